@@ -1,0 +1,3 @@
+namespace ExclusionZone.Engine.Raylib;
+
+internal static class Placeholder;

@@ -1,0 +1,3 @@
+namespace ExclusionZone.Engine;
+
+internal static class Placeholder;

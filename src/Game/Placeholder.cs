@@ -1,0 +1,3 @@
+namespace ExclusionZone.Game;
+
+internal static class Placeholder;
