@@ -1,3 +1,0 @@
-namespace ExclusionZone.Engine;
-
-internal static class Placeholder;
