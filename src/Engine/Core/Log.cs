@@ -16,14 +16,14 @@ public enum LogLevel
 /// </summary>
 public static class Log
 {
-    private static readonly Lock Gate = new();
-    private static readonly List<Action<LogLevel, string>> Sinks = [];
-    private static readonly HashSet<string> Once = [];
+    private static readonly Lock _gate = new();
+    private static readonly List<Action<LogLevel, string>> _sinks = [];
+    private static readonly HashSet<string> _once = [];
 
     /// <summary>Attaches a sink; dispose the result to detach it.</summary>
     public static IDisposable AddSink(Action<LogLevel, string> sink)
     {
-        lock (Gate) Sinks.Add(sink);
+        lock (_gate) _sinks.Add(sink);
         return new Detach(sink);
     }
 
@@ -36,9 +36,9 @@ public static class Log
     /// <summary>Logs a warning the first time a given key is seen, and never again for that key.</summary>
     public static void WarnOnce(string key, string message)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (!Once.Add(key)) return;
+            if (!_once.Add(key)) return;
         }
         Write(LogLevel.Warning, message);
     }
@@ -49,7 +49,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string>[] sinks;
-        lock (Gate) sinks = [.. Sinks];
+        lock (_gate) sinks = [.. _sinks];
         foreach (var sink in sinks)
         {
             try { sink(level, message); }
@@ -87,7 +87,7 @@ public static class Log
     {
         public void Dispose()
         {
-            lock (Gate) Sinks.Remove(sink);
+            lock (_gate) _sinks.Remove(sink);
         }
     }
 }
