@@ -1,3 +1,0 @@
-namespace ExclusionZone.Game;
-
-internal static class Placeholder;
