@@ -1,0 +1,63 @@
+using ExclusionZone.Engine.Core;
+
+namespace ExclusionZone.Game.Items.Catalog;
+
+/// <summary>
+/// Every item template of the game, read from <c>items/*.json</c> under the content folder: outfits,
+/// weapons, equipment and artefacts, each list indexed by item id.
+/// </summary>
+public sealed class ItemCatalog
+{
+    public IReadOnlyList<OutfitData> Outfits { get; }
+    public IReadOnlyList<WeaponData> Weapons { get; }
+    public IReadOnlyList<EquipmentData> Equipments { get; }
+    public IReadOnlyList<ArtefactData> Artefacts { get; }
+
+    private ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
+        IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts)
+    {
+        Outfits = outfits;
+        Weapons = weapons;
+        Equipments = equipments;
+        Artefacts = artefacts;
+    }
+
+    /// <summary>Reads the four catalogue files; throws <see cref="ContentException"/> naming file and line on bad data.</summary>
+    /// <param name="contentDir">The content folder (the one that holds <c>items/</c>).</param>
+    public static ItemCatalog Load(string contentDir)
+    {
+        var catalog = new ItemCatalog(
+            ParseOutfits(ReadFile(contentDir, "outfits.json")),
+            ParseWeapons(ReadFile(contentDir, "weapons.json")),
+            ParseEquipments(ReadFile(contentDir, "equipments.json")),
+            ParseArtefacts(ReadFile(contentDir, "artefacts.json")));
+        Log.Info($"Item catalogue: {catalog.Outfits.Count} outfits, {catalog.Weapons.Count} weapons, " +
+            $"{catalog.Equipments.Count} equipment items, {catalog.Artefacts.Count} artefacts");
+        return catalog;
+    }
+
+    internal static IReadOnlyList<OutfitData> ParseOutfits(byte[] utf8, string path = "content/items/outfits.json") =>
+        CatalogReader.Read(utf8, path, "outfits", "outfit", CatalogJsonContext.Default.OutfitData, o => o.Problem()).AsReadOnly();
+
+    internal static IReadOnlyList<WeaponData> ParseWeapons(byte[] utf8, string path = "content/items/weapons.json") =>
+        CatalogReader.Read(utf8, path, "weapons", "weapon", CatalogJsonContext.Default.WeaponData, w => w.Problem()).AsReadOnly();
+
+    internal static IReadOnlyList<EquipmentData> ParseEquipments(byte[] utf8, string path = "content/items/equipments.json") =>
+        CatalogReader.Read(utf8, path, "equipments", "equipment item", CatalogJsonContext.Default.EquipmentData, e => e.Problem()).AsReadOnly();
+
+    internal static IReadOnlyList<ArtefactData> ParseArtefacts(byte[] utf8, string path = "content/items/artefacts.json") =>
+        CatalogReader.Read(utf8, path, "artefacts", "artefact", CatalogJsonContext.Default.ArtefactData, a => a.Problem()).AsReadOnly();
+
+    private static byte[] ReadFile(string contentDir, string name)
+    {
+        string file = Path.Combine(contentDir, "items", name);
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"content/items/{name}: cannot be read ({ex.Message})", ex);
+        }
+    }
+}
