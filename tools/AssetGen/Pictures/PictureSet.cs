@@ -1,11 +1,18 @@
 namespace ExclusionZone.AssetGen.Pictures;
 
-/// <summary>Draws every picture of the game.</summary>
+/// <summary>
+/// Draws every picture of the game into content/sprites (the pictures the game's registry lists)
+/// and content/art (everything else), and a contact sheet of all of them into out/ beside content/.
+/// </summary>
 internal static class PictureSet
 {
     public static void Generate(string contentDir, Manifest manifest)
     {
-        _ = contentDir;
-        _ = manifest;
+        using var w = new PictureWriter(contentDir, manifest);
+        ItemPictures.Write(w);
+        // the content folder always has a parent: the repository root, where out/ is ignored by git
+        string sheet = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentDir))!, "out", "contact-sheet.png");
+        ContactSheet.Write(w, sheet);
+        Console.WriteLine($"pictures: {w.Sheet.Count} files, {w.BytesWritten / 1024} KiB; contact sheet {sheet}");
     }
 }
