@@ -1,0 +1,70 @@
+using System.Text.Json;
+using ExclusionZone.Engine.Core;
+
+namespace ExclusionZone.Engine.App;
+
+/// <summary>
+/// A small store of whole numbers by key ("lang"), kept as JSON in the data directory. A file that
+/// cannot be read is logged and left alone; the store starts empty.
+/// </summary>
+public sealed class Preferences
+{
+    private readonly string _path;
+    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    public Preferences(string path)
+    {
+        _path = path;
+        Load();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_path));
+            if (values is null) return;
+            foreach (var (k, v) in values) _values[k] = v;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warn($"preferences '{_path}' could not be read ({ex.Message}); starting with none");
+        }
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        _values[key] = value;
+        _dirty = true;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) { _dirty = true; Save(); }
+    }
+
+    /// <summary>Writes the store if it changed: a temporary file, then a rename over the old one.</summary>
+    public void Save()
+    {
+        if (!_dirty) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!); // the path always has a folder
+            var tmp = _path + ".tmp";
+            File.WriteAllText(tmp, JsonSerializer.Serialize(_values));
+            File.Move(tmp, _path, overwrite: true);
+            _dirty = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"preferences '{_path}' could not be written: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using ExclusionZone.Engine.App;
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+
+namespace ExclusionZone.Engine.Core;
+
+/// <summary>
+/// A running game: the clock, the seeded random, input, assets, preferences, the current scene
+/// and the loop that steps it. The same runtime drives the window and headless runs.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly SceneDrawer _drawer;
+    private double _accumulator;
+    private int? _pendingScene;
+
+    public Runtime(IBackend backend, AppPaths paths, ulong seed = 1)
+    {
+        Backend = backend;
+        Paths = paths;
+        Random = new GameRandom(seed);
+        Ui = new UiSystem(this);
+        Assets = new AssetStore(backend, paths.ContentDir);
+        Prefs = new Preferences(Path.Combine(paths.DataDir, "prefs.json"));
+        _drawer = new SceneDrawer(this, backend.Renderer);
+        Font = Assets.DefaultFont;
+        BoldFont = Assets.DefaultFont;
+    }
+
+    public IBackend Backend { get; }
+    public AppPaths Paths { get; }
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public UiSystem Ui { get; }
+    public AssetStore Assets { get; }
+    public Preferences Prefs { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public Scene? Scene { get; private set; }
+    public IAudioDevice Audio => Backend.Audio;
+    public Vector2 ScreenSize => Backend.ScreenSize;
+    public FontAsset Font { get; set; }
+    public FontAsset BoldFont { get; set; }
+
+    /// <summary>Opens outside links; replaceable so tests and headless runs open nothing.</summary>
+    public Func<Uri, bool> LinkOpener { get; set; } = App.LinkOpener.OpenInBrowser;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Graphics drawn by the last frame.</summary>
+    public int GraphicsDrawn => _drawer.GraphicsDrawn;
+
+    /// <summary>The camera of the object "Main Camera" (else the first camera) of the current scene.</summary>
+    public Camera? MainCamera => Scene?.Find("Main Camera")?.Get<Camera>() ?? Scene?.FindFirst<Camera>();
+
+    public int TargetFrameRate
+    {
+        get => Time.TargetFrameRate;
+        set
+        {
+            Time.TargetFrameRate = value;
+            Backend.SetTargetFrameRate(value);
+        }
+    }
+
+    /// <summary>Asks for a scene; it replaces the current one at the end of this frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (!Scenes.TryGet(index, out _, out _))
+        {
+            Log.Warn($"scene {index} does not exist");
+            return;
+        }
+        _pendingScene = index;
+    }
+
+    public void LoadScene(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index < 0) Log.Warn($"scene '{name}' does not exist");
+        else _pendingScene = index;
+    }
+
+    /// <summary>Replaces the current scene at once (start-up, tests).</summary>
+    public Scene LoadSceneNow(int index)
+    {
+        _pendingScene = null;
+        if (!Scenes.TryGet(index, out string name, out var build))
+            throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} does not exist");
+        Scene?.Unload();
+        Ui.Reset();
+        Input.MoveJoystick = Input.ShootJoystick = Vector2.Zero;
+        var scene = new Scene(this, index, name);
+        Scene = scene;
+        Log.Info($"loading scene {index} \"{name}\"");
+        scene.Build(build);
+        return scene;
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http or https link in the system browser; anything else is refused and logged.</summary>
+    public bool OpenLink(string link)
+    {
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warn($"refused to open link '{link}': only http and https links are opened");
+            return false;
+        }
+        return LinkOpener(uri);
+    }
+
+    /// <summary>
+    /// One frame of <paramref name="deltaSeconds"/>: input, the fixed steps the accumulator holds,
+    /// the frame callbacks, routines and delayed calls, drawing, then a pending scene load.
+    /// </summary>
+    public void Frame(float deltaSeconds)
+    {
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        Step(deltaSeconds);
+    }
+
+    /// <summary>A frame with the input as it stands (headless drivers set it themselves).</summary>
+    public void Step(float deltaSeconds)
+    {
+        var scene = Scene;
+        float fixedDt = Time.FixedDeltaTime;
+        _accumulator = Math.Min(_accumulator + deltaSeconds, fixedDt * Time.MaxStepsPerFrame);
+        while (_accumulator >= fixedDt - 1e-6)
+        {
+            _accumulator -= fixedDt;
+            if (scene is null) continue;
+            Time.InFixedStep = true;
+            Time.DeltaTime = fixedDt;
+            Time.FixedTime += fixedDt;
+            Time.FixedStepCount++;
+            scene.FixedStep();
+            Time.InFixedStep = false;
+            if (Scene != scene) break;
+        }
+        if (_accumulator < 0) _accumulator = 0;
+
+        Time.DeltaTime = deltaSeconds;
+        Time.Time += deltaSeconds;
+        Time.FrameCount++;
+        scene?.FramePhase(Ui.RoutePointer);
+        Backend.Audio.Update();
+        _drawer.Draw(Scene);
+        if (_pendingScene is int next) LoadSceneNow(next);
+    }
+
+    public void Dispose()
+    {
+        Scene?.Unload();
+        Prefs.Save();
+        Backend.Dispose();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Rendering;
+
+namespace ExclusionZone.Engine.Headless;
+
+/// <summary>
+/// No window and no audio device: tests, benchmarks and play scripts with --headless. Pictures
+/// and clips are read only as far as their size and length, so layout and is-playing behave as in
+/// the window.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly HeadlessRenderer _renderer = new();
+
+    public IRenderer Renderer => _renderer;
+    public HeadlessRenderer HeadlessRenderer => _renderer;
+    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    public Vector2 ScreenSize
+    {
+        get => _renderer.ScreenSize;
+        set => _renderer.ScreenSize = value;
+    }
+
+    public bool CloseRequested => false;
+    public int TargetFrameRate { get; private set; }
+
+    public void PollInput(InputState input) { }
+
+    public Texture LoadTexture(string path)
+    {
+        Span<byte> header = stackalloc byte[24];
+        using var f = File.OpenRead(path);
+        if (f.Read(header) < 24 || header[1] != 'P' || header[2] != 'N' || header[3] != 'G')
+            throw new InvalidDataException("not a PNG picture");
+        int w = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
+        int h = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
+        return new Texture(Path.GetFileName(path), w, h);
+    }
+
+    public AudioClip LoadClip(string path) => new(Path.GetFileName(path), WavInfo.Length(path));
+
+    public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints) => new(Path.GetFileName(path), new FixedFontMetrics());
+
+    public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+
+    public bool SaveScreenshot(string path) => false;
+
+    public void ToggleFullscreen() { }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Engine.Rendering;
+
+/// <summary>
+/// The root of an interface tree. An overlay canvas fills the screen: its rectangle is the screen
+/// in reference units (1920×1080 scaled to the window, matching width and height half and half).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasMode mode = CanvasMode.Overlay;
+    public Vector2 referenceResolution = new(1920, 1080);
+
+    /// <summary>Screen pixels per canvas unit of an overlay canvas.</summary>
+    public float ScaleFactor(Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0) return 1;
+        float lw = MathF.Log2(screen.X / referenceResolution.X), lh = MathF.Log2(screen.Y / referenceResolution.Y);
+        return MathF.Pow(2, (lw + lh) / 2);
+    }
+
+    /// <summary>Canvas space to screen pixels, for an overlay canvas.</summary>
+    public Matrix3x2 OverlayToScreen(Vector2 screen)
+    {
+        float s = ScaleFactor(screen);
+        return Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(screen / 2);
+    }
+
+    internal void FitToScreen(Vector2 screen)
+    {
+        if (mode != CanvasMode.Overlay) return;
+        Owner.isUi = true;
+        Owner.sizeDelta = screen / ScaleFactor(screen);
+        Owner.anchorMin = Owner.anchorMax = Owner.pivot = new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Converts a screen point to this overlay canvas's space.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint, Vector2 screen)
+    {
+        Matrix3x2.Invert(OverlayToScreen(screen), out var inv);
+        return Vector2.Transform(screenPoint, inv);
+    }
+}

@@ -1,0 +1,11 @@
+using ExclusionZone.Engine.Core;
+
+namespace ExclusionZone.Engine.Rendering;
+
+/// <summary>A font with its metrics; the backend fills the glyph advances it rasterised.</summary>
+public sealed class FontAsset(string name, IFontMetrics metrics) : IAsset
+{
+    public string Name { get; } = name;
+    public IFontMetrics Metrics { get; } = metrics;
+    public object? BackendHandle { get; set; }
+}

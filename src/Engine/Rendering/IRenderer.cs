@@ -1,0 +1,36 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+
+namespace ExclusionZone.Engine.Rendering;
+
+/// <summary>
+/// Drawing in screen pixels (origin top left, y down). Rotations are in degrees, clockwise on
+/// screen, about the centre of the destination.
+/// </summary>
+public interface IRenderer
+{
+    Vector2 ScreenSize { get; }
+
+    void BeginFrame(Color clear);
+
+    /// <summary>Draws <paramref name="source"/> (texture pixels) into a rectangle centred at <paramref name="center"/>.</summary>
+    void DrawTexture(Texture texture, RectF source, Vector2 center, Vector2 size, float rotation, Color tint);
+
+    /// <summary>Draws a texture region nine-sliced into an axis-aligned rectangle; border is left, top, right, bottom in source pixels, <paramref name="borderScale"/> their screen scale.</summary>
+    void DrawNinePatch(Texture texture, RectF source, Vector4 border, RectF destination, float borderScale, Color tint);
+
+    void DrawRectangle(Vector2 center, Vector2 size, float rotation, Color color);
+
+    /// <summary>A quadrilateral with a colour per corner (lines with gradients).</summary>
+    void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3);
+
+    /// <summary>Text from its top-left corner, turned about that corner.</summary>
+    void DrawText(FontAsset font, string text, Vector2 position, float size, float rotation, Color color);
+
+    /// <summary>Limits drawing to a screen rectangle until <see cref="PopClip"/>; nested clips intersect.</summary>
+    void PushClip(RectF screenRect);
+
+    void PopClip();
+
+    void EndFrame();
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+
+namespace ExclusionZone.Engine.Rendering;
+
+/// <summary>
+/// Draws a scene: the world through the main camera in hierarchy order (later siblings on top),
+/// world-space canvases included, then every overlay canvas over it. Layout groups place their
+/// children first, scroll views clip theirs, and every graphic drawn is remembered for hit tests.
+/// </summary>
+internal sealed class SceneDrawer
+{
+    private readonly Runtime _runtime;
+    private readonly DrawContext _ctx;
+    private readonly List<SceneObject> _overlayRoots = [];
+
+    public SceneDrawer(Runtime runtime, IRenderer renderer)
+    {
+        _runtime = runtime;
+        _ctx = new DrawContext(renderer);
+    }
+
+    public int GraphicsDrawn { get; private set; }
+
+    public void Draw(Scene? scene)
+    {
+        var renderer = _ctx.Renderer;
+        var screen = renderer.ScreenSize;
+        var ui = _runtime.Ui;
+        ui.ClearFrame();
+        _ctx.Reset();
+        _ctx.Font = _runtime.Font;
+        _ctx.BoldFont = _runtime.BoldFont;
+        GraphicsDrawn = 0;
+        var cam = _runtime.MainCamera;
+        renderer.BeginFrame(cam?.backgroundColor ?? Color.Black);
+        if (scene is not null)
+        {
+            _overlayRoots.Clear();
+            var worldToScreen = cam?.WorldToScreen ?? Matrix3x2.Identity;
+            var roots = scene._roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                var canvas = root.Get<Canvas>();
+                if (canvas is not null && canvas.mode == CanvasMode.Overlay)
+                {
+                    _overlayRoots.Add(root);
+                    continue;
+                }
+                DrawTree(root, root.LocalMatrix * worldToScreen, ui._worldHits);
+            }
+            foreach (var root in _overlayRoots)
+            {
+                if (!root.IsLive) continue;
+                var canvas = root.Get<Canvas>()!; // only canvas roots are in the list
+                canvas.FitToScreen(screen);
+                DrawTree(root, canvas.OverlayToScreen(screen), ui._overlayHits);
+            }
+        }
+        renderer.EndFrame();
+    }
+
+    private void DrawTree(SceneObject obj, Matrix3x2 toScreen, List<UiSystem.Hit> hits)
+    {
+        if (!obj.ActiveSelf || obj._removing) return;
+        var comps = obj._components;
+        ScrollRect? scroll = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is ILayoutGroup layout && c.IsActiveAndEnabled) layout.ApplyLayout();
+            if (c is ScrollRect s && c.IsActiveAndEnabled) scroll = s;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.enabled || g._removing) continue;
+            if (!g._started && !g._created) continue;
+            hits.Add(new UiSystem.Hit(g, toScreen, _ctx.Clip, _ctx.IsClipped));
+            try { g.Draw(_ctx, toScreen); }
+            catch (Exception ex) { Log.Exception($"drawing {g.GetType().Name} on '{obj.Path}'", ex); }
+            GraphicsDrawn++;
+        }
+        if (scroll is not null)
+        {
+            scroll.Clamp();
+            _ctx.PushClip(DrawContext.ScreenRect(obj.LocalRect, toScreen));
+        }
+        var children = obj._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            DrawTree(child, child.LocalMatrix * toScreen, hits);
+        }
+        if (scroll is not null) _ctx.PopClip();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Physics;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Engine.UI;
+
+/// <summary>
+/// Routes the pointer: a press goes to the topmost element that catches touches (overlay first,
+/// then world-space canvases, then colliders under the pointer); handlers are looked up from the hit
+/// object toward its parents. The hit order is the draw order of the last frame.
+/// </summary>
+public sealed class UiSystem
+{
+    internal readonly record struct Hit(Graphic Graphic, Matrix3x2 ToScreen, RectF Clip, bool Clipped);
+
+    private readonly Runtime _runtime;
+    internal readonly List<Hit> _overlayHits = [];
+    internal readonly List<Hit> _worldHits = [];
+    private readonly PointerEvent _event = new();
+    private readonly List<Collider> _colliderScratch = [];
+    private SceneObject? _pressTarget;
+    private IDragHandler? _dragHandler;
+    private bool _dragging;
+    private const float DRAG_THRESHOLD = 8f;
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    public InputField? Focused { get; private set; }
+
+    /// <summary>The object the last press landed on (null: nothing that catches touches).</summary>
+    public SceneObject? LastPressTarget { get; private set; }
+
+    public void Focus(InputField? field)
+    {
+        if (Focused == field) return;
+        var old = Focused;
+        Focused = field;
+        old?.EndEdit();
+    }
+
+    internal void ClearFrame()
+    {
+        _overlayHits.Clear();
+        _worldHits.Clear();
+    }
+
+    internal void Reset()
+    {
+        ClearFrame();
+        _pressTarget = null;
+        _dragHandler = null;
+        _dragging = false;
+        Focused = null;
+    }
+
+    /// <summary>The topmost object under a screen point that catches touches, or null.</summary>
+    public SceneObject? HitTest(Vector2 screen)
+    {
+        var hit = HitList(_overlayHits, screen) ?? HitList(_worldHits, screen);
+        if (hit is not null) return hit;
+        var scene = _runtime.Scene;
+        var cam = _runtime.MainCamera;
+        if (scene is null || cam is null) return null;
+        _colliderScratch.Clear();
+        scene.Physics.OverlapPoint(cam.ScreenToWorld(screen), _colliderScratch);
+        return _colliderScratch.Count > 0 ? _colliderScratch[0].Owner : null;
+    }
+
+    private static SceneObject? HitList(List<Hit> hits, Vector2 screen)
+    {
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            var h = hits[i];
+            var g = h.Graphic;
+            if (!g.raycastTarget || !g.IsActiveAndEnabled) continue;
+            if (h.Clipped && !h.Clip.Contains(screen)) continue;
+            if (!Matrix3x2.Invert(h.ToScreen, out var inv)) continue;
+            if (g.HitLocal(Vector2.Transform(screen, inv))) return g.Owner;
+        }
+        return null;
+    }
+
+    /// <summary>A screen point in an object's local space, using where it was last drawn.</summary>
+    public Vector2? ScreenToLocal(SceneObject obj, Vector2 screen)
+    {
+        foreach (var list in (List<Hit>[])[_overlayHits, _worldHits])
+            foreach (var h in list)
+                if (h.Graphic.Owner == obj && Matrix3x2.Invert(h.ToScreen, out var inv))
+                    return Vector2.Transform(screen, inv);
+        return null;
+    }
+
+    /// <summary>Screen pixels per local unit of an object as last drawn (0 if it was not drawn).</summary>
+    public float CanvasScaleOf(SceneObject obj)
+    {
+        foreach (var list in (List<Hit>[])[_overlayHits, _worldHits])
+            foreach (var h in list)
+                if (h.Graphic.Owner.IsDescendantOf(obj) || obj.IsDescendantOf(h.Graphic.Owner))
+                    return DrawContext.Decompose(h.ToScreen).sx;
+        return 0;
+    }
+
+    private static T? HandlerOf<T>(SceneObject? obj) where T : class
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+                if (c is T t && c.IsActiveAndEnabled) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Turns this frame's pointer input into element events.</summary>
+    internal void RoutePointer()
+    {
+        var input = _runtime.Input;
+        _event.Position = input.PointerPosition;
+        _event.Delta = input.PointerDelta;
+        _event.Wheel = input.Wheel;
+
+        if (input.PointerPressed)
+        {
+            var target = HitTest(input.PointerPosition);
+            LastPressTarget = target;
+            _pressTarget = target;
+            _event.PressPosition = input.PointerPosition;
+            _event.Dragged = false;
+            _dragging = false;
+            if (Focused is not null && (target is null || target.Get<InputField>() != Focused)) Focus(null);
+            HandlerOf<IPointerDownHandler>(target)?.OnPointerDown(_event);
+            _dragHandler = HandlerOf<IDragHandler>(target);
+        }
+
+        if (input.PointerDown && _pressTarget is not null && input.PointerDelta != Vector2.Zero)
+        {
+            if (!_dragging && _dragHandler is not null
+                && Vector2.Distance(input.PointerPosition, _event.PressPosition) > DRAG_THRESHOLD)
+            {
+                _dragging = true;
+                _event.Dragged = true;
+                _dragHandler.OnBeginDrag(_event);
+            }
+            if (_dragging) _dragHandler?.OnDrag(_event);
+        }
+
+        if (input.PointerReleased)
+        {
+            var pressed = _pressTarget;
+            _pressTarget = null;
+            if (pressed is not null && !pressed.IsRemoving)
+            {
+                HandlerOf<IPointerUpHandler>(pressed)?.OnPointerUp(_event);
+                if (_dragging) _dragHandler?.OnEndDrag(_event);
+                if (!_dragging)
+                {
+                    var click = HandlerOf<IPointerClickHandler>(pressed);
+                    var over = HitTest(input.PointerPosition);
+                    if (click is not null && over is not null && HandlerOf<IPointerClickHandler>(over) == click)
+                        click.OnPointerClick(_event);
+                }
+            }
+            _dragging = false;
+            _dragHandler = null;
+        }
+
+        if (input.Wheel != 0)
+            HandlerOf<IScrollHandler>(HitTest(input.PointerPosition))?.OnScroll(_event);
+    }
+
+    /// <summary>Clicks an object as a tap on it would (play scripts, tests): its click handler, looked up toward the parents.</summary>
+    public bool Tap(SceneObject obj)
+    {
+        if (!obj.IsLive) return false;
+        _event.Position = _event.PressPosition = Vector2.Zero;
+        HandlerOf<IPointerDownHandler>(obj)?.OnPointerDown(_event);
+        HandlerOf<IPointerUpHandler>(obj)?.OnPointerUp(_event);
+        var click = HandlerOf<IPointerClickHandler>(obj);
+        if (click is null) return false;
+        click.OnPointerClick(_event);
+        return true;
+    }
+}
