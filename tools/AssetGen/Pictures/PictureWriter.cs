@@ -24,6 +24,7 @@ internal sealed class PictureWriter : IDisposable
             ?? throw new FileNotFoundException("content/fonts/DejaVuSans-Bold.ttf is missing");
         Regular = SKTypeface.FromFile(Path.Combine(fonts, "DejaVuSans.ttf"))
             ?? throw new FileNotFoundException("content/fonts/DejaVuSans.ttf is missing");
+        PictureFonts.Open(Bold);
     }
 
     /// <summary>The shipped bold face, used for calibre marks and the contact sheet.</summary>
