@@ -77,14 +77,14 @@ public sealed class Scheduler
             {
                 if (r._startedFrame >= Time.FrameCount) continue;
             }
-            else if (r._wakeTime > now + 1e-9) continue;
+            else if (r._wakeTime > now + 1e-4) continue;
             Advance(r);
         }
         _routines.RemoveAll(static r => r.IsDone);
 
         _due.Clear();
         foreach (var c in _calls)
-            if (!c.IsDone && c._dueTime <= now + 1e-9) _due.Add(c);
+            if (!c.IsDone && c._dueTime <= now + 1e-4) _due.Add(c);
         foreach (var c in _due)
         {
             if (c.IsDone) continue;

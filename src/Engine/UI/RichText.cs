@@ -23,7 +23,9 @@ public static class RichText
 
         void Flush(bool lineBreak)
         {
-            if (sb.Length > 0 || lineBreak)
+            if (sb.Length == 0 && lineBreak && runs.Count > 0 && !runs[^1].LineBreak)
+                runs[^1] = runs[^1] with { LineBreak = true };
+            else if (sb.Length > 0 || lineBreak)
                 runs.Add(new TextRun(sb.ToString(), color, baseBold || boldDepth > 0, size, lineBreak));
             sb.Clear();
         }
