@@ -1,0 +1,97 @@
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Core.Save;
+
+/// <summary>
+/// One save slot's directory and its files. Every Load returns null when the file is missing or
+/// cannot be read (the caller keeps its defaults); every Save replaces its file whole and returns
+/// false, logged, when the disk refused.
+/// </summary>
+public sealed class SaveSlot
+{
+    internal SaveSlot(string dataDir, int number)
+    {
+        Number = number;
+        Directory = dataDir + "/save" + number;
+    }
+
+    public int Number { get; }
+
+    /// <summary>The slot directory, D + "/save" + S.</summary>
+    public string Directory { get; }
+
+    /// <summary>A slot is in use once a full save has written its progress file.</summary>
+    public bool IsUsed => File.Exists(PathOf(DATA));
+
+    internal const string NAME = "nameico.save";
+    internal const string DIFFICULTY = "gamediff.save";
+    internal const string DATA = "data.save";
+    internal const string ACTOR = "actor.save";
+    internal const string QUEST = "quest.save";
+    internal const string RATING = "rating.save";
+    internal const string MANAGER = ".manager.save";
+    internal const string ANOMALY = ".anomaly.save";
+
+    public string PathOf(string fileName) => Directory + "/" + fileName;
+
+    public NameSave? LoadName() => SaveFile.Load<NameSave>(PathOf(NAME));
+
+    public bool SaveName(NameSave name) => SaveFile.Save(PathOf(NAME), name);
+
+    /// <summary>The difficulty of "gamediff.save" when present; it overrides the name file's.</summary>
+    public int? LoadDifficultyOverride() => SaveFile.Load<DifficultySave>(PathOf(DIFFICULTY))?.difficulty;
+
+    public ProgressSave? LoadProgress() => SaveFile.Load<ProgressSave>(PathOf(DATA));
+
+    public bool SaveProgress(ProgressSave progress) => SaveFile.Save(PathOf(DATA), progress);
+
+    public ActorSave? LoadActor() => SaveFile.Load<ActorSave>(PathOf(ACTOR));
+
+    public bool SaveActor(ActorSave actor) => SaveFile.Save(PathOf(ACTOR), actor);
+
+    public QuestSave? LoadQuests() => SaveFile.Load<QuestSave>(PathOf(QUEST));
+
+    public bool SaveQuests(QuestSave quests) => SaveFile.Save(PathOf(QUEST), quests);
+
+    public List<NpcRankData>? LoadRating() => SaveFile.Load<RatingSave>(PathOf(RATING))?.rating;
+
+    public bool SaveRating(List<NpcRankData> rating) => SaveFile.Save(PathOf(RATING), new RatingSave { rating = rating });
+
+    /// <summary>The box and squads of the location with key <paramref name="locationKey"/> ("kordon", ...).</summary>
+    public ManagerSave? LoadManager(string locationKey) => SaveFile.Load<ManagerSave>(ManagerPath(locationKey));
+
+    public bool SaveManager(string locationKey, ManagerSave manager) => SaveFile.Save(ManagerPath(locationKey), manager);
+
+    public AnomalySave? LoadAnomalies(string locationKey) => SaveFile.Load<AnomalySave>(AnomalyPath(locationKey));
+
+    public bool SaveAnomalies(string locationKey, AnomalySave anomalies) =>
+        SaveFile.Save(AnomalyPath(locationKey), anomalies);
+
+    public string ManagerPath(string locationKey) => PathOf(CheckKey(locationKey) + MANAGER);
+
+    public string AnomalyPath(string locationKey) => PathOf(CheckKey(locationKey) + ANOMALY);
+
+    /// <summary>After a blowout: every location's anomaly file goes, so every field can give an artefact again.</summary>
+    public void DeleteAnomalies()
+    {
+        for (var id = 1; id <= LocationNames.LAST; id++)
+        {
+            var path = AnomalyPath(LocationNames.GetName(id));
+            if (File.Exists(path)) SaveFile.Delete(path);
+        }
+    }
+
+    /// <summary>A new game: the slot directory is emptied and made again.</summary>
+    public void Wipe()
+    {
+        if (System.IO.Directory.Exists(Directory)) System.IO.Directory.Delete(Directory, recursive: true);
+        System.IO.Directory.CreateDirectory(Directory);
+    }
+
+    private static string CheckKey(string locationKey)
+    {
+        if (string.IsNullOrEmpty(locationKey) || locationKey.AsSpan().IndexOfAny("/\\:") >= 0 || locationKey.Contains("..", StringComparison.Ordinal))
+            throw new ArgumentException($"'{locationKey}' is not a location key", nameof(locationKey));
+        return locationKey;
+    }
+}

@@ -1,0 +1,40 @@
+using ExclusionZone.Engine.Core;
+
+namespace ExclusionZone.Game.Core.Save;
+
+/// <summary>
+/// The save files under the application data directory: the settings file shared by all slots,
+/// and the slots "save0" to "save2".
+/// </summary>
+public sealed class SaveStore(string dataDir)
+{
+    public const int SLOTS = 3;
+
+    public string DataDir { get; } = dataDir;
+
+    public string SettingsPath => DataDir + "/set.save";
+
+    /// <summary>
+    /// The settings, or null when there are none or they cannot be read. The stored slot number
+    /// builds paths, so anything but 0, 1 or 2 comes back as 0.
+    /// </summary>
+    public SettingsSave? LoadSettings()
+    {
+        var settings = SaveFile.Load<SettingsSave>(SettingsPath);
+        if (settings is not null) settings.slot = CheckSlot(settings.slot);
+        return settings;
+    }
+
+    public bool SaveSettings(SettingsSave settings) => SaveFile.Save(SettingsPath, settings);
+
+    /// <summary>Slot <paramref name="number"/>; a number outside 0..2 gives slot 0.</summary>
+    public SaveSlot Slot(int number) => new(DataDir, CheckSlot(number));
+
+    /// <summary>Keeps a slot number to 0..2, logging any other value (which becomes 0).</summary>
+    public static int CheckSlot(int number)
+    {
+        if (number is >= 0 and < SLOTS) return number;
+        Log.Warn($"save slot {number} does not exist; using slot 0");
+        return 0;
+    }
+}
