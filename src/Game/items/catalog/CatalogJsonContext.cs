@@ -6,7 +6,8 @@ namespace ExclusionZone.Game.Items.Catalog;
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    NumberHandling = JsonNumberHandling.Strict)]
+    NumberHandling = JsonNumberHandling.Strict,
+    RespectNullableAnnotations = true)]
 [JsonSerializable(typeof(OutfitData))]
 [JsonSerializable(typeof(WeaponData))]
 [JsonSerializable(typeof(EquipmentData))]

@@ -18,6 +18,8 @@ public sealed class ItemCatalogLoadTests
         "content/items/weapons.json:4: unknown property 'scope' in weapon 1")]
     [InlineData("weapons", "\"magazineSize\": 8", "\"magazineSize\": \"eight\"",
         "content/items/weapons.json:4: 'magazineSize' in weapon 1 must be a whole number")]
+    [InlineData("weapons", "\"key\": \"pm\"", "\"key\": null",
+        "content/items/weapons.json:4: 'key' in weapon 1 must be a text")]
     [InlineData("weapons", "\"rpm\": 0.25", "\"rpm\": 0",
         "content/items/weapons.json:4: 'rpm' 0 must be above 0 (a weapon with 0 never fires)")]
     [InlineData("outfits", "\"armor\": 0.1, ", "",
