@@ -218,7 +218,9 @@ internal static class OutfitArt
         var bmp = Draw.Bitmap(WeaponArt.FieldSize, WeaponArt.FieldSize);
         using var c = new SKCanvas(bmp);
         var rng = new Random(seed);
-        float cx = WeaponArt.FieldSize / 2f, cy = WeaponArt.FieldSize / 2f, hx = cx + WeaponArt.HandOffset;
+        // The weapon lies along x = centre + HandOffset; the body sits a little to the left of it so
+        // the rifle rests on the right shoulder beside the head rather than across it.
+        float hx = WeaponArt.FieldSize / 2f + WeaponArt.HandOffset, cx = hx - 12, cy = WeaponArt.FieldSize / 2f;
         float width = kind switch { OutfitKind.Exo => 34, OutfitKind.Armour => 30, _ => 27 };
         using (var shadow = Draw.Fill(new SKColor(0, 0, 0, 70)))
         {
@@ -228,13 +230,13 @@ internal static class OutfitArt
         // pack on the back
         using (var pack = Draw.RoundRect(cx - 14, cy + 4, 28, 20, 5)) Draw.Shape(c, pack, Draw.Shade(accent, 0.05f), 1.5f, false);
         // arms
-        var sleeve = Draw.Shade(main, -0.05f);
+        var sleeve = Draw.Shade(main, -0.2f);
         var glove = Draw.Hex("#241F1A");
         var lHand = pistol ? new SKPoint(hx - 3, cy - 26) : new SKPoint(hx - 2, cy - 36);
         var rHand = pistol ? new SKPoint(hx + 3, cy - 25) : new SKPoint(hx + 3, cy - 8);
-        var lElbow = pistol ? new SKPoint(cx - 20, cy - 14) : new SKPoint(cx - 18, cy - 20);
-        var rElbow = pistol ? new SKPoint(cx + 20, cy - 12) : new SKPoint(cx + 24, cy - 6);
-        float armW = kind == OutfitKind.Exo ? 12 : 10;
+        var lElbow = pistol ? new SKPoint(cx - 16, cy - 18) : new SKPoint(cx - 14, cy - 24);
+        var rElbow = pistol ? new SKPoint(cx + 26, cy - 14) : new SKPoint(cx + 28, cy + 2);
+        float armW = kind == OutfitKind.Exo ? 10 : 8;
         foreach (var (sx, elbow, hand) in new[] { (cx - width + 6, lElbow, lHand), (cx + width - 6, rElbow, rHand) })
         {
             using var arm = new SKPath();

@@ -11,6 +11,7 @@ internal static class PictureSet
         using var w = new PictureWriter(contentDir, manifest);
         ItemPictures.Write(w);
         PortraitPictures.Write(w);
+        FightPictures.Write(w);
         // the content folder always has a parent: the repository root, where out/ is ignored by git
         string sheet = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentDir))!, "out", "contact-sheet.png");
         ContactSheet.Write(w, sheet);
