@@ -27,7 +27,7 @@ public interface IBackend : IDisposable
 
     void SetTargetFrameRate(int fps);
 
-    /// <summary>Writes the last drawn frame as a PNG; false when it could not.</summary>
+    /// <summary>Asks for the next drawn frame to be written as a PNG; false when this backend cannot.</summary>
     bool SaveScreenshot(string path);
 
     void ToggleFullscreen();

@@ -122,8 +122,12 @@ public sealed class Runtime : IDisposable
     {
         Input.BeginFrame();
         Backend.PollInput(Input);
+        InputOverride?.Invoke(Input);
         Step(deltaSeconds);
     }
+
+    /// <summary>Runs after the backend read the input and before the frame (play scripts drive the game through it).</summary>
+    public Action<InputState>? InputOverride { get; set; }
 
     /// <summary>A frame with the input as it stands (headless drivers set it themselves).</summary>
     public void Step(float deltaSeconds)

@@ -1,3 +1,0 @@
-namespace ExclusionZone.Engine.Raylib;
-
-internal static class Placeholder;

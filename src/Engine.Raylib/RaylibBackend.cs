@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Texture = ExclusionZone.Engine.Rendering.Texture;
+
+namespace ExclusionZone.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable Raylib window with vsync, keyboard, mouse and the first
+/// gamepad, the sound device when there is one, and a borderless full screen on the current
+/// monitor. Escape and F12 belong to the game, not to Raylib.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibAudioDevice _audio;
+    private readonly List<Texture2D> _textures = [];
+    private readonly List<Font> _fonts = [];
+    private bool _fullscreen;
+    private Vector2 _windowedPos;
+    private (int w, int h) _windowedSize;
+
+    public unsafe RaylibBackend(int width, int height, string title)
+    {
+        SetTraceLogCallback(&OnRaylibLog);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        InitWindow(width, height, title);
+        // InitWindow resets the exit key; Escape closes windows in the game.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(640, 360);
+        _audio = new RaylibAudioDevice();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            var lvl = (TraceLogLevel)level;
+            if (lvl >= TraceLogLevel.Error) Log.Error(message);
+            else if (lvl == TraceLogLevel.Warning) Log.Warn(message);
+            else if (lvl >= TraceLogLevel.Info) Log.Info(message);
+        }
+        catch (Exception)
+        {
+            // Never let a log line unwind into native code.
+        }
+    }
+
+    public IRenderer Renderer => _renderer;
+    public IAudioDevice Audio => _audio;
+    public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
+    public bool CloseRequested => WindowShouldClose();
+    public bool IsFullscreen => _fullscreen;
+
+    public void PollInput(InputState input)
+    {
+        foreach (var (key, rl) in KeyMap.Keys) input.SetKey(key, IsKeyDown(rl));
+        var mouse = GetMousePosition();
+        bool down = IsMouseButtonDown(MouseButton.Left) || GetTouchPointCount() > 0;
+        input.SetPointer(mouse, down, IsMouseButtonPressed(MouseButton.Right));
+        int touches = GetTouchPointCount();
+        input.TouchCount = Math.Max(touches, down ? 1 : 0);
+        input.AddWheel(GetMouseWheelMove());
+        for (int cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) input.AddTyped(cp);
+        bool pad = IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad)
+        {
+            input.LeftStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.RightStick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            foreach (var (b, rl) in KeyMap.Pad) input.SetButton(b, IsGamepadButtonDown(0, rl));
+        }
+        else
+        {
+            input.LeftStick = input.RightStick = Vector2.Zero;
+        }
+    }
+
+    public Texture LoadTexture(string path)
+    {
+        var tex = Raylib_cs.Raylib.LoadTexture(path);
+        if (tex.Id == 0) throw new InvalidDataException("the picture could not be decoded");
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        _textures.Add(tex);
+        return new Texture(Path.GetFileName(path), tex.Width, tex.Height) { BackendHandle = tex };
+    }
+
+    public AudioClip LoadClip(string path)
+    {
+        var clip = new AudioClip(Path.GetFileName(path), WavInfo.Length(path));
+        _audio.Attach(clip, path);
+        return clip;
+    }
+
+    public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints)
+    {
+        int[] cps = [.. codepoints];
+        var font = LoadFontEx(path, 56, cps, cps.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) throw new InvalidDataException("the font could not be loaded");
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts.Add(font);
+        return new FontAsset(Path.GetFileName(path), new RaylibFontMetrics(font)) { BackendHandle = font };
+    }
+
+    public void SetTargetFrameRate(int fps) => SetTargetFPS(fps);
+
+    public bool SaveScreenshot(string path)
+    {
+        _renderer.RequestScreenshot(Path.GetFullPath(path));
+        return true;
+    }
+
+    /// <summary>Switches between the window and a borderless window covering the current monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+        {
+            _windowedPos = GetWindowPosition();
+            _windowedSize = (GetScreenWidth(), GetScreenHeight());
+            int monitor = GetCurrentMonitor();
+            var pos = GetMonitorPosition(monitor);
+            SetWindowState(ConfigFlags.UndecoratedWindow);
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            SetWindowPosition((int)pos.X, (int)pos.Y);
+            _fullscreen = true;
+        }
+        else
+        {
+            ClearWindowState(ConfigFlags.UndecoratedWindow);
+            SetWindowSize(_windowedSize.w, _windowedSize.h);
+            SetWindowPosition((int)_windowedPos.X, (int)_windowedPos.Y);
+            _fullscreen = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        foreach (var t in _textures) UnloadTexture(t);
+        foreach (var f in _fonts) UnloadFont(f);
+        CloseWindow();
+    }
+}

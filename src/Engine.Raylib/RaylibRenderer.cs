@@ -1,0 +1,127 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = ExclusionZone.Engine.Core.Color;
+using RlColor = Raylib_cs.Color;
+using Texture = ExclusionZone.Engine.Rendering.Texture;
+
+namespace ExclusionZone.Engine.Raylib;
+
+/// <summary>Draws through Raylib-cs into the window.</summary>
+internal sealed class RaylibRenderer : IRenderer
+{
+    private readonly Stack<RectF> _clips = new();
+    private string? _screenshotPath;
+
+    public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>Set when the last requested screenshot was written.</summary>
+    public bool LastScreenshotWritten { get; private set; }
+
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    private static RlColor C(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void BeginFrame(Color clear)
+    {
+        BeginDrawing();
+        ClearBackground(C(clear));
+    }
+
+    public void DrawTexture(Texture texture, RectF source, Vector2 center, Vector2 size, float rotation, Color tint)
+    {
+        if (texture.BackendHandle is not Texture2D tex) { DrawRectangle(center, size, rotation, tint with { A = tint.A * 0.5f }); return; }
+        var dst = new Rectangle(center.X, center.Y, size.X, size.Y);
+        DrawTexturePro(tex, new Rectangle(source.X, source.Y, source.Width, source.Height), dst, size / 2, rotation, C(tint));
+    }
+
+    public void DrawNinePatch(Texture texture, RectF source, Vector4 border, RectF destination, float borderScale, Color tint)
+    {
+        if (texture.BackendHandle is not Texture2D tex) { DrawRectangle(destination.Center, destination.Size, 0, tint); return; }
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(source.X, source.Y, source.Width, source.Height),
+            Left = (int)border.X, Top = (int)border.Y, Right = (int)border.Z, Bottom = (int)border.W,
+            Layout = NPatchLayout.NinePatch,
+        };
+        // Raylib draws nine-patch borders at their pixel size: scale the whole patch instead.
+        float k = borderScale > 0.01f ? borderScale : 1;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(destination.X, destination.Y, 0);
+        Rlgl.Scalef(k, k, 1);
+        Raylib_cs.Raylib.DrawTextureNPatch(tex, patch, new Rectangle(0, 0, destination.Width / k, destination.Height / k), Vector2.Zero, 0, C(tint));
+        Rlgl.PopMatrix();
+    }
+
+    public void DrawRectangle(Vector2 center, Vector2 size, float rotation, Color color) =>
+        DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size / 2, rotation, C(color));
+
+    public void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        // Raylib culls clockwise triangles: keep the screen order counter-clockwise.
+        bool ccw = Cross(p1 - p0, p2 - p0) < 0;
+        Tri(p0, c0, p1, c1, p2, c2, ccw);
+        Tri(p0, c0, p2, c2, p3, c3, ccw);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static void Tri(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc, bool ccw)
+    {
+        V(a, ca);
+        if (ccw) { V(b, cb); V(c, cc); } else { V(c, cc); V(b, cb); }
+    }
+
+    private static void V(Vector2 p, Color c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void DrawText(FontAsset font, string text, Vector2 position, float size, float rotation, Color color)
+    {
+        if (font.BackendHandle is Font f)
+            DrawTextPro(f, text, position, Vector2.Zero, rotation, size, 0, C(color));
+        else
+            Raylib_cs.Raylib.DrawText(text, (int)position.X, (int)position.Y, (int)size, C(color));
+    }
+
+    public void PushClip(RectF screenRect)
+    {
+        _clips.Push(screenRect);
+        Scissor(screenRect);
+    }
+
+    public void PopClip()
+    {
+        _clips.Pop();
+        if (_clips.Count > 0) Scissor(_clips.Peek());
+        else EndScissorMode();
+    }
+
+    private static void Scissor(RectF r) =>
+        BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    public void EndFrame()
+    {
+        if (_screenshotPath is not null)
+        {
+            // Draw calls are batched: flush them so the capture sees the whole frame.
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            LastScreenshotWritten = ExportImage(image, _screenshotPath);
+            UnloadImage(image);
+            if (LastScreenshotWritten) Log.Info($"screenshot written to {_screenshotPath}");
+            else Log.Warn($"screenshot could not be written to {_screenshotPath}");
+            _screenshotPath = null;
+        }
+        EndDrawing();
+    }
+}

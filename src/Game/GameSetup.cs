@@ -1,0 +1,21 @@
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Scenes;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game;
+
+/// <summary>Registers the game's scenes: 0 the menu, 1 to 14 the locations by their keys.</summary>
+public static class GameSetup
+{
+    public const int MENU = 0;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(MENU, "menu", MenuScene.Build);
+        for (int i = 1; i <= LocationNames.LAST; i++)
+        {
+            int index = i;
+            runtime.Scenes.Register(index, LocationNames.GetName(index), scene => LocationScene.Build(scene, index));
+        }
+    }
+}
