@@ -1,0 +1,94 @@
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Core.Save;
+
+namespace ExclusionZone.Game.Tests.Core.Save;
+
+public sealed class SaveFileCorruptionTests
+{
+    [Theory]
+    [InlineData("truncated", "actor.save", "stash")]
+    [InlineData("cut after a whole value", "quest.save", "secondQuests: the file ends before this value")]
+    [InlineData("empty", "data.save", "sceneIndex: the file ends before this value")]
+    [InlineData("random bytes", "actor.save", "stash")]
+    [InlineData("record of the wrong class", "actor.save", "stash: expected SaveItems, found class 'SaveSquadData'")]
+    [InlineData("list of the wrong element type", "quest.save", "secondQuests: expected List<int>, found class 'List<float>'")]
+    [InlineData("value of the wrong type", "data.save", "sceneIndex: expected int, found float")]
+    public void An_unreadable_file_loads_as_missing_and_is_kept_aside_with_a_warning(string fault, string file, string reason)
+    {
+        using var dir = new TempDataDir();
+        using var log = new LogCapture(dir.Path);
+        var slot = new SaveStore(dir.Path).Slot(0);
+        var bytes = Faulty(fault);
+        Directory.CreateDirectory(slot.Directory);
+        var path = slot.PathOf(file);
+        File.WriteAllBytes(path, bytes);
+
+        object? loaded = file switch
+        {
+            "actor.save" => slot.LoadActor(),
+            "quest.save" => slot.LoadQuests(),
+            _ => slot.LoadProgress(),
+        };
+
+        Assert.Null(loaded);
+        Assert.False(File.Exists(path));
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt"));
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(path, warning, StringComparison.Ordinal);
+        Assert.Contains(reason, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Earlier_evidence_survives_later_corruption_and_later_saves()
+    {
+        using var dir = new TempDataDir();
+        var slot = new SaveStore(dir.Path).Slot(0);
+        Directory.CreateDirectory(slot.Directory);
+        var path = slot.PathOf("rating.save");
+        byte[] first = [1, 2, 3], second = [4, 5];
+
+        File.WriteAllBytes(path, first);
+        Assert.Null(slot.LoadRating());
+        File.WriteAllBytes(path, second);
+        Assert.Null(slot.LoadRating());
+        Assert.True(slot.SaveRating(NrbfCompatibilityTests.Rating(2)));
+
+        Assert.Equal(2, slot.LoadRating()!.Count);
+        Assert.Equal(first, File.ReadAllBytes(path + ".corrupt"));
+        Assert.Equal(second, File.ReadAllBytes(slot.PathOf("rating.save.2.corrupt")));
+    }
+
+    private static byte[] Faulty(string fault)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new NrbfWriter(stream))
+        {
+            switch (fault)
+            {
+                case "truncated":
+                    SaveFile.Write(SaveSamples.Actor(), stream);
+                    stream.SetLength(300);     // inside the stash, the first value
+                    break;
+                case "cut after a whole value":
+                    writer.WriteInt32(4);
+                    break;
+                case "random bytes":
+                    var noise = new byte[512];
+                    new Random(6).NextBytes(noise);
+                    stream.Write(noise);
+                    break;
+                case "record of the wrong class":
+                    writer.Write(SaveSamples.Manager().squads);
+                    break;
+                case "list of the wrong element type":
+                    writer.WriteInt32(4);
+                    writer.WriteList(new List<float> { 1f, 2f });
+                    break;
+                case "value of the wrong type":
+                    writer.WriteSingle(7f);
+                    break;
+            }
+        }
+        return stream.ToArray();
+    }
+}
