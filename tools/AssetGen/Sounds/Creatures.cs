@@ -62,7 +62,7 @@ internal static class Creatures
                 }
                 break;
             case "attack":
-                var roar = Cry(s, 1.2 + 0.3 * v, [0, 0.9, 0.25, 1.35 + 0.1 * v, 0.7, 1.2, 1, 0.85], [0, 0, 0.08, 1, 0.7, 0.9, 1, 0], 3.0);
+                var roar = Cry(s, 1.0 + 0.25 * v, [0, 0.9, 0.25, 1.35 + 0.1 * v, 0.7, 1.2, 1, 0.85], [0, 0, 0.08, 1, 0.7, 0.9, 1, 0], 3.0);
                 buf = Place(buf, Voice.Render(roar, rng), 0);
                 if (s.Key is "stronglav" or "bloodsucker")
                 {
@@ -82,10 +82,12 @@ internal static class Creatures
                 buf = Place(buf, Voice.Render(yelp, rng), 0);
                 break;
             default:
-                var fall = Cry(s, 1.8 + 0.3 * v, [0, 1.5, 0.2, 1.6, 0.7, 0.8, 1, 0.45], [0, 0, 0.05, 1, 0.4, 0.7, 0.8, 0.3, 1, 0], 2.0);
+                // big beasts die no slower than small ones: the fall is capped at about two seconds
+                double fallScale = Math.Min(1.8 + 0.3 * v, (1.6 + 0.3 * v) / s.Length);
+                var fall = Cry(s, fallScale, [0, 1.5, 0.2, 1.6, 0.7, 0.8, 1, 0.45], [0, 0, 0.05, 1, 0.4, 0.7, 0.8, 0.3, 1, 0], 2.0);
                 buf = Place(buf, Voice.Render(fall, rng), 0);
-                var last = Cry(s with { Rough = 1 }, 0.8, [0, 0.6, 1, 0.4], [0, 0, 0.2, 0.5, 1, 0], 1.2, "y");
-                buf = Place(buf, Voice.Render(last, rng), s.Length * (1.8 + 0.3 * v) + 0.05);
+                var last = Cry(s with { Rough = 1 }, Math.Min(0.8, 0.5 / s.Length), [0, 0.6, 1, 0.4], [0, 0, 0.2, 0.5, 1, 0], 1.2, "y");
+                buf = Place(buf, Voice.Render(last, rng), s.Length * fallScale + 0.05);
                 break;
         }
         if (s.Key == "snork") Voice.Mask(buf);      // it screams into its own gas mask
@@ -118,9 +120,9 @@ internal static class Creatures
 
     private static double[] Field(double[] buf)
     {
-        buf = Dsp.Pad(buf, 0.5);
+        buf = Dsp.Pad(buf, 0.4);
         Dsp.Echo(buf, 0.15, 0.2, 0.12, 2000);
-        Reverb.Apply(buf, 0.25, 0.72, 0.5);
+        Reverb.Apply(buf, 0.22, 0.6, 0.55);
         return Dsp.OneShot(buf, 0.85);
     }
 

@@ -211,10 +211,10 @@ internal static class Dsp
         return longer;
     }
 
-    /// <summary>Cuts trailing near-silence (below -70 dB of the peak), keeping a short margin.</summary>
+    /// <summary>Cuts trailing near-silence (below -50 dB of the peak, under the noise of any room it plays in), keeping a short margin.</summary>
     public static double[] TrimTail(double[] buf)
     {
-        double limit = Peak(buf) * 0.0003;
+        double limit = Peak(buf) * 0.003;
         int last = buf.Length - 1;
         while (last > 0 && Math.Abs(buf[last]) < limit) last--;
         int keep = Math.Min(buf.Length, last + Samples(0.02));

@@ -118,9 +118,9 @@ internal static class People
     {
         if (f.Mask) Voice.Mask(buf);
         if (f.Radio) buf = Voice.Radio(buf, rng);
-        buf = Dsp.Pad(buf, 0.5);
+        buf = Dsp.Pad(buf, 0.35);
         Dsp.Echo(buf, 0.13, 0.2, 0.15, 2200);
-        Reverb.Apply(buf, 0.22, 0.7, 0.5);
+        Reverb.Apply(buf, 0.2, 0.6, 0.55);
         return Dsp.OneShot(buf, 0.8);
     }
 

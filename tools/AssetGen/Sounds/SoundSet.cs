@@ -18,6 +18,9 @@ internal static class SoundSet
         var w = new ClipWriter(contentDir, manifest);
         WriteWeapons(w);
         WriteVoices(w);
+        WriteKit(w);
+        WriteZone(w);
+        WriteMusic(w);
 
         Console.WriteLine($"sounds: {w.Stats.Count} clips, {w.BytesWritten / 1024} KiB, {w.Stats.Sum(s => s.Seconds):F0} s");
         if (Environment.GetEnvironmentVariable("ASSETGEN_SOUND_TABLE") == "1") Console.Write(w.Table());
@@ -71,5 +74,43 @@ internal static class SoundSet
             w.Audio("npc.meet", v, $"npc/meet_{v}", People.Greeting(true, v));
             w.Audio("npc.leave", v, $"npc/leave_{v}", People.Greeting(false, v));
         }
+    }
+
+    private static void WriteKit(ClipWriter w)
+    {
+        string[] inventory = ["closed", "injector", "bandage", "pills", "opened", "eating", "drinking", "put_on", "taken_off", "energy_can", "vodka", "detector"];
+        for (int i = 0; i < inventory.Length; i++)
+            w.Sound("inventory", i, $"inventory/{Two(i)}_{inventory[i]}", Foley.Inventory(i));
+        string[] game = ["radiation_burst", "artefact_caught", "pda_message", "rank_up"];
+        for (int i = 0; i < game.Length; i++) w.Sound("game", i, $"game/{i}_{game[i]}", Foley.Game(i));
+        string[] steps = ["dirt", "gravel", "concrete"];
+        for (int i = 0; i < steps.Length; i++) w.Audio("map.step", i, $"map/step_{i}_{steps[i]}", Foley.Steps(i), loop: true);
+        w.Audio("map.breath", null, "map/breath", Foley.HardBreath(), loop: true);
+        string[] geiger = ["low", "medium", "high"];
+        for (int i = 0; i < geiger.Length; i++) w.Audio("map.geiger", i, $"map/geiger_{i}_{geiger[i]}", Foley.Geiger(i), loop: true);
+        string[] menu = ["click", "hover", "start", "close"];
+        for (int i = 0; i < menu.Length; i++) w.Audio("menu." + menu[i], null, $"menu/{menu[i]}", Foley.Menu(i));
+    }
+
+    private static void WriteZone(ClipWriter w)
+    {
+        string[] anomalies = ["chemical_zone", "chemical_strike", "electric_strike", "fire_strike", "gravity_strike", "psychic_zone", "radiation", "anomaly_hum"];
+        for (int i = 0; i < anomalies.Length; i++)
+            w.Sound("anomalies", i, $"anomalies/{i}_{anomalies[i]}", Anomalies.Clip(i), loop: i == 7);
+        for (int i = 0; i < Ambience.AmbientCount; i++) w.Sound("ambients", i, $"ambients/{i}", Ambience.Ambient(i), loop: true);
+        for (int i = 0; i < Ambience.BackCount; i++) w.Sound("backAmbients", i, $"back/{i}", Ambience.Back(i));
+        w.Audio("blowout.open", null, "blowout/open", Ambience.BlowoutOpen());
+        for (int i = 0; i < 3; i++)
+        {
+            w.Audio("blowout.wave_open", i, $"blowout/wave_open_{i}", Ambience.WaveOpen(i));
+            w.Audio("blowout.wave_roll", i, $"blowout/wave_roll_{i}", Ambience.WaveRoll(i));
+        }
+        w.Audio("blowout.rumble", null, "blowout/rumble", Ambience.BlowoutRumble(), loop: true);
+    }
+
+    private static void WriteMusic(ClipWriter w)
+    {
+        for (int i = 0; i < Music.Tracks.Length; i++) w.Sound("fight", i, $"fight/{i}", Music.Track(i), loop: true);
+        w.Sound("fight", 9, "fight/9_close", Music.Close());
     }
 }

@@ -59,7 +59,7 @@ internal static class Voice
             double level = Dsp.Curve(u, v.Level);
             if (v.Growl > 0) level *= 1 - v.Growl + v.Growl * Math.Min(2.5, Math.Abs(growl.Low(rng.Signed() * 3)) * 3);
 
-            double voiced = pulse, noise = rng.Signed();
+            double voiced = pulse * v.Voiced, noise = rng.Signed();
             double breath = v.Breath * (0.3 + 0.7 * flow);
             if (i < 0)
             {

@@ -39,6 +39,9 @@ internal sealed class VoiceSpec
     /// <summary>Consonant before the vowel: 'h', 'k', 't', 'n', 'g', or ' ' for none.</summary>
     public char Onset { get; init; } = ' ';
 
+    /// <summary>How much of the voiced pulse sounds: 0 whispers.</summary>
+    public double Voiced { get; init; } = 1.0;
+
     /// <summary>Soft clipping of the result, for shouts (1 leaves it clean).</summary>
     public double Drive { get; init; } = 1.0;
 }
