@@ -12,6 +12,9 @@ internal static class PictureSet
         ItemPictures.Write(w);
         PortraitPictures.Write(w);
         FightPictures.Write(w);
+        FieldPictures.Write(w);
+        MarkerPictures.Write(w);
+        MapPictures.Write(w);
         // the content folder always has a parent: the repository root, where out/ is ignored by git
         string sheet = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentDir))!, "out", "contact-sheet.png");
         ContactSheet.Write(w, sheet);
