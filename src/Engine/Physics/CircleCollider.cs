@@ -21,8 +21,11 @@ public sealed class CircleCollider : Collider
 
     internal override void UpdateBounds()
     {
-        _center = WorldCenter;
-        _radius = WorldRadius;
+        var m = Owner.WorldMatrix;
+        _center = Vector2.Transform(offset, m);
+        // The larger axis scale of the world transform.
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        _radius = radius * MathF.Max(sx, sy);
         _minX = _center.X - _radius; _maxX = _center.X + _radius;
         _minY = _center.Y - _radius; _maxY = _center.Y + _radius;
     }

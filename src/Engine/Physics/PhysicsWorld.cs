@@ -58,6 +58,8 @@ public sealed class PhysicsWorld
 
     private enum Event { Begin, Stay, End, Collision }
 
+    public void StepForBenchmark() => Step();
+
     internal void Step()
     {
         _sorted.Clear();

@@ -368,6 +368,9 @@ public sealed class Scene
 
     // ---- Driving (tests, benchmarks, play scripts) ----
 
+    /// <summary>One fixed step without a frame (benchmarks measure the step alone).</summary>
+    public void FixedStepForBenchmark() => FixedStep();
+
     /// <summary>Runs <paramref name="steps"/> frames of exactly one fixed step each.</summary>
     public void RunFixedSteps(int steps)
     {

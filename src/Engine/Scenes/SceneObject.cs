@@ -271,9 +271,18 @@ public sealed class SceneObject
     /// <summary>Under a canvas: the pivot's offset from the point its anchors give in the parent.</summary>
     public Vector2 AnchoredPosition { get => _localPosition; set => _localPosition = value; }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale) * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f)) *
-        Matrix3x2.CreateTranslation(LocalPosition);
+    /// <summary>Scale, then turn, then move: local space to the parent's space.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var t = LocalPosition;
+            float sx = localScale.X, sy = localScale.Y;
+            if (localRotation == 0) return new Matrix3x2(sx, 0, 0, sy, t.X, t.Y);
+            var (sin, cos) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+            return new Matrix3x2(cos * sx, sin * sx, -sin * sy, cos * sy, t.X, t.Y);
+        }
+    }
 
     /// <summary>From this object's local space to world space (for canvas children: to the canvas root's parent space).</summary>
     public Matrix3x2 WorldMatrix
@@ -281,7 +290,7 @@ public sealed class SceneObject
         get
         {
             var m = LocalMatrix;
-            for (var p = _parent; p is not null; p = p._parent) m *= p.LocalMatrix;
+            for (var p = _parent; p is not null; p = p._parent) m = Matrix3x2.Multiply(m, p.LocalMatrix);
             return m;
         }
     }
