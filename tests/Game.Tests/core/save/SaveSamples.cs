@@ -2,7 +2,11 @@ using ExclusionZone.Game.Core.Save;
 
 namespace ExclusionZone.Game.Tests.Core.Save;
 
-/// <summary>A full slot's worth of values, one record per file, with nothing left at its default.</summary>
+/// <summary>
+/// A full slot's worth of values, one record per file, with nothing left at its default. The
+/// stored slot under fixtures/saves/standard was written from these values by the standard
+/// serialiser: change them and that slot no longer matches.
+/// </summary>
 internal static class SaveSamples
 {
     public static SettingsSave Settings() => new()
