@@ -26,8 +26,9 @@ internal static class LoadingArt
             using var band = Draw.Fill(Draw.Shade(sky, 0.1f - i * 0.05f));
             c.DrawRect(0, i * 40, Width, 42, band);
         }
-        using var sun = Draw.Radial(new SKPoint(rng.Next(200, 760), 120), 160, new SKColor(230, 220, 180, 90), new SKColor(230, 220, 180, 0));
-        c.DrawCircle(Width / 2f, 120, 960, sun);
+        float sunX = rng.Next(200, 760);
+        using var sun = Draw.Radial(new SKPoint(sunX, 120), 160, new SKColor(230, 220, 180, 90), new SKColor(230, 220, 180, 0));
+        c.DrawCircle(sunX, 120, 160, sun);
         var far = Draw.Shade(sky, -0.35f);
         var near = Draw.Shade(sky, -0.65f);
         Hills(c, rng, 330, 40, far);

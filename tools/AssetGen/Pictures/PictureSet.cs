@@ -15,6 +15,7 @@ internal static class PictureSet
         FieldPictures.Write(w);
         MarkerPictures.Write(w);
         MapPictures.Write(w);
+        UiPictures.Write(w);
         // the content folder always has a parent: the repository root, where out/ is ignored by git
         string sheet = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentDir))!, "out", "contact-sheet.png");
         ContactSheet.Write(w, sheet);
