@@ -51,6 +51,13 @@ public sealed class Runtime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    private readonly Dictionary<Type, object> _services = [];
+
+    /// <summary>Shared objects of the game that live as long as the runtime (loaded content, caches).</summary>
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
     /// <summary>Graphics drawn by the last frame.</summary>
     public int GraphicsDrawn => _drawer.GraphicsDrawn;
 

@@ -1,0 +1,359 @@
+using System.Collections;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Fight;
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Core;
+
+/// <summary>
+/// The player's character: five vitals, money and experience, the stash and the equipped items,
+/// the artefact buffs, weight and capacity, and the flags other parts use to know what the actor
+/// may do. Health below zero ends the game.
+/// </summary>
+public sealed class Actor : Component
+{
+    public float buffHP;
+    public float buffRad;
+    public float buffBleed;
+    public float buffChem;
+    public float buffElectro;
+    public float buffFire;
+    public float buffPsy;
+    public float buffStamina;
+    public float buffWeight;
+    public GameManager GM = null!;   // set by the scene builder
+
+    // * Boolean
+    public bool canMove;
+    public bool invOpen;
+    public bool canFight;
+    public bool sprint;
+    public bool pistolIsActive;
+    public bool rifleIsActive;
+
+    // * Money, exp
+    public int money;
+    public int exp;
+
+    // * Inventory
+    public List<Itm> itemsInventory = [];
+    public float invWeight;
+    public float maxWeight = BARE_CAPACITY;
+    public ItemEquip? detector;
+    public ItemOutf? outfit;
+    public ItemWpn? pistol;
+    public ItemWpn? rifle;
+    public List<ItemArt?> artefacts = [null, null, null, null, null];
+    public float hp = 100;
+    public float radCount;
+    public float hungry = 100;
+    public float bleed;
+    public float stamina = 100;
+    [NotCopied] public UI? mainUI;
+
+    /// <summary>Carrying capacity without an outfit, in hundreds of kilograms.</summary>
+    public const float BARE_CAPACITY = 0.6f;
+    public const float RELOAD_SECONDS = 2.2f;
+    public const float ENCOUNTER_GUARD_SECONDS = 2.5f;
+    public const int ART_SLOTS = 5;
+
+    [NotCopied] private bool _gameOver;
+
+    // ---- Vitals ----
+
+    /// <summary>Health; below zero (strictly) it stores 0 and ends the game; above 100 it stores 100.</summary>
+    public float HP
+    {
+        get => hp;
+        set
+        {
+            if (value < 0)
+            {
+                hp = 0;
+                GameOver();
+            }
+            else hp = value > 100 ? 100 : value;
+        }
+    }
+
+    public float RadCount { get => radCount; set => radCount = Clamp(value); }
+    public float Hungry { get => hungry; set => hungry = Clamp(value); }
+    public float Bleed { get => bleed; set => bleed = Clamp(value); }
+    public float Stamina { get => stamina; set => stamina = Clamp(value); }
+
+    private static float Clamp(float v) => v <= 0 ? 0 : v > 100 ? 100 : v;
+
+    public float Capacity => maxWeight + buffWeight;
+
+    protected override void OnStart()
+    {
+        canMove = true;
+        StartRoutine(CanFight());
+        LoadData();
+        GetItemsWeight();
+        CalculateBuffs();
+    }
+
+    /// <summary>Per fixed step: buffs, hunger, regeneration, and the harm of radiation and bleeding above their thresholds.</summary>
+    protected override void OnFixedStep()
+    {
+        HP = hp + buffHP / 5;
+        if (_gameOver) return;
+        RadCount = radCount + buffRad * 0.25f;
+        Hungry = hungry - 0.002f;
+        Bleed = bleed + buffBleed / 5;
+        Stamina = stamina + buffStamina * 4 + 0.1f;
+        if (radCount >= 30) HP = hp - radCount * 0.0015f;
+        if (_gameOver) return;
+        if (bleed >= 35) HP = hp - bleed * 0.0005f;
+    }
+
+    private void GameOver()
+    {
+        if (_gameOver) return;
+        _gameOver = true;
+        var scene = Scene;
+        scene.Remove(this);
+        foreach (var enemy in scene.FindAll<Enemy>()) enemy.enabled = false;
+        if (GM.prefabs.logWindow is not null)
+        {
+            var window = scene.Copy(GM.prefabs.logWindow).Get<LogWindow>();
+            if (window is not null)
+            {
+                if (window.title is not null) window.title.text = Dict.GetTranslate("game_over", GM.idLang);
+                string key = GM.quests.mainQuest > 9 ? "game_over_desc" : "game_over_desc_0";
+                if (window.log is not null) window.log.text = Dict.GetTranslate(key, GM.idLang);
+            }
+        }
+        GM.playerFightMusic.Stop();
+        // The interstitial advert comes with the adverts.
+        var camera = scene.Find("Main Camera");
+        if (camera is not null)
+        {
+            camera.Position = System.Numerics.Vector2.Zero;
+            var scroller = camera.Get<CameraScroller>();
+            if (scroller is not null) scene.Remove(scroller);
+        }
+        var fighter = scene.Find("actor_fight");
+        if (fighter is not null) scene.Remove(fighter);
+    }
+
+    // ---- Buffs and weight ----
+
+    public void CalculateBuffs()
+    {
+        buffHP = buffRad = buffBleed = buffChem = buffElectro = buffFire = buffPsy = buffStamina = buffWeight = 0;
+        foreach (var a in artefacts)
+        {
+            if (a is null) continue;
+            buffHP += a.buffHp; buffRad += a.buffRad; buffBleed += a.buffBleed; buffChem += a.buffChem;
+            buffElectro += a.buffElectro; buffFire += a.buffFire; buffPsy += a.buffPsy;
+            buffStamina += a.buffStamina; buffWeight += a.buffWeight;
+        }
+    }
+
+    public void GetItemsWeight()
+    {
+        float total = 0;
+        var p = GM.prefabs;
+        foreach (var item in itemsInventory)
+        {
+            var list = p.ItemTemplates(item.idType);
+            if (item.id < 0 || item.id >= list.Count) continue;
+            float w = list[item.id].Get<Items.Items>()?.weight ?? 0;
+            total += item.idType is Itm.EQUIPMENT or Itm.ARTEFACT ? w * item.count : w;
+        }
+        total += (detector?.weight ?? 0) + (outfit?.weight ?? 0) + (pistol?.weight ?? 0) + (rifle?.weight ?? 0);
+        foreach (var a in artefacts) total += a?.weight ?? 0;
+        invWeight = total;
+        maxWeight = outfit?.maxWeight ?? BARE_CAPACITY;
+    }
+
+    /// <summary>Stable bubble sort of the stash by type code, then id.</summary>
+    public void SortInventory()
+    {
+        var list = itemsInventory;
+        for (int pass = 0; pass < list.Count; pass++)
+        {
+            for (int i = 0; i + 1 < list.Count; i++)
+            {
+                if (list[i + 1].idType < list[i].idType) (list[i], list[i + 1]) = (list[i + 1], list[i]);
+                if (list[i + 1].idType == list[i].idType && list[i + 1].id < list[i].id) (list[i], list[i + 1]) = (list[i + 1], list[i]);
+            }
+        }
+    }
+
+    // ---- Equipped items restored from their templates ----
+
+    public ItemEquip? DetectorStats(int id) => Template<ItemEquip>(GM.prefabs.equipments, id) is { } t
+        ? new ItemEquip { idType = Itm.EQUIPMENT, id = id, weight = t.weight, price = t.price, nameItem = t.nameItem, desc = t.desc }
+        : null;
+
+    public ItemOutf? OutfitStats(int id, float cond) => Template<ItemOutf>(GM.prefabs.outfits, id) is { } t
+        ? new ItemOutf
+        {
+            idType = Itm.OUTFIT, id = id, condition = cond, radResist = t.radResist, chemResist = t.chemResist,
+            electroResist = t.electroResist, fireResist = t.fireResist, psyResist = t.psyResist, rupture = t.rupture,
+            armor = t.armor, comfort = t.comfort, maxWeight = t.maxWeight, cellCount = t.cellCount, weight = t.weight,
+            price = t.price, nameItem = t.nameItem, desc = t.desc,
+        }
+        : null;
+
+    public ItemWpn? WeaponStats(int id, float cond, int magazine, bool misfire) => Template<ItemWpn>(GM.prefabs.weapons, id) is { } t
+        ? new ItemWpn
+        {
+            idType = Itm.WEAPON, id = id, condition = cond, magazineCount = magazine, isMisfire = misfire, canReload = true,
+            isRifle = t.isRifle, damage = t.damage, rpm = t.rpm, dispersion = t.dispersion, shotResource = t.shotResource,
+            magazineSize = t.magazineSize, idAmmo = t.idAmmo, idReload = t.idReload, firePos = t.firePos, weight = t.weight,
+            price = t.price, nameItem = t.nameItem, desc = t.desc,
+        }
+        : null;
+
+    /// <summary>Puts artefact <paramref name="id"/> into cell <paramref name="i"/>; the caller recomputes the buffs.</summary>
+    public void ArtStats(int i, int id)
+    {
+        if (i < 0 || i >= artefacts.Count) return;
+        var t = Template<ItemArt>(GM.prefabs.artefacts, id);
+        if (t is null) return;
+        artefacts[i] = new ItemArt
+        {
+            idType = Itm.ARTEFACT, id = id, weight = t.weight, price = t.price, nameItem = t.nameItem, desc = t.desc,
+            buffHp = t.buffHp, buffRad = t.buffRad, buffBleed = t.buffBleed, buffChem = t.buffChem, buffElectro = t.buffElectro,
+            buffFire = t.buffFire, buffPsy = t.buffPsy, buffStamina = t.buffStamina, buffWeight = t.buffWeight,
+        };
+    }
+
+    private static T? Template<T>(List<SceneObject> list, int id) where T : class =>
+        id >= 0 && id < list.Count ? list[id].Get<T>() : null;
+
+    // ---- Routines ----
+
+    /// <summary>Reloads the active weapon from the stash after 2.2 seconds, if nothing changed meanwhile.</summary>
+    public IEnumerator ReloadWeapon()
+    {
+        var weapon = pistolIsActive ? pistol : rifle;
+        if (weapon is null || !weapon.canReload) yield break;
+        var clip = Sounds.At(GM.sounds.reloads, weapon.idReload);
+        GM.playerSounds.PlayOneShot(clip, GM.voiceActorVal);
+        int id = weapon.id;
+        bool wasPistol = pistolIsActive;
+        weapon.canReload = false;
+        yield return RELOAD_SECONDS;
+        weapon.canReload = true;
+        var now = pistolIsActive ? pistol : rifle;
+        if (now != weapon || now.id != id || pistolIsActive != wasPistol) yield break;
+        weapon.isMisfire = false;
+        Itm? ammo = null;
+        foreach (var item in itemsInventory)
+            if (item.idType == Itm.EQUIPMENT && item.id == weapon.idAmmo) { ammo = item; break; }
+        if (ammo is null) yield break;
+        int amount = Math.Min(weapon.magazineSize - weapon.magazineCount, ammo.count);
+        weapon.magazineCount += amount;
+        GM.RemoveItem(Itm.EQUIPMENT, weapon.idAmmo, amount, itemsInventory);
+        FindUI()?.DisplayAmmo();
+        if (invOpen && Find("inventory") is { } shown) GM.ShowInventoryItems(shown, itemsInventory);
+    }
+
+    /// <summary>Accepts encounters 2.5 seconds after the start, unless a dialog is open then.</summary>
+    public IEnumerator CanFight()
+    {
+        yield return ENCOUNTER_GUARD_SECONDS;
+        if (Find("dialog_window(Clone)") is null) canFight = true;
+    }
+
+    public void OpenCloseInventory()
+    {
+        var ui = FindUI();
+        if (invOpen)
+        {
+            invOpen = false;
+            ui?.invDetector?.SetActive(false);
+            if (Find("inv(Clone)") is { } inv) Scene.Remove(inv);
+            if (Find("npc_inv(Clone)") is { } npc) Scene.Remove(npc);
+            GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.inventory, Sounds.INVENTORY_CLOSED), GM.voiceActorVal);
+        }
+        else
+        {
+            invOpen = true;
+            if (GM.prefabs.inventory is not null) Scene.Copy(GM.prefabs.inventory);
+            GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.inventory, Sounds.INVENTORY_OPENED), GM.voiceActorVal);
+            ui?.invDetector?.SetActive(true);
+        }
+        if (money < 0) money = 0;
+    }
+
+    private UI? FindUI() => mainUI ??= Find("main_ui(Clone)")?.Get<UI>();
+
+    public bool IsGameOver => _gameOver;
+
+    // ---- The actor's file ----
+
+    /// <summary>Reads the actor's file of the slot, if there is one, and refreshes the display.</summary>
+    public void LoadData()
+    {
+        var data = GM.Slot.LoadActor();
+        if (data is not null) Apply(data);
+        FindUI()?.DisplayAmmo();
+    }
+
+    internal void Apply(ActorSave data)
+    {
+        foreach (var stored in data.stash.itemsData)
+            if (SaveMapping.ToItem(stored) is { } item) GM.AddItem(item, itemsInventory);
+        pistolIsActive = data.pistolIsActive;
+        rifleIsActive = data.rifleIsActive;
+        detector = data.detector > 0 ? DetectorStats(data.detector - 1) : null;
+        outfit = data.outfit > 0 ? OutfitStats(data.outfit - 1, data.outfitCond) : null;
+        pistol = data.pistol > 0 ? WeaponStats(data.pistol - 1, data.pistolCond, data.pistolMagazine, data.pistolMisfire) : null;
+        rifle = data.rifle > 0 ? WeaponStats(data.rifle - 1, data.rifleCond, data.rifleMagazine, data.rifleMisfire) : null;
+        for (int k = 0; k < ART_SLOTS && k < data.arts.Length; k++)
+        {
+            artefacts[k] = null;
+            if (data.arts[k] > 0) ArtStats(k, data.arts[k] - 1);
+        }
+        money = data.money;
+        exp = data.exp;
+        HP = data.hp;
+        RadCount = data.radCount;
+        Hungry = data.hungry;
+        Stamina = data.stamina;
+        Bleed = data.bleed;
+    }
+
+    /// <summary>Writes the actor's file: empty slots as id 0 with zero values.</summary>
+    public void SaveData() => GM.Slot.SaveActor(ToSave());
+
+    internal ActorSave ToSave()
+    {
+        var data = new ActorSave();
+        foreach (var item in itemsInventory) data.stash.AddData(item.idType, item.id, item.cond, item.count, item.magaz);
+        data.pistolIsActive = pistolIsActive;
+        data.rifleIsActive = rifleIsActive;
+        data.detector = detector is null ? 0 : detector.id + 1;
+        if (outfit is not null) { data.outfit = outfit.id + 1; data.outfitCond = outfit.condition; }
+        if (pistol is not null)
+        {
+            data.pistol = pistol.id + 1; data.pistolCond = pistol.condition;
+            data.pistolMagazine = pistol.magazineCount; data.pistolMisfire = pistol.isMisfire;
+        }
+        if (rifle is not null)
+        {
+            data.rifle = rifle.id + 1; data.rifleCond = rifle.condition;
+            data.rifleMagazine = rifle.magazineCount; data.rifleMisfire = rifle.isMisfire;
+        }
+        for (int k = 0; k < ART_SLOTS; k++) data.arts[k] = k < artefacts.Count && artefacts[k] is { } a ? a.id + 1 : 0;
+        data.money = money;
+        data.exp = exp;
+        data.hp = hp;
+        data.radCount = radCount;
+        data.hungry = hungry;
+        data.stamina = stamina;
+        data.bleed = bleed;
+        return data;
+    }
+}

@@ -1,0 +1,122 @@
+using ExclusionZone.Engine.App;
+using ExclusionZone.Engine.Core;
+
+namespace ExclusionZone.Game.Text;
+
+/// <summary>
+/// The dictionary: interface and content texts by key in Russian and English, and the names of
+/// generated characters. Filled once, on first use, from content/text/{ru,en}/dict/*.tsv (files in
+/// name order) and names.tsv; a key assigned twice keeps its later text. Language 0 is Russian,
+/// any other value English. A missing key gives the key itself and one warning.
+/// </summary>
+public static class Dict
+{
+    public const string FOLDER = "text";
+
+    private static readonly Lock _gate = new();
+    private static Dictionary<string, string>? _ru, _en, _namesRu, _namesEn;
+    private static string? _contentDir;
+
+    /// <summary>The content folder to read from; set before the first lookup (defaults to the game's content).</summary>
+    public static string ContentDir
+    {
+        get => _contentDir ??= AppPaths.FindContentDir();
+        set
+        {
+            lock (_gate)
+            {
+                _contentDir = value;
+                _ru = _en = _namesRu = _namesEn = null;
+            }
+        }
+    }
+
+    public static IReadOnlyDictionary<string, string> dictRU { get { Ensure(); return _ru!; } }
+    public static IReadOnlyDictionary<string, string> dictENG { get { Ensure(); return _en!; } }
+    public static IReadOnlyDictionary<string, string> namesRU { get { Ensure(); return _namesRu!; } }
+    public static IReadOnlyDictionary<string, string> namesENG { get { Ensure(); return _namesEn!; } }
+
+    public static string GetTranslate(string key, int idLang) => Lookup(idLang == 0 ? dictRU : dictENG, key, idLang, "text");
+
+    public static string TranslateNames(string key, int idLang) => Lookup(idLang == 0 ? namesRU : namesENG, key, idLang, "name");
+
+    private static string Lookup(IReadOnlyDictionary<string, string> map, string key, int idLang, string what)
+    {
+        if (map.TryGetValue(key, out var text)) return text;
+        Log.WarnOnce($"dict:{what}:{idLang == 0}:{key}", $"no {(idLang == 0 ? "Russian" : "English")} {what} for key '{key}'");
+        return key;
+    }
+
+    private static void Ensure()
+    {
+        if (_namesEn is not null) return;
+        lock (_gate)
+        {
+            if (_namesEn is not null) return;
+            string root = Path.Combine(ContentDir, FOLDER);
+            // Fixed order: Russian texts, English texts, Russian names, English names.
+            var ru = LoadFolder(Path.Combine(root, "ru", "dict"));
+            var en = LoadFolder(Path.Combine(root, "en", "dict"));
+            var namesRu = LoadFile(Path.Combine(root, "ru", "names.tsv"), []);
+            var namesEn = LoadFile(Path.Combine(root, "en", "names.tsv"), []);
+            _ru = ru; _en = en; _namesRu = namesRu; _namesEn = namesEn;
+            Log.Info($"dictionary: {ru.Count} Russian and {en.Count} English texts, {namesRu.Count} and {namesEn.Count} names");
+        }
+    }
+
+    private static Dictionary<string, string> LoadFolder(string folder)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder))
+        {
+            Log.Warn($"dictionary folder '{folder}' is missing; texts show their keys");
+            return map;
+        }
+        var files = Directory.GetFiles(folder, "*.tsv");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var f in files) LoadFile(f, map);
+        return map;
+    }
+
+    /// <summary>Reads "key TAB text" lines into <paramref name="map"/> (later lines win); "#" lines are comments.</summary>
+    public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warn($"dictionary file '{path}' is missing");
+            return map;
+        }
+        int n = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            n++;
+            if (line.Length == 0 || line[0] == '#') continue;
+            int tab = line.IndexOf('\t', StringComparison.Ordinal);
+            if (tab <= 0)
+            {
+                Log.Warn($"{path}:{n}: no tab between key and text; line skipped");
+                continue;
+            }
+            map[line[..tab]] = Unescape(line[(tab + 1)..]);
+        }
+        return map;
+    }
+
+    /// <summary>\n is a line break, \t a tab, \\ a backslash.</summary>
+    public static string Unescape(string s)
+    {
+        if (!s.Contains('\\', StringComparison.Ordinal)) return s;
+        var sb = new System.Text.StringBuilder(s.Length);
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (s[i] == '\\' && i + 1 < s.Length)
+            {
+                char c = s[++i];
+                sb.Append(c switch { 'n' => '\n', 't' => '\t', '\\' => '\\', _ => c });
+                if (c is not ('n' or 't' or '\\')) sb.Insert(sb.Length - 1, '\\');
+            }
+            else sb.Append(s[i]);
+        }
+        return sb.ToString();
+    }
+}
