@@ -10,10 +10,14 @@ namespace ExclusionZone.AssetGen.Sounds;
 internal sealed class ClipWriter(string contentDir, Manifest manifest)
 {
     private readonly List<ClipStats> _stats = [];
+    private readonly HashSet<string> _written = [];
 
     public IReadOnlyList<ClipStats> Stats => _stats;
 
     public long BytesWritten { get; private set; }
+
+    /// <summary>Full paths of the files written.</summary>
+    public IReadOnlySet<string> Written => _written;
 
     /// <summary>A clip of the game's <c>Sounds</c> registry: list <paramref name="field"/>, slot <paramref name="index"/>.</summary>
     public void Sound(string field, int index, string file, double[] samples, bool loop = false)
@@ -40,6 +44,7 @@ internal sealed class ClipWriter(string contentDir, Manifest manifest)
         string path = Path.Combine(contentDir, rel);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);   // rel always has a folder
         File.WriteAllBytes(path, bytes);
+        _written.Add(Path.GetFullPath(path));
         BytesWritten += bytes.Length;
         _stats.Add(stats);
         return rel;

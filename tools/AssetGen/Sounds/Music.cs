@@ -49,7 +49,7 @@ internal static class Music
             if (k != '.') Dsp.MixLoop(drums, kick, at, k == 'X' ? 1.0 : 0.85);
             if (sn != '.') Dsp.MixLoop(drums, snare, at, sn == 'X' ? 0.9 : 0.7);
             if (fill && pos % 2 == 1) Dsp.MixLoop(drums, snare, at, 0.35 + 0.1 * (pos - 12));
-            if (tr.Layers.Contains('s')) Dsp.MixLoop(drums, hat, at, pos % 4 == 2 ? 0.35 : 0.18);
+            if (tr.Layers.Contains('s')) Dsp.MixLoop(drums, hat, at, pos % 4 == 2 ? 0.2 : 0.09);
             else if (tr.Layers.Contains('h') && pos % 2 == 0) Dsp.MixLoop(drums, pos % 8 == 6 ? openHat : hat, at, pos % 4 == 2 ? 0.3 : 0.2);
             if (tr.Layers.Contains('d'))
             {
@@ -86,7 +86,9 @@ internal static class Music
         Reverb.ApplyLoop(tonal, 0.6, 0.85, 0.5, 1.5);
         Reverb.ApplyLoop(drums, 0.25, 0.6, 0.5, 1.2);
         var mix = new double[n];
-        for (int i = 0; i < n; i++) mix[i] = Math.Tanh((drums[i] + bass[i] + tonal[i]) * 1.2);
+        for (int i = 0; i < n; i++) mix[i] = drums[i] + bass[i] + tonal[i];
+        // gentle glue on the peaks only: the drums must still hit
+        Dsp.Saturate(Dsp.Normalize(mix, 1), 1.3);
         return Dsp.LoopOut(mix, 0.85);
     }
 

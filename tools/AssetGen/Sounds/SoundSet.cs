@@ -11,16 +11,18 @@ internal static class SoundSet
 {
     public static void Generate(string contentDir, Manifest manifest)
     {
-        // Start clean so a renamed clip leaves no stale file behind.
-        string root = Path.Combine(contentDir, "sounds");
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
-
         var w = new ClipWriter(contentDir, manifest);
         WriteWeapons(w);
         WriteVoices(w);
         WriteKit(w);
         WriteZone(w);
         WriteMusic(w);
+
+        // a renamed clip must leave no stale file behind
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(contentDir, "sounds"), "*", SearchOption.AllDirectories).ToList())
+        {
+            if (!w.Written.Contains(Path.GetFullPath(file))) File.Delete(file);
+        }
 
         Console.WriteLine($"sounds: {w.Stats.Count} clips, {w.BytesWritten / 1024} KiB, {w.Stats.Sum(s => s.Seconds):F0} s");
         if (Environment.GetEnvironmentVariable("ASSETGEN_SOUND_TABLE") == "1") Console.Write(w.Table());
