@@ -16,6 +16,7 @@ internal static class Program
             return 0;
         }
         StepBench.Run(Console.Out);
+        SaveBench.Run(Console.Out);
         if (!args.Contains("--no-draw") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             DrawBench.Run(Console.Out);
         return 0;

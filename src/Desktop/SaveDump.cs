@@ -1,3 +1,5 @@
+using ExclusionZone.Game.Core.Save;
+
 namespace ExclusionZone.Desktop;
 
 /// <summary>The save inspector behind --dump-save.</summary>
@@ -10,7 +12,6 @@ internal static class SaveDump
             Console.Error.WriteLine($"slot must be 0, 1 or 2, not {slot}");
             return 2;
         }
-        Console.Error.WriteLine($"the save inspector is not part of this build yet ({dataDir}, slot {slot})");
-        return 2;
+        return SaveInspector.Dump(dataDir, slot, Console.Out);
     }
 }

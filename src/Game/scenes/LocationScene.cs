@@ -1,23 +1,142 @@
 using System.Numerics;
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Physics;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes;
 
-/// <summary>Scenes 1 to 14, the locations.</summary>
+/// <summary>
+/// Builds a location (scenes 1 to 14): the game manager with its registries and channels first,
+/// then the camera, the canvases, the map with its background and the actor's marker.
+/// </summary>
 public static class LocationScene
 {
+    /// <summary>Orthographic size of the camera on the map.</summary>
+    public const float MAP_CAMERA_SIZE = 1.3f;
+
     public static void Build(Scene scene, int index)
     {
-        scene.CreateObject("Main Camera").Add<Camera>().orthographicSize = 1.3f;
-        var canvas = scene.CreateObject("Canvas_ui", ui: true);
-        canvas.Add<Canvas>();
-        var title = canvas.CreateChild("txt_location", ui: true);
-        title.sizeDelta = new Vector2(1200, 200);
-        var label = title.Add<Label>();
-        label.text = LocationNames.GetName(index);
-        label.alignment = TextAlign.MiddleCenter;
+        var content = GameContent.Of(scene.Runtime);
+        var manifest = content.Manifest;
+        string key = LocationNames.GetName(index);
+
+        var gmObject = scene.CreateObject("GAME_MANAGER");
+        var gm = gmObject.Add<GameManager>();
+        gm.quests = gmObject.Add<Quests>();
+        gm.prefabs = gmObject.Add<Prefabs>();
+        gm.sprites = gmObject.Add<Sprites>();
+        gm.sounds = gmObject.Add<Sounds>();
+        FillPrefabs(gm.prefabs, content);
+        FillSprites(gm.sprites, manifest);
+        FillSounds(gm.sounds, manifest);
+        gm.playerFightMusic = Channel(gmObject, "playerFightMusic");
+        gm.playerAmbients = Channel(gmObject, "playerAmbients");
+        gm.playerNPC = Channel(gmObject, "playerNPC");
+        gm.playerSounds = Channel(gmObject, "playerSounds");
+        gm.playerEquip = Channel(gmObject, "playerEquip");
+        // One squad spawn counter per scene index; a fresh game starts every clock at zero.
+        gm.squadSpawnTimes = [.. new float[LocationNames.LAST + 1]];
+        gm.timeBlowout = 0;
+        gm.timeQuestRefresh = 0;
+
+        var camObject = scene.CreateObject("Main Camera");
+        var cam = camObject.Add<Camera>();
+        cam.orthographicSize = MAP_CAMERA_SIZE;
+        var scroller = camObject.Add<CameraScroller>();
+
+        var map = scene.CreateObject("map");
+        map.Tag = "map";
+        var background = map.CreateChild("map_renderer");
+        var mapRenderer = background.Add<SpriteRenderer>();
+        mapRenderer.sprite = manifest.Art("map." + key);
+        scroller.mapRenderer = mapRenderer;
+
+        var marker = map.CreateChild("actor");
+        var markerSprite = marker.Add<SpriteRenderer>();
+        markerSprite.sprite = manifest.Art("marker.actor");
+        var arrow = marker.CreateChild("arrow");
+        arrow.Add<SpriteRenderer>().sprite = manifest.Art("marker.actor.arrow");
+        var body = marker.Add<CircleCollider>();
+        body.radius = 0.06f;
+        body.isTrigger = true;
+        var move = marker.Add<ActorMove>();
+        move.GM = gm;
+        move.actorArrow = arrow;
+        move.moveSound = Channel(marker, "moveSound", manifest.Audio("map.step", 0) ?? manifest.Audio("map.step"), loop: true);
+        move.breathSound = Channel(marker, "breathSound", manifest.Audio("map.breath"));
+        move.geigerSound = Channel(marker, "geigerSound", manifest.Audio("map.geiger", 0) ?? manifest.Audio("map.geiger"));
+        var actor = marker.Add<Actor>();
+        actor.GM = gm;
+        gm.actor = actor;
+        gm.actorMove = move;
+
+        var mapCanvas = scene.CreateObject("Canvas_map", ui: true);
+        mapCanvas.Add<Canvas>().mode = CanvasMode.World;
+        mapCanvas.localScale = new Vector2(0.01f, 0.01f);
+        var mapSize = (mapRenderer.sprite?.WorldSize ?? new Vector2(24, 16)) * 100;
+        mapCanvas.sizeDelta = mapSize;
+        // Dragging the map pans the camera: an invisible surface under everything on the map.
+        var dragSurface = UiKit.Node(mapCanvas, "map_drag", mapSize);
+        dragSurface.Add<Image>().color = Engine.Core.Color.Clear;
+        dragSurface.Add<EventTrigger>().dragEntries.Add(_ => scroller.Drag());
+
+        var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
+        uiCanvas.Add<Canvas>();
+    }
+
+    private static AudioChannel Channel(SceneObject parent, string name, AudioClip? clip = null, bool loop = false)
+    {
+        var ch = parent.CreateChild(name).Add<AudioChannel>();
+        ch.clip = clip;
+        ch.loop = loop;
+        return ch;
+    }
+
+    internal static void FillPrefabs(Prefabs p, GameContent content)
+    {
+        p.outfits = content.ItemTemplates.Outfits;
+        p.weapons = content.ItemTemplates.Weapons;
+        p.equipments = content.ItemTemplates.Equipments;
+        p.artefacts = content.ItemTemplates.Artefacts;
+        p.logWindow = content.Windows.LogWindow;
+        p.logWindowTop = content.Windows.LogWindowTop;
+        p.mainUI = content.Windows.MainUI;
+    }
+
+    internal static void FillSprites(Sprites s, AssetManifest m)
+    {
+        s.alpha = m.Sprite("alpha");
+        s.box = m.Sprite("box");
+        s.outfits = m.SpriteList("outfits");
+        s.weapons = m.SpriteList("weapons");
+        s.equipments = m.SpriteList("equipments");
+        s.artefacts = m.SpriteList("artefacts");
+        s.outfitSkins1 = m.SpriteList("outfitSkins1");
+        s.outfitSkins2 = m.SpriteList("outfitSkins2");
+        s.weaponSkins = m.SpriteList("weaponSkins");
+        s.rankIcons = m.SpriteList("rankIcons");
+        s.emblemIcons = m.SpriteList("emblemIcons");
+        s.actorIcons = m.SpriteList("actorIcons");
+        s.humanIcons = m.SpriteList("humanIcons");
+        s.monsterIcons = m.SpriteList("monsterIcons");
+    }
+
+    internal static void FillSounds(Sounds s, AssetManifest m)
+    {
+        s.game = m.SoundList("game");
+        s.actor = m.SoundList("actor");
+        s.inventory = m.SoundList("inventory");
+        s.ambients = m.SoundList("ambients");
+        s.backAmbients = m.SoundList("backAmbients");
+        s.fight = m.SoundList("fight");
+        s.weapons = m.SoundList("weapons");
+        s.reloads = m.SoundList("reloads");
+        s.anomalies = m.SoundList("anomalies");
     }
 }

@@ -19,6 +19,8 @@ public sealed class LogWindow : Component
     {
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas, keepWorldPosition: false);
+        // The whole window is its close button (the top notices catch no touches).
+        Owner.Get<Button>()?.AddListener(CloseWindow);
     }
 
     public void CloseWindow()

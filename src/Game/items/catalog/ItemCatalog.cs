@@ -22,6 +22,9 @@ public sealed class ItemCatalog
         Artefacts = artefacts;
     }
 
+    /// <summary>No items at all (a broken catalogue leaves the game running without them).</summary>
+    public static ItemCatalog Empty { get; } = new([], [], [], []);
+
     /// <summary>Reads the four catalogue files; throws <see cref="ContentException"/> naming file and line on bad data.</summary>
     /// <param name="contentDir">The content folder (the one that holds <c>items/</c>).</param>
     public static ItemCatalog Load(string contentDir)

@@ -1,0 +1,106 @@
+using System.Numerics;
+using System.Text.Json;
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
+
+namespace ExclusionZone.Game.Scenes;
+
+/// <summary>
+/// content/manifest.json: every picture and clip by registry, field and index. A missing entry
+/// gives null (callers draw without the picture) and one warning.
+/// </summary>
+public sealed class AssetManifest
+{
+    public const string FILE = "manifest.json";
+
+    private readonly AssetStore _assets;
+    private readonly Dictionary<(string Registry, string Field), SortedDictionary<int, string>> _entries = [];
+
+    /// <summary>Nine-slice borders (left, bottom, right, top) of the interface pictures, in pixels.</summary>
+    private static readonly Dictionary<string, float> _borders = new(StringComparer.Ordinal)
+    {
+        ["ui.panel"] = 24, ["ui.window"] = 40, ["ui.button.normal"] = 16, ["ui.button.hover"] = 16,
+        ["ui.button.pressed"] = 16, ["ui.button.disabled"] = 16, ["ui.input"] = 14, ["ui.pda.frame"] = 64,
+        ["ui.cell"] = 12, ["hud.stamina.bg"] = 12, ["hud.slot.ammo"] = 16, ["hud.slot.quick"] = 16,
+        ["ui.slider.track"] = 10, ["ui.slider.fill"] = 10,
+    };
+
+    /// <summary>Map markers are drawn at 400 pixels per world unit so they stay sharp.</summary>
+    public const float MARKER_PIXELS_PER_UNIT = 400f;
+
+    public AssetManifest(AssetStore assets)
+    {
+        _assets = assets;
+        string path = assets.PathOf(FILE);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var e in doc.RootElement.GetProperty("assets").EnumerateArray())
+            {
+                string registry = e.GetProperty("registry").GetString() ?? "";
+                string field = e.GetProperty("field").GetString() ?? "";
+                var idx = e.GetProperty("index");
+                int index = idx.ValueKind == JsonValueKind.Number ? idx.GetInt32() : -1;
+                string file = e.GetProperty("file").GetString() ?? "";
+                if (!_entries.TryGetValue((registry, field), out var byIndex)) _entries[(registry, field)] = byIndex = [];
+                byIndex[index] = file;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Log.Warn($"{path}: {ex.Message}; the game draws without pictures and plays no sounds");
+        }
+    }
+
+    public int Count => _entries.Values.Sum(v => v.Count);
+
+    public string? FileOf(string registry, string field, int index = -1) =>
+        _entries.TryGetValue((registry, field), out var byIndex) && byIndex.TryGetValue(index, out var f) ? f : null;
+
+    private Sprite? SpriteOf(string registry, string field, int index)
+    {
+        var file = FileOf(registry, field, index);
+        if (file is null)
+        {
+            Log.WarnOnce($"manifest:{registry}:{field}:{index}", $"no picture {registry}.{field}{(index >= 0 ? $"[{index}]" : "")} in the manifest");
+            return null;
+        }
+        var border = _borders.TryGetValue(field, out float b) ? new Vector4(b) : default;
+        if (field.StartsWith("marker.", StringComparison.Ordinal))
+            return new Sprite(_assets.Texture(file), pixelsPerUnit: MARKER_PIXELS_PER_UNIT, name: file);
+        return _assets.Sprite(file, border);
+    }
+
+    /// <summary>A picture of the game's own registry (Sprites), single (index −1) or in a list.</summary>
+    public Sprite? Sprite(string field, int index = -1) => SpriteOf("Sprites", field, index);
+
+    /// <summary>Any other picture by its dotted name.</summary>
+    public Sprite? Art(string name, int index = -1) => SpriteOf("Art", name, index);
+
+    public List<Sprite> SpriteList(string field) => List("Sprites", field, (r, f, i) => SpriteOf(r, f, i));
+
+    public List<Sprite> ArtList(string name) => List("Art", name, (r, f, i) => SpriteOf(r, f, i));
+
+    public List<AudioClip> SoundList(string field) => List("Sounds", field, (r, f, i) => ClipOf(r, f, i));
+
+    public List<AudioClip> AudioList(string name) => List("Audio", name, (r, f, i) => ClipOf(r, f, i));
+
+    public AudioClip? Audio(string name, int index = -1) => ClipOf("Audio", name, index);
+
+    private AudioClip? ClipOf(string registry, string field, int index)
+    {
+        var file = FileOf(registry, field, index);
+        return file is null ? null : _assets.Clip(file);
+    }
+
+    /// <summary>Entries 0, 1, 2 … of a list, as many as the manifest holds without a gap.</summary>
+    private List<T> List<T>(string registry, string field, Func<string, string, int, T?> load) where T : class
+    {
+        var result = new List<T>();
+        if (!_entries.TryGetValue((registry, field), out var byIndex)) return result;
+        for (int i = 0; byIndex.ContainsKey(i); i++)
+            if (load(registry, field, i) is { } item) result.Add(item);
+        return result;
+    }
+}

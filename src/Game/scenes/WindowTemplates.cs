@@ -1,0 +1,86 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Services;
+
+namespace ExclusionZone.Game.Scenes;
+
+/// <summary>The two message windows: one that stays until tapped, and a short notice at the top.</summary>
+public sealed class WindowTemplates
+{
+    public WindowTemplates(UiKit kit)
+    {
+        LogWindow = BuildLogWindow(kit);
+        LogWindowTop = BuildTop(kit);
+        MainUI = BuildMainUI(kit);
+    }
+
+    /// <summary>
+    /// "main_ui": the heads-up display. For now it carries the movement joystick; the bars, slots
+    /// and buttons come with the display itself.
+    /// </summary>
+    public SceneObject MainUI { get; }
+
+    private static SceneObject BuildMainUI(UiKit kit)
+    {
+        var root = SceneObject.CreateTemplate("main_ui");
+        root.Stretch();
+        root.Add<Items.UI>();
+        var stick = UiKit.Node(root, "joystick_move", new Vector2(300, 300));
+        stick.anchorMin = stick.anchorMax = new Vector2(0, 0);
+        stick.AnchoredPosition = new Vector2(240, 240);
+        var j = stick.Add<Joystick>();
+        j.baseSprite = kit.Manifest.Art("ui.joystick.move.base");
+        j.knobSprite = kit.Manifest.Art("ui.joystick.move.knob");
+        j.radius = 110;
+        j.knobSize = 130;
+        return root;
+    }
+
+    /// <summary>"log_window": a framed window closed by a tap anywhere on it.</summary>
+    public SceneObject LogWindow { get; }
+
+    /// <summary>"log_window_top": a notice across the top that does not catch touches.</summary>
+    public SceneObject LogWindowTop { get; }
+
+    private static SceneObject BuildLogWindow(UiKit kit)
+    {
+        var root = SceneObject.CreateTemplate("log_window");
+        root.isUi = true;
+        root.sizeDelta = new Vector2(980, 460);
+        var bg = root.Add<Image>();
+        bg.sprite = kit.Manifest.Art("ui.window");
+        bg.type = ImageType.Sliced;
+        bg.shadow = true;
+        bg.shadowOffset = new Vector2(8, -8);
+        if (bg.sprite is null) bg.color = new Color(0.09f, 0.085f, 0.075f, 0.96f);
+        root.Add<Button>();
+        root.Tag = "window";
+        var w = root.Add<LogWindow>();
+        w.title = UiKit.Text(root, "title", "", new Vector2(900, 56), new Vector2(0, 186), 38, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        w.log = UiKit.Text(root, "log", "", new Vector2(880, 290), new Vector2(0, 0), 32, TextAlign.MiddleCenter, UiKit.Sand);
+        w.imgItem = kit.Picture(root, "imgItem", null, new Vector2(120, 120), new Vector2(-380, 40));
+        var buttons = UiKit.Node(root, "panelBtns", new Vector2(880, 80), new Vector2(0, -180));
+        w.panelBtns = buttons;
+        return root;
+    }
+
+    private static SceneObject BuildTop(UiKit kit)
+    {
+        var root = SceneObject.CreateTemplate("log_window_top");
+        root.isUi = true;
+        root.sizeDelta = new Vector2(1240, 110);
+        root.LocalPosition = new Vector2(0, 430);
+        var bg = root.Add<Image>();
+        bg.sprite = kit.Manifest.Art("ui.panel");
+        bg.type = ImageType.Sliced;
+        bg.raycastTarget = false;
+        if (bg.sprite is null) bg.color = new Color(0.09f, 0.085f, 0.075f, 0.9f);
+        root.Tag = "window";
+        var w = root.Add<LogWindow>();
+        w.title = UiKit.Text(root, "title", "", new Vector2(1180, 40), new Vector2(0, 26), 30, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        w.log = UiKit.Text(root, "log", "", new Vector2(1180, 50), new Vector2(0, -18), 30, TextAlign.MiddleCenter, UiKit.Sand);
+        return root;
+    }
+}
