@@ -1,0 +1,50 @@
+using ExclusionZone.Engine.App;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Headless;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Game.Tests;
+
+/// <summary>
+/// The whole game, headless, over a fresh data directory and the real content: register the scenes,
+/// load one, drive it with <see cref="Scene.RunFixedSteps"/>.
+/// </summary>
+internal sealed class TestGame : IDisposable
+{
+    public TestGame(ulong seed = 7, string? dataDir = null)
+    {
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("ez-game-").FullName;
+        Backend = new HeadlessBackend();
+        Runtime = new Runtime(Backend, new AppPaths(DataDir, ContentDir), seed);
+        GameSetup.Register(Runtime);
+    }
+
+    /// <summary>The content copied beside the tests.</summary>
+    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string DataDir { get; }
+    public HeadlessBackend Backend { get; }
+    public Runtime Runtime { get; }
+    public Scene Scene => Runtime.Scene ?? throw new InvalidOperationException("no scene loaded");
+
+    public Scene Load(int index)
+    {
+        var scene = Runtime.LoadSceneNow(index);
+        return scene;
+    }
+
+    /// <summary>Runs frames until a scene load asked for has happened (or the frames run out).</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(Runtime.Time.FixedDeltaTime);
+    }
+
+    public T Get<T>(string objectName) where T : class =>
+        Scene.Find(objectName)?.Get<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{objectName}'");
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}
