@@ -1,0 +1,141 @@
+using System.Numerics;
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Map;
+
+namespace ExclusionZone.Game.Tests.Map;
+
+public class ActorMoveTests
+{
+    private sealed class Kordon : IDisposable
+    {
+        public readonly TestGame Game = new();
+        public readonly GameManager GM;
+        public readonly Actor Actor;
+        public readonly ActorMove Move;
+
+        public Kordon()
+        {
+            Game.Load(1);
+            Game.Scene.RunFixedSteps(10);       // past the 0.1 s bounds set-up
+            GM = Game.Get<GameManager>("GAME_MANAGER");
+            Actor = GM.actor;
+            Move = GM.actorMove;
+            Actor.invWeight = 0.1f;
+            Actor.hungry = 100;
+            Actor.stamina = 100;
+        }
+
+        public void Hold(float x, float y)
+        {
+            Game.Runtime.Input.HoldAxis(InputState.HORIZONTAL, x);
+            Game.Runtime.Input.HoldAxis(InputState.VERTICAL, y);
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void Carrying_exactly_the_capacity_blocks_the_marker_and_shows_one_overload_window()
+    {
+        using var k = new Kordon();
+        k.Actor.invWeight = k.Actor.maxWeight + k.Actor.buffWeight;
+        var before = k.Move.Owner.Position;
+        k.Hold(1, 0);
+        k.Game.Scene.RunFixedSteps(5);
+        Assert.Equal(before, k.Move.Owner.Position);
+        Assert.Single(k.Game.Scene.FindAllWithTag("window"), w => w.Name == "log_window(Clone)");
+
+        k.Actor.invWeight -= 0.001f;           // just under: it walks again
+        k.Game.Scene.RunFixedSteps(2);
+        Assert.True(k.Move.Owner.Position.X > before.X);
+    }
+
+    [Theory]
+    //         canMove hungry sprint stamina  speed  pitch  drained
+    [InlineData(true, 100f, false, 50f, 0.15f, 1.0f, false)]
+    [InlineData(true, 100f, true, 50f, 0.28f, 1.12f, true)]
+    [InlineData(true, 100f, true, 9.9f, 0.15f, 1.12f, true)]     // sprinting out of breath still drains
+    [InlineData(true, 9.9f, true, 50f, 0.07f, 0.96f, false)]     // starving beats sprint
+    [InlineData(false, 5f, true, 50f, 0f, 1.0f, false)]          // cannot move beats all
+    public void The_speed_table_is_read_in_order(bool canMove, float hungry, bool sprint, float stamina, float speed, float pitch, bool drained)
+    {
+        using var k = new Kordon();
+        k.Actor.canMove = canMove;
+        k.Actor.hungry = hungry;
+        k.Actor.sprint = sprint;
+        k.Actor.stamina = stamina;
+        k.Actor.invWeight = 0.5f;
+        k.Hold(0.5f, 0.5f);
+        k.Game.Scene.RunFixedSteps(1);
+        Assert.Equal(speed, k.Move.speed, 4);
+        Assert.Equal(pitch, k.Move.moveSound!.pitch, 4);
+        // The actor regenerates 0.1 after the marker's step in the same fixed step.
+        float expected = drained ? stamina - (1.3f - ActorMove.BARE_COMFORT) * 0.5f + 0.1f : stamina + 0.1f;
+        Assert.Equal(expected, k.Actor.stamina, 3);
+    }
+
+    [Fact]
+    public void Sprinting_without_an_outfit_drains_by_weight_and_never_below_zero()
+    {
+        using var k = new Kordon();
+        k.Actor.maxWeight = 100;       // let 20 units be carried
+        k.Actor.invWeight = 20;
+        k.Actor.sprint = true;
+        k.Actor.stamina = 25;
+        k.Hold(1, 0);
+        k.Game.Scene.RunFixedSteps(1);
+        Assert.Equal(15.1f, k.Actor.stamina, 3);      // (1.3 − 0.8) × 20 = 10, then +0.1
+        k.Game.Scene.RunFixedSteps(3);
+        Assert.Equal(0.1f, k.Actor.stamina, 3);       // clamped at 0 before the regeneration
+    }
+
+    [Fact]
+    public void Zero_input_stops_the_steps_and_any_input_moves()
+    {
+        using var k = new Kordon();
+        k.Hold(0, 0.01f);
+        k.Game.Scene.RunFixedSteps(2);
+        Assert.True(k.Move.moveSound!.IsPlaying);
+        k.Hold(0, 0);
+        k.Game.Scene.RunFixedSteps(1);
+        Assert.False(k.Move.moveSound.IsPlaying);
+    }
+
+    [Fact]
+    public void The_marker_stays_within_the_camera_limits_widened_by_2_6_and_1_2()
+    {
+        using var k = new Kordon();
+        var cam = k.Game.Get<CameraScroller>("Main Camera");
+        Assert.Equal(cam.minX - 2.6f, k.Move.minX, 4);
+        Assert.Equal(cam.maxY + 1.2f, k.Move.maxY, 4);
+        k.Move.speed = 1000;     // one step takes it to the edge
+        k.Hold(1, 1);
+        k.Game.Scene.RunFixedSteps(3);
+        Assert.Equal(new Vector2(k.Move.maxX, k.Move.maxY), k.Move.Owner.Position);
+    }
+
+    [Fact]
+    public void The_camera_follows_inside_the_map_and_a_two_finger_drag_leaves_it_alone()
+    {
+        using var k = new Kordon();
+        var cam = k.Game.Get<CameraScroller>("Main Camera");
+        var bounds = cam.mapRenderer!.Bounds;
+        float h = 1.3f, a = 1280f / 720f;
+        Assert.Equal(bounds.X + h * a, cam.minX, 3);
+        Assert.Equal(bounds.Height / 2 - h, cam.maxY, 3);
+
+        k.Move.Owner.Position = new Vector2(100, 100);   // far outside: the target is clamped
+        k.Game.Scene.RunFixedSteps(1);
+        Assert.Equal(cam.maxX, cam.positionFollow.X, 3);
+        Assert.Equal(cam.maxY, cam.positionFollow.Y, 3);
+
+        var input = k.Game.Runtime.Input;
+        input.TouchCount = 2;
+        cam.Drag();
+        Assert.True(cam.follow);
+        input.TouchCount = 1;
+        cam.Drag();
+        Assert.False(cam.follow);
+    }
+}
