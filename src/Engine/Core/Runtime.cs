@@ -17,6 +17,7 @@ public sealed class Runtime : IDisposable
     private readonly SceneDrawer _drawer;
     private double _accumulator;
     private int? _pendingScene;
+    private readonly Action _routePointer;
 
     public Runtime(IBackend backend, AppPaths paths, ulong seed = 1)
     {
@@ -27,6 +28,7 @@ public sealed class Runtime : IDisposable
         Assets = new AssetStore(backend, paths.ContentDir);
         Prefs = new Preferences(Path.Combine(paths.DataDir, "prefs.json"));
         _drawer = new SceneDrawer(this, backend.Renderer);
+        _routePointer = Ui.RoutePointer;     // made once: a method group would allocate every frame
         Font = Assets.DefaultFont;
         BoldFont = Assets.DefaultFont;
     }
@@ -159,7 +161,7 @@ public sealed class Runtime : IDisposable
         Time.DeltaTime = deltaSeconds;
         Time.Time += deltaSeconds;
         Time.FrameCount++;
-        scene?.FramePhase(Ui.RoutePointer);
+        scene?.FramePhase(_routePointer);
         Backend.Audio.Update();
         _drawer.Draw(Scene);
         if (_pendingScene is int next) LoadSceneNow(next);

@@ -41,7 +41,8 @@ public sealed class PhysicsWorld
         if (!c._inWorld) return;
         c._inWorld = false;
         _colliders.Remove(c);
-        _sorted.Remove(c);
+        if (c._inSorted) _sorted.Remove(c);
+        c._inSorted = false;
         for (int i = _previous.Count - 1; i >= 0; i--)
         {
             var p = _previous[i];
@@ -62,14 +63,27 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
-        _sorted.Clear();
+        // Keep last step's order for the colliders still live, append the new ones, then sort:
+        // objects move little between steps, so the insertion sort has little to do.
+        int kept = 0;
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            if (c._inWorld && c.IsLive)
+            {
+                c.UpdateBounds();
+                _sorted[kept++] = c;
+            }
+            else c._inSorted = false;
+        }
+        _sorted.RemoveRange(kept, _sorted.Count - kept);
         foreach (var c in _colliders)
         {
-            if (!c.IsLive) continue;
+            if (c._inSorted || !c.IsLive) continue;
             c.UpdateBounds();
+            c._inSorted = true;
             _sorted.Add(c);
         }
-        // Insertion sort: the order changes little between steps.
         for (int i = 1; i < _sorted.Count; i++)
         {
             var item = _sorted[i];
