@@ -17,5 +17,7 @@ public static class GameSetup
             int index = i;
             runtime.Scenes.Register(index, LocationNames.GetName(index), scene => LocationScene.Build(scene, index));
         }
+        runtime.Scenes.Register(ShowcaseScene.RUSSIAN, "showcase_ru", scene => ShowcaseScene.Build(scene, 0));
+        runtime.Scenes.Register(ShowcaseScene.ENGLISH, "showcase_en", scene => ShowcaseScene.Build(scene, 1));
     }
 }

@@ -298,7 +298,11 @@ public sealed class Actor : Component
     {
         var data = GM.Slot.LoadActor();
         if (data is not null) Apply(data);
-        FindUI()?.DisplayAmmo();
+        var ui = FindUI();
+        if (ui is null) return;
+        ui.DisplayAmmo();
+        ui.DisplayRadDamage(false);
+        for (int id = 14; id <= 31; id++) ui.DisplayItems(id);
     }
 
     internal void Apply(ActorSave data)

@@ -16,4 +16,10 @@ public sealed class UI : Component
 
     /// <summary>Refreshes the ammunition counter (comes with the display).</summary>
     public void DisplayAmmo() { }
+
+    /// <summary>Shows or hides the radiation warning (comes with the display).</summary>
+    public void DisplayRadDamage(bool show) => _ = show;
+
+    /// <summary>Refreshes the quick-use counter of equipment id 14 to 31 (comes with the display).</summary>
+    public void DisplayItems(int id) => _ = id;
 }

@@ -58,7 +58,7 @@ public sealed class WindowTemplates
         root.Add<Button>();
         root.Tag = "window";
         var w = root.Add<LogWindow>();
-        w.title = UiKit.Text(root, "title", "", new Vector2(900, 56), new Vector2(0, 186), 38, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        w.title = UiKit.Text(root, "title", "", new Vector2(900, 56), new Vector2(0, 160), 38, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         w.log = UiKit.Text(root, "log", "", new Vector2(880, 290), new Vector2(0, 0), 32, TextAlign.MiddleCenter, UiKit.Sand);
         w.imgItem = kit.Picture(root, "imgItem", null, new Vector2(120, 120), new Vector2(-380, 40));
         var buttons = UiKit.Node(root, "panelBtns", new Vector2(880, 80), new Vector2(0, -180));
