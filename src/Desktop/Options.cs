@@ -34,6 +34,16 @@ internal sealed class Options
           --help                 this text
         """;
 
+    /// <summary>The same options with the file paths made absolute (before the working folder changes).</summary>
+    public Options WithFullPaths()
+    {
+        var o = (Options)MemberwiseClone();
+        if (o.Screenshot is not null) o.Screenshot = Path.GetFullPath(o.Screenshot);
+        if (o.Play is not null) o.Play = Path.GetFullPath(o.Play);
+        if (o.DataDir is not null) o.DataDir = Path.GetFullPath(o.DataDir);
+        return o;
+    }
+
     public static Options Parse(string[] args)
     {
         var o = new Options();

@@ -37,6 +37,7 @@ internal static class Program
         Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}");
 
         bool headless = options.Headless;
+        if (!headless) KeepRaylibCapturesInDataDir(dataDir, ref options);
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Width, options.Height, "Exclusion Zone");
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
         int exit = 0;
@@ -104,6 +105,22 @@ internal static class Program
             else if (headless && script is null && frame >= options.Frames) return 0;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Raylib writes F12 captures into the working directory whatever the game does; make that the
+    /// screenshots folder of the data directory, after turning the paths given to us into full ones.
+    /// </summary>
+    private static void KeepRaylibCapturesInDataDir(string dataDir, ref Options options)
+    {
+        options = options.WithFullPaths();
+        string shots = Path.Combine(dataDir, "screenshots");
+        try
+        {
+            Directory.CreateDirectory(shots);
+            Directory.SetCurrentDirectory(shots);
+        }
+        catch (IOException ex) { Log.Warn($"screenshots folder {shots}: {ex.Message}"); }
     }
 
     private static void TryDelete(string path)
