@@ -50,6 +50,9 @@ internal sealed class SceneDrawer
                     _overlayRoots.Add(root);
                     continue;
                 }
+                // An interface piece outside every canvas is not drawn (a window copied at the root
+                // moves itself under its canvas when it starts).
+                if (canvas is null && root.isUi) continue;
                 DrawTree(root, root.LocalMatrix * worldToScreen, ui._worldHits);
             }
             foreach (var root in _overlayRoots)
