@@ -1,0 +1,135 @@
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Map;
+
+namespace ExclusionZone.Game.Tests.Core;
+
+public sealed class GameManagerClockTests
+{
+    [Fact]
+    public void The_squad_counter_resets_only_once_it_passes_1000_and_other_scenes_counters_stand_still()
+    {
+        using var k = new Kordon();
+        k.GM.squadSpawnTimes[2] = 500;
+        k.GM.squadSpawnTimes[1] = Kordon.OneStepBelow(1000);
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(1000f, k.GM.squadSpawnTimes[1]);      // exactly 1000 is not above it
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(0f, k.GM.squadSpawnTimes[1]);         // reset in the step that passes it
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(0.02f, k.GM.squadSpawnTimes[1], 5);
+        Assert.Equal(500f, k.GM.squadSpawnTimes[2]);
+    }
+
+    [Fact]
+    public void A_negative_squad_counter_set_by_a_quest_counts_up_through_zero()
+    {
+        using var k = new Kordon();
+        k.GM.squadSpawnTimes[1] = -0.03f;
+        k.Scene.RunFixedSteps(2);
+        Assert.Equal(0.01f, k.GM.squadSpawnTimes[1], 4);
+    }
+
+    [Fact]
+    public void The_hourly_refresh_waits_for_the_step_that_passes_3600()
+    {
+        using var k = new Kordon();
+        k.GM.timeQuestRefresh = Kordon.OneStepBelow(3600);
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(3600f, k.GM.timeQuestRefresh);
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(0f, k.GM.timeQuestRefresh);
+    }
+
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(7UL)]
+    [InlineData(12345UL)]
+    public void A_blowout_at_9000_seconds_restarts_the_timer_on_a_whole_second_and_comes_first_on_the_canvas(ulong seed)
+    {
+        using var k = new Kordon(seed: seed);
+        var template = SceneObject.CreateTemplate("blowout");
+        template.Add<Blowout>();
+        k.GM.prefabs.blowout = template;
+        var canvas = k.Scene.Find("Canvas_ui")!;
+        Assert.NotEqual(0, canvas.ChildCount);      // the display is there already
+
+        k.GM.timeBlowout = Kordon.OneStepBelow(9000);
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(9000f, k.GM.timeBlowout);
+        Assert.Null(k.Scene.Find("blowout(Clone)"));
+
+        k.Scene.RunFixedSteps(1);
+        float next = k.GM.timeBlowout;
+        Assert.InRange(next, 0, 999);
+        Assert.Equal(MathF.Floor(next), next);
+        var blowout = k.Scene.Find("blowout(Clone)");
+        Assert.NotNull(blowout);
+        Assert.Same(canvas, blowout.Parent);
+        Assert.Equal(0, blowout.SiblingIndex);
+        float countdown = blowout.Get<Blowout>()!.time;
+        Assert.InRange(countdown, 60, 109);
+        Assert.Equal(MathF.Floor(countdown), countdown);
+    }
+
+    [Fact]
+    public void Without_a_blowout_template_the_timer_still_restarts()
+    {
+        using var k = new Kordon();
+        Assert.Null(k.GM.prefabs.blowout);
+        k.GM.timeBlowout = 9000;
+        k.Scene.RunFixedSteps(1);
+        Assert.InRange(k.GM.timeBlowout, 0, 999);
+    }
+
+    [Fact]
+    public void Blowout_timers_over_many_seeds_cover_the_whole_range_of_whole_seconds()
+    {
+        // 0 to 999 and 60 to 109, both ends reachable: an off-by-one in either range shows here.
+        var timers = new HashSet<float>();
+        var countdowns = new HashSet<float>();
+        using var k = new Kordon();
+        var template = SceneObject.CreateTemplate("blowout");
+        template.Add<Blowout>();
+        k.GM.prefabs.blowout = template;
+        var canvas = k.Scene.Find("Canvas_ui")!;
+        for (int i = 0; i < 10000; i++)
+        {
+            k.GM.timeBlowout = 9000;
+            k.Scene.RunFixedSteps(1);
+            timers.Add(k.GM.timeBlowout);
+            var b = canvas.GetChild(0);
+            countdowns.Add(b.Get<Blowout>()!.time);
+            k.Scene.Remove(b);
+        }
+        Assert.Equal(0f, timers.Min());
+        Assert.Equal(999f, timers.Max());
+        Assert.Equal(Enumerable.Range(60, 50).Select(n => (float)n), countdowns.Order());
+    }
+
+    [Theory]
+    [InlineData(0, 0.9f)]
+    [InlineData(1, 1.5f)]
+    [InlineData(2, 3.0f)]
+    [InlineData(3, 6.5f)]
+    public void The_difficulty_sets_the_damage_factor(int difficulty, float factor)
+    {
+        using var k = new Kordon();
+        k.GM.factorDamage = -1;
+        k.GM.gameDifficulty = difficulty;
+        k.GM.SetFactorDamage();
+        Assert.Equal(factor, k.GM.factorDamage);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(4)]
+    [InlineData(100)]
+    public void A_difficulty_outside_the_table_keeps_the_previous_factor(int difficulty)
+    {
+        using var k = new Kordon();
+        k.GM.factorDamage = 3.0f;
+        k.GM.gameDifficulty = difficulty;
+        k.GM.SetFactorDamage();
+        Assert.Equal(3.0f, k.GM.factorDamage);
+    }
+}
