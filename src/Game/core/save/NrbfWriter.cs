@@ -115,55 +115,38 @@ internal sealed class NrbfWriter : IDisposable
         EndStream();
     }
 
-    public void Write(SaveItems items)
-    {
-        BeginStream();
-        var root = FreshId();
-        EnsureLibrary();
-        _out.Write((byte)NrbfRecord.ClassWithMembersAndTypes);
-        _out.Write(root);
-        _out.Write(ITEMS);
-        _out.Write(1);
-        _out.Write("itemsData");
-        _out.Write((byte)NrbfBinaryType.SystemClass);
-        _out.Write(ListName(ITEMS_DATA, LIBRARY));
-        _out.Write(_libraryId);
-        if (items.itemsData is { } list)
-        {
-            var listId = NewReference(list);
-            WriteReference(listId);
-            var arrayId = WriteRecordListHeader(listId, ITEMS_DATA, list.Count);
-            WriteItemsArray(arrayId, list);
-        }
-        else
-        {
-            _out.Write((byte)NrbfRecord.ObjectNull);
-        }
-        EndStream();
-    }
+    public void Write(SaveItems items) =>
+        WriteListHolder(ITEMS, "itemsData", ITEMS_DATA, items.itemsData, (arrayId, list) => WriteItemsArray(arrayId, list));
 
-    public void Write(SaveSquadData squads)
-    {
-        BeginStream();
-        var root = FreshId();
-        EnsureLibrary();
-        _out.Write((byte)NrbfRecord.ClassWithMembersAndTypes);
-        _out.Write(root);
-        _out.Write(SQUADS);
-        _out.Write(1);
-        _out.Write("squadsData");
-        _out.Write((byte)NrbfBinaryType.SystemClass);
-        _out.Write(ListName(SQUAD_DATA, LIBRARY));
-        _out.Write(_libraryId);
-        if (squads.squadsData is { } list)
+    public void Write(SaveSquadData squads) =>
+        WriteListHolder(SQUADS, "squadsData", SQUAD_DATA, squads.squadsData, (arrayId, list) =>
         {
-            var listId = NewReference(list);
-            WriteReference(listId);
-            var arrayId = WriteRecordListHeader(listId, SQUAD_DATA, list.Count);
             var capacity = Capacity(list.Count);
             WriteRecordArrayHeader(arrayId, SQUAD_DATA, capacity);
             foreach (var squad in list) WriteSquad(squad);
             for (var i = list.Count; i < capacity; i++) WriteSquad(default);
+        });
+
+    /// <summary>A record class whose one member is a list of records (the box, the squads).</summary>
+    private void WriteListHolder<T>(string className, string member, string elementName, List<T>? list, Action<int, List<T>> writeArray)
+    {
+        BeginStream();
+        var root = FreshId();
+        EnsureLibrary();
+        _out.Write((byte)NrbfRecord.ClassWithMembersAndTypes);
+        _out.Write(root);
+        _out.Write(className);
+        _out.Write(1);
+        _out.Write(member);
+        _out.Write((byte)NrbfBinaryType.SystemClass);
+        _out.Write(ListName(elementName, LIBRARY));
+        _out.Write(_libraryId);
+        if (list is not null)
+        {
+            var listId = NewReference(list);
+            WriteReference(listId);
+            var arrayId = WriteRecordListHeader(listId, elementName, list.Count);
+            writeArray(arrayId, list);
         }
         else
         {
