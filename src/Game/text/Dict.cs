@@ -25,6 +25,8 @@ public static class Dict
         {
             lock (_gate)
             {
+                // Every runtime sets it; the same folder keeps the maps already read.
+                if (value == _contentDir) return;
                 _contentDir = value;
                 _ru = _en = _namesRu = _namesEn = null;
             }
