@@ -1,9 +1,363 @@
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Core;
 
-/// <summary>The main menu on the menu's "Main Camera". Stand-in until the menu is built: it holds the language.</summary>
+/// <summary>
+/// The main menu on the menu's "Main Camera": settings, the three save slots, the new-game pages
+/// (name, portrait, difficulty), continuing a slot, leaving, and the outside links.
+/// </summary>
 public sealed class MainMenu : Component
 {
+    public int idSaveSlot;
     public int idLang;
+
+    // * Location sprites
+    public List<Sprite> actorIcons = [];
+    /// <summary>Loading pictures by scene index − 1.</summary>
+    public List<Sprite?> locationImages = [];
+    /// <summary>Location keys by scene index − 1.</summary>
+    public List<string> locationNames = [];
+
+    // * Sliders
+    public Slider musicFight = null!;       // set by the scene builder
+    public Slider ambients = null!;         // set by the scene builder
+    public Slider voiceNPC = null!;         // set by the scene builder
+    public Slider voiceActor = null!;       // set by the scene builder
+    public Slider cameraSens = null!;       // set by the scene builder
+    public Slider cameraSensFight = null!;  // set by the scene builder
+    public Slider cameraSizeFight = null!;  // set by the scene builder
+
+    // * Check
+    public Toggle leftPanel = null!;        // set by the scene builder
+    public Toggle rightPanel = null!;       // set by the scene builder
+    public Toggle joystickStrike = null!;   // set by the scene builder
+    public Toggle cameraFight = null!;      // set by the scene builder
+
+    // * Game windows
+    public SceneObject newGame = null!;         // set by the scene builder
+    public SceneObject newGameSetting = null!;  // set by the scene builder
+    public SceneObject newGameSetting2 = null!; // set by the scene builder
+    public SceneObject continueGame = null!;    // set by the scene builder
+    public SceneObject helpGame = null!;        // set by the scene builder
+    public SceneObject settingGame = null!;     // set by the scene builder
+    public SceneObject exitGame = null!;        // set by the scene builder
+    public SceneObject startLanguage = null!;   // set by the scene builder
+
+    // Audio
+    public AudioChannel? sPlayerMenu;
+    /// <summary>0: when the menu starts; 1: whenever the windows are closed.</summary>
+    public AudioClip?[] listMenuSound = [];
+
+    // * Save slots
+    public List<Image> bgSlots = [];
+    public List<Image> iconSlots = [];
+    public List<Label> txtSlots = [];
+    /// <summary>Portrait id per slot.</summary>
+    public List<int> idActorIco = [0, 0, 0];
+    /// <summary>Difficulty per slot.</summary>
+    public List<int> gameDifficulty = [0, 0, 0];
+
+    // * Other
+    public List<Image> actorIconBtns = [];
+    /// <summary>The difficulty buttons 0 to 3, lit like the portraits so the page shows the choice.</summary>
+    public List<Image> difficultyBtns = [];
+    public Label txtBtnLang = null!;        // set by the scene builder
+    public Label diffDesc = null!;          // set by the scene builder
+    public SceneObject imgLoad = null!;     // set by the scene builder
+    public InputField inputFieldName = null!; // set by the scene builder
+    public Color colorSelect = new(0.765f, 0.686f, 0.255f, 1f);
+    public Color colorDeselect = new(0.804f, 0.745f, 0.588f, 1f);
+
+    /// <summary>The preference that remembers the first-start language choice (0 or absent: not made).</summary>
+    public const string LANG_PREF = "lang";
+    public const int NAME_LIMIT = 24;
+    public const string WINDOW_TAG = "window";
+
+    /// <summary>The stash of a new game, count first: ammunition, medkits, anti-radiation drugs, canned food, bread, an energy drink, bandages.</summary>
+    private static readonly (int Count, int Id)[] _startStash = [(30, 8), (2, 14), (2, 17), (1, 29), (2, 18), (1, 19), (5, 31)];
+
+    [NotCopied] private readonly List<SceneObject> _windows = [];
+
+    private SaveStore Store => new(Runtime.Paths.DataDir);
+
+    protected override void OnStart()
+    {
+        sPlayerMenu?.PlayOneShot(Clip(0));
+        var store = Store;
+        if (store.LoadSettings() is { } settings)
+        {
+            var r = settings.settingsReals;
+            var sliders = Sliders;
+            for (int i = 0; i < sliders.Length && i < r.Count; i++) sliders[i].SetValueWithoutNotify(r[i]);
+            var f = settings.settingsFlags;
+            var toggles = Toggles;
+            for (int i = 0; i < toggles.Length && i < f.Count; i++) toggles[i].SetIsOnWithoutNotify(f[i]);
+            idSaveSlot = settings.slot;
+            idLang = settings.language;
+        }
+        for (int slot = 0; slot < SaveStore.SLOTS && slot < txtSlots.Count; slot++)
+        {
+            var s = store.Slot(slot);
+            if (!s.IsUsed) continue;
+            // A used slot whose name file is gone keeps the scene's caption, portrait and difficulty.
+            if (s.LoadName() is not { } name) continue;
+            var label = txtSlots[slot];
+            // The stored name is shown as typed: should a caption translator sit on the label, it must not look it up.
+            if (label.Get<ObjectTextTranslate>() is { } translate) Scene.Remove(translate);
+            label.text = name.name ?? "";
+            idActorIco[slot] = name.portrait;
+            gameDifficulty[slot] = name.difficulty;
+            if (slot < iconSlots.Count && name.portrait >= 0 && name.portrait < actorIcons.Count)
+            {
+                iconSlots[slot].sprite = actorIcons[name.portrait];
+                iconSlots[slot].color = Color.White;
+            }
+        }
+        if (idSaveSlot < bgSlots.Count) Paint(bgSlots[idSaveSlot], colorSelect);
+        txtBtnLang.text = idLang != 0 ? "Язык" : "English";
+        inputFieldName.characterLimit = NAME_LIMIT;
+        inputFieldName.placeholder = Dict.GetTranslate("enter_name", idLang);
+        if (Runtime.Prefs.GetInt(LANG_PREF) == 0) startLanguage.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        // A field being typed in takes Enter and Escape for itself.
+        if (Runtime.Ui.Focused is not null || imgLoad.ActiveSelf) return;
+        if (Input.WasPressed(Key.Escape))
+        {
+            var open = OpenWindowObject();
+            // The first-start choice has to be made: Escape does not skip it.
+            if (open is null) OpenWindow(exitGame);
+            else if (open != startLanguage) CloseWindows();
+        }
+        else if (Input.WasPressed(Key.Enter) && !Input.IsAltDown)
+        {
+            OpenWindowObject()?.Get<Scenes.Menu.MenuPage>()?.confirm?.Click();
+        }
+    }
+
+    // ---- Language ----
+
+    /// <summary>The first-start choice: <paramref name="eng"/> picks English, otherwise Russian.</summary>
+    public void BtnCloseStartLanguage(bool eng)
+    {
+        Runtime.Prefs.SetInt(LANG_PREF, 1);
+        startLanguage.SetActive(false);
+        // Each button names a language, so switch only when the menu is not in it already
+        // (the menu starts in Russian unless an older settings file says otherwise).
+        if (eng == (idLang == 0)) ChangeLanguage();
+    }
+
+    /// <summary>Switches between Russian and English, saves, and reloads the menu so every caption is shown anew.</summary>
+    public void ChangeLanguage()
+    {
+        idLang = idLang == 0 ? 1 : 0;
+        BtnSaveSettings();
+        Runtime.LoadScene(GameSetup.MENU);
+    }
+
+    // ---- Settings and slots ----
+
+    /// <summary>Writes the settings file and the selected slot's name file; closes the settings window.</summary>
+    public void BtnSaveSettings()
+    {
+        var settings = new SettingsSave { slot = idSaveSlot, language = idLang };
+        foreach (var s in Sliders) settings.settingsReals.Add(s.value);
+        foreach (var t in Toggles) settings.settingsFlags.Add(t.isOn);
+        var store = Store;
+        store.SaveSettings(settings);
+        var slot = store.Slot(idSaveSlot);
+        Directory.CreateDirectory(slot.Directory);
+        slot.SaveName(new NameSave
+        {
+            name = idSaveSlot < txtSlots.Count ? txtSlots[idSaveSlot].text : "",
+            portrait = idActorIco[idSaveSlot],
+            difficulty = gameDifficulty[idSaveSlot],
+        });
+        settingGame.SetActive(false);
+    }
+
+    public void SetSaveSlot(int id)
+    {
+        if (id is < 0 or >= SaveStore.SLOTS) return;
+        idSaveSlot = id;
+        foreach (var bg in bgSlots) Paint(bg, colorDeselect);
+        if (id < bgSlots.Count) Paint(bgSlots[id], colorSelect);
+        BtnSaveSettings();
+    }
+
+    // ---- New game ----
+
+    /// <summary>The player confirmed a new game: the slot's old save is gone from here on, even if they back out.</summary>
+    public void BtnAcceptNewGame()
+    {
+        CloseWindows();
+        newGameSetting.SetActive(true);
+        Store.Slot(idSaveSlot).Wipe();
+        PaintChoice(actorIconBtns, idActorIco[idSaveSlot]);
+    }
+
+    public void IcoChoise(int nIco)
+    {
+        idActorIco[idSaveSlot] = nIco;
+        PaintChoice(actorIconBtns, nIco);
+    }
+
+    /// <summary>From the name page to the difficulty page.</summary>
+    public void BtnNewGameSett()
+    {
+        CloseWindows();
+        newGameSetting2.SetActive(true);
+        ShowDifficulty(gameDifficulty[idSaveSlot]);
+    }
+
+    /// <summary>Difficulty 0 to 3 for the selected slot; any other value changes nothing.</summary>
+    public void ChoiseComplexity(int diff)
+    {
+        if (diff is < 0 or > 3) return;
+        gameDifficulty[idSaveSlot] = diff;
+        ShowDifficulty(diff);
+    }
+
+    public void BtnStartNewGame()
+    {
+        BtnSaveSettings();
+        SetActorStartItems();
+        string name = inputFieldName.text;
+        Store.Slot(idSaveSlot).SaveName(new NameSave
+        {
+            name = string.IsNullOrEmpty(name) ? Dict.GetTranslate("unknown", idLang) : name,
+            portrait = idActorIco[idSaveSlot],
+            difficulty = gameDifficulty[idSaveSlot],
+        });
+        Runtime.LoadScene(LocationNames.GetName(1));
+        ShowLoading(1);
+    }
+
+    /// <summary>Writes the new game's actor: a suit, a loaded pistol, the start stash, 250 money, full health.</summary>
+    public void SetActorStartItems()
+    {
+        var stash = new List<Itm>();
+        foreach (var (count, id) in _startStash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
+        var actor = new ActorSave
+        {
+            stash = SaveMapping.FromItems(stash),
+            pistolIsActive = true,
+            rifleIsActive = false,
+            detector = 0,
+            outfit = 1,
+            outfitCond = 1f,
+            pistol = 19,
+            pistolCond = 1f,
+            pistolMagazine = 8,
+            pistolMisfire = false,
+            money = 250,
+            exp = 0,
+            hp = 100,
+            radCount = 0,
+            hungry = 100,
+            stamina = 100,
+            bleed = 0,
+        };
+        Store.Slot(idSaveSlot).SaveActor(actor);
+    }
+
+    // ---- Continue and leave ----
+
+    /// <summary>Loads the location the slot's last save was made for; a slot without a save only closes the windows.</summary>
+    public void BtnContinueGame()
+    {
+        var progress = Store.Slot(idSaveSlot).LoadProgress();
+        if (progress is null)
+        {
+            CloseWindows();
+            return;
+        }
+        int n = progress.sceneIndex;
+        if (n < 1 || n > LocationNames.LAST)
+        {
+            // An edited or damaged file: there is no such location to go to.
+            Log.Warn($"slot {idSaveSlot}: the save names scene {n}, which is not a location");
+            CloseWindows();
+            return;
+        }
+        ShowLoading(n);
+        Runtime.LoadScene(n);
+    }
+
+    public void BtnExitGame()
+    {
+        imgLoad.SetActive(true);
+        Runtime.Quit();
+    }
+
+    // ---- Windows and links ----
+
+    public void OpenWindow(SceneObject window)
+    {
+        CloseWindows();
+        window.SetActive(true);
+    }
+
+    /// <summary>Hides every window of the menu (objects tagged "window").</summary>
+    public void CloseWindows()
+    {
+        sPlayerMenu?.PlayOneShot(Clip(1));
+        _windows.Clear();
+        Scene.FindAllWithTag(WINDOW_TAG, _windows);
+        foreach (var w in _windows) w.SetActive(false);
+    }
+
+    public void SocNetwork(string urlAdres) => Runtime.OpenLink(urlAdres);
+
+    // ---- Helpers ----
+
+    private Slider[] Sliders => [musicFight, ambients, voiceNPC, voiceActor, cameraSens, cameraSensFight, cameraSizeFight];
+
+    private Toggle[] Toggles => [leftPanel, rightPanel, joystickStrike, cameraFight];
+
+    private AudioClip? Clip(int i) => i < listMenuSound.Length ? listMenuSound[i] : null;
+
+    private SceneObject? OpenWindowObject() => Scene.FindWithTag(WINDOW_TAG);
+
+    private void ShowLoading(int sceneIndex)
+    {
+        imgLoad.SetActive(true);
+        int i = sceneIndex - 1;
+        if (imgLoad.FindChild("img_loc")?.Get<Image>() is { } picture && i < locationImages.Count)
+            picture.sprite = locationImages[i];
+        if (imgLoad.FindChild("txt_load")?.Get<Label>() is { } text)
+        {
+            string key = i < locationNames.Count ? locationNames[i] : LocationNames.GetName(sceneIndex);
+            text.text = Dict.GetTranslate("loading", idLang) + ": " + Dict.GetTranslate(key, idLang);
+        }
+    }
+
+    private void ShowDifficulty(int diff)
+    {
+        if (diff is < 0 or > 3) return;
+        diffDesc.text = Dict.GetTranslate("difficulty_" + diff, idLang);
+        PaintChoice(difficultyBtns, diff);
+    }
+
+    private void PaintChoice(List<Image> images, int chosen)
+    {
+        for (int i = 0; i < images.Count; i++) Paint(images[i], i == chosen ? colorSelect : colorDeselect);
+    }
+
+    /// <summary>Colours an image; a button on it tints from the new colour on.</summary>
+    private static void Paint(Image image, Color color)
+    {
+        image.color = color;
+        image.Owner.Get<Button>()?.RefreshBaseColor();
+    }
 }

@@ -1,23 +1,164 @@
 using System.Numerics;
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Scenes.Menu;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes;
 
-/// <summary>Scene 0, the main menu.</summary>
+/// <summary>
+/// Scene 0, the main menu: "Main Camera" with the menu component, and "Canvas_ui" with the
+/// title, the menu buttons, the three save slots, the link buttons, every window (hidden, tagged
+/// "window") and the loading screen "imgLoad".
+/// </summary>
 public static class MenuScene
 {
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Main Camera").Add<Camera>();
+        var content = GameContent.Of(scene.Runtime);
+        var manifest = content.Manifest;
+        var ui = new MenuWidgets(content.Kit);
+
+        // The camera comes first, so the menu starts before any caption is translated.
+        var camObject = scene.CreateObject("Main Camera");
+        camObject.Add<Camera>();
+        var menu = camObject.Add<MainMenu>();
+        menu.idLang = 0;
+        menu.actorIcons = manifest.SpriteList("actorIcons");
+        for (int i = 1; i <= LocationNames.LAST; i++)
+        {
+            string key = LocationNames.GetName(i);
+            menu.locationNames.Add(key);
+            menu.locationImages.Add(manifest.Art("load." + key));
+        }
+        var channel = camObject.CreateChild("sPlayerMenu").Add<AudioChannel>();
+        menu.sPlayerMenu = channel;
+        menu.listMenuSound = [manifest.Audio("menu.start"), manifest.Audio("menu.close")];
+
         var canvas = scene.CreateObject("Canvas_ui", ui: true);
         canvas.Add<Canvas>();
-        var title = canvas.CreateChild("txt_title", ui: true);
-        title.sizeDelta = new Vector2(1400, 300);
-        var label = title.Add<Label>();
-        label.text = "<b><size=96>EXCLUSION ZONE</size></b>\n<color=#CDBE96>Главное меню появится здесь — the main menu comes here. ₭ «Долг» №1…</color>";
-        label.alignment = TextAlign.MiddleCenter;
-        label.color = new Engine.Core.Color(0.76f, 0.69f, 0.25f);
+        Background(canvas, menu.locationImages[0]);
+        MainButtons(content.Kit, canvas, menu);
+        Slots(ui, canvas, menu);
+        LinkButtons(content.Kit, canvas, menu, LoadLinks(scene.Runtime));
+
+        menu.startLanguage = MenuWindows.StartLanguage(ui, canvas, menu);
+        menu.newGame = MenuWindows.Question(ui, canvas, menu, "new_game_window", "new_game", "warn_new_game",
+            "btn_accept_new_game", "start", menu.BtnAcceptNewGame);
+        menu.newGameSetting = MenuWindows.NamePage(ui, canvas, menu, menu.actorIcons.Count);
+        menu.newGameSetting2 = MenuWindows.DifficultyPage(ui, canvas, menu);
+        menu.continueGame = MenuWindows.Question(ui, canvas, menu, "continue_window", "continue_game", "warn_cont_game",
+            "btn_continue_game", "continue", menu.BtnContinueGame);
+        menu.helpGame = MenuWindows.Help(ui, canvas, menu);
+        menu.settingGame = MenuWindows.Settings(ui, canvas, menu);
+        menu.exitGame = MenuWindows.Question(ui, canvas, menu, "exit_window", "exit_game", "warn_exit_game",
+            "btn_exit_game", "exit", menu.BtnExitGame);
+        menu.imgLoad = LoadingScreen(canvas);
+    }
+
+    private static void Background(SceneObject canvas, Sprite? picture)
+    {
+        var bg = canvas.CreateChild("img_background", ui: true);
+        bg.Stretch();
+        var img = bg.Add<Image>();
+        img.sprite = picture;
+        // Dimmed, so the gold and sand captions read well over it.
+        img.color = picture is null ? new Color(0.08f, 0.08f, 0.07f) : new Color(0.42f, 0.42f, 0.4f);
+        img.raycastTarget = false;
+        var title = UiKit.Text(canvas, "txt_title", "EXCLUSION ZONE", new Vector2(900, 120), new Vector2(-440, 400),
+            88, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
+        title.shadow = true;
+        title.shadowOffset = new Vector2(4, -4);
+    }
+
+    private static void MainButtons(UiKit kit, SceneObject canvas, MainMenu menu)
+    {
+        var size = new Vector2(500, 92);
+        const float x = -620, y0 = 190, pitch = 112;
+        (string Name, string Key, Action Click)[] buttons =
+        [
+            ("btn_new_game", "new_game", () => menu.OpenWindow(menu.newGame)),
+            ("btn_continue", "continue_game", () => menu.OpenWindow(menu.continueGame)),
+            ("btn_settings", "settings", () => menu.OpenWindow(menu.settingGame)),
+            ("btn_help", "help", () => menu.OpenWindow(menu.helpGame)),
+            ("btn_exit", "exit", () => menu.OpenWindow(menu.exitGame)),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+            kit.Button(canvas, buttons[i].Name, buttons[i].Key, size, new Vector2(x, y0 - i * pitch), fontSize: 38).AddListener(buttons[i].Click);
+        // Names the language one switches to; the menu writes it when it starts.
+        var lang = kit.Button(canvas, "btn_language", "", new Vector2(500, 80), new Vector2(x, y0 - buttons.Length * pitch - 20));
+        lang.AddListener(menu.ChangeLanguage);
+        menu.txtBtnLang = UiKit.Text(lang.Owner, "txt", "", new Vector2(480, 76), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+    }
+
+    /// <summary>Three slot cards: portrait, name (a dash until the slot holds a save) and the slot's number.</summary>
+    private static void Slots(MenuWidgets ui, SceneObject canvas, MainMenu menu)
+    {
+        var size = new Vector2(760, 190);
+        for (int i = 0; i < SaveStore.SLOTS; i++)
+        {
+            int slot = i;
+            var (frame, button, face) = ui.Framed(canvas, "btn_slot_" + i, size, new Vector2(400, 190 - i * 220), menu.colorDeselect);
+            button.AddListener(() => menu.SetSaveSlot(slot));
+            menu.bgSlots.Add(frame);
+            var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(156, 156), new Vector2(-280, 0), preserveAspect: false);
+            well.Owner.Get<Image>()!.type = ImageType.Sliced;   // Picture always adds its image
+            var icon = ui.Kit.Picture(face, "img_ico", null, new Vector2(140, 140), new Vector2(-280, 0));
+            menu.iconSlots.Add(icon);
+            // Not a key: a free slot shows a dash, a used one the character's name as typed.
+            menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(480, 120), new Vector2(70, 0), 44, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
+            UiKit.Text(face, "txt_number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60, 60),
+                new Vector2(330, 50), 36, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
+        }
+    }
+
+    private static List<MenuLink> LoadLinks(Runtime runtime)
+    {
+        try { return MenuLinks.Load(runtime.Paths.ContentDir); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ex.Message + "; the menu shows no link buttons");
+            return [];
+        }
+    }
+
+    /// <summary>One button per link that has an address, in a row along the bottom right; links without one are not shown.</summary>
+    public static void LinkButtons(UiKit kit, SceneObject canvas, MainMenu menu, IReadOnlyList<MenuLink> links)
+    {
+        var size = new Vector2(240, 70);
+        float x = 400 + 380 - size.X / 2;
+        foreach (var link in links)
+        {
+            if (!link.HasAddress) continue;
+            var b = kit.Button(canvas, "btn_link_" + link.Id, "", size, new Vector2(x, -470), fontSize: 30);
+            string url = link.Url;
+            b.AddListener(() => menu.SocNetwork(url));
+            var caption = UiKit.Text(b.Owner, "txt", link.CaptionRu, size - new Vector2(16, 4), default, 30, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+            caption.Owner.Add<LinkCaption>().link = link;
+            x -= size.X + 20;
+        }
+    }
+
+    /// <summary>"imgLoad": covers everything while a location loads; "img_loc" is the location's picture, "txt_load" its name.</summary>
+    private static SceneObject LoadingScreen(SceneObject canvas)
+    {
+        var root = canvas.CreateChild("imgLoad", ui: true);
+        root.Stretch();
+        root.Add<Image>().color = Color.Black;   // and swallows every click while it is up
+        var picture = root.CreateChild("img_loc", ui: true);
+        picture.Stretch();
+        var img = picture.Add<Image>();
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        var text = UiKit.Text(root, "txt_load", "", new Vector2(1600, 90), new Vector2(0, -460), 48, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        text.shadow = true;
+        root.SetActive(false);
+        return root;
     }
 }

@@ -1,0 +1,133 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Scenes.Menu;
+
+/// <summary>The menu's windows, each hidden until a button opens it; captions are dictionary keys.</summary>
+internal static class MenuWindows
+{
+    /// <summary>Difficulty captions, easiest first.</summary>
+    private static readonly string[] _difficultyKeys = ["newbie", "experienced", "master", "legend"];
+
+    /// <summary>The first-start language choice. Its question is asked in both languages: nobody has chosen yet.</summary>
+    public static SceneObject StartLanguage(MenuWidgets ui, SceneObject canvas, MainMenu menu)
+    {
+        var w = ui.Window(canvas, "start_language", new Vector2(1000, 500), "");
+        UiKit.Text(w, "txt_title", Dict.GetTranslate("language_selection", 0) + "\n" + Dict.GetTranslate("language_selection", 1),
+            new Vector2(880, 140), new Vector2(0, 110), 44, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        // The languages name themselves, so these captions are not translated.
+        ui.Kit.Button(w, "btn_lang_ru", "Русский", new Vector2(380, 96), new Vector2(-220, -110), translate: false, fontSize: 38)
+            .AddListener(() => menu.BtnCloseStartLanguage(false));
+        ui.Kit.Button(w, "btn_lang_en", "English", new Vector2(380, 96), new Vector2(220, -110), translate: false, fontSize: 38)
+            .AddListener(() => menu.BtnCloseStartLanguage(true));
+        return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>A question with a back button and a confirm button (new game, continue, quit).</summary>
+    public static SceneObject Question(MenuWidgets ui, SceneObject canvas, MainMenu menu, string name, string titleKey, string textKey,
+        string confirmName, string confirmKey, Action confirm)
+    {
+        var w = ui.Window(canvas, name, new Vector2(1100, 560), titleKey);
+        UiKit.Caption(w, "txt_warn", textKey, new Vector2(940, 220), new Vector2(0, 30), 36, TextAlign.MiddleCenter, UiKit.Sand);
+        ui.Footer(w, "back", menu.CloseWindows, confirmName, confirmKey, confirm);
+        return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>The character's name and portrait.</summary>
+    public static SceneObject NamePage(MenuWidgets ui, SceneObject canvas, MainMenu menu, int portraits)
+    {
+        var w = ui.Window(canvas, "new_game_name", new Vector2(1400, 820), "new_game");
+        UiKit.Caption(w, "txt_name", "character_name", new Vector2(900, 48), new Vector2(0, 240), 34, TextAlign.MiddleCenter, UiKit.Sand);
+        menu.inputFieldName = ui.Input(w, "input_name", new Vector2(760, 84), new Vector2(0, 170));
+        // The key starts with a Cyrillic "с"; it is written so in the dictionary.
+        UiKit.Caption(w, "txt_icon", "сharacter_icon", new Vector2(900, 48), new Vector2(0, 80), 34, TextAlign.MiddleCenter, UiKit.Sand);
+        const float cell = 150, pitch = 162;
+        float x0 = -(portraits - 1) * pitch / 2;
+        for (int i = 0; i < portraits; i++)
+        {
+            int id = i;
+            var (frame, button, face) = ui.Framed(w, "btn_ico_" + i, new Vector2(cell, cell), new Vector2(x0 + i * pitch, -40), menu.colorDeselect);
+            ui.Kit.Picture(face, "img", menu.actorIcons[i], new Vector2(cell - 22, cell - 22));
+            button.AddListener(() => menu.IcoChoise(id));
+            menu.actorIconBtns.Add(frame);
+        }
+        ui.Footer(w, "back", menu.CloseWindows, "btn_next", "next", menu.BtnNewGameSett);
+        return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>The difficulty, with the description of the chosen one.</summary>
+    public static SceneObject DifficultyPage(MenuWidgets ui, SceneObject canvas, MainMenu menu)
+    {
+        var w = ui.Window(canvas, "new_game_difficulty", new Vector2(1400, 820), "choose_difficulty");
+        const float pitch = 310;
+        for (int i = 0; i < _difficultyKeys.Length; i++)
+        {
+            int diff = i;
+            var (frame, button, face) = ui.Framed(w, "btn_diff_" + i, new Vector2(290, 96), new Vector2((i - 1.5f) * pitch, 200), menu.colorDeselect);
+            UiKit.Caption(face, "txt", _difficultyKeys[i], new Vector2(270, 80), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+            button.AddListener(() => menu.ChoiseComplexity(diff));
+            menu.difficultyBtns.Add(frame);
+        }
+        var desc = ui.Kit.Panel(w, "desc", new Vector2(1220, 300), new Vector2(0, -20));
+        desc.raycastTarget = false;
+        // Set by the menu from the chosen difficulty, so it carries no translator.
+        menu.diffDesc = UiKit.Text(desc.Owner, "txt_desc", "", new Vector2(1140, 260), default, 34, TextAlign.MiddleCenter, UiKit.Sand);
+        ui.Footer(w, "back", () => menu.OpenWindow(menu.newGameSetting), "btn_start_game", "start", menu.BtnStartNewGame);
+        return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>The help text, long enough to scroll with the wheel or by dragging.</summary>
+    public static SceneObject Help(MenuWidgets ui, SceneObject canvas, MainMenu menu)
+    {
+        var w = ui.Window(canvas, "help_window", new Vector2(1560, 940), "help");
+        var view = UiKit.Node(w, "help_view", new Vector2(1440, 680), new Vector2(0, 10));
+        view.Add<Image>().color = Color.Clear;    // catches the wheel and drags over the whole text
+        var scroll = view.Add<ScrollRect>();
+        var content = view.CreateChild("help_content", ui: true);
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1f);
+        content.sizeDelta = new Vector2(1400, 680);
+        var layout = content.Add<VerticalLayout>();
+        layout.fitLabels = true;
+        layout.padding = new Vector4(10, 20, 10, 10);
+        scroll.content = content;
+        UiKit.Caption(content, "txt_help", "help_desc", new Vector2(1380, 100), default, 30, TextAlign.UpperLeft, UiKit.Sand);
+        ui.Footer(w, "close", menu.CloseWindows, "", "", null);
+        return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>
+    /// Sound volumes (0 to 1), the camera speeds (how fast the camera closes in on its target each
+    /// step) and the fight zoom, and the four display switches.
+    /// </summary>
+    public static SceneObject Settings(MenuWidgets ui, SceneObject canvas, MainMenu menu)
+    {
+        var w = ui.Window(canvas, "settings_window", new Vector2(1800, 840), "settings");
+        const float colW = 520, top = 190, row = 108;
+        float[] cols = [-590, 0, 590];
+        UiKit.Caption(w, "txt_sound", "sound_volume", new Vector2(colW, 50), new Vector2(cols[0], 280), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        menu.musicFight = ui.Slider(w, "musicFight", "fight_sound", 0, 1, 0.6f, new Vector2(cols[0], top), colW);
+        menu.ambients = ui.Slider(w, "ambients", "ambients", 0, 1, 0.5f, new Vector2(cols[0], top - row), colW);
+        menu.voiceNPC = ui.Slider(w, "voiceNPC", "enemies_volume", 0, 1, 0.8f, new Vector2(cols[0], top - 2 * row), colW);
+        menu.voiceActor = ui.Slider(w, "voiceActor", "character_volume", 0, 1, 0.8f, new Vector2(cols[0], top - 3 * row), colW);
+
+        UiKit.Caption(w, "txt_sens", "sensitivity", new Vector2(colW, 50), new Vector2(cols[1], 280), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        // The map camera closes 1 % to 16 % of the way per fixed step; the fight camera up to 24 %.
+        menu.cameraSens = ui.Slider(w, "cameraSens", "camera_sens", 0.5f, 8, 2, new Vector2(cols[1], top), colW);
+        menu.cameraSensFight = ui.Slider(w, "cameraSensFight", "camera_fight_sens", 1, 12, 4, new Vector2(cols[1], top - row), colW);
+        // The fight adds half of it to the camera's size: from the map's view to a little over twice as wide.
+        menu.cameraSizeFight = ui.Slider(w, "cameraSizeFight", "cam_fight_size", 0, 3, 1, new Vector2(cols[1], top - 2 * row), colW);
+
+        UiKit.Caption(w, "txt_display", "on_display", new Vector2(colW, 50), new Vector2(cols[2], 280), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        menu.leftPanel = ui.Toggle(w, "leftPanel", "check_left_panel", true, new Vector2(cols[2], top), colW);
+        menu.rightPanel = ui.Toggle(w, "rightPanel", "check_right_panel", true, new Vector2(cols[2], top - row), colW);
+        menu.joystickStrike = ui.Toggle(w, "joystickStrike", "check_j_strike", false, new Vector2(cols[2], top - 2 * row), colW);
+        menu.cameraFight = ui.Toggle(w, "cameraFight", "check_cam_fight", true, new Vector2(cols[2], top - 3 * row), colW);
+
+        ui.Footer(w, "back", menu.CloseWindows, "btn_save_settings", "save", menu.BtnSaveSettings);
+        return MenuWidgets.WindowOf(w);
+    }
+}
