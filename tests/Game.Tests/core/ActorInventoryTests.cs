@@ -179,6 +179,22 @@ public sealed class ActorInventoryTests
     }
 
     [Fact]
+    public void A_reload_with_the_inventory_open_refreshes_the_shown_stash()
+    {
+        using var k = new Kordon();
+        var a = k.Actor;
+        var shown = k.Scene.CreateObject("inventory", k.Scene.Find("Canvas_ui"), ui: true);
+        a.invOpen = true;
+        a.pistolIsActive = true;
+        a.pistol = a.WeaponStats(PM, 1f, 0, false);
+        a.itemsInventory = [new Itm(Itm.EQUIPMENT, AMMO_9X18, 3), new Itm(Itm.EQUIPMENT, APT1, 2)];
+        a.StartRoutine(a.ReloadWeapon());
+        k.Scene.RunFixedSteps(112);
+        var button = Assert.Single(shown.Children);
+        Assert.Equal(APT1, button.Get<ItemEquip>()!.id);
+    }
+
+    [Fact]
     public void Encounters_are_accepted_from_2_5_seconds_after_the_start()
     {
         using var k = new Kordon(steps: 0);
