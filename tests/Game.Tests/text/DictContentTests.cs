@@ -121,6 +121,7 @@ public sealed partial class DictContentTests
     [GeneratedRegex(@"<(/?)(color|b|i|size)(=[^>]*)?>")]
     private static partial Regex Tag();
 
-    [GeneratedRegex("GetTranslate\\(\\s*\"([^\"]+)\"")]
+    // A whole literal key; a key put together ("difficulty_" + n) is not matched.
+    [GeneratedRegex("GetTranslate\\(\\s*\"([^\"]+)\"\\s*,")]
     private static partial Regex LookupLiteral();
 }
