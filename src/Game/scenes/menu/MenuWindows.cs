@@ -40,17 +40,17 @@ internal static class MenuWindows
     /// <summary>The character's name and portrait.</summary>
     public static SceneObject NamePage(MenuWidgets ui, SceneObject canvas, MainMenu menu, int portraits)
     {
-        var w = ui.Window(canvas, "new_game_name", new Vector2(1400, 820), "new_game");
-        UiKit.Caption(w, "txt_name", "character_name", new Vector2(900, 48), new Vector2(0, 240), 34, TextAlign.MiddleCenter, UiKit.Sand);
-        menu.inputFieldName = ui.Input(w, "input_name", new Vector2(760, 84), new Vector2(0, 170));
+        var w = ui.Window(canvas, "new_game_name", new Vector2(1400, 740), "new_game");
+        UiKit.Caption(w, "txt_name", "character_name", new Vector2(900, 48), new Vector2(0, 200), 34, TextAlign.MiddleCenter, UiKit.Sand);
+        menu.inputFieldName = ui.Input(w, "input_name", new Vector2(760, 84), new Vector2(0, 130));
         // The key starts with a Cyrillic "с"; it is written so in the dictionary.
-        UiKit.Caption(w, "txt_icon", "сharacter_icon", new Vector2(900, 48), new Vector2(0, 80), 34, TextAlign.MiddleCenter, UiKit.Sand);
+        UiKit.Caption(w, "txt_icon", "сharacter_icon", new Vector2(900, 48), new Vector2(0, 40), 34, TextAlign.MiddleCenter, UiKit.Sand);
         const float cell = 150, pitch = 162;
         float x0 = -(portraits - 1) * pitch / 2;
         for (int i = 0; i < portraits; i++)
         {
             int id = i;
-            var (frame, button, face) = ui.Framed(w, "btn_ico_" + i, new Vector2(cell, cell), new Vector2(x0 + i * pitch, -40), menu.colorDeselect);
+            var (frame, button, face) = ui.Framed(w, "btn_ico_" + i, new Vector2(cell, cell), new Vector2(x0 + i * pitch, -85), menu.colorDeselect);
             ui.Kit.Picture(face, "img", menu.actorIcons[i], new Vector2(cell - 22, cell - 22));
             button.AddListener(() => menu.IcoChoise(id));
             menu.actorIconBtns.Add(frame);
