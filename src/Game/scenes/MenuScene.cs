@@ -19,6 +19,9 @@ namespace ExclusionZone.Game.Scenes;
 /// </summary>
 public static class MenuScene
 {
+    // The main screen keeps within 1560 canvas units across, so 4:3 and 5:4 windows show all of it.
+    private const float LEFT = -780, RIGHT = 780, SLOT_WIDTH = 720;
+
     public static void Build(Scene scene)
     {
         var content = GameContent.Of(scene.Runtime);
@@ -71,7 +74,7 @@ public static class MenuScene
         // Dimmed, so the gold and sand captions read well over it.
         img.color = picture is null ? new Color(0.08f, 0.08f, 0.07f) : new Color(0.42f, 0.42f, 0.4f);
         img.raycastTarget = false;
-        var title = UiKit.Text(canvas, "txt_title", "EXCLUSION ZONE", new Vector2(900, 120), new Vector2(-440, 400),
+        var title = UiKit.Text(canvas, "txt_title", "EXCLUSION ZONE", new Vector2(900, 120), new Vector2(LEFT + 450, 400),
             88, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
         title.shadow = true;
         title.shadowOffset = new Vector2(4, -4);
@@ -79,8 +82,8 @@ public static class MenuScene
 
     private static void MainButtons(UiKit kit, SceneObject canvas, MainMenu menu)
     {
-        var size = new Vector2(500, 92);
-        const float x = -620, y0 = 190, pitch = 112;
+        var size = new Vector2(460, 92);
+        const float x = LEFT + 230, y0 = 190, pitch = 112;
         (string Name, string Key, Action Click)[] buttons =
         [
             ("btn_new_game", "new_game", () => menu.OpenWindow(menu.newGame)),
@@ -92,29 +95,29 @@ public static class MenuScene
         for (int i = 0; i < buttons.Length; i++)
             kit.Button(canvas, buttons[i].Name, buttons[i].Key, size, new Vector2(x, y0 - i * pitch), fontSize: 38).AddListener(buttons[i].Click);
         // Names the language one switches to; the menu writes it when it starts.
-        var lang = kit.Button(canvas, "btn_language", "", new Vector2(500, 80), new Vector2(x, y0 - buttons.Length * pitch - 20));
+        var lang = kit.Button(canvas, "btn_language", "", new Vector2(460, 80), new Vector2(x, y0 - buttons.Length * pitch - 20));
         lang.AddListener(menu.ChangeLanguage);
-        menu.txtBtnLang = UiKit.Text(lang.Owner, "txt", "", new Vector2(480, 76), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        menu.txtBtnLang = UiKit.Text(lang.Owner, "txt", "", new Vector2(440, 76), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
     }
 
     /// <summary>Three slot cards: portrait, name (a dash until the slot holds a save) and the slot's number.</summary>
     private static void Slots(MenuWidgets ui, SceneObject canvas, MainMenu menu)
     {
-        var size = new Vector2(760, 190);
+        var size = new Vector2(SLOT_WIDTH, 190);
         for (int i = 0; i < SaveStore.SLOTS; i++)
         {
             int slot = i;
-            var (frame, button, face) = ui.Framed(canvas, "btn_slot_" + i, size, new Vector2(400, 190 - i * 220), menu.colorDeselect);
+            var (frame, button, face) = ui.Framed(canvas, "btn_slot_" + i, size, new Vector2(RIGHT - SLOT_WIDTH / 2, 190 - i * 220), menu.colorDeselect);
             button.AddListener(() => menu.SetSaveSlot(slot));
             menu.bgSlots.Add(frame);
-            var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(156, 156), new Vector2(-280, 0), preserveAspect: false);
+            var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(156, 156), new Vector2(-SLOT_WIDTH / 2 + 100, 0), preserveAspect: false);
             well.Owner.Get<Image>()!.type = ImageType.Sliced;   // Picture always adds its image
-            var icon = ui.Kit.Picture(face, "img_ico", null, new Vector2(140, 140), new Vector2(-280, 0));
+            var icon = ui.Kit.Picture(face, "img_ico", null, new Vector2(140, 140), new Vector2(-SLOT_WIDTH / 2 + 100, 0));
             menu.iconSlots.Add(icon);
             // Not a key: a free slot shows a dash, a used one the character's name as typed.
-            menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(480, 120), new Vector2(70, 0), 44, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
+            menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(SLOT_WIDTH - 260, 120), new Vector2(70, 0), 44, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
             UiKit.Text(face, "txt_number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60, 60),
-                new Vector2(330, 50), 36, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
+                new Vector2(SLOT_WIDTH / 2 - 50, 50), 36, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
         }
     }
 
@@ -132,7 +135,7 @@ public static class MenuScene
     public static void LinkButtons(UiKit kit, SceneObject canvas, MainMenu menu, IReadOnlyList<MenuLink> links)
     {
         var size = new Vector2(240, 70);
-        float x = 400 + 380 - size.X / 2;
+        float x = RIGHT - size.X / 2;
         foreach (var link in links)
         {
             if (!link.HasAddress) continue;

@@ -101,7 +101,8 @@ internal sealed class MenuWidgets(UiKit kit)
         t.checkSprite = kit.Manifest.Art("ui.toggle.on");
         if (t.checkSprite is not null) t.checkColor = Color.White;
         t.SetIsOnWithoutNotify(isOn);
-        UiKit.Caption(o, "txt", captionKey, new Vector2(width - 80, 64), new Vector2(40, 0), 30, TextAlign.MiddleLeft, UiKit.Sand);
+        // The box is as tall as the row; the caption may take two lines beside it.
+        UiKit.Caption(o, "txt", captionKey, new Vector2(width - 80, 84), new Vector2(40, 0), 28, TextAlign.MiddleLeft, UiKit.Sand);
         return t;
     }
 

@@ -83,18 +83,18 @@ internal static class MenuWindows
     /// <summary>The help text, long enough to scroll with the wheel or by dragging.</summary>
     public static SceneObject Help(MenuWidgets ui, SceneObject canvas, MainMenu menu)
     {
-        var w = ui.Window(canvas, "help_window", new Vector2(1560, 940), "help");
-        var view = UiKit.Node(w, "help_view", new Vector2(1440, 680), new Vector2(0, 10));
+        var w = ui.Window(canvas, "help_window", new Vector2(1520, 940), "help");
+        var view = UiKit.Node(w, "help_view", new Vector2(1400, 650), new Vector2(0, 25));
         view.Add<Image>().color = Color.Clear;    // catches the wheel and drags over the whole text
         var scroll = view.Add<ScrollRect>();
         var content = view.CreateChild("help_content", ui: true);
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1f);
-        content.sizeDelta = new Vector2(1400, 680);
+        content.sizeDelta = new Vector2(1360, 680);
         var layout = content.Add<VerticalLayout>();
         layout.fitLabels = true;
         layout.padding = new Vector4(10, 20, 10, 10);
         scroll.content = content;
-        UiKit.Caption(content, "txt_help", "help_desc", new Vector2(1380, 100), default, 30, TextAlign.UpperLeft, UiKit.Sand);
+        UiKit.Caption(content, "txt_help", "help_desc", new Vector2(1340, 100), default, 30, TextAlign.UpperLeft, UiKit.Sand);
         ui.Footer(w, "close", menu.CloseWindows, "", "", null);
         return MenuWidgets.WindowOf(w);
     }
@@ -105,9 +105,10 @@ internal static class MenuWindows
     /// </summary>
     public static SceneObject Settings(MenuWidgets ui, SceneObject canvas, MainMenu menu)
     {
-        var w = ui.Window(canvas, "settings_window", new Vector2(1800, 840), "settings");
-        const float colW = 520, top = 190, row = 108;
-        float[] cols = [-590, 0, 590];
+        // No wider than 1560, like the main screen.
+        var w = ui.Window(canvas, "settings_window", new Vector2(1540, 840), "settings");
+        const float colW = 460, top = 190, row = 108;
+        float[] cols = [-500, 0, 500];
         UiKit.Caption(w, "txt_sound", "sound_volume", new Vector2(colW, 50), new Vector2(cols[0], 280), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         menu.musicFight = ui.Slider(w, "musicFight", "fight_sound", 0, 1, 0.6f, new Vector2(cols[0], top), colW);
         menu.ambients = ui.Slider(w, "ambients", "ambients", 0, 1, 0.5f, new Vector2(cols[0], top - row), colW);
