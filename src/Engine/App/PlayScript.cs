@@ -83,7 +83,9 @@ public sealed class PlayScript
             {
                 Fail(line, $"'{raw}': {ex.Message}");
             }
-            if (words[0] is "wait" or "hold" or "click" or "type" or "key" or "scene") return;
+            // These end the frame's commands: what follows happens in a later frame (a screenshot
+            // shows the state before the next command).
+            if (words[0] is "wait" or "hold" or "click" or "type" or "key" or "scene" or "screenshot") return;
         }
     }
 

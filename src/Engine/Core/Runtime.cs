@@ -164,6 +164,7 @@ public sealed class Runtime : IDisposable
         scene?.FramePhase(_routePointer);
         Backend.Audio.Update();
         _drawer.Draw(Scene);
+        Input.EndFrame();
         if (_pendingScene is int next) LoadSceneNow(next);
     }
 

@@ -108,6 +108,12 @@ public sealed class InputState
         PointerPressed = PointerReleased = SecondaryPressed = false;
         PointerDelta = Vector2.Zero;
         Wheel = 0;
+        EndFrame();
+    }
+
+    /// <summary>Releases the keys pressed for one frame; the runtime calls it when a frame ends.</summary>
+    public void EndFrame()
+    {
         foreach (var k in _injectedPresses) _down[(int)k] = false;
         _injectedPresses.Clear();
     }

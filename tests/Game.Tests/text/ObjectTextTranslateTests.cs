@@ -64,12 +64,7 @@ public sealed class ObjectTextTranslateTests
     public void In_the_menu_scene_the_menus_language_is_used(int menuLang, int labelLang, string text)
     {
         using var game = new TestGame();
-        game.Runtime.Scenes.Register(0, "menu", scene =>
-        {
-            scene.CreateObject("Main Camera").Add<MainMenu>();
-            scene.CreateObject("Canvas_ui", ui: true);
-        });
-        game.Load(0);
+        game.Load(0);                              // the real menu scene
         game.Scene.RunFixedSteps(1);               // whatever the menu does when it starts, it has done
         game.Get<MainMenu>("Main Camera").idLang = menuLang;
         var label = KeyLabel(game.Scene, "close");
