@@ -61,22 +61,41 @@ internal sealed class RaylibRenderer : IRenderer
     public void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
     {
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        // Raylib culls clockwise triangles: keep the screen order counter-clockwise.
-        bool ccw = Cross(p1 - p0, p2 - p0) < 0;
-        Tri(p0, c0, p1, c1, p2, c2, ccw);
-        Tri(p0, c0, p2, c2, p3, c3, ccw);
+        Rlgl.Begin(DrawMode.Quads);
+        // Raylib culls clockwise faces: keep the screen order counter-clockwise.
+        if (Cross(p1 - p0, p2 - p0) < 0) { V(p0, c0); V(p1, c1); V(p2, c2); V(p3, c3); }
+        else { V(p0, c0); V(p3, c3); V(p2, c2); V(p1, c1); }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    private static void Tri(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc, bool ccw)
+    public void DrawTexturedFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
-        V(a, ca);
-        if (ccw) { V(b, cb); V(c, cc); } else { V(c, cc); V(b, cb); }
+        if (points.Length < 3) return;
+        uint id = texture?.BackendHandle is Texture2D tex ? tex.Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(id);
+        // Raylib textures quads only: each triangle is a quad whose last corner repeats.
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            // Raylib culls clockwise faces: keep each one counter-clockwise on screen.
+            bool flip = Cross(points[i] - points[0], points[i + 1] - points[0]) > 0;
+            TexVertex(points[0], uvs[0], tint);
+            if (flip) { TexVertex(points[i + 1], uvs[i + 1], tint); TexVertex(points[i], uvs[i], tint); TexVertex(points[i], uvs[i], tint); }
+            else { TexVertex(points[i], uvs[i], tint); TexVertex(points[i + 1], uvs[i + 1], tint); TexVertex(points[i + 1], uvs[i + 1], tint); }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
+
+    private static void TexVertex(Vector2 p, Vector2 uv, Color c)
+    {
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     private static void V(Vector2 p, Color c)
     {

@@ -16,7 +16,7 @@ public sealed class HeadlessRenderer : IRenderer
     public int FrameDrawCalls { get; private set; }
     public long Frames { get; private set; }
 
-    /// <summary>When set, the texts of each frame are kept (off by default: it allocates).</summary>
+    /// <summary>When set, the texts and fans of each frame are kept (off by default: it allocates).</summary>
     public bool RecordTexts { get; set; }
     public IReadOnlyList<string> LastFrameTexts => _texts;
 
@@ -30,6 +30,18 @@ public sealed class HeadlessRenderer : IRenderer
     public void DrawNinePatch(Texture texture, RectF source, Vector4 border, RectF destination, float borderScale, Color tint) => DrawCalls++;
     public void DrawRectangle(Vector2 center, Vector2 size, float rotation, Color color) => DrawCalls++;
     public void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3) => DrawCalls++;
+
+    /// <summary>The points of the last fan drawn while <see cref="RecordTexts"/> is set (radial fills).</summary>
+    public IReadOnlyList<Vector2> LastFan => _fan;
+    private readonly List<Vector2> _fan = [];
+
+    public void DrawTexturedFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        DrawCalls++;
+        if (!RecordTexts) return;
+        _fan.Clear();
+        foreach (var p in points) _fan.Add(p);
+    }
 
     public void DrawText(FontAsset font, string text, Vector2 position, float size, float rotation, Color color)
     {

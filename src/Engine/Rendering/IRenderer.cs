@@ -24,6 +24,13 @@ public interface IRenderer
     /// <summary>A quadrilateral with a colour per corner (lines with gradients).</summary>
     void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3);
 
+    /// <summary>
+    /// A fan of triangles around <paramref name="points"/>[0] (radial fills); <paramref name="uvs"/>
+    /// are texture coordinates 0 to 1 from the top left, one per point. Without a texture the fan is
+    /// a plain colour.
+    /// </summary>
+    void DrawTexturedFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
+
     /// <summary>Text from its top-left corner, turned about that corner.</summary>
     void DrawText(FontAsset font, string text, Vector2 position, float size, float rotation, Color color);
 

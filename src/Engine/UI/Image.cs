@@ -13,8 +13,13 @@ public sealed class Image : Graphic
     public Sprite? sprite;
     public ImageType type = ImageType.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
-    /// <summary>0 fills from the left (bottom for vertical), 1 from the right (top).</summary>
+    /// <summary>
+    /// Where the fill starts: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 0 bottom,
+    /// 1 right, 2 top, 3 left.
+    /// </summary>
     public int fillOrigin;
+    /// <summary>Radial fills grow clockwise (else counter-clockwise).</summary>
+    public bool fillClockwise = true;
     public float fillAmount = 1f;
     public bool preserveAspect;
     /// <summary>Scale of the nine-slice border (1: the picture's pixels are canvas units).</summary>
@@ -58,9 +63,13 @@ public sealed class Image : Graphic
                 part = fillOrigin == 0 ? rect with { Height = h } : new RectF(rect.X, rect.YMax - h, rect.Width, h);
                 uv = fillOrigin == 0 ? new RectF(0, 0, 1, f) : new RectF(0, 1 - f, 1, f);
             }
+            else if (fillMethod == FillMethod.Radial360)
+            {
+                DrawRadial(ctx, rect, m, tint, f);
+                return;
+            }
             else
             {
-                // Radial fills are drawn as horizontal bars: our gauges read the same either way.
                 float w = rect.Width * f;
                 part = fillOrigin == 0 ? rect with { Width = w } : new RectF(rect.XMax - w, rect.Y, w, rect.Height);
                 uv = fillOrigin == 0 ? new RectF(0, 0, f, 1) : new RectF(1 - f, 0, f, 1);
@@ -72,5 +81,60 @@ public sealed class Image : Graphic
         if (sprite is null) ctx.DrawRect(rect, m, tint);
         else if (type == ImageType.Sliced) ctx.DrawSliced(sprite, rect, m, tint, borderScale);
         else ctx.DrawSprite(sprite, rect, m, tint);
+    }
+
+    /// <summary>
+    /// A pie of <paramref name="fill"/> × 360 degrees from the origin side: a fan from the centre to
+    /// the rectangle's edge, with a point at every corner it passes so the edge stays straight.
+    /// </summary>
+    private void DrawRadial(DrawContext ctx, RectF rect, in Matrix3x2 m, Color tint, float fill)
+    {
+        float start = fillOrigin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
+        float sweep = 360f * fill * (fillClockwise ? -1 : 1);
+        var c = rect.Center;
+        float hw = rect.Width / 2, hh = rect.Height / 2;
+        float corner = MathF.Atan2(hh, hw) * (180f / MathF.PI);
+        // Corners lie at ±corner and 180 ± corner degrees; take those the sweep passes, in its order.
+        Span<float> ahead = stackalloc float[4];
+        int crossed = 0;
+        foreach (float k in (ReadOnlySpan<float>)[corner, 180 - corner, 180 + corner, 360 - corner])
+        {
+            float rel = Rel(k - start, fillClockwise);
+            if (rel > 0 && rel < MathF.Abs(sweep)) ahead[crossed++] = rel;
+        }
+        ahead[..crossed].Sort();
+        Span<float> angles = stackalloc float[6];
+        int n = 0;
+        angles[n++] = start;
+        for (int i = 0; i < crossed; i++) angles[n++] = start + (fillClockwise ? -ahead[i] : ahead[i]);
+        angles[n++] = start + sweep;
+        Span<Vector2> points = stackalloc Vector2[n + 1];
+        Span<Vector2> uvs = stackalloc Vector2[n + 1];
+        var region = sprite?.Region ?? new RectF(0, 0, 1, 1);
+        float tw = sprite?.Texture.Width ?? 1, th = sprite?.Texture.Height ?? 1;
+        for (int i = 0; i <= n; i++)
+        {
+            Vector2 local;
+            if (i == 0) local = c;
+            else
+            {
+                float a = angles[i - 1] * (MathF.PI / 180f);
+                var (sin, cos) = MathF.SinCos(a);
+                float t = MathF.Min(MathF.Abs(cos) > 1e-6f ? hw / MathF.Abs(cos) : float.MaxValue, MathF.Abs(sin) > 1e-6f ? hh / MathF.Abs(sin) : float.MaxValue);
+                local = c + new Vector2(cos, sin) * t;
+            }
+            points[i] = Vector2.Transform(local, m);
+            float u = (local.X - rect.X) / rect.Width, v = 1 - (local.Y - rect.Y) / rect.Height;
+            uvs[i] = new Vector2((region.X + u * region.Width) / tw, (region.Y + v * region.Height) / th);
+        }
+        ctx.Renderer.DrawTexturedFan(sprite?.Texture, points, uvs, tint);
+    }
+
+    /// <summary>How far an angle lies ahead along the sweep, 0 to 360.</summary>
+    private static float Rel(float delta, bool clockwise)
+    {
+        float d = clockwise ? -delta : delta;
+        d %= 360;
+        return d < 0 ? d + 360 : d;
     }
 }
