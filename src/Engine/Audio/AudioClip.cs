@@ -11,7 +11,5 @@ public sealed class AudioClip(string name, float length) : IAsset
     public float Length { get; } = length;
 
     /// <summary>The backend's sound, if a device loaded one.</summary>
-    internal object? Handle { get; set; }
-
-    public object? BackendHandle { get => Handle; set => Handle = value; }
+    public object? BackendHandle { get; set; }
 }

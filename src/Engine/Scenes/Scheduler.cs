@@ -21,7 +21,7 @@ public sealed class Scheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body) { _startedFrame = Time.FrameCount };
-        if (!owner.IsActiveAndEnabled && !owner._owner.IsLive)
+        if (!owner._owner.IsLive)
         {
             Log.Warn($"routine not started: '{owner.Owner.Path}' is inactive");
             routine.IsDone = true;

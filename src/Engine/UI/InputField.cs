@@ -23,8 +23,6 @@ public sealed class InputField : Graphic, IPointerClickHandler
     [NotCopied] private readonly List<Action<string>> _onEndEdit = [];
     [NotCopied] private readonly List<Action<string>> _onValueChanged = [];
     [NotCopied] private readonly StringBuilder _sb = new();
-    [NotCopied] private string? _shown;
-    [NotCopied] private string? _shownSource;
 
     public bool IsFocused => Runtime.Ui.Focused == this;
 
@@ -45,7 +43,7 @@ public sealed class InputField : Graphic, IPointerClickHandler
     {
         if (cp < 32 || cp == 127) return;
         string s = char.ConvertFromUtf32(cp);
-        if (characterLimit > 0 && new StringInfoCounter(text).Count >= characterLimit) return;
+        if (characterLimit > 0 && new System.Globalization.StringInfo(text).LengthInTextElements >= characterLimit) return;
         text += s;
         Changed();
     }
@@ -87,16 +85,9 @@ public sealed class InputField : Graphic, IPointerClickHandler
             ctx.Renderer.DrawText(ctx.Font, shown, pos, fontSize * sy, rot, empty ? placeholderColor : textColor);
         if (IsFocused && ((long)(Runtime.Time.Time * 2) & 1) == 0)
         {
-            if (!ReferenceEquals(_shownSource, text)) { _shownSource = text; _shown = text; }
-            float w = empty ? 0 : TextLayout.Measure(_shown ?? "", ctx.Font.Metrics, fontSize);
+            float w = empty ? 0 : TextLayout.Measure(text, ctx.Font.Metrics, fontSize);
             var caret = new RectF(r.X + padding + w + 2, r.Center.Y - fontSize / 2, 3, fontSize);
             ctx.DrawRect(caret, toScreen, textColor);
         }
-    }
-
-    /// <summary>Counts text elements (letters as a reader sees them), not UTF-16 units.</summary>
-    private readonly struct StringInfoCounter(string s)
-    {
-        public int Count => new System.Globalization.StringInfo(s).LengthInTextElements;
     }
 }

@@ -114,8 +114,13 @@ public static class Dict
             if (s[i] == '\\' && i + 1 < s.Length)
             {
                 char c = s[++i];
-                sb.Append(c switch { 'n' => '\n', 't' => '\t', '\\' => '\\', _ => c });
-                if (c is not ('n' or 't' or '\\')) sb.Insert(sb.Length - 1, '\\');
+                switch (c)
+                {
+                    case 'n': sb.Append('\n'); break;
+                    case 't': sb.Append('\t'); break;
+                    case '\\': sb.Append('\\'); break;
+                    default: sb.Append('\\').Append(c); break;   // not an escape: kept as written
+                }
             }
             else sb.Append(s[i]);
         }
