@@ -50,7 +50,10 @@ public sealed class Preferences
         if (_values.Remove(key)) { _dirty = true; Save(); }
     }
 
-    /// <summary>Writes the store if it changed: a temporary file, then a rename over the old one.</summary>
+    /// <summary>
+    /// Writes the store if it changed: a temporary file, flushed to the disk, then a rename over the
+    /// old one, so a crash or power cut leaves either the old store or the new one.
+    /// </summary>
     public void Save()
     {
         if (!_dirty) return;
@@ -58,7 +61,11 @@ public sealed class Preferences
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!); // the path always has a folder
             var tmp = _path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(_values));
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, _values);
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(tmp, _path, overwrite: true);
             _dirty = false;
         }

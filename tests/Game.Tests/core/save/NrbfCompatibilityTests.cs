@@ -29,10 +29,15 @@ public sealed class NrbfCompatibilityTests
         var repeated = Items(2);
         repeated.itemsData.Add(repeated.itemsData[0]);
         data.Add("items with one record twice", repeated);
+        var twiceInARow = Items(2);
+        twiceInARow.itemsData.Insert(1, twiceInARow.itemsData[0]);
+        data.Add("items with one record twice in a row", twiceInARow);
         data.Add("no squads", new SaveSquadData());
         data.Add("squads", Squads());
+        data.Add("two squads holding the same point", SquadsOnOnePoint());
         data.Add("no rating", new List<NpcRankData>());
         data.Add("rating", Rating(15));
+        data.Add("rating rows of one faction in a row", SameFactionRating());
         return data;
     }
 
@@ -134,6 +139,32 @@ public sealed class NrbfCompatibilityTests
         squads.AddDataSquad(1f, 2f, 105, 1, 1, null);      // no target point
         squads.squadsData.Add(new SaveSquadData.SquadData { id = 2 });     // a point that is null
         return squads;
+    }
+
+    /// <summary>Squads back to back on one point: the same string, and equal structs, twice in a row.</summary>
+    private static SaveSquadData SquadsOnOnePoint()
+    {
+        var squads = new SaveSquadData();
+        const string FACTORY = "p.factory";
+        squads.AddDataSquad(5f, 6f, 3, 5, 2, FACTORY);
+        squads.AddDataSquad(5f, 6f, 3, 5, 2, FACTORY);
+        squads.AddDataSquad(7f, 8f, 4, 2, 1, FACTORY);
+        squads.AddDataSquad(9f, 1f, 101, 3, 0, "p.farm");
+        squads.AddDataSquad(9f, 1f, 101, 3, 0, FACTORY);
+        return squads;
+    }
+
+    private static List<NpcRankData> SameFactionRating()
+    {
+        const string DUTY = "duty";
+        const string NAME = "stk_f_name_1 stk_l_name_1";
+        return
+        [
+            new NpcRankData { exp = 10, idIcon = 1, nameNpc = NAME, faction = DUTY },
+            new NpcRankData { exp = 10, idIcon = 1, nameNpc = NAME, faction = DUTY },
+            new NpcRankData { exp = 9, idIcon = 2, nameNpc = DUTY, faction = DUTY },
+            new NpcRankData { exp = 8, idIcon = 3, nameNpc = null, faction = DUTY, isActor = true },
+        ];
     }
 
     internal static List<NpcRankData> Rating(int rows)
