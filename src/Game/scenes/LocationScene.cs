@@ -20,6 +20,9 @@ public static class LocationScene
     /// <summary>Orthographic size of the camera on the map.</summary>
     public const float MAP_CAMERA_SIZE = 1.3f;
 
+    /// <summary>Map units in one world unit: everything placed on "map" is positioned in map units.</summary>
+    public const float MAP_UNITS = 100f;
+
     public static void Build(Scene scene, int index)
     {
         var content = GameContent.Of(scene.Runtime);
@@ -50,20 +53,24 @@ public static class LocationScene
         cam.orthographicSize = MAP_CAMERA_SIZE;
         var scroller = camObject.Add<CameraScroller>();
 
+        // The map and what stands on it (marker, points, squads, transits) lie in map units; the
+        // background keeps its world size, so the camera and the speeds stay in world units.
         var map = scene.CreateObject("map");
         map.Tag = "map";
+        map.localScale = new Vector2(1 / MAP_UNITS, 1 / MAP_UNITS);
         var background = map.CreateChild("map_renderer");
+        background.localScale = new Vector2(MAP_UNITS, MAP_UNITS);
         var mapRenderer = background.Add<SpriteRenderer>();
         mapRenderer.sprite = manifest.Art("map." + key);
         scroller.mapRenderer = mapRenderer;
 
         var marker = map.CreateChild("actor");
         var markerSprite = marker.Add<SpriteRenderer>();
-        markerSprite.sprite = manifest.Art("marker.actor");
+        markerSprite.sprite = InMapUnits(manifest.Art("marker.actor"));
         var arrow = marker.CreateChild("arrow");
-        arrow.Add<SpriteRenderer>().sprite = manifest.Art("marker.actor.arrow");
+        arrow.Add<SpriteRenderer>().sprite = InMapUnits(manifest.Art("marker.actor.arrow"));
         var body = marker.Add<CircleCollider>();
-        body.radius = 0.06f;
+        body.radius = 6f;      // 0.06 world units
         body.isTrigger = true;
         var move = marker.Add<ActorMove>();
         move.GM = gm;
@@ -89,6 +96,10 @@ public static class LocationScene
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
         uiCanvas.Add<Canvas>();
     }
+
+    /// <summary>The same picture sized for an object on the map: one world unit's pixels span 100 map units.</summary>
+    public static Sprite? InMapUnits(Sprite? sprite) =>
+        sprite is null ? null : new Sprite(sprite.Texture, sprite.Region, sprite.PixelsPerUnit / MAP_UNITS, sprite.Border, sprite.Name);
 
     private static AudioChannel Channel(SceneObject parent, string name, AudioClip? clip = null, bool loop = false)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Game.Story;
@@ -13,8 +14,15 @@ public sealed class Quests : Component
     public int mainQuest;
     public List<int> secondQuests = [.. new int[SIDE_QUESTS]];
 
-    /// <summary>Reads the quest file of the slot: the stored list fills this list position by position.</summary>
-    protected override void OnStart() => LoadQuest();
+    /// <summary>Where a new game puts the marker on Kordon, in map units.</summary>
+    public static readonly Vector2 KORDON_START = new(-350, -650);
+
+    /// <summary>Reads the quest file of the slot (the stored list fills this list position by position), then the location script.</summary>
+    protected override void OnStart()
+    {
+        LoadQuest();
+        SetQuestMark();
+    }
 
     public void LoadQuest()
     {
@@ -29,6 +37,21 @@ public sealed class Quests : Component
     {
         var gm = Owner.Get<Core.GameManager>();
         gm?.Slot.SaveQuests(new Core.Save.QuestSave { mainQuest = mainQuest, secondQuests = [.. secondQuests] });
+    }
+
+    /// <summary>
+    /// The location script. Only its first line plays yet: a new game on Kordon puts the marker at
+    /// the start point. The opening dialog that moves the main quest past 0 comes with dialogs; until
+    /// then a slot that has been saved keeps its stored position, or Continue would always land on
+    /// the start point.
+    /// </summary>
+    public void SetQuestMark()
+    {
+        var gm = Owner.Get<Core.GameManager>();
+        if (gm is null || gm.idScene != 1 || mainQuest != 0 || gm.Slot.IsUsed) return;
+        var marker = gm.actorMove.Owner;
+        marker.LocalPosition = KORDON_START;
+        marker.z = 0;
     }
 
     /// <summary>The hourly refresh of quest marks and reactions (comes with the quests).</summary>

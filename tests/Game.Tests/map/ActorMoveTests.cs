@@ -112,7 +112,8 @@ public class ActorMoveTests
         k.Move.speed = 1000;     // one step takes it to the edge
         k.Hold(1, 1);
         k.Game.Scene.RunFixedSteps(3);
-        Assert.Equal(new Vector2(k.Move.maxX, k.Move.maxY), k.Move.Owner.Position);
+        Assert.Equal(k.Move.maxX, k.Move.Owner.Position.X, 4);
+        Assert.Equal(k.Move.maxY, k.Move.Owner.Position.Y, 4);
     }
 
     [Fact]
