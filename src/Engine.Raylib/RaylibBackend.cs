@@ -95,7 +95,7 @@ public sealed class RaylibBackend : IBackend
 
     public AudioClip LoadClip(string path)
     {
-        var clip = new AudioClip(Path.GetFileName(path), WavInfo.Length(path));
+        var clip = new AudioClip(Path.GetFileName(path), WavInfo.Read(path).Length);
         _audio.Attach(clip, path);
         return clip;
     }

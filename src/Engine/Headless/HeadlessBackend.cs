@@ -41,7 +41,7 @@ public sealed class HeadlessBackend : IBackend
         return new Texture(Path.GetFileName(path), w, h);
     }
 
-    public AudioClip LoadClip(string path) => new(Path.GetFileName(path), WavInfo.Length(path));
+    public AudioClip LoadClip(string path) => new(Path.GetFileName(path), WavInfo.Read(path).Length);
 
     public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints) => new(Path.GetFileName(path), new FixedFontMetrics());
 
