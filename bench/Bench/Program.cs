@@ -1,24 +1,41 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace ExclusionZone.Bench;
 
 /// <summary>
-/// Prints the engine's and the game's figures. "--kernels" runs the BenchmarkDotNet kernels
-/// instead; "--no-draw" skips the window benchmark (it needs a display).
+/// Prints the engine's and the game's figures; nothing is asserted. Options:
+///   --only step,save,draw,game   run only these parts (default: all; draw and game need a display)
+///   --no-draw                    skip the parts that open a window
+///   --game PATH                  the game executable to start (default: this repository's Release build)
+///   --runs N                     start-ups to time (default 5, after one not counted)
+///   --kernels                    the BenchmarkDotNet kernels instead
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Contains("--raw-window")) return GameBench.RawWindow();
         if (args.Contains("--kernels"))
         {
             BenchmarkRunner.Run<Kernels>(args: [.. args.Where(a => a != "--kernels")]);
             return 0;
         }
-        StepBench.Run(Console.Out);
-        SaveBench.Run(Console.Out);
-        if (!args.Contains("--no-draw") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            DrawBench.Run(Console.Out);
+        string? only = Value(args, "--only");
+        bool Wanted(string part) => only is null || only.Split(',').Contains(part);
+        bool display = !args.Contains("--no-draw") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        int runs = int.Parse(Value(args, "--runs") ?? "5", CultureInfo.InvariantCulture);
+
+        if (Wanted("step")) StepBench.Run(Console.Out);
+        if (Wanted("save")) SaveBench.Run(Console.Out);
+        if (display && Wanted("draw")) DrawBench.Run(Console.Out);
+        if (display && Wanted("game")) GameBench.Run(Console.Out, Value(args, "--game"), runs);
         return 0;
+    }
+
+    private static string? Value(string[] args, string option)
+    {
+        int i = Array.IndexOf(args, option);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }
