@@ -7,14 +7,17 @@ using ExclusionZone.Engine.Rendering;
 namespace ExclusionZone.Engine.UI;
 
 /// <summary>
-/// A one-line text field: a click gives it the keyboard, typed characters (any script) are added
-/// up to <see cref="characterLimit"/>, Backspace deletes, Enter or Escape ends the edit.
+/// A one-line text field: a click gives it the keyboard, typed characters (those <see cref="accepts"/>
+/// lets through, else any printable one) are added up to <see cref="characterLimit"/>, Backspace
+/// deletes, Enter or Escape ends the edit.
 /// </summary>
 public sealed class InputField : Graphic, IPointerClickHandler
 {
     public string text = "";
     public string placeholder = "";
     public int characterLimit;
+    /// <summary>Which typed characters are taken (by code point); null takes every printable one.</summary>
+    public Predicate<int>? accepts;
     public float fontSize = 34;
     public Color textColor = new(0.8f, 0.75f, 0.59f, 1f);
     public Color placeholderColor = new(0.8f, 0.75f, 0.59f, 0.45f);
@@ -41,7 +44,7 @@ public sealed class InputField : Graphic, IPointerClickHandler
 
     private void TypeOne(int cp)
     {
-        if (cp < 32 || cp == 127) return;
+        if (cp < 32 || cp == 127 || (accepts is not null && !accepts(cp))) return;
         string s = char.ConvertFromUtf32(cp);
         if (characterLimit > 0 && new System.Globalization.StringInfo(text).LengthInTextElements >= characterLimit) return;
         text += s;

@@ -3,6 +3,7 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes.Menu;
 
@@ -115,6 +116,7 @@ internal sealed class MenuWidgets(UiKit kit)
         f.textColor = UiKit.Sand;
         f.placeholderColor = UiKit.Sand.WithAlpha(0.45f);
         f.characterLimit = MainMenu.NAME_LIMIT;
+        f.accepts = FontCharacters.IsNameCharacter;
         return f;
     }
 }

@@ -1,0 +1,46 @@
+using ExclusionZone.Game.Tests.Core.Menu;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Tests.Text;
+
+/// <summary>The font's characters against what can be shown: any name the field takes, every shipped text.</summary>
+public sealed class FontCharactersTests
+{
+    private static readonly SortedSet<int> _font = FontCharacters.Collect(TestGame.ContentDir);
+
+    [Theory]
+    [InlineData("Zoë Ødegård", "Zoë Ødegård")]          // Latin-1
+    [InlineData("Łukasz Żółć-Ŝtefan", "Łukasz Żółć-Ŝtefan")] // Latin Extended-A
+    [InlineData("Ёжик Тёма", "Ёжик Тёма")]
+    [InlineData("Neo中文", "Neo")]                        // nothing the font lacks is taken
+    [InlineData("Ghost 👻!", "Ghost !")]
+    [InlineData("Ἀλέξης", "")]
+    public void The_name_field_takes_only_letters_the_font_draws(string typed, string kept)
+    {
+        using var m = new MenuGame();
+        m.Tap("btn_new_game");
+        m.Tap("btn_accept_new_game");
+        m.TypeName(typed);
+        Assert.Equal(kept, m.Menu.inputFieldName.text);
+        Assert.All(kept.EnumerateRunes(), r => Assert.Contains(r.Value, _font));
+    }
+
+    [Fact]
+    public void The_font_covers_every_character_a_name_can_hold_and_every_text_in_both_languages()
+    {
+        using var m = new MenuGame();
+        var accepts = m.Menu.inputFieldName.accepts;
+        Assert.NotNull(accepts);
+        var missing = new SortedSet<int>();
+        for (int cp = 0; cp <= 0x10FFFF; cp++)
+            if (cp is < 0xD800 or > 0xDFFF && accepts(cp) && !_font.Contains(cp)) missing.Add(cp);
+        foreach (var map in new[] { Dict.dictRU, Dict.dictENG, Dict.namesRU, Dict.namesENG })
+            foreach (var text in map.Values)
+                foreach (var r in text.EnumerateRunes())
+                    if (r.Value >= 0x20 && !_font.Contains(r.Value)) missing.Add(r.Value);
+        Assert.True(missing.Count == 0, "not in the font: " + string.Join(" ", missing.Take(40).Select(c => $"U+{c:X4}")));
+        // Latin-1, Latin Extended-A and Cyrillic are in whole, so a name typed on any of those layouts shows.
+        foreach (var (from, to) in new[] { (0xC0, 0xFF), (0x100, 0x17F), (0x410, 0x44F) })
+            Assert.True(Enumerable.Range(from, to - from + 1).All(_font.Contains), $"U+{from:X4}-U+{to:X4}");
+    }
+}
