@@ -2,6 +2,7 @@ using System.Numerics;
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Services;
@@ -40,7 +41,13 @@ public sealed class ActorMove : Component
         Invoke(SetMoveBounds, 0.1f);
     }
 
-    /// <summary>The camera's limits widened by 2.6 across and 1.2 up and down.</summary>
+    /// <summary>How far inside the map's edges the marker's centre stays: the radius of its dot.</summary>
+    public const float EDGE_MARGIN = 0.06f;
+
+    /// <summary>
+    /// The camera's limits widened by 2.6 across and 1.2 up and down, but never past the map's
+    /// edges: a window narrower than 2:1 would otherwise let the marker walk off the map.
+    /// </summary>
     public void SetMoveBounds()
     {
         if (cameraScroller is null) return;
@@ -48,12 +55,27 @@ public sealed class ActorMove : Component
         maxX = cameraScroller.maxX + 2.6f;
         minY = cameraScroller.minY - 1.2f;
         maxY = cameraScroller.maxY + 1.2f;
+        _boundsVersion = cameraScroller.BoundsVersion;
+        _boundsMap = cameraScroller.mapRenderer;
+        if (_boundsMap is null) return;
+        var b = _boundsMap.Bounds;
+        minX = MathF.Max(minX, b.X + EDGE_MARGIN);
+        maxX = MathF.Min(maxX, b.X + b.Width - EDGE_MARGIN);
+        minY = MathF.Max(minY, b.Y + EDGE_MARGIN);
+        maxY = MathF.Min(maxY, b.Y + b.Height - EDGE_MARGIN);
     }
 
     [NotCopied] private bool _shiftSprint;
+    [NotCopied] private int _boundsVersion = -1;
+    [NotCopied] private SpriteRenderer? _boundsMap;
 
     protected override void OnFixedStep()
     {
+        // The camera took new limits for the same map (the window changed its shape): so does the marker.
+        if (_boundsVersion >= 0 && cameraScroller is not null && cameraScroller.BoundsVersion != _boundsVersion
+            && cameraScroller.mapRenderer == _boundsMap)
+            SetMoveBounds();
+
         // On the desktop, holding Shift sprints; the display's sprint button sets the same flag.
         bool shift = Input.IsShiftDown;
         if (shift != _shiftSprint)

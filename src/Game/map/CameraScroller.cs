@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
@@ -7,7 +8,8 @@ namespace ExclusionZone.Game.Map;
 
 /// <summary>
 /// The main camera's follow: it approaches its target (the marker, or on the fight field the actor
-/// or the aim point), can be dragged, and never shows anything outside the background sprite.
+/// or the aim point), can be dragged, and never shows anything outside the background sprite, also
+/// after the window changes its shape.
 /// </summary>
 public sealed class CameraScroller : Component
 {
@@ -19,6 +21,14 @@ public sealed class CameraScroller : Component
     public GameManager? GM;
     public SpriteRenderer? mapRenderer;
     public Camera? cam;
+
+    [NotCopied] private float _boundsAspect;
+    [NotCopied] private bool _grabbed;
+    [NotCopied] private Vector2 _grabScreen;
+    [NotCopied] private Vector2 _grabCamera;
+
+    /// <summary>Counts the times the limits were computed, so the marker can take up new ones.</summary>
+    public int BoundsVersion { get; private set; }
 
     protected override void OnStart()
     {
@@ -43,7 +53,25 @@ public sealed class CameraScroller : Component
         maxX = b.Width / 2 - h * a;
         minY = b.Y + h;
         maxY = b.Height / 2 - h;
+        _boundsAspect = a;
+        BoundsVersion++;
     }
+
+    protected override void OnFrame()
+    {
+        // A resized or full-screen window shows more or less of the map: new limits at once, and
+        // the camera put inside them now rather than after its approach.
+        if (cam is null || mapRenderer is null || cam.Aspect == _boundsAspect) return;
+        MapBounds();
+        var inside = Clamp(Owner.Position);
+        Owner.Position = inside;
+        positionFollow.X = Math.Clamp(positionFollow.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX));
+        positionFollow.Y = Math.Clamp(positionFollow.Y, MathF.Min(minY, maxY), MathF.Max(minY, maxY));
+    }
+
+    private Vector2 Clamp(Vector2 p) => new(
+        Math.Clamp(p.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX)),
+        Math.Clamp(p.Y, MathF.Min(minY, maxY), MathF.Max(minY, maxY)));
 
     protected override void OnFixedStep()
     {
@@ -61,12 +89,34 @@ public sealed class CameraScroller : Component
         Owner.z = pos.Z;
     }
 
-    /// <summary>Drag handler: one pointer pans the camera; two fingers leave it alone.</summary>
+    /// <summary>The start of a drag: the map point under <paramref name="pressScreen"/> stays under the pointer.</summary>
+    public void BeginDrag(Vector2 pressScreen)
+    {
+        _grabbed = true;
+        _grabScreen = pressScreen;
+        _grabCamera = Owner.Position;
+    }
+
+    public void EndDrag() => _grabbed = false;
+
+    /// <summary>
+    /// Drag handler: one pointer pans the map one to one, the map following the pointer up to the
+    /// limits; two fingers leave it alone.
+    /// </summary>
     public void Drag()
     {
         if (Input.TouchCount > 1) return;
         follow = false;
-        positionFollow.Y += Input.GetAxis(Engine.Input.InputState.MOUSE_Y);
-        positionFollow.X += Input.GetAxis(Engine.Input.InputState.MOUSE_X);
+        if (cam is null) return;
+        var pointer = Input.PointerPosition;
+        if (!_grabbed) BeginDrag(pointer - Input.PointerDelta);
+        var moved = pointer - _grabScreen;
+        // Screen y grows downwards, world y upwards.
+        var wanted = _grabCamera - new Vector2(moved.X, -moved.Y) / cam.PixelsPerUnit;
+        var target = Clamp(wanted);
+        // Past a limit the map stops; dragging back moves it again at once.
+        _grabCamera += target - wanted;
+        positionFollow = new Vector3(target, positionFollow.Z);
+        Owner.Position = target;
     }
 }

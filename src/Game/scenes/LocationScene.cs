@@ -91,7 +91,10 @@ public static class LocationScene
         // Dragging the map pans the camera: an invisible surface under everything on the map.
         var dragSurface = UiKit.Node(mapCanvas, "map_drag", mapSize);
         dragSurface.Add<Image>().color = Engine.Core.Color.Clear;
-        dragSurface.Add<EventTrigger>().dragEntries.Add(_ => scroller.Drag());
+        var trigger = dragSurface.Add<EventTrigger>();
+        trigger.beginDragEntries.Add(e => scroller.BeginDrag(e.PressPosition));
+        trigger.dragEntries.Add(_ => scroller.Drag());
+        trigger.endDragEntries.Add(_ => scroller.EndDrag());
 
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
         uiCanvas.Add<Canvas>();

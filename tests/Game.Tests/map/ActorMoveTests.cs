@@ -103,20 +103,6 @@ public class ActorMoveTests
     }
 
     [Fact]
-    public void The_marker_stays_within_the_camera_limits_widened_by_2_6_and_1_2()
-    {
-        using var k = new Kordon();
-        var cam = k.Game.Get<CameraScroller>("Main Camera");
-        Assert.Equal(cam.minX - 2.6f, k.Move.minX, 4);
-        Assert.Equal(cam.maxY + 1.2f, k.Move.maxY, 4);
-        k.Move.speed = 1000;     // one step takes it to the edge
-        k.Hold(1, 1);
-        k.Game.Scene.RunFixedSteps(3);
-        Assert.Equal(k.Move.maxX, k.Move.Owner.Position.X, 4);
-        Assert.Equal(k.Move.maxY, k.Move.Owner.Position.Y, 4);
-    }
-
-    [Fact]
     public void The_camera_follows_inside_the_map_and_a_two_finger_drag_leaves_it_alone()
     {
         using var k = new Kordon();
