@@ -58,7 +58,7 @@ internal static class Program
             }
 
             exit = Loop(runtime, backend, options, script, headless);
-            if (script is not null && script.Failures > 0) exit = 1;
+            if (script is not null && script.Finish() > 0) exit = 1;
         }
         Log.Info($"Exclusion Zone stopped ({exit})");
         return exit;

@@ -1,25 +1,42 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Engine.App;
 
 /// <summary>
-/// Plays the game from a script, one command a line, so a run can go through the game without a
-/// person at the keyboard. Commands: tap NAME|PATH, click X Y, type TEXT, key KEY, hold AXIS VALUE
-/// SECONDS, wait SECONDS, screenshot FILE, scene INDEX|NAME, expect NAME, quit. "#" starts a comment.
+/// Plays the game from a script, one command a line, so a run can go through the game and check
+/// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, drag X1 Y1 X2 Y2 SECONDS,
+/// wheel N, type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS. Flow: wait
+/// SECONDS, scene INDEX|NAME, screenshot FILE, quit. Checks: expect NAME, absent NAME,
+/// count TAG OP N, check PATH.Component.member OP VALUE; setting up: set PATH.Component.member
+/// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
+/// quotes. A failing step is logged with its line and the run goes on; <see cref="Failures"/>
+/// counts them.
 /// </summary>
 public sealed class PlayScript
 {
-    private readonly List<(int Line, string[] Words, string Raw)> _commands = [];
+    private readonly List<(int Line, string Command, string Arg, string Raw)> _commands = [];
+    private readonly List<int> _failedLines = [];
     private int _next;
     private double _waitUntil = double.NegativeInfinity;
     private Vector2? _clickAt;
     private int _clickPhase;
+    private (Vector2 From, Vector2 To, float Seconds)? _drag;
+    private int _dragPhase;
+    private double _dragStart;
     private string? _typing;
     private Key _pressKey;
     private string? _heldAxis;
+    private Key[]? _heldKeys;
+    private float _wheel;
+    private double _now;
+
+    // Game time adds up float frame lengths: a wait of 0.1 s ends after five 0.02 s frames, not six.
+    private const double TIME_SLACK = 1e-4;
 
     public PlayScript(string text, string name = "script")
     {
@@ -29,13 +46,18 @@ public sealed class PlayScript
         {
             string raw = lines[i].Trim();
             if (raw.Length == 0 || raw.StartsWith('#')) continue;
-            _commands.Add((i + 1, raw.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), raw));
+            var words = raw.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            _commands.Add((i + 1, words[0].ToLowerInvariant(), words.Length > 1 ? words[1] : "", raw));
         }
     }
 
     public string Name { get; }
-    public bool IsDone => _next >= _commands.Count && _clickPhase == 0 && _typing is null && _heldAxis is null;
-    public int Failures { get; private set; }
+    public bool IsDone => _next >= _commands.Count && Due(_now) && _clickAt is null && _drag is null && _typing is null
+        && _heldAxis is null && _heldKeys is null;
+    public int Failures => _failedLines.Count;
+
+    /// <summary>Script lines of the failed steps, in the order they failed.</summary>
+    public IReadOnlyList<int> FailedLines => _failedLines;
 
     /// <summary>Asked to write a screenshot; the host knows how (window) or says it cannot (headless).</summary>
     public Func<string, bool>? Screenshot { get; set; }
@@ -43,11 +65,24 @@ public sealed class PlayScript
     /// <summary>Feeds this frame's scripted input; call from <see cref="Runtime.InputOverride"/>.</summary>
     public void Inject(Runtime runtime, InputState input)
     {
+        double now = _now = runtime.Time.Time;
         if (_clickAt is Vector2 at)
         {
-            input.SetPointer(at, down: _clickPhase == 1);
+            input.ReplacePointer(at, down: _clickPhase == 1);
             _clickPhase++;
             if (_clickPhase > 2) { _clickAt = null; _clickPhase = 0; }
+        }
+        if (_drag is var (from, to, seconds))
+        {
+            // Press where the drag starts, move to the end over the seconds, release there.
+            if (_dragPhase == 0) { input.ReplacePointer(from, down: true); _dragStart = now; _dragPhase = 1; }
+            else if (_dragPhase == 1)
+            {
+                float t = now - _dragStart + TIME_SLACK >= seconds ? 1 : (float)((now - _dragStart) / seconds);
+                input.ReplacePointer(Vector2.Lerp(from, to, t), down: true);
+                if (t >= 1) _dragPhase = 2;
+            }
+            else { input.ReplacePointer(to, down: false); _drag = null; _dragPhase = 0; }
         }
         if (_typing is not null)
         {
@@ -60,93 +95,281 @@ public sealed class PlayScript
             input.PressOnce(_pressKey);
             _pressKey = Key.None;
         }
-        if (_heldAxis is not null && runtime.Time.Time >= _waitUntil)
+        if (_heldKeys is not null)
+        {
+            bool over = Due(now);
+            foreach (var k in _heldKeys) input.SetKey(k, !over);
+            if (over) _heldKeys = null;
+        }
+        if (_heldAxis is not null && Due(now))
         {
             input.ReleaseAxis(_heldAxis);
             _heldAxis = null;
         }
+        if (_wheel != 0)
+        {
+            input.AddWheel(_wheel);
+            _wheel = 0;
+        }
         Advance(runtime, input);
+    }
+
+    /// <summary>
+    /// Ends the run: a script the game left before its last line counts as failed there (its later
+    /// checks never ran). Logs the outcome and returns the number of failed steps.
+    /// </summary>
+    public int Finish()
+    {
+        if (_next < _commands.Count) Fail(_commands[_next].Line, _commands[_next].Raw, "the game ended before this step");
+        if (_failedLines.Count == 0) Log.Info($"{Name}: all {_commands.Count} steps passed");
+        else Log.Error($"{Name}: {_failedLines.Count} step(s) failed, at line(s) {string.Join(", ", _failedLines)}");
+        return _failedLines.Count;
     }
 
     private void Advance(Runtime runtime, InputState input)
     {
-        while (_next < _commands.Count && _clickAt is null && runtime.Time.Time >= _waitUntil)
+        while (_next < _commands.Count && _clickAt is null && _drag is null && Due(runtime.Time.Time))
         {
-            var (line, words, raw) = _commands[_next++];
+            var (line, command, arg, raw) = _commands[_next++];
             Log.Info($"{Name}:{line}: {raw}");
-            string arg = words.Length > 1 ? words[1] : "";
             try
             {
-                if (!Run(runtime, input, words[0].ToLowerInvariant(), arg)) Fail(line, $"cannot do '{raw}'");
+                Run(runtime, input, command, arg);
             }
-            catch (Exception ex) when (ex is FormatException or ArgumentException or IndexOutOfRangeException)
+            catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                Fail(line, $"'{raw}': {ex.Message}");
+                Fail(line, raw, ex.Message);
             }
             // These end the frame's commands: what follows happens in a later frame (a screenshot
             // shows the state before the next command).
-            if (words[0] is "wait" or "hold" or "click" or "type" or "key" or "scene" or "screenshot") return;
+            if (command is "wait" or "hold" or "press" or "click" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot") return;
         }
     }
 
-    private bool Run(Runtime runtime, InputState input, string command, string arg)
+    private void Run(Runtime runtime, InputState input, string command, string arg)
     {
         var scene = runtime.Scene;
         switch (command)
         {
             case "tap":
             {
-                var obj = scene?.Find(arg) ?? scene?.FindPath(arg);
-                return obj is not null && runtime.Ui.Tap(obj);
+                var obj = Object(scene, arg);
+                if (!runtime.Ui.Tap(obj)) throw new ArgumentException($"'{arg}' takes no tap (inactive, or nothing clickable on it or above it)");
+                return;
             }
             case "click":
             {
-                var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                _clickAt = new Vector2(Num(p[0]), Num(p[1]));
+                var p = Numbers(arg, 2, "click X Y");
+                _clickAt = new Vector2(p[0], p[1]);
                 _clickPhase = 1;
-                return true;
+                return;
             }
+            case "drag":
+            {
+                var p = Numbers(arg, 5, "drag X1 Y1 X2 Y2 SECONDS");
+                _drag = (new Vector2(p[0], p[1]), new Vector2(p[2], p[3]), p[4]);
+                _dragPhase = 0;
+                return;
+            }
+            case "wheel":
+                _wheel = Numbers(arg, 1, "wheel N")[0];
+                return;
             case "type":
                 _typing = arg;
-                return true;
+                return;
             case "key":
-                _pressKey = Enum.Parse<Key>(arg, ignoreCase: true);
-                return true;
+                _pressKey = ParseKey(arg);
+                return;
+            case "press":
+            {
+                var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (words.Length != 2) throw new ArgumentException("write press KEY SECONDS (keys held together joined by +: LeftShift+D)");
+                var keys = words[0].Split('+');
+                _heldKeys = new Key[keys.Length];
+                for (int i = 0; i < keys.Length; i++) _heldKeys[i] = ParseKey(keys[i]);
+                foreach (var k in _heldKeys) input.SetKey(k, true);
+                _waitUntil = runtime.Time.Time + Number(words[1]);
+                return;
+            }
             case "hold":
             {
                 var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (p.Length != 3) throw new ArgumentException("write hold AXIS VALUE SECONDS");
                 if (_heldAxis is not null) input.ReleaseAxis(_heldAxis);
                 _heldAxis = p[0].Replace('_', ' ');
-                input.HoldAxis(_heldAxis, Num(p[1]));
-                _waitUntil = runtime.Time.Time + Num(p[2]);
-                return true;
+                input.HoldAxis(_heldAxis, Number(p[1]));
+                _waitUntil = runtime.Time.Time + Number(p[2]);
+                return;
             }
             case "wait":
-                _waitUntil = runtime.Time.Time + Num(arg);
-                return true;
+                _waitUntil = runtime.Time.Time + Numbers(arg, 1, "wait SECONDS")[0];
+                return;
             case "screenshot":
-                if (Screenshot is null) { Log.Info($"{Name}: no window, screenshot '{arg}' skipped"); return true; }
-                return Screenshot(arg);
+                if (Screenshot is null) Log.Info($"{Name}: no window, screenshot '{arg}' skipped");
+                else if (!Screenshot(arg)) throw new ArgumentException($"could not write the screenshot '{arg}'");
+                return;
             case "scene":
-                if (int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) runtime.LoadScene(index);
+                if (int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
+                {
+                    if (!runtime.Scenes.TryGet(index, out _, out _)) throw new ArgumentException($"no scene {index}");
+                    runtime.LoadScene(index);
+                }
+                else if (runtime.Scenes.IndexOf(arg) < 0) throw new ArgumentException($"no scene \"{arg}\"");
                 else runtime.LoadScene(arg);
-                return true;
+                return;
             case "expect":
-                return (scene?.Find(arg) ?? scene?.FindPath(arg)) is not null;
+                if (Live(scene, arg) is null) throw new ArgumentException($"no active object '{arg}' in scene \"{scene?.Name}\"");
+                return;
+            case "absent":
+                if (Live(scene, arg) is not null) throw new ArgumentException($"'{arg}' is still there");
+                return;
+            case "count":
+                Count(scene, arg);
+                return;
+            case "check":
+                Check(SceneOf(scene), arg);
+                return;
+            case "set":
+            {
+                var (target, rest) = Target(SceneOf(scene), Tokens(arg), minMembers: 1);
+                if (rest.Count == 0) throw new ArgumentException("write set PATH.Component.field VALUE");
+                var (text, quoted) = Join(rest);
+                object? value = ScriptMembers.Write(target, text, quoted);
+                Log.Info($"{Name}: set to {ScriptMembers.Show(value)}");
+                return;
+            }
+            case "call":
+            {
+                var (target, rest) = Target(SceneOf(scene), Tokens(arg), minMembers: 1);
+                object? result = ScriptMembers.Call(target, rest);
+                if (result is not null) Log.Info($"{Name}: returned {ScriptMembers.Show(result)}");
+                return;
+            }
             case "quit":
                 _next = _commands.Count;
                 runtime.Quit();
-                return true;
+                return;
             default:
-                return false;
+                throw new ArgumentException($"unknown command '{command}'");
         }
     }
 
-    private static float Num(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    private bool Due(double now) => now + TIME_SLACK >= _waitUntil;
 
-    private void Fail(int line, string why)
+    private static Scene SceneOf(Scene? scene) => scene ?? throw new ArgumentException("no scene is loaded");
+
+    private static SceneObject Object(Scene? scene, string nameOrPath) =>
+        ScriptMembers.FindObject(SceneOf(scene), nameOrPath) ?? throw new ArgumentException($"no object '{nameOrPath}' in scene \"{scene!.Name}\"");
+
+    /// <summary>The live object of that name or at that path, or null.</summary>
+    private static SceneObject? Live(Scene? scene, string nameOrPath)
     {
-        Failures++;
-        Log.Error($"{Name}:{line}: {why}");
+        var s = SceneOf(scene);
+        var obj = s.FindLive(nameOrPath) ?? s.FindPath(nameOrPath);
+        return obj is { IsLive: true } ? obj : null;
+    }
+
+    private static void Count(Scene? scene, string arg)
+    {
+        var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 3 || !ScriptMembers.IsOperator(words[^2])) throw new ArgumentException("write count TAG OP N");
+        string tag = string.Join(' ', words, 0, words.Length - 2);
+        int n = 0;
+        foreach (var o in SceneOf(scene).FindAllWithTag(tag))
+            if (o.IsLive) n++;
+        if (!ScriptMembers.Compare(n, words[^2], words[^1], quoted: false))
+            throw new ArgumentException($"{n} active object(s) tagged \"{tag}\"");
+    }
+
+    private static void Check(Scene scene, string arg)
+    {
+        var tokens = Tokens(arg);
+        int op = -1;
+        for (int i = 1; i < tokens.Count && op < 0; i++)
+            if (!tokens[i].Quoted && ScriptMembers.IsOperator(tokens[i].Text)) op = i;
+        if (op < 0 || op == tokens.Count - 1) throw new ArgumentException("write check PATH.Component.field OP VALUE (OP one of == != < <= > >=)");
+        var (path, _) = Join(tokens.GetRange(0, op));
+        if (!ScriptMembers.TryResolve(scene, path, 1, out var target, out string error, out _)) throw new ArgumentException(error);
+        object? actual = ScriptMembers.Read(target, out string where);
+        var (text, quoted) = Join(tokens.GetRange(op + 1, tokens.Count - op - 1));
+        if (!ScriptMembers.Compare(actual, tokens[op].Text, text, quoted))
+            throw new ArgumentException($"{where} is {ScriptMembers.Show(actual)}");
+    }
+
+    /// <summary>
+    /// The target is the fewest leading words that name an object, a component and a member
+    /// (object names may hold spaces: "Main Camera.Camera.size 5"); the rest are values.
+    /// </summary>
+    private static (ScriptMembers.Target Found, List<(string Text, bool Quoted)> Values) Target(Scene scene, List<(string Text, bool Quoted)> tokens, int minMembers)
+    {
+        string error = "write PATH.Component.member";
+        int best = -1;
+        for (int n = 1; n <= tokens.Count; n++)
+        {
+            var (path, _) = Join(tokens.GetRange(0, n));
+            if (ScriptMembers.TryResolve(scene, path, minMembers, out var target, out string why, out int progress))
+                return (target, tokens.GetRange(n, tokens.Count - n));
+            if (progress > best) { best = progress; error = why; }
+        }
+        throw new ArgumentException(error);
+    }
+
+    /// <summary>Splits on spaces; double quotes keep a text with spaces (or an empty text) as one word.</summary>
+    internal static List<(string Text, bool Quoted)> Tokens(string arg)
+    {
+        var tokens = new List<(string, bool)>();
+        var word = new StringBuilder();
+        bool inQuotes = false, quoted = false;
+        foreach (char ch in arg)
+        {
+            if (ch == '"') { inQuotes = !inQuotes; quoted = true; continue; }
+            if (ch == ' ' && !inQuotes)
+            {
+                if (word.Length > 0 || quoted) tokens.Add((word.ToString(), quoted));
+                word.Clear();
+                quoted = false;
+                continue;
+            }
+            word.Append(ch);
+        }
+        if (inQuotes) throw new ArgumentException("a double quote is not closed");
+        if (word.Length > 0 || quoted) tokens.Add((word.ToString(), quoted));
+        return tokens;
+    }
+
+    private static (string Text, bool Quoted) Join(List<(string Text, bool Quoted)> tokens)
+    {
+        if (tokens.Count == 1) return tokens[0];
+        var texts = new string[tokens.Count];
+        bool quoted = false;
+        for (int i = 0; i < tokens.Count; i++) { texts[i] = tokens[i].Text; quoted |= tokens[i].Quoted; }
+        return (string.Join(' ', texts), quoted);
+    }
+
+    private static Key ParseKey(string word)
+    {
+        if (!Enum.TryParse(word, ignoreCase: true, out Key key) || key is Key.None or Key.Count || !Enum.IsDefined(key))
+            throw new ArgumentException($"no key '{word}' (keys are named like A, Digit1, Space, Enter, Escape, LeftShift, Left, F1)");
+        return key;
+    }
+
+    private static float[] Numbers(string arg, int count, string usage)
+    {
+        var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != count) throw new ArgumentException($"write {usage}");
+        var values = new float[count];
+        for (int i = 0; i < count; i++) values[i] = Number(words[i]);
+        return values;
+    }
+
+    private static float Number(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+            ? v
+            : throw new ArgumentException($"'{s}' is not a number");
+
+    private void Fail(int line, string raw, string why)
+    {
+        _failedLines.Add(line);
+        Log.Error($"{Name}:{line}: FAILED '{raw}': {why}");
     }
 }

@@ -25,6 +25,8 @@ public sealed class InputState
     private readonly Dictionary<string, float> _held = new(StringComparer.Ordinal);
     private readonly List<int> _typed = [];
     private readonly List<Key> _injectedPresses = [];
+    private Vector2 _lastPointer;
+    private bool _lastPointerDown;
 
     /// <summary>Values of the on-screen joysticks, set by the joystick widgets.</summary>
     public Vector2 MoveJoystick { get; set; }
@@ -107,6 +109,8 @@ public sealed class InputState
         _typed.Clear();
         PointerPressed = PointerReleased = SecondaryPressed = false;
         PointerDelta = Vector2.Zero;
+        _lastPointer = PointerPosition;
+        _lastPointerDown = PointerDown;
         Wheel = 0;
         EndFrame();
     }
@@ -138,6 +142,21 @@ public sealed class InputState
         PointerDown = down;
         SecondaryPressed |= secondaryPressed;
         TouchCount = down ? Math.Max(TouchCount, 1) : 0;
+    }
+
+    /// <summary>
+    /// Puts the pointer at a point for this frame as if the backend had reported it there, whatever
+    /// the real mouse did (play scripts in the window): press, release and movement are measured
+    /// from the previous frame.
+    /// </summary>
+    public void ReplacePointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        PointerDelta = position - _lastPointer;
+        PointerDown = down;
+        PointerPressed = down && !_lastPointerDown;
+        PointerReleased = !down && _lastPointerDown;
+        TouchCount = down ? 1 : 0;
     }
 
     public void AddWheel(float amount) => Wheel += amount;

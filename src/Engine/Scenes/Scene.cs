@@ -181,6 +181,15 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first object with this name that is live (active and not being removed), or null.</summary>
+    public SceneObject? FindLive(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        foreach (var o in list)
+            if (o.IsLive) return o;
+        return null;
+    }
+
     /// <summary>The first active object with this tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {

@@ -1,0 +1,331 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Engine.App;
+
+/// <summary>
+/// What play scripts reach by name: "PATH.Component.member", read, written and called through
+/// reflection on the component's own type, so the engine needs no list of the game's components.
+/// The words are split from the right (object names hold dots and "(Clone)"); extra words after the
+/// component walk into its values ("actor.SceneObject.Position.X"). "SceneObject" in place of a
+/// component names the object itself.
+/// </summary>
+internal static class ScriptMembers
+{
+    public const string OBJECT_ITSELF = "SceneObject";
+
+    private const BindingFlags PUBLIC = BindingFlags.Public | BindingFlags.Instance;
+
+    /// <summary>A resolved target: the object's component (or the object) and the member words after it.</summary>
+    public readonly record struct Target(SceneObject Object, object Holder, string[] Members);
+
+    /// <summary>Finds the object and component of "PATH.Component.m1.m2…" with at least <paramref name="minMembers"/> member words.</summary>
+    public static bool TryResolve(Scene scene, string text, int minMembers, out Target target, out string error, out int progress)
+    {
+        target = default;
+        error = $"'{text}' is not PATH.Component.{(minMembers > 0 ? "member" : "")}";
+        progress = 0;
+        string[] words = text.Split('.');
+        // The fewest member words first: "a.b.Actor.hp" is the object "a.b" before it is "a" with a "b" component.
+        for (int members = Math.Max(1, minMembers); members <= words.Length - 2; members++)
+        {
+            int componentAt = words.Length - members - 1;
+            string path = string.Join('.', words, 0, componentAt);
+            var obj = FindObject(scene, path);
+            if (obj is null)
+            {
+                if (progress < 1) { error = $"no object '{path}' in scene \"{scene.Name}\""; progress = 1; }
+                continue;
+            }
+            var holder = FindComponent(obj, words[componentAt]);
+            if (holder is null)
+            {
+                if (progress < 2)
+                {
+                    error = $"'{path}' has no component {words[componentAt]} (it has {ComponentNames(obj)})";
+                    progress = 2;
+                }
+                continue;
+            }
+            target = new Target(obj, holder, words[(componentAt + 1)..]);
+            progress = 3;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The live object of that name, else the object at that path (active or not).</summary>
+    public static SceneObject? FindObject(Scene scene, string nameOrPath) =>
+        scene.FindLive(nameOrPath) ?? scene.FindPath(nameOrPath);
+
+    private static object? FindComponent(SceneObject obj, string typeName)
+    {
+        if (typeName == OBJECT_ITSELF) return obj;
+        foreach (var c in obj.Components)
+            if (c.GetType().Name == typeName && !c.IsRemoving) return c;
+        // A base class names its kinds too ("Items" finds a weapon).
+        foreach (var c in obj.Components)
+            for (var t = c.GetType().BaseType; t is not null; t = t.BaseType)
+                if (t.Name == typeName && !c.IsRemoving) return c;
+        return null;
+    }
+
+    private static string ComponentNames(SceneObject obj)
+    {
+        var names = new List<string>();
+        foreach (var c in obj.Components) names.Add(c.GetType().Name);
+        return names.Count == 0 ? "none" : string.Join(", ", names);
+    }
+
+    /// <summary>Reads the value at the end of the member words.</summary>
+    public static object? Read(Target t, out string where)
+    {
+        object? value = t.Holder;
+        where = t.Holder.GetType().Name;
+        foreach (string name in t.Members)
+        {
+            if (value is null) throw new ArgumentException($"{where} is null");
+            var member = Member(value.GetType(), name);
+            value = member switch
+            {
+                FieldInfo f => f.GetValue(value),
+                PropertyInfo p => p.GetValue(value),
+                _ => throw new ArgumentException($"{value.GetType().Name} has no public field or property '{name}'"),
+            };
+            where += "." + member.Name;
+        }
+        return value;
+    }
+
+    /// <summary>Writes the value text into the last member word; a struct on the way is written back to its holder.</summary>
+    public static object? Write(Target t, string text, bool quoted)
+    {
+        var chain = new object[t.Members.Length];     // the holder of each member word
+        var members = new MemberInfo[t.Members.Length];
+        object? holder = t.Holder;
+        for (int i = 0; i < t.Members.Length; i++)
+        {
+            if (holder is null) throw new ArgumentException($"{t.Members[i - 1]} is null");
+            chain[i] = holder;
+            members[i] = Member(holder.GetType(), t.Members[i])
+                ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{t.Members[i]}'");
+            if (i < t.Members.Length - 1) holder = Get(members[i], holder);
+        }
+        int last = t.Members.Length - 1;
+        var type = MemberType(members[last]);
+        if (!TryConvert(text, quoted, type, out object? value))
+            throw new ArgumentException($"'{text}' is not a {TypeWord(type)} for {members[last].Name}");
+        object? inner = value;
+        for (int i = last; i >= 0; i--)
+        {
+            Set(members[i], chain[i], inner);
+            // Values of a struct are copies: the changed copy goes back into the member that held it.
+            if (!chain[i].GetType().IsValueType) break;
+            inner = chain[i];
+        }
+        return value;
+    }
+
+    /// <summary>Calls the method named by the last member word with the argument texts.</summary>
+    public static object? Call(Target t, IReadOnlyList<(string Text, bool Quoted)> args)
+    {
+        object? receiver = t.Holder;
+        string where = t.Holder.GetType().Name;
+        for (int i = 0; i < t.Members.Length - 1; i++)
+        {
+            receiver = Read(t with { Holder = receiver!, Members = [t.Members[i]] }, out _);
+            where += "." + t.Members[i];
+            if (receiver is null) throw new ArgumentException($"{where} is null");
+        }
+        string name = t.Members[^1];
+        var type = receiver!.GetType();      // the loop above stops on null
+        MethodInfo? best = null;
+        object?[]? bestArgs = null;
+        int bestTexts = int.MaxValue;
+        int named = 0;
+        foreach (var m in type.GetMethods(PUBLIC))
+        {
+            if (m.Name != name || m.IsGenericMethodDefinition) continue;
+            named++;
+            var ps = m.GetParameters();
+            int required = 0;
+            foreach (var p in ps) if (!p.IsOptional) required++;
+            if (args.Count < required || args.Count > ps.Length) continue;
+            var values = new object?[ps.Length];
+            bool fits = true;
+            int texts = 0;
+            for (int i = 0; i < ps.Length && fits; i++)
+            {
+                if (i >= args.Count) { values[i] = ps[i].DefaultValue; continue; }
+                fits = TryConvert(args[i].Text, args[i].Quoted, ps[i].ParameterType, out values[i]);
+                if (ps[i].ParameterType == typeof(string)) texts++;
+            }
+            // Of the overloads that fit, the one that reads the fewest words as plain text:
+            // "5" goes to Take(int) before Take(string).
+            if (fits && texts < bestTexts) { best = m; bestArgs = values; bestTexts = texts; }
+        }
+        if (best is null)
+            throw new ArgumentException(named == 0
+                ? $"{where} has no public method '{name}'"
+                : $"no {where}.{name} takes {args.Count} argument(s) like those given");
+        try
+        {
+            object? result = best.Invoke(receiver, bestArgs);
+            // A routine runs as the game would run it, on the component that was called.
+            if (result is IEnumerator routine && receiver is Component c) c.StartRoutine(routine);
+            return result;
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            throw new InvalidOperationException($"{where}.{name} threw {ex.InnerException.GetType().Name}: {ex.InnerException.Message}", ex.InnerException);
+        }
+    }
+
+    private static MemberInfo? Member(Type type, string name)
+    {
+        MemberInfo? exact = (MemberInfo?)type.GetField(name, PUBLIC) ?? PropertyNamed(type, name, ignoreCase: false);
+        // hp and HP can both exist, so the exact spelling wins; a differing case only as a fallback.
+        return exact ?? (MemberInfo?)type.GetField(name, PUBLIC | BindingFlags.IgnoreCase) ?? PropertyNamed(type, name, ignoreCase: true);
+    }
+
+    private static PropertyInfo? PropertyNamed(Type type, string name, bool ignoreCase)
+    {
+        foreach (var p in type.GetProperties(PUBLIC))
+            if (p.GetIndexParameters().Length == 0 && string.Equals(p.Name, name, ignoreCase ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
+                return p;
+        return null;
+    }
+
+    private static object? Get(MemberInfo m, object holder) => m is FieldInfo f ? f.GetValue(holder) : ((PropertyInfo)m).GetValue(holder);
+
+    private static void Set(MemberInfo m, object holder, object? value)
+    {
+        switch (m)
+        {
+            case FieldInfo f when f.IsInitOnly || f.IsLiteral:
+                throw new ArgumentException($"{m.Name} is read-only");
+            case FieldInfo f:
+                f.SetValue(holder, value);
+                break;
+            case PropertyInfo p when p.SetMethod is { IsPublic: true }:
+                p.SetValue(holder, value);
+                break;
+            default:
+                throw new ArgumentException($"{m.Name} has no public setter");
+        }
+    }
+
+    private static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
+
+    /// <summary>Reads a script word as a value of the type: numbers, texts, flags, enum names; "null" for nothing.</summary>
+    public static bool TryConvert(string text, bool quoted, Type type, out object? value)
+    {
+        value = null;
+        var under = Nullable.GetUnderlyingType(type);
+        if (!quoted && text == "null" && (!type.IsValueType || under is not null)) return true;
+        type = under ?? type;
+        if (type == typeof(string) || type == typeof(object)) { value = text; return true; }
+        if (quoted) return false;
+        if (type == typeof(bool))
+        {
+            if (!bool.TryParse(text, out bool b)) return false;
+            value = b;
+            return true;
+        }
+        if (type.IsEnum)
+        {
+            // Names only: a bare number that names no value would slip through Enum.TryParse.
+            if (!Enum.TryParse(type, text, ignoreCase: true, out var e) || !Enum.IsDefined(type, e!)) return false;
+            value = e;
+            return true;
+        }
+        if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
+        {
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d)) return false;
+            value = Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
+            return true;
+        }
+        if (IsInteger(type))
+        {
+            if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long l)) return false;
+            try { value = Convert.ChangeType(l, type, CultureInfo.InvariantCulture); }
+            catch (OverflowException) { return false; }
+            return true;
+        }
+        return false;
+    }
+
+    private static bool IsInteger(Type t) =>
+        t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte)
+        || t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort) || t == typeof(sbyte);
+
+    /// <summary>Whether "actual OP expected" holds; numbers compare as the member stores them.</summary>
+    public static bool Compare(object? actual, string op, string text, bool quoted)
+    {
+        if (actual is null || (!quoted && text == "null"))
+        {
+            bool same = actual is null && !quoted && text == "null";
+            return op switch
+            {
+                "==" => same,
+                "!=" => !same,
+                _ => throw new ArgumentException($"'{op}' needs two values; one side is null"),
+            };
+        }
+        var type = actual.GetType();
+        int order;
+        if (type == typeof(float) || type == typeof(double) || type == typeof(decimal) || IsInteger(type))
+        {
+            if (!TryConvert(text, quoted, type == typeof(float) ? typeof(float) : typeof(double), out object? expected))
+                throw new ArgumentException($"'{text}' is not a number");
+            // A float field compares with the value as a float stores it: hp 0.1 == 0.1.
+            double a = Convert.ToDouble(actual, CultureInfo.InvariantCulture);
+            double b = Convert.ToDouble(expected, CultureInfo.InvariantCulture);
+            order = a.CompareTo(b);
+        }
+        else if (type == typeof(bool) || type.IsEnum)
+        {
+            if (!TryConvert(text, quoted, type, out object? expected))
+                throw new ArgumentException($"'{text}' is not a {TypeWord(type)}");
+            if (op is not ("==" or "!=")) throw new ArgumentException($"'{op}' does not order a {TypeWord(type)}");
+            order = actual.Equals(expected) ? 0 : 1;
+        }
+        else
+        {
+            // Texts, and anything else by its invariant text.
+            string a = actual is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : actual.ToString() ?? "";
+            order = string.CompareOrdinal(a, text);
+        }
+        return op switch
+        {
+            "==" => order == 0,
+            "!=" => order != 0,
+            "<" => order < 0,
+            "<=" => order <= 0,
+            ">" => order > 0,
+            ">=" => order >= 0,
+            _ => throw new ArgumentException($"unknown comparison '{op}'"),
+        };
+    }
+
+    public static bool IsOperator(string word) => word is "==" or "!=" or "<" or "<=" or ">" or ">=";
+
+    /// <summary>A value as a failure message shows it.</summary>
+    public static string Show(object? value) => value switch
+    {
+        null => "null",
+        string s => $"\"{s}\"",
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
+    private static string TypeWord(Type t) =>
+        t == typeof(bool) ? "flag (true or false)"
+        : t.IsEnum ? $"{t.Name} ({string.Join(", ", Enum.GetNames(t))})"
+        : IsInteger(t) ? "whole number"
+        : t == typeof(float) || t == typeof(double) || t == typeof(decimal) ? "number"
+        : t.Name;
+}

@@ -1,0 +1,252 @@
+using System.Collections;
+using System.Numerics;
+using ExclusionZone.Engine.App;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Engine.Tests.App;
+
+public enum Mood { Calm, Angry }
+
+/// <summary>A component with a value of each kind a script reads, writes and calls.</summary>
+internal sealed class Probe : Component
+{
+    public int money = 250;
+    public float hp = 0.1f;
+    public string nick = "Стрелок";
+    public bool canFight = true;
+    public Mood mood = Mood.Angry;
+    public readonly int fixedCost = 5;
+    public Probe? other = null;    // stays empty: reading through it names the null
+    public List<string> calls = [];
+
+    public int Level { get; set; } = 2;
+    public int Rank => 7;
+
+    public void Give(int amount) => calls.Add($"int {amount}");
+    public void Give(string what) => calls.Add($"string {what}");
+    public void Give(int amount, bool loud) => calls.Add($"int {amount} {loud}");
+    public void Hurt(float amount, string why = "fall") => calls.Add($"hurt {amount} {why}");
+    public void Break() => throw new InvalidOperationException("the probe broke");
+    public IEnumerator Count3()
+    {
+        for (int i = 0; i < 3; i++) { calls.Add($"tick {i}"); yield return null; }
+    }
+}
+
+/// <summary>Writes down the input each frame: keys, the pointer, the wheel.</summary>
+internal sealed class InputLog : Component
+{
+    public List<string> frames = [];
+    protected internal override void OnFrame()
+    {
+        var i = Input;
+        frames.Add($"{(i.IsDown(Key.LeftShift) ? "S" : "-")}{(i.IsDown(Key.D) ? "D" : "-")}{(i.WasPressed(Key.D) ? "!" : "")}"
+            + $" {(i.PointerPressed ? "press" : i.PointerReleased ? "release" : i.PointerDown ? "down" : "up")} {i.PointerPosition.X:0},{i.PointerPosition.Y:0}"
+            + (i.Wheel != 0 ? $" wheel {i.Wheel}" : ""));
+    }
+}
+
+public class PlayScriptTests
+{
+    private sealed class Run : IDisposable
+    {
+        private readonly IDisposable _sink;
+        public readonly TestWorld World;
+        public readonly List<string> Errors = [];
+        public Probe Hero = null!;
+        public Probe Clone = null!;
+        public InputLog Log = null!;
+        public PlayScript Script = null!;
+
+        public Run()
+        {
+            _sink = Core.Log.AddSink((level, message) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(message); });
+            World = new TestWorld(scene =>
+            {
+                Hero = scene.CreateObject("hero").Add<Probe>();
+                Log = Hero.Owner.Add<InputLog>();
+                Clone = scene.CreateObject("main_ui(Clone)").Add<Probe>();
+                Clone.Owner.LocalPosition = new Vector2(2, 3);
+                var canvas = scene.CreateObject("Canvas_ui");
+                canvas.CreateChild("v1.2").Add<Probe>().money = 12;
+                scene.CreateObject("Main Camera").Add<Probe>().money = 1;
+                foreach (var (name, active) in new[] { ("wolf_1", true), ("wolf_2", true), ("wolf_3", false) })
+                {
+                    var o = scene.CreateObject(name);
+                    o.Tag = "enemy";
+                    o.SetActive(active);
+                }
+            });
+        }
+
+        public int Play(string text, int maxFrames = 2000)
+        {
+            Script = new PlayScript(text);
+            var runtime = World.Runtime;
+            runtime.InputOverride = input => Script.Inject(runtime, input);
+            for (int f = 0; f < maxFrames && !Script.IsDone && !runtime.QuitRequested; f++) runtime.Frame(0.02f);
+            return Script.Finish();
+        }
+
+        public void Dispose()
+        {
+            World.Dispose();
+            _sink.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData("hero.Probe.money >= 250", true)]
+    [InlineData("hero.Probe.money > 250", false)]
+    [InlineData("hero.Probe.money != 249", true)]
+    [InlineData("hero.Probe.money < 250.5", true)]
+    [InlineData("hero.Probe.hp == 0.1", true)]                 // compared as the float stores it
+    [InlineData("hero.Probe.hp <= 0.09", false)]
+    [InlineData("hero.Probe.nick == Стрелок", true)]
+    [InlineData("hero.Probe.nick == \"Стрелок\"", true)]
+    [InlineData("hero.Probe.nick == Стрел", false)]
+    [InlineData("hero.Probe.canFight == true", true)]
+    [InlineData("hero.Probe.canFight != true", false)]
+    [InlineData("hero.Probe.mood == Angry", true)]
+    [InlineData("hero.Probe.mood == calm", false)]
+    [InlineData("hero.Probe.other == null", true)]
+    [InlineData("hero.Probe.calls.Count == 0", true)]          // words after the member walk into its value
+    [InlineData("hero.Probe.Level == 2", true)]                // properties too
+    [InlineData("hero.Probe.Rank > 6", true)]
+    [InlineData("main_ui(Clone).Probe.money == 250", true)]    // names with brackets
+    [InlineData("Canvas_ui/v1.2.Probe.money == 12", true)]     // a path, a name with a dot
+    [InlineData("v1.2.Probe.money == 12", true)]
+    [InlineData("Main Camera.Probe.money == 1", true)]         // a name with a space
+    [InlineData("main_ui(Clone).SceneObject.LocalPosition.X == 2", true)]
+    [InlineData("hero.SceneObject.Name == hero", true)]
+    public void Check_compares_numbers_texts_flags_and_names_reached_by_path(string expression, bool holds)
+    {
+        using var run = new Run();
+        Assert.Equal(holds ? 0 : 1, run.Play($"wait 0.1\ncheck {expression}"));
+    }
+
+    [Theory]
+    [InlineData("check hero.Probe.money == 100", "script:2: FAILED 'check hero.Probe.money == 100': Probe.money is 250")]
+    [InlineData("check nobody.Probe.money == 1", "no object 'nobody' in scene \"test\"")]
+    [InlineData("check hero.Prob.money == 1", "'hero' has no component Prob (it has Probe, InputLog)")]
+    [InlineData("check hero.Probe.mony == 1", "Probe has no public field or property 'mony'")]
+    [InlineData("check hero.Probe.money == lots", "'lots' is not a number")]
+    [InlineData("check hero.Probe.money 250", "write check PATH.Component.field OP VALUE")]
+    [InlineData("check hero.Probe.canFight > false", "'>' does not order a flag")]
+    [InlineData("check hero.Probe.other.money == 1", "Probe.other is null")]
+    [InlineData("set hero.Probe.money lots", "'lots' is not a whole number for money")]
+    [InlineData("set hero.Probe.mood Furious", "'Furious' is not a Mood (Calm, Angry)")]
+    [InlineData("set hero.Probe.fixedCost 1", "fixedCost is read-only")]
+    [InlineData("set hero.Probe.Rank 1", "Rank has no public setter")]
+    [InlineData("call hero.Probe.Give 1 2 3", "no Probe.Give takes 3 argument(s)")]
+    [InlineData("call hero.Probe.Fly", "Probe has no public method 'Fly'")]
+    [InlineData("call hero.Probe.Break", "Probe.Break threw InvalidOperationException: the probe broke")]
+    [InlineData("absent hero", "'hero' is still there")]
+    [InlineData("expect wolf_3", "no active object 'wolf_3'")]
+    [InlineData("count enemy == 3", "2 active object(s) tagged \"enemy\"")]
+    [InlineData("tap nobody", "no object 'nobody'")]
+    [InlineData("press Shiftt 1", "no key 'Shiftt'")]
+    [InlineData("drag 1 2 3", "write drag X1 Y1 X2 Y2 SECONDS")]
+    [InlineData("scene 99", "no scene 99")]
+    [InlineData("jump 3", "unknown command 'jump'")]
+    public void A_failing_step_names_its_line_and_says_what_was_wrong(string step, string message)
+    {
+        using var run = new Run();
+        Assert.Equal(1, run.Play($"wait 0.1\n{step}\nwait 0.1"));
+        Assert.Equal([2], run.Script.FailedLines);
+        var error = Assert.Single(run.Errors, e => e.StartsWith("script:2:", StringComparison.Ordinal));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_run_goes_on_after_a_failure_and_a_script_cut_short_fails_at_the_first_step_not_run()
+    {
+        using var run = new Run();
+        Assert.Equal(3, run.Play("""
+            check hero.Probe.money == 1
+            set hero.Probe.money 5
+            # a comment between steps keeps the line numbers
+            check hero.Probe.money == 6
+            check hero.Probe.money == 5
+            wait 100
+            check hero.Probe.money == 5
+            """, maxFrames: 50));
+        Assert.Equal([1, 4, 7], run.Script.FailedLines);
+        Assert.Contains(run.Errors, e => e.Contains("script:7: FAILED 'check hero.Probe.money == 5': the game ended before this step", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Set_writes_fields_properties_and_struct_members_in_place()
+    {
+        using var run = new Run();
+        Assert.Equal(0, run.Play("""
+            set hero.Probe.money 300
+            set hero.Probe.hp 42.5
+            set hero.Probe.nick "Old Wolf"
+            set hero.Probe.canFight false
+            set hero.Probe.mood calm
+            set hero.Probe.Level 9
+            set main_ui(Clone).SceneObject.LocalPosition.Y -7.5
+            """));
+        var h = run.Hero;
+        Assert.Equal((300, 42.5f, "Old Wolf", false, Mood.Calm, 9), (h.money, h.hp, h.nick, h.canFight, h.mood, h.Level));
+        Assert.Equal(new Vector2(2, -7.5f), run.Clone.Owner.LocalPosition);
+    }
+
+    [Fact]
+    public void Call_picks_the_overload_by_count_and_by_what_the_words_read_as()
+    {
+        using var run = new Run();
+        Assert.Equal(0, run.Play("""
+            call hero.Probe.Give 5
+            call hero.Probe.Give knife
+            call hero.Probe.Give 5 true
+            call hero.Probe.Give "5"
+            call hero.Probe.Hurt 2.5
+            call hero.Probe.Hurt 1 "a long fall"
+            call hero.Probe.Count3
+            wait 0.1
+            """));
+        Assert.Equal(["int 5", "string knife", "int 5 True", "string 5", "hurt 2.5 fall", "hurt 1 a long fall", "tick 0", "tick 1", "tick 2"],
+            run.Hero.calls);
+    }
+
+    [Fact]
+    public void Absent_and_count_see_only_live_objects()
+    {
+        using var run = new Run();
+        run.World.Scene.Remove(run.World.Scene.Find("wolf_1")!, delay: 0.5f);
+        Assert.Equal(0, run.Play("""
+            absent wolf_3
+            count enemy == 2
+            count enemy >= 1
+            wait 0.6
+            absent wolf_1
+            count enemy == 1
+            count nobody == 0
+            expect wolf_2
+            """));
+    }
+
+    [Fact]
+    public void Press_holds_keys_together_for_the_seconds_and_then_lets_go()
+    {
+        using var run = new Run();
+        Assert.Equal(0, run.Play("press LeftShift+D 0.1\nwait 0.1"));
+        // 0.1 s at 0.02 s a frame: the press comes once, the keys stay down five frames.
+        var frames = run.Log.frames.ConvertAll(f => f.Split(' ')[0]);
+        Assert.Equal(["SD!", "SD", "SD", "SD", "SD", "--", "--"], frames.GetRange(0, 7));
+    }
+
+    [Fact]
+    public void Drag_presses_at_the_start_moves_to_the_end_and_releases_there()
+    {
+        using var run = new Run();
+        Assert.Equal(0, run.Play("drag 100 200 300 100 0.08\nwheel -2\nwait 0.1"));
+        var moves = run.Log.frames.ConvertAll(f => f[(f.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+        Assert.Equal(["up 0,0", "press 100,200", "down 150,175", "down 200,150", "down 250,125", "down 300,100", "release 300,100", "up 300,100 wheel -2", "up 300,100"],
+            moves.GetRange(0, 9));
+    }
+}
