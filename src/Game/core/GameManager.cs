@@ -369,14 +369,14 @@ public sealed class GameManager : Component
     }
 
     /// <summary>
-    /// Writes a full save into the current slot. <paramref name="targetScene"/> is the scene to
+    /// Writes a full save into the current slot, as one unit: a crash at any moment leaves the
+    /// whole previous save or the whole new one. <paramref name="targetScene"/> is the scene to
     /// continue in (a transit's target), 0 for this one; the location's own files are this one's.
     /// </summary>
     public void SaveGameData(int targetScene)
     {
-        var slot = Slot;
         var marker = actorMove.Owner.LocalPosition;
-        slot.SaveProgress(new ProgressSave
+        var save = new SlotSave().Progress(new ProgressSave
         {
             sceneIndex = targetScene != 0 ? targetScene : idScene,
             x = marker.X,
@@ -394,12 +394,11 @@ public sealed class GameManager : Component
         string key = LocationKey;
         if (key.Length > 0)
         {
-            slot.SaveManager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = new SaveSquadData() });
-            slot.SaveAnomalies(key, new AnomalySave());
+            save.Manager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = new SaveSquadData() });
+            save.Anomalies(key, new AnomalySave());
         }
-        slot.SaveRating(npcRatingList);
-        actor.SaveData();
-        quests.SaveQuest();
+        save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());
+        Slot.Save(save);
     }
 
     /// <summary>After a blowout every anomaly field of every location can give an artefact again.</summary>

@@ -36,8 +36,10 @@ public sealed class Quests : Component
     public void SaveQuest()
     {
         var gm = Owner.Get<Core.GameManager>();
-        gm?.Slot.SaveQuests(new Core.Save.QuestSave { mainQuest = mainQuest, secondQuests = [.. secondQuests] });
+        gm?.Slot.SaveQuests(ToSave());
     }
+
+    internal Core.Save.QuestSave ToSave() => new() { mainQuest = mainQuest, secondQuests = [.. secondQuests] };
 
     /// <summary>
     /// The location script. Only its first line plays yet: a new game on Kordon puts the marker at

@@ -1,3 +1,4 @@
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Core.Save;
@@ -5,7 +6,9 @@ namespace ExclusionZone.Game.Core.Save;
 /// <summary>
 /// One save slot's directory and its files. Every Load returns null when the file is missing or
 /// cannot be read (the caller keeps its defaults); every Save replaces its file whole and returns
-/// false, logged, when the disk refused.
+/// false, logged, when the disk refused. A full save goes through <see cref="Save(SlotSave)"/>,
+/// which writes all its files as one unit; opening a slot finishes or drops a save that a crash
+/// interrupted.
 /// </summary>
 public sealed class SaveSlot
 {
@@ -13,6 +16,7 @@ public sealed class SaveSlot
     {
         Number = number;
         Directory = dataDir + "/save" + number;
+        SaveJournal.Recover(Directory);
     }
 
     public int Number { get; }
@@ -67,6 +71,21 @@ public sealed class SaveSlot
     public bool SaveAnomalies(string locationKey, AnomalySave anomalies) =>
         SaveFile.Save(AnomalyPath(locationKey), anomalies);
 
+    /// <summary>Writes every file of <paramref name="save"/> as one unit; false (and logged) when the disk refused, the old save then stands.</summary>
+    public bool Save(SlotSave save)
+    {
+        try
+        {
+            SaveJournal.Commit(Directory, save.Files);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"save slot '{Directory}' could not be written ({ex.Message}); the previous save is kept");
+            return false;
+        }
+    }
+
     public string ManagerPath(string locationKey) => PathOf(CheckKey(locationKey) + MANAGER);
 
     public string AnomalyPath(string locationKey) => PathOf(CheckKey(locationKey) + ANOMALY);
@@ -88,7 +107,7 @@ public sealed class SaveSlot
         System.IO.Directory.CreateDirectory(Directory);
     }
 
-    private static string CheckKey(string locationKey)
+    internal static string CheckKey(string locationKey)
     {
         if (string.IsNullOrEmpty(locationKey) || locationKey.AsSpan().IndexOfAny("/\\:") >= 0 || locationKey.Contains("..", StringComparison.Ordinal))
             throw new ArgumentException($"'{locationKey}' is not a location key", nameof(locationKey));

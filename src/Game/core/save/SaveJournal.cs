@@ -1,0 +1,137 @@
+using System.Text;
+using ExclusionZone.Engine.Core;
+
+namespace ExclusionZone.Game.Core.Save;
+
+/// <summary>
+/// Writes several files of a slot as one unit. Every new file is first written whole beside its
+/// target as "name.tmp" and flushed to the disk; then the journal, the list of those names, is
+/// put in place by a rename, which is the moment the save happens; then each file is renamed over
+/// its target and the journal goes. Whoever opens the slot next finishes a save whose journal is
+/// there (the staged files are complete) and throws away staged files without one (the save never
+/// happened), so a crash at any instant leaves the whole old save or the whole new one.
+/// </summary>
+internal static class SaveJournal
+{
+    public const string FILE = "save.journal";
+
+    /// <summary>Writes <paramref name="files"/> (plain file names in <paramref name="directory"/>) as one unit.</summary>
+    public static void Commit(string directory, IReadOnlyList<(string Name, byte[] Bytes)> files)
+    {
+        Directory.CreateDirectory(directory);
+        // A journal left by an earlier failure belongs to an older save: finish it first, so its
+        // files cannot be renamed over this one's later.
+        Recover(directory);
+        var journal = new StringBuilder();
+        try
+        {
+            foreach (var (name, bytes) in files)
+            {
+                CheckName(name);
+                WriteFlushed(Staged(directory, name), bytes);
+                journal.Append(name).Append('\n');
+            }
+            var journalPath = Path.Combine(directory, FILE);
+            WriteFlushed(journalPath + SaveFile.TEMP, Encoding.UTF8.GetBytes(journal.ToString()));
+            File.Move(journalPath + SaveFile.TEMP, journalPath, overwrite: true);
+        }
+        catch
+        {
+            RemoveStaged(directory);
+            throw;
+        }
+        // From here the new save stands: a failure now is finished by the next Recover.
+        Apply(directory, files.Select(f => f.Name));
+    }
+
+    /// <summary>
+    /// Brings a slot directory to one whole save: finishes a save whose journal is in place and
+    /// removes every staged file that no journal claims.
+    /// </summary>
+    public static void Recover(string directory)
+    {
+        if (!Directory.Exists(directory)) return;
+        var journalPath = Path.Combine(directory, FILE);
+        try
+        {
+            if (File.Exists(journalPath))
+            {
+                var names = ReadJournal(journalPath);
+                if (names is null)
+                {
+                    Log.Warn($"save journal '{journalPath}' is not one this game wrote; the unfinished save is dropped");
+                    File.Delete(journalPath);
+                }
+                else
+                {
+                    Log.Info($"finishing the interrupted save in '{directory}'");
+                    Apply(directory, names);
+                }
+            }
+            RemoveStaged(directory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"save slot '{directory}' could not be brought back to one save ({ex.Message})");
+        }
+    }
+
+    private static void Apply(string directory, IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            var staged = Staged(directory, name);
+            // Already moved before an interruption: nothing left to do for this one.
+            if (File.Exists(staged)) File.Move(staged, Path.Combine(directory, name), overwrite: true);
+        }
+        File.Delete(Path.Combine(directory, FILE));
+    }
+
+    /// <summary>The names in a journal, or null when it is not a list of plain save file names.</summary>
+    private static List<string>? ReadJournal(string path)
+    {
+        if (!RegularFile.Is(path)) return null;
+        var info = new FileInfo(path);
+        if (info.Length > 64 * 1024) return null;
+        var names = new List<string>();
+        foreach (var line in File.ReadAllText(path, Encoding.UTF8).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!IsPlainName(line)) return null;
+            names.Add(line);
+        }
+        return names;
+    }
+
+    private static void RemoveStaged(string directory)
+    {
+        foreach (var path in Directory.EnumerateFiles(directory, "*" + SaveFile.TEMP))
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"staged save file '{path}' could not be removed ({ex.Message})");
+            }
+        }
+    }
+
+    private static string Staged(string directory, string name) => Path.Combine(directory, name + SaveFile.TEMP);
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void CheckName(string name)
+    {
+        if (!IsPlainName(name)) throw new ArgumentException($"'{name}' is not a save file name", nameof(name));
+    }
+
+    private static bool IsPlainName(string name) =>
+        name.EndsWith(".save", StringComparison.Ordinal) && name.AsSpan().IndexOfAny("/\\:\0") < 0
+        && !name.StartsWith('.');
+}
