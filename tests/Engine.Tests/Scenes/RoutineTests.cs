@@ -98,6 +98,10 @@ public class RoutineTests
     {
         using var world = new TestWorld();
         world.Runtime.Step(2f);
-        Assert.Equal(world.Runtime.Time.MaxStepsPerFrame, world.Runtime.Time.FixedStepCount);
+        // At most 0.1 s of play a frame (5 steps): below 10 frames a second the game slows down
+        // instead of jumping, and the time that did not fit is dropped, not owed to the next frame.
+        Assert.Equal(5, world.Runtime.Time.FixedStepCount);
+        world.Runtime.Step(0.02f);
+        Assert.Equal(6, world.Runtime.Time.FixedStepCount);
     }
 }

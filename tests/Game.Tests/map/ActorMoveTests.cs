@@ -35,11 +35,15 @@ public class ActorMoveTests
         public void Dispose() => Game.Dispose();
     }
 
-    [Fact]
-    public void Carrying_exactly_the_capacity_blocks_the_marker_and_shows_one_overload_window()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]     // an artefact that lets more be carried
+    [InlineData(-0.02f)]    // and one that takes some capacity away
+    public void Carrying_exactly_the_capacity_blocks_the_marker_and_shows_one_overload_window(float buffWeight)
     {
         using var k = new Kordon();
-        k.Actor.invWeight = k.Actor.maxWeight + k.Actor.buffWeight;
+        k.Actor.buffWeight = buffWeight;
+        k.Actor.invWeight = k.Actor.maxWeight + buffWeight;
         var before = k.Move.Owner.Position;
         k.Hold(1, 0);
         k.Game.Scene.RunFixedSteps(5);
@@ -52,13 +56,17 @@ public class ActorMoveTests
     }
 
     [Theory]
-    //         canMove hungry sprint stamina  speed  pitch  drained
-    [InlineData(true, 100f, false, 50f, 0.15f, 1.0f, false)]
-    [InlineData(true, 100f, true, 50f, 0.28f, 1.12f, true)]
-    [InlineData(true, 100f, true, 9.9f, 0.15f, 1.12f, true)]     // sprinting out of breath still drains
-    [InlineData(true, 9.9f, true, 50f, 0.07f, 0.96f, false)]     // starving beats sprint
-    [InlineData(false, 5f, true, 50f, 0f, 1.0f, false)]          // cannot move beats all
-    public void The_speed_table_is_read_in_order(bool canMove, float hungry, bool sprint, float stamina, float speed, float pitch, bool drained)
+    //         canMove hungry sprint stamina  speed  pitch  drained breath
+    [InlineData(true, 100f, false, 50f, 0.15f, 1.0f, false, false)]
+    [InlineData(true, 100f, true, 50f, 0.28f, 1.12f, true, false)]
+    [InlineData(true, 100f, true, 9.9f, 0.15f, 1.12f, true, true)]     // sprinting out of breath still drains
+    [InlineData(true, 100f, true, 10f, 0.28f, 1.12f, true, false)]     // 10 is enough to sprint, and no panting
+    [InlineData(true, 100f, false, 9.9f, 0.15f, 1.0f, false, true)]    // out of breath walking: panting too
+    [InlineData(true, 9.9f, true, 50f, 0.07f, 0.96f, false, false)]    // starving beats sprint
+    [InlineData(true, 10f, true, 50f, 0.28f, 1.12f, true, false)]      // satiety 10 is not starving yet
+    [InlineData(true, 10f, false, 50f, 0.15f, 1.0f, false, false)]
+    [InlineData(false, 5f, true, 50f, 0f, 1.0f, false, false)]         // cannot move beats all
+    public void The_speed_table_is_read_in_order(bool canMove, float hungry, bool sprint, float stamina, float speed, float pitch, bool drained, bool breath)
     {
         using var k = new Kordon();
         k.Actor.canMove = canMove;
@@ -70,9 +78,10 @@ public class ActorMoveTests
         k.Game.Scene.RunFixedSteps(1);
         Assert.Equal(speed, k.Move.speed, 4);
         Assert.Equal(pitch, k.Move.moveSound!.pitch, 4);
-        // The actor regenerates 0.1 after the marker's step in the same fixed step.
-        float expected = drained ? stamina - (1.3f - ActorMove.BARE_COMFORT) * 0.5f + 0.1f : stamina + 0.1f;
+        // No outfit: comfort 0.8. The actor regenerates 0.1 after the marker's step in the same fixed step.
+        float expected = drained ? stamina - (1.3f - 0.8f) * 0.5f + 0.1f : stamina + 0.1f;
         Assert.Equal(expected, k.Actor.stamina, 3);
+        Assert.Equal(breath, k.Move.breathSound!.IsPlaying);
     }
 
     [Fact]
