@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace ExclusionZone.Desktop;
 
-/// <summary>The command line of the game.</summary>
+/// <summary>
+/// The command line of the game. Every bad value is an <see cref="ArgumentException"/> whose message
+/// is the one line shown to the user.
+/// </summary>
 internal sealed class Options
 {
     public string? DataDir { get; private set; }
@@ -16,6 +19,8 @@ internal sealed class Options
     public (string Dir, int Slot)? DumpSave { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>Whether --size was given (a default size is never refused for the screen).</summary>
+    public bool SizeGiven { get; private set; }
 
     public const string USAGE = """
         Usage: exclusion-zone [options]
@@ -23,12 +28,13 @@ internal sealed class Options
           --data-dir DIR         keep saves, preferences and the log in DIR
                                  (default: $EXCLUSION_ZONE_DATA_DIR, else $XDG_DATA_HOME/exclusion-zone,
                                  else ~/.local/share/exclusion-zone)
-          --scene N              open scene N directly (0 the menu, 1-14 the locations)
+          --scene N              open scene N directly (0 the menu, 1-14 the locations,
+                                 100 and 101 the message-window review in Russian and English)
           --screenshot FILE      render, write a PNG of the window to FILE and exit
           --frames N             frames to render before the screenshot (default 3)
           --play FILE            play the game from a script (see README)
           --headless             no window and no sound (with --play or --frames)
-          --size WxH             window size (default 1280x720)
+          --size WxH             window size (default 1280x720, at most the screen's)
           --seed N               seed of the game's random numbers
           --dump-save DIR SLOT   print the save files of SLOT under data directory DIR as JSON and exit
           --help                 this text
@@ -44,42 +50,106 @@ internal sealed class Options
         return o;
     }
 
-    public static Options Parse(string[] args)
+    /// <summary>Reads the arguments; <paramref name="sceneExists"/> says which scene numbers the game has.</summary>
+    public static Options Parse(string[] args, Func<int, bool> sceneExists)
     {
         var o = new Options();
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            string Next()
+            {
+                if (i + 1 >= args.Length || args[i + 1].Length == 0) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
             switch (a)
             {
                 case "--data-dir": o.DataDir = Next(); break;
-                case "--scene": o.Scene = Int(Next(), a); break;
+                case "--scene":
+                {
+                    int n = Int(Next(), a);
+                    if (!sceneExists(n)) throw new ArgumentException($"--scene {n}: no such scene (0 the menu, 1-14 the locations, 100 and 101 the review scenes)");
+                    o.Scene = n;
+                    break;
+                }
                 case "--screenshot": o.Screenshot = Next(); break;
-                case "--frames": o.Frames = Math.Max(1, Int(Next(), a)); break;
+                case "--frames":
+                    o.Frames = Int(Next(), a);
+                    if (o.Frames < 1) throw new ArgumentException($"--frames takes at least 1, not {o.Frames}");
+                    break;
                 case "--play": o.Play = Next(); break;
                 case "--headless": o.Headless = true; break;
-                case "--seed": o.Seed = ulong.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seed":
+                {
+                    string s = Next();
+                    o.Seed = ulong.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
+                        ? seed : throw new ArgumentException($"--seed takes a whole number from 0 to {ulong.MaxValue}, not '{s}'");
+                    break;
+                }
                 case "--size":
                 {
-                    var p = Next().Split('x');
-                    if (p.Length != 2) throw new ArgumentException("--size takes WxH, e.g. 1600x900");
-                    o.Width = Int(p[0], a); o.Height = Int(p[1], a);
+                    string s = Next();
+                    var p = s.Split('x');
+                    if (p.Length != 2) throw new ArgumentException($"--size takes WxH, e.g. 1600x900, not '{s}'");
+                    o.Width = Int(p[0], a);
+                    o.Height = Int(p[1], a);
+                    if (o.Width <= 0 || o.Height <= 0) throw new ArgumentException($"--size {s}: width and height must be above 0");
+                    o.SizeGiven = true;
                     break;
                 }
                 case "--dump-save":
                 {
                     string dir = Next();
-                    o.DumpSave = (dir, Int(Next(), a));
+                    int slot = Int(Next(), a);
+                    if (slot is < 0 or > 2) throw new ArgumentException($"--dump-save: the slot is 0, 1 or 2, not {slot}");
+                    o.DumpSave = (dir, slot);
                     break;
                 }
                 case "--help" or "-h": o.Help = true; break;
-                default: throw new ArgumentException($"unknown option '{a}'");
+                default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs the window (drop --headless)");
         return o;
     }
 
+    /// <summary>What is wrong with the --play file, or null when it can be read.</summary>
+    public string? PlayFileProblem()
+    {
+        if (Play is null || File.Exists(Play)) return null;
+        return Directory.Exists(Play) ? $"--play {Play}: is a folder, not a script" : $"--play {Play}: no such file";
+    }
+
+    /// <summary>Why the window size does not fit a screen of the given size (0: size unknown), or null.</summary>
+    public string? SizeProblem(int screenWidth, int screenHeight)
+    {
+        if (!SizeGiven || screenWidth <= 0 || screenHeight <= 0) return null;
+        if (Width <= screenWidth && Height <= screenHeight) return null;
+        return $"--size {Width}x{Height} is larger than the screen ({screenWidth}x{screenHeight})";
+    }
+
+    /// <summary>
+    /// Makes sure the data folder exists and can be written; the problem in one line, or null.
+    /// <paramref name="what"/> names where the folder came from ("--data-dir", "data folder").
+    /// </summary>
+    public static string? DataDirProblem(string dir, string what)
+    {
+        if (File.Exists(dir)) return $"{what} {dir}: is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // A probe file: a folder can exist and still refuse new files (permissions, a read-only disk).
+            using var probe = new FileStream(Path.Combine(dir, $".write-test-{Environment.ProcessId}"),
+                FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            probe.WriteByte(0);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"{what} {dir}: cannot be written ({ex.Message})";
+        }
+    }
+
     private static int Int(string s, string option) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{option} takes a whole number, not '{s}'");
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{option} takes a whole number, not '{s}'");
 }

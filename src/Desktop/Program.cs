@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using ExclusionZone.Engine.App;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Headless;
@@ -10,16 +11,14 @@ namespace ExclusionZone.Desktop;
 
 internal static class Program
 {
+    /// <summary>The signal that asked the game to stop (SIGINT, SIGTERM), or 0 while none did.</summary>
+    private static volatile int _stopSignal;
+
     private static int Main(string[] args)
     {
         Options options;
-        try { options = Options.Parse(args); }
-        catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
-        {
-            Console.Error.WriteLine(ex.Message);
-            Console.Error.WriteLine(Options.USAGE);
-            return 2;
-        }
+        try { options = Options.Parse(args, GameSetup.HasScene); }
+        catch (ArgumentException ex) { return Refuse(ex.Message); }
         if (options.Help)
         {
             Console.WriteLine(Options.USAGE);
@@ -30,15 +29,37 @@ internal static class Program
 
         string dataDir = AppPaths.ResolveDataDir(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        Directory.CreateDirectory(dataDir);
+        if (options.PlayFileProblem() is { } playProblem) return Refuse(playProblem);
+        if (Options.DataDirProblem(dataDir, options.DataDir is null ? "data folder" : "--data-dir") is { } dirProblem) return Refuse(dirProblem);
         var paths = new AppPaths(dataDir, AppPaths.FindContentDir());
+        var clock = TimeProvider.System;
+        string logPath;
+        (Action<LogLevel, string> Sink, IDisposable File) log;
+        try
+        {
+            logPath = RunFiles.NewLogPath(dataDir, clock.GetLocalNow());
+            log = Log.FileSink(logPath, clock);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"the log in {Path.Combine(dataDir, RunFiles.LOG_FOLDER)} cannot be opened ({ex.Message})");
+        }
+        using var logFile = log.File;
         using var stderr = Log.AddSink(Log.StandardError);
-        using var logFile = Log.AddSink(Log.FileSink(Path.Combine(dataDir, "game.log")));
-        Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}");
+        using var logSink = Log.AddSink(log.Sink);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath}");
 
         bool headless = options.Headless;
-        if (!headless) KeepRaylibCapturesInDataDir(dataDir, ref options);
+        if (!headless) KeepRaylibCapturesAway(ref options);
         IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Width, options.Height, "Exclusion Zone");
+        if (backend is RaylibBackend window && options.SizeProblem(window.MonitorSize.Width, window.MonitorSize.Height) is { } sizeProblem)
+        {
+            backend.Dispose();
+            Log.Info("Exclusion Zone stopped (2)");
+            return Refuse(sizeProblem);
+        }
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
         int exit = 0;
         using (var runtime = new Runtime(backend, paths, seed))
@@ -53,16 +74,56 @@ internal static class Program
             if (options.Play is not null)
             {
                 script = new PlayScript(File.ReadAllText(options.Play), Path.GetFileName(options.Play));
-                if (!headless) script.Screenshot = path => backend.SaveScreenshot(path);
-                runtime.InputOverride = input => script.Inject(runtime, input);
+                // Relative screenshot paths land in the data folder's screenshots.
+                string shots = Path.Combine(dataDir, RunFiles.SCREENSHOT_FOLDER);
+                if (!headless) script.Screenshot = path => { Directory.CreateDirectory(shots); return backend.SaveScreenshot(Path.Combine(shots, path)); };
             }
+            // The desktop's own keys are read with the frame's input, so a script's "key F12" works too.
+            runtime.InputOverride = input =>
+            {
+                script?.Inject(runtime, input);
+                if (input.WasPressed(Key.F11) || (input.IsAltDown && input.WasPressed(Key.Enter))) backend.ToggleFullscreen();
+                if (!headless && input.WasPressed(Key.F12)) TakeScreenshot(backend, dataDir, clock);
+            };
 
             exit = Loop(runtime, backend, options, script, headless);
             if (script is not null && script.Finish() > 0) exit = 1;
         }
-        Log.Info($"Exclusion Zone stopped ({exit})");
+        int signal = _stopSignal;
+        if (signal != 0)
+        {
+            exit = 128 + signal;
+            Log.Info($"Exclusion Zone stopped by {SignalName(signal)} ({exit})");
+        }
+        else Log.Info($"Exclusion Zone stopped ({exit})");
         return exit;
     }
+
+    /// <summary>A bad command line or start-up condition: one line on standard error, exit status 2.</summary>
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine($"exclusion-zone: {problem}");
+        return 2;
+    }
+
+    /// <summary>
+    /// The first SIGINT or SIGTERM ends the main loop at the end of its frame, so the run closes
+    /// the window and the log as a quit would; a second one stops the process at once.
+    /// </summary>
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        int number = context.Signal == PosixSignal.SIGINT ? 2 : 15;
+        if (_stopSignal != 0)
+        {
+            Log.Warn($"{SignalName(number)} again; stopping at once");
+            return;
+        }
+        context.Cancel = true;
+        _stopSignal = number;
+        Log.Info($"{SignalName(number)} received; stopping");
+    }
+
+    private static string SignalName(int number) => number == 2 ? "SIGINT" : "SIGTERM";
 
     private static int Loop(Runtime runtime, IBackend backend, Options options, PlayScript? script, bool headless)
     {
@@ -70,7 +131,7 @@ internal static class Program
         double last = 0;
         long frame = 0;
         bool screenshotAsked = false;
-        while (!runtime.QuitRequested && !backend.CloseRequested)
+        while (!runtime.QuitRequested && !backend.CloseRequested && _stopSignal == 0)
         {
             float dt;
             if (headless) dt = runtime.Time.FixedDeltaTime;
@@ -82,8 +143,6 @@ internal static class Program
             }
             runtime.Frame(dt);
             frame++;
-            var input = runtime.Input;
-            if (input.WasPressed(Key.F11) || (input.IsAltDown && input.WasPressed(Key.Enter))) backend.ToggleFullscreen();
 
             if (options.Screenshot is not null && script is null)
             {
@@ -95,7 +154,6 @@ internal static class Program
                 }
                 if (frame >= options.Frames)
                 {
-                    if (headless) { Log.Error("--screenshot needs the window (drop --headless)"); return 1; }
                     TryDelete(options.Screenshot);
                     backend.SaveScreenshot(options.Screenshot);
                     screenshotAsked = true;
@@ -108,19 +166,40 @@ internal static class Program
     }
 
     /// <summary>
-    /// Raylib writes F12 captures into the working directory whatever the game does; make that the
-    /// screenshots folder of the data directory, after turning the paths given to us into full ones.
+    /// Raylib writes its own F12 capture ("screenshot000.png", counted from 0 in every run) into the
+    /// working folder: make that a scratch folder of this run, after turning the paths given to us
+    /// into full ones, and clear it out after each F12. The game's own capture is dated.
     /// </summary>
-    private static void KeepRaylibCapturesInDataDir(string dataDir, ref Options options)
+    private static void KeepRaylibCapturesAway(ref Options options)
     {
         options = options.WithFullPaths();
-        string shots = Path.Combine(dataDir, "screenshots");
         try
         {
-            Directory.CreateDirectory(shots);
-            Directory.SetCurrentDirectory(shots);
+            _scratch = Directory.CreateTempSubdirectory("exclusion-zone-").FullName;
+            Directory.SetCurrentDirectory(_scratch);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => ClearScratch(remove: true);
         }
-        catch (IOException ex) { Log.Warn($"screenshots folder {shots}: {ex.Message}"); }
+        catch (IOException ex) { Log.Warn($"scratch folder for raylib's captures: {ex.Message}"); }
+    }
+
+    private static string? _scratch;
+
+    private static void TakeScreenshot(IBackend backend, string dataDir, TimeProvider wallClock)
+    {
+        ClearScratch(remove: false);
+        try { backend.SaveScreenshot(RunFiles.NewScreenshotPath(dataDir, wallClock.GetLocalNow())); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warn($"screenshot: {ex.Message}"); }
+    }
+
+    private static void ClearScratch(bool remove)
+    {
+        if (_scratch is null) return;
+        try
+        {
+            foreach (var f in Directory.GetFiles(_scratch)) File.Delete(f);
+            if (remove) Directory.Delete(_scratch);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* scratch only */ }
     }
 
     private static void TryDelete(string path)

@@ -29,6 +29,8 @@ public sealed class RaylibBackend : IBackend
     public unsafe RaylibBackend(int width, int height, string title)
     {
         SetTraceLogCallback(&OnRaylibLog);
+        // Raylib's start-up and per-asset chatter stays out of the log; its warnings and errors go in.
+        SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, title);
         // InitWindow resets the exit key; Escape closes windows in the game.
@@ -46,7 +48,6 @@ public sealed class RaylibBackend : IBackend
             var lvl = (TraceLogLevel)level;
             if (lvl >= TraceLogLevel.Error) Log.Error(message);
             else if (lvl == TraceLogLevel.Warning) Log.Warn(message);
-            else if (lvl >= TraceLogLevel.Info) Log.Info(message);
         }
         catch (Exception)
         {
@@ -59,6 +60,16 @@ public sealed class RaylibBackend : IBackend
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
     public bool CloseRequested => WindowShouldClose();
     public bool IsFullscreen => _fullscreen;
+
+    /// <summary>Pixels of the monitor the window opened on (0 when the platform cannot tell).</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = GetCurrentMonitor();
+            return (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        }
+    }
 
     public void PollInput(InputState input)
     {

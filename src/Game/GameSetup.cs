@@ -9,6 +9,10 @@ public static class GameSetup
 {
     public const int MENU = 0;
 
+    /// <summary>Whether <see cref="Register"/> gives a scene of that number (the command line checks with it).</summary>
+    public static bool HasScene(int index) =>
+        index is >= MENU and <= LocationNames.LAST or ShowcaseScene.RUSSIAN or ShowcaseScene.ENGLISH;
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(MENU, "menu", MenuScene.Build);

@@ -61,19 +61,33 @@ public static class Log
     public static Action<LogLevel, string> StandardError { get; } =
         (level, message) => Console.Error.WriteLine($"{Prefix(level)} {message}");
 
-    /// <summary>A sink that appends to a file, one line per entry with the wall-clock time.</summary>
-    public static Action<LogLevel, string> FileSink(string path)
+    /// <summary>
+    /// A sink that appends to a file, one line per entry starting with the local date and time
+    /// ("2026-12-24 14:53:27.123"). Dispose the writer to close the file.
+    /// </summary>
+    public static (Action<LogLevel, string> Sink, IDisposable File) FileSink(string path, TimeProvider clock)
     {
         var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
         {
             AutoFlush = true,
         };
         var fileGate = new Lock();
-        return (level, message) =>
+        bool closed = false;
+        void Sink(LogLevel level, string message)
+        {
+            string when = clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            lock (fileGate)
+                if (!closed) writer.WriteLine($"{when} {Prefix(level)} {message}");
+        }
+        void Close()
         {
             lock (fileGate)
-                writer.WriteLine($"{System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency,12:F3} {Prefix(level)} {message}");
-        };
+            {
+                closed = true;
+                writer.Dispose();
+            }
+        }
+        return (Sink, new Closer(Close));
     }
 
     private static string Prefix(LogLevel level) => level switch
@@ -82,6 +96,11 @@ public static class Log
         LogLevel.Warning => "WARN ",
         _ => "ERROR",
     };
+
+    private sealed class Closer(Action close) : IDisposable
+    {
+        public void Dispose() => close();
+    }
 
     private sealed class Detach(Action<LogLevel, string> sink) : IDisposable
     {
