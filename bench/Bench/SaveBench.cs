@@ -1,11 +1,16 @@
 using System.Diagnostics;
+using ExclusionZone.Engine.App;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Headless;
+using ExclusionZone.Game;
 using ExclusionZone.Game.Core.Save;
 
 namespace ExclusionZone.Bench;
 
 /// <summary>
 /// Time and allocation of saving and loading one full slot (a stash of 100 records, a box of 50,
-/// 20 squads, 15 rating rows) through the save files, on the real disk, each file flushed.
+/// 20 squads, 15 rating rows) through the save files, on the real disk, each file flushed; and
+/// Kordon starting over a stash of 250,000 different stacks, far more than any game holds.
 /// </summary>
 public static class SaveBench
 {
@@ -32,6 +37,44 @@ public static class SaveBench
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
+        HugeStash(output);
+    }
+
+    private const int HUGE_STASH = 250_000;
+
+    private static void HugeStash(TextWriter output)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ez-stash-bench-" + Environment.ProcessId);
+        try
+        {
+            var empty = StartKordon(dir);
+            var actor = new ActorSave();
+            // Ids past the catalogue's end: only a damaged or edited file has this many different stacks.
+            for (var i = 0; i < HUGE_STASH; i++) actor.stash.AddData(3, i, 1f, 1 + i % 5, 0);
+            new SaveStore(dir).Slot(0).SaveActor(actor);
+            long size = new FileInfo(new SaveStore(dir).Slot(0).PathOf("actor.save")).Length;
+            var start = Stopwatch.GetTimestamp();
+            _ = new SaveStore(dir).Slot(0).LoadActor();
+            var read = Stopwatch.GetElapsedTime(start);
+            var full = StartKordon(dir);
+            output.WriteLine($"stash of {HUGE_STASH} stacks ({size} bytes): file read {read.TotalMilliseconds:F0} ms, " +
+                $"Kordon starts in {full.TotalMilliseconds:F0} ms (without it {empty.TotalMilliseconds:F0} ms)");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Kordon built headless over <paramref name="dataDir"/>, up to its first fixed step (when the actor reads its file).</summary>
+    private static TimeSpan StartKordon(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        using var runtime = new Runtime(new HeadlessBackend(), new AppPaths(dataDir, AppPaths.FindContentDir()), seed: 3);
+        GameSetup.Register(runtime);
+        var start = Stopwatch.GetTimestamp();
+        runtime.LoadSceneNow(1).RunFixedSteps(1);
+        return Stopwatch.GetElapsedTime(start);
     }
 
     private static (TimeSpan Time, long Bytes) Measure(Action action)

@@ -307,8 +307,7 @@ public sealed class Actor : Component
 
     internal void Apply(ActorSave data)
     {
-        foreach (var stored in data.stash.itemsData)
-            if (SaveMapping.ToItem(stored) is { } item) GM.AddItem(item, itemsInventory);
+        SaveMapping.AddStored(data.stash.itemsData, itemsInventory);
         pistolIsActive = data.pistolIsActive;
         rifleIsActive = data.rifleIsActive;
         detector = data.detector > 0 ? DetectorStats(data.detector - 1) : null;

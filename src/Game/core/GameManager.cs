@@ -338,8 +338,7 @@ public sealed class GameManager : Component
         string key = LocationKey;
         if (key.Length > 0 && slot.LoadManager(key) is { } manager)
         {
-            foreach (var stored in manager.box.itemsData)
-                if (SaveMapping.ToItem(stored) is { } item) AddItem(item, boxInventoryItems);
+            SaveMapping.AddStored(manager.box.itemsData, boxInventoryItems);
             // Squads are put back on the map when squads come to the game.
         }
         // Anomaly and loot flags are given back to the map points when the points come.

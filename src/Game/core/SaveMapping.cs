@@ -15,6 +15,39 @@ internal static class SaveMapping
         _ => null,
     };
 
+    /// <summary>
+    /// Adds stored records to <paramref name="list"/> exactly as <see cref="GameManager.AddItem"/>
+    /// would one after another (equipment and artefacts join the first stack of their type and id,
+    /// already in the list or added before), but finds that stack through an index, so a stash of
+    /// many stacks loads in one pass instead of searching the list for every record.
+    /// </summary>
+    public static void AddStored(List<SaveItems.ItemsData> stored, List<Itm> list)
+    {
+        Dictionary<(int Type, int Id), Itm>? stacks = null;
+        foreach (var record in stored)
+        {
+            if (ToItem(record) is not { } item) continue;
+            if (item.idType > Itm.WEAPON)
+            {
+                stacks ??= FirstStacks(list);
+                if (stacks.TryGetValue((item.idType, item.id), out var stack))
+                {
+                    stack.count += item.count;
+                    continue;
+                }
+                stacks.Add((item.idType, item.id), item);
+            }
+            list.Add(item);
+        }
+    }
+
+    private static Dictionary<(int Type, int Id), Itm> FirstStacks(List<Itm> list)
+    {
+        var stacks = new Dictionary<(int Type, int Id), Itm>();
+        foreach (var item in list) stacks.TryAdd((item.idType, item.id), item);
+        return stacks;
+    }
+
     public static SaveItems FromItems(List<Itm> items)
     {
         var s = new SaveItems();

@@ -218,6 +218,32 @@ public sealed class SaveMappingTests
         Assert.Equal(expected, item is null ? null : $"{item.idType}/{item.id} {item.cond} m{item.magaz} #{item.count}");
     }
 
+    [Fact]
+    public void Stored_records_join_a_list_exactly_as_adding_them_one_by_one_would()
+    {
+        using var k = new Kordon(steps: 0);
+        List<Itm> Start() => [new Itm(Itm.EQUIPMENT, APT1, 2), new Itm(Itm.OUTFIT, BERILL, 0.5f), new Itm(Itm.EQUIPMENT, APT1, 1)];
+        var stored = new SaveItems();
+        stored.AddData(Itm.EQUIPMENT, APT1, 0, 3, 0);       // onto the first of the two stacks already there
+        stored.AddData(Itm.ARTEFACT, APT1, 0, 1, 0);        // same id, other type: a stack of its own
+        stored.AddData(Itm.EQUIPMENT, AMMO_9X18, 0, 30, 0);
+        stored.AddData(Itm.OUTFIT, BERILL, 0.9f, 1, 0);     // outfits and weapons never stack
+        stored.AddData(Itm.WEAPON, PM, 0.4f, 1, 6);
+        stored.AddData(Itm.WEAPON, PM, 0.4f, 1, 6);
+        stored.AddData(9, APT1, 0, 50, 0);                  // an unknown type code is left out
+        stored.AddData(Itm.EQUIPMENT, AMMO_9X18, 0, 10, 0); // onto the stack this load made
+        stored.AddData(Itm.ARTEFACT, APT1, 0, 2, 0);
+
+        var oneByOne = Start();
+        foreach (var record in stored.itemsData)
+            if (SaveMapping.ToItem(record) is { } item) k.GM.AddItem(item, oneByOne);
+        var atOnce = Start();
+        SaveMapping.AddStored(stored.itemsData, atOnce);
+
+        Assert.Equal(oneByOne.Select(Show), atOnce.Select(Show));
+        Assert.Equal(["3/14 #5", "1/1 0.5", "3/14 #1", "4/14 #3", "3/8 #40", "1/1 0.9", "2/18 0.4 m6", "2/18 0.4 m6"], atOnce.Select(Show));
+    }
+
     private static string Show(Itm i) => i.idType switch
     {
         Itm.OUTFIT => $"1/{i.id} {i.cond}",
