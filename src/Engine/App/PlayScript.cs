@@ -65,7 +65,7 @@ public sealed class PlayScript
     /// <summary>Feeds this frame's scripted input; call from <see cref="Runtime.InputOverride"/>.</summary>
     public void Inject(Runtime runtime, InputState input)
     {
-        double now = _now = runtime.Time.Time;
+        double now = _now = runtime.Time.FrameTime;
         if (_clickAt is Vector2 at)
         {
             input.ReplacePointer(at, down: _clickPhase == 1);
@@ -128,7 +128,7 @@ public sealed class PlayScript
 
     private void Advance(Runtime runtime, InputState input)
     {
-        while (_next < _commands.Count && _clickAt is null && _drag is null && Due(runtime.Time.Time))
+        while (_next < _commands.Count && _clickAt is null && _drag is null && Due(runtime.Time.FrameTime))
         {
             var (line, command, arg, raw) = _commands[_next++];
             Log.Info($"{Name}:{line}: {raw}");
@@ -188,7 +188,7 @@ public sealed class PlayScript
                 _heldKeys = new Key[keys.Length];
                 for (int i = 0; i < keys.Length; i++) _heldKeys[i] = ParseKey(keys[i]);
                 foreach (var k in _heldKeys) input.SetKey(k, true);
-                _waitUntil = runtime.Time.Time + Number(words[1]);
+                _waitUntil = runtime.Time.FrameTime + Number(words[1]);
                 return;
             }
             case "hold":
@@ -198,11 +198,11 @@ public sealed class PlayScript
                 if (_heldAxis is not null) input.ReleaseAxis(_heldAxis);
                 _heldAxis = p[0].Replace('_', ' ');
                 input.HoldAxis(_heldAxis, Number(p[1]));
-                _waitUntil = runtime.Time.Time + Number(p[2]);
+                _waitUntil = runtime.Time.FrameTime + Number(p[2]);
                 return;
             }
             case "wait":
-                _waitUntil = runtime.Time.Time + Numbers(arg, 1, "wait SECONDS")[0];
+                _waitUntil = runtime.Time.FrameTime + Numbers(arg, 1, "wait SECONDS")[0];
                 return;
             case "screenshot":
                 if (Screenshot is null) Log.Info($"{Name}: no window, screenshot '{arg}' skipped");

@@ -10,7 +10,7 @@ namespace ExclusionZone.Engine.App;
 /// reflection on the component's own type, so the engine needs no list of the game's components.
 /// The words are split from the right (object names hold dots and "(Clone)"); extra words after the
 /// component walk into its values ("actor.SceneObject.Position.X"). "SceneObject" in place of a
-/// component names the object itself.
+/// component names the object itself, and a number picks a list's entry ("txtSlots.0.text").
 /// </summary>
 internal static class ScriptMembers
 {
@@ -84,17 +84,11 @@ internal static class ScriptMembers
     {
         object? value = t.Holder;
         where = t.Holder.GetType().Name;
-        foreach (string name in t.Members)
+        foreach (string word in t.Members)
         {
             if (value is null) throw new ArgumentException($"{where} is null");
-            var member = Member(value.GetType(), name);
-            value = member switch
-            {
-                FieldInfo f => f.GetValue(value),
-                PropertyInfo p => p.GetValue(value),
-                _ => throw new ArgumentException($"{value.GetType().Name} has no public field or property '{name}'"),
-            };
-            where += "." + member.Name;
+            value = Get(value, word, out string shown);
+            where += "." + shown;
         }
         return value;
     }
@@ -102,30 +96,92 @@ internal static class ScriptMembers
     /// <summary>Writes the value text into the last member word; a struct on the way is written back to its holder.</summary>
     public static object? Write(Target t, string text, bool quoted)
     {
-        var chain = new object[t.Members.Length];     // the holder of each member word
-        var members = new MemberInfo[t.Members.Length];
+        var words = t.Members;
+        var chain = new object[words.Length];     // the holder of each member word
         object? holder = t.Holder;
-        for (int i = 0; i < t.Members.Length; i++)
+        string where = t.Holder.GetType().Name;
+        for (int i = 0; i < words.Length; i++)
         {
-            if (holder is null) throw new ArgumentException($"{t.Members[i - 1]} is null");
+            if (holder is null) throw new ArgumentException($"{where} is null");
             chain[i] = holder;
-            members[i] = Member(holder.GetType(), t.Members[i])
-                ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{t.Members[i]}'");
-            if (i < t.Members.Length - 1) holder = Get(members[i], holder);
+            if (i < words.Length - 1)
+            {
+                holder = Get(holder, words[i], out string shown);
+                where += "." + shown;
+            }
         }
-        int last = t.Members.Length - 1;
-        var type = MemberType(members[last]);
+        int last = words.Length - 1;
+        var type = SlotType(chain[last], words[last]);
         if (!TryConvert(text, quoted, type, out object? value))
-            throw new ArgumentException($"'{text}' is not a {TypeWord(type)} for {members[last].Name}");
+            throw new ArgumentException($"'{text}' is not a {TypeWord(type)} for {words[last]}");
         object? inner = value;
         for (int i = last; i >= 0; i--)
         {
-            Set(members[i], chain[i], inner);
+            Set(chain[i], words[i], inner);
             // Values of a struct are copies: the changed copy goes back into the member that held it.
             if (!chain[i].GetType().IsValueType) break;
             inner = chain[i];
         }
         return value;
+    }
+
+    /// <summary>A member of the holder, or an entry of a list by its number ("txtSlots.0").</summary>
+    private static object? Get(object holder, string word, out string shown)
+    {
+        if (Index(holder, word) is int i)
+        {
+            shown = word;
+            return ((IList)holder)[i];
+        }
+        var member = Member(holder.GetType(), word)
+            ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{word}'");
+        shown = member.Name;
+        return member is FieldInfo f ? f.GetValue(holder) : ((PropertyInfo)member).GetValue(holder);
+    }
+
+    private static Type SlotType(object holder, string word)
+    {
+        if (Index(holder, word) is not null)
+        {
+            var type = holder.GetType();
+            if (type.IsArray) return type.GetElementType()!;      // an array always has one
+            foreach (var i in type.GetInterfaces())
+                if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IList<>)) return i.GetGenericArguments()[0];
+            return typeof(object);
+        }
+        var member = Member(holder.GetType(), word)
+            ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{word}'");
+        return member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+    }
+
+    private static void Set(object holder, string word, object? value)
+    {
+        if (Index(holder, word) is int i)
+        {
+            ((IList)holder)[i] = value;
+            return;
+        }
+        switch (Member(holder.GetType(), word))
+        {
+            case FieldInfo f when f.IsInitOnly || f.IsLiteral:
+                throw new ArgumentException($"{f.Name} is read-only");
+            case FieldInfo f:
+                f.SetValue(holder, value);
+                break;
+            case PropertyInfo p when p.SetMethod is { IsPublic: true }:
+                p.SetValue(holder, value);
+                break;
+            case var m:
+                throw new ArgumentException($"{m?.Name ?? word} has no public setter");
+        }
+    }
+
+    /// <summary>The word as an index into the holder when the holder is a list; past the end is an error.</summary>
+    private static int? Index(object holder, string word)
+    {
+        if (holder is not IList list || !int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int i)) return null;
+        if (i >= list.Count) throw new ArgumentException($"entry {i} is past the end of a list of {list.Count}");
+        return i;
     }
 
     /// <summary>Calls the method named by the last member word with the argument texts.</summary>
@@ -135,8 +191,8 @@ internal static class ScriptMembers
         string where = t.Holder.GetType().Name;
         for (int i = 0; i < t.Members.Length - 1; i++)
         {
-            receiver = Read(t with { Holder = receiver!, Members = [t.Members[i]] }, out _);
-            where += "." + t.Members[i];
+            receiver = Get(receiver!, t.Members[i], out string shown);
+            where += "." + shown;
             if (receiver is null) throw new ArgumentException($"{where} is null");
         }
         string name = t.Members[^1];
@@ -197,27 +253,6 @@ internal static class ScriptMembers
                 return p;
         return null;
     }
-
-    private static object? Get(MemberInfo m, object holder) => m is FieldInfo f ? f.GetValue(holder) : ((PropertyInfo)m).GetValue(holder);
-
-    private static void Set(MemberInfo m, object holder, object? value)
-    {
-        switch (m)
-        {
-            case FieldInfo f when f.IsInitOnly || f.IsLiteral:
-                throw new ArgumentException($"{m.Name} is read-only");
-            case FieldInfo f:
-                f.SetValue(holder, value);
-                break;
-            case PropertyInfo p when p.SetMethod is { IsPublic: true }:
-                p.SetValue(holder, value);
-                break;
-            default:
-                throw new ArgumentException($"{m.Name} has no public setter");
-        }
-    }
-
-    private static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
 
     /// <summary>Reads a script word as a value of the type: numbers, texts, flags, enum names; "null" for nothing.</summary>
     public static bool TryConvert(string text, bool quoted, Type type, out object? value)

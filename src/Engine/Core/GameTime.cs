@@ -19,6 +19,12 @@ public sealed class GameTime
     /// <summary>Game seconds of simulated fixed steps.</summary>
     public double FixedTime { get; internal set; }
 
+    /// <summary>
+    /// Seconds of every frame since the runtime started, also those in which the game's clock
+    /// stands still: play scripts wait on it, so a wait ends while the game is paused too.
+    /// </summary>
+    public double FrameTime { get; internal set; }
+
     public long FrameCount { get; internal set; }
     public long FixedStepCount { get; internal set; }
 

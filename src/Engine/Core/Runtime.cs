@@ -160,6 +160,7 @@ public sealed class Runtime : IDisposable
 
         Time.DeltaTime = deltaSeconds;
         Time.Time += deltaSeconds;
+        Time.FrameTime += deltaSeconds;
         Time.FrameCount++;
         scene?.FramePhase(_routePointer);
         Backend.Audio.Update();

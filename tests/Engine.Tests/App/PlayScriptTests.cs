@@ -20,6 +20,8 @@ internal sealed class Probe : Component
     public readonly int fixedCost = 5;
     public Probe? other = null;    // stays empty: reading through it names the null
     public List<string> calls = [];
+    public List<int> quests = [0, 3, 0];
+    public Vector2[] points = [new(1, 2)];
 
     public int Level { get; set; } = 2;
     public int Rank => 7;
@@ -113,6 +115,8 @@ public class PlayScriptTests
     [InlineData("hero.Probe.mood == calm", false)]
     [InlineData("hero.Probe.other == null", true)]
     [InlineData("hero.Probe.calls.Count == 0", true)]          // words after the member walk into its value
+    [InlineData("hero.Probe.quests.1 == 3", true)]             // a number picks a list's entry
+    [InlineData("hero.Probe.points.0.Y == 2", true)]
     [InlineData("hero.Probe.Level == 2", true)]                // properties too
     [InlineData("hero.Probe.Rank > 6", true)]
     [InlineData("main_ui(Clone).Probe.money == 250", true)]    // names with brackets
@@ -136,6 +140,7 @@ public class PlayScriptTests
     [InlineData("check hero.Probe.money 250", "write check PATH.Component.field OP VALUE")]
     [InlineData("check hero.Probe.canFight > false", "'>' does not order a flag")]
     [InlineData("check hero.Probe.other.money == 1", "Probe.other is null")]
+    [InlineData("check hero.Probe.quests.3 == 0", "entry 3 is past the end of a list of 3")]
     [InlineData("set hero.Probe.money lots", "'lots' is not a whole number for money")]
     [InlineData("set hero.Probe.mood Furious", "'Furious' is not a Mood (Calm, Angry)")]
     [InlineData("set hero.Probe.fixedCost 1", "fixedCost is read-only")]
@@ -178,7 +183,7 @@ public class PlayScriptTests
     }
 
     [Fact]
-    public void Set_writes_fields_properties_and_struct_members_in_place()
+    public void Set_writes_fields_properties_list_entries_and_struct_members_in_place()
     {
         using var run = new Run();
         Assert.Equal(0, run.Play("""
@@ -189,10 +194,14 @@ public class PlayScriptTests
             set hero.Probe.mood calm
             set hero.Probe.Level 9
             set main_ui(Clone).SceneObject.LocalPosition.Y -7.5
+            set hero.Probe.quests.2 7
+            set hero.Probe.points.0.Y 9
             """));
         var h = run.Hero;
         Assert.Equal((300, 42.5f, "Old Wolf", false, Mood.Calm, 9), (h.money, h.hp, h.nick, h.canFight, h.mood, h.Level));
         Assert.Equal(new Vector2(2, -7.5f), run.Clone.Owner.LocalPosition);
+        Assert.Equal([0, 3, 7], h.quests);
+        Assert.Equal(new Vector2(1, 9), h.points[0]);
     }
 
     [Fact]
