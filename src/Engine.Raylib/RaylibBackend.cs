@@ -20,7 +20,7 @@ public sealed class RaylibBackend : IBackend
 {
     private readonly RaylibRenderer _renderer = new();
     private readonly RaylibAudioDevice _audio;
-    private readonly List<Texture2D> _textures = [];
+    private readonly Dictionary<uint, Texture2D> _textures = [];
     private readonly List<Font> _fonts = [];
     private bool _fullscreen;
     private Vector2 _windowedPos;
@@ -95,21 +95,51 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    public Texture LoadTexture(string path)
+    public bool DecodesInBackground => true;
+
+    /// <summary>Decodes on the calling thread; nothing here touches the graphics context.</summary>
+    public unsafe DecodedPicture DecodePicture(string path)
     {
-        var tex = Raylib_cs.Raylib.LoadTexture(path);
-        if (tex.Id == 0) throw new InvalidDataException("the picture could not be decoded");
+        var image = LoadImage(path);
+        if (image.Data == null) throw new InvalidDataException("the picture could not be decoded");
+        return new DecodedPicture(Path.GetFileName(path), image.Width, image.Height, image);
+    }
+
+    public Texture Upload(DecodedPicture picture)
+    {
+        if (picture.Pixels is not Image image) throw new InvalidDataException("the picture was not decoded");
+        var tex = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (tex.Id == 0) throw new InvalidDataException("the picture could not be made a texture");
         SetTextureFilter(tex, TextureFilter.Bilinear);
-        _textures.Add(tex);
-        return new Texture(Path.GetFileName(path), tex.Width, tex.Height) { BackendHandle = tex };
+        _textures.Add(tex.Id, tex);
+        return new Texture(picture.Name, tex.Width, tex.Height) { BackendHandle = tex };
     }
 
     public AudioClip LoadClip(string path)
     {
-        var clip = new AudioClip(Path.GetFileName(path), WavInfo.Read(path).Length);
-        _audio.Attach(clip, path);
+        var info = WavInfo.Read(path);
+        var clip = new AudioClip(Path.GetFileName(path), info.Length);
+        _audio.Attach(clip, path, info);
         return clip;
     }
+
+    public void Release(IAsset asset)
+    {
+        switch (asset)
+        {
+            case Texture { BackendHandle: Texture2D tex } t:
+                t.BackendHandle = null;
+                if (_textures.Remove(tex.Id)) UnloadTexture(tex);
+                break;
+            case AudioClip clip:
+                _audio.Release(clip);
+                break;
+        }
+    }
+
+    /// <summary>Bytes of sound samples held in memory.</summary>
+    public long SoundBytes => _audio.SampleBytes;
 
     public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints)
     {
@@ -155,7 +185,7 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         _audio.Dispose();
-        foreach (var t in _textures) UnloadTexture(t);
+        foreach (var t in _textures.Values) UnloadTexture(t);
         foreach (var f in _fonts) UnloadFont(f);
         CloseWindow();
     }

@@ -19,7 +19,8 @@ public static class GameSetup
         for (int i = 1; i <= LocationNames.LAST; i++)
         {
             int index = i;
-            runtime.Scenes.Register(index, LocationNames.GetName(index), scene => LocationScene.Build(scene, index));
+            runtime.Scenes.Register(index, LocationNames.GetName(index), scene => LocationScene.Build(scene, index),
+                () => LocationScene.Pictures(GameContent.Of(runtime), index));
         }
         runtime.Scenes.Register(ShowcaseScene.RUSSIAN, "showcase_ru", scene => ShowcaseScene.Build(scene, 0));
         runtime.Scenes.Register(ShowcaseScene.ENGLISH, "showcase_en", scene => ShowcaseScene.Build(scene, 1));

@@ -128,7 +128,8 @@ public sealed class PlayScript
 
     private void Advance(Runtime runtime, InputState input)
     {
-        while (_next < _commands.Count && _clickAt is null && _drag is null && Due(runtime.Time.FrameTime))
+        // A scene asked for may take frames to arrive: the next command acts on it, not on the old one.
+        while (_next < _commands.Count && _clickAt is null && _drag is null && Due(runtime.Time.FrameTime) && !runtime.IsLoadingScene)
         {
             var (line, command, arg, raw) = _commands[_next++];
             Log.Info($"{Name}:{line}: {raw}");

@@ -1,18 +1,29 @@
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Engine.Core;
 
 /// <summary>
 /// Loads pictures, sprites and clips from the content folder once and hands out the same asset to
-/// every user. A missing or broken file is logged and replaced by a stand-in, never fatal.
+/// every user. An asset asked for without an owner is shared and kept for the whole run; one asked
+/// for by a scene belongs to the scenes that asked and is released once the last of them unloads.
+/// A missing or broken file is logged and replaced by a stand-in, never fatal.
 /// </summary>
 public sealed class AssetStore
 {
+    private sealed class Entry(IAsset asset)
+    {
+        public IAsset Asset { get; } = asset;
+        public bool Shared;
+        public readonly List<Scene> Owners = [];
+    }
+
     private readonly IBackend _backend;
-    private readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedPicture>> _decoding = new(StringComparer.Ordinal);
+    private readonly List<string> _drop = [];
 
     public AssetStore(IBackend backend, string contentDir)
     {
@@ -28,38 +39,80 @@ public sealed class AssetStore
     /// <summary>Full path of a content file given relative to the content folder with "/".</summary>
     public string PathOf(string relative) => Path.Combine(ContentDir, relative.Replace('/', Path.DirectorySeparatorChar));
 
-    public Texture Texture(string relative)
+    /// <summary>True while the picture or clip is held (by the run or by a scene).</summary>
+    public bool IsLoaded(string relative) => _entries.ContainsKey(relative);
+
+    /// <summary>How many pictures and clips are held.</summary>
+    public int LoadedCount => _entries.Count;
+
+    /// <summary>
+    /// Starts decoding pictures on worker threads, for a scene about to be built; <see cref="Texture"/>
+    /// then only uploads them. Does nothing on a backend that decodes as fast as it reads.
+    /// </summary>
+    public void Preload(IEnumerable<string> pictures)
     {
-        if (_textures.TryGetValue(relative, out var t)) return t;
+        if (!_backend.DecodesInBackground) return;
+        foreach (string relative in pictures)
+        {
+            if (_entries.ContainsKey(relative) || _decoding.ContainsKey(relative)) continue;
+            string full = PathOf(relative);
+            if (!File.Exists(full)) continue;
+            _decoding[relative] = Task.Run(() => _backend.DecodePicture(full));
+        }
+    }
+
+    /// <summary>True once every picture asked for by <see cref="Preload"/> is decoded (or failed).</summary>
+    public bool PreloadDone
+    {
+        get
+        {
+            foreach (var t in _decoding.Values)
+                if (!t.IsCompleted) return false;
+            return true;
+        }
+    }
+
+    public Texture Texture(string relative, Scene? owner = null)
+    {
+        if (Hold(relative, owner) is Texture held) return held;
         string full = PathOf(relative);
+        Texture t;
         try
         {
-            if (!File.Exists(full)) throw new FileNotFoundException("no such file");
-            t = _backend.LoadTexture(full);
+            DecodedPicture picture;
+            if (_decoding.Remove(relative, out var decoding)) picture = decoding.GetAwaiter().GetResult();
+            else
+            {
+                if (!File.Exists(full)) throw new FileNotFoundException("no such file");
+                picture = _backend.DecodePicture(full);
+            }
+            t = _backend.Upload(picture);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Warn($"picture '{relative}' missing or unreadable ({ex.Message}); drawing a stand-in");
             t = new Texture("missing:" + relative, 64, 64);
         }
-        _textures[relative] = t;
+        Add(relative, t, owner);
         return t;
     }
 
     /// <summary>A sprite of a whole picture at 100 pixels per world unit, with an optional nine-slice border.</summary>
-    public Sprite Sprite(string relative, System.Numerics.Vector4 border = default)
+    public Sprite Sprite(string relative, System.Numerics.Vector4 border = default, Scene? owner = null)
     {
         string key = border == default ? relative : $"{relative}#{border}";
-        if (_sprites.TryGetValue(key, out var s)) return s;
-        s = new Sprite(Texture(relative), border: border, name: relative);
+        var texture = Texture(relative, owner);
+        if (_sprites.TryGetValue(key, out var s) && s.Texture == texture) return s;
+        s = new Sprite(texture, border: border, name: relative);
         _sprites[key] = s;
         return s;
     }
 
-    public AudioClip Clip(string relative)
+    public AudioClip Clip(string relative, Scene? owner = null)
     {
-        if (_clips.TryGetValue(relative, out var c)) return c;
+        if (Hold(relative, owner) is AudioClip held) return held;
         string full = PathOf(relative);
+        AudioClip c;
         try
         {
             if (!File.Exists(full)) throw new FileNotFoundException("no such file");
@@ -70,7 +123,45 @@ public sealed class AssetStore
             Log.Warn($"sound '{relative}' missing or unreadable ({ex.Message}); it stays silent");
             c = new AudioClip("missing:" + relative, 0.1f);
         }
-        _clips[relative] = c;
+        Add(relative, c, owner);
         return c;
+    }
+
+    /// <summary>
+    /// Lets go of everything <paramref name="scene"/> asked for: what no other scene holds and
+    /// nobody asked for as shared is freed.
+    /// </summary>
+    public void ReleaseOwnedBy(Scene scene)
+    {
+        _drop.Clear();
+        foreach (var (relative, e) in _entries)
+            if (e.Owners.Remove(scene) && !e.Shared && e.Owners.Count == 0) _drop.Add(relative);
+        foreach (string relative in _drop)
+        {
+            _entries.Remove(relative, out var e);
+            _backend.Release(e!.Asset);   // every dropped name came from the entries
+        }
+        if (_drop.Count > 0)
+        {
+            _drop.Clear();
+            foreach (var (key, sprite) in _sprites)
+                if (!_entries.ContainsKey(sprite.Name)) _drop.Add(key);
+            foreach (string key in _drop) _sprites.Remove(key);
+        }
+    }
+
+    private IAsset? Hold(string relative, Scene? owner)
+    {
+        if (!_entries.TryGetValue(relative, out var e)) return null;
+        if (owner is null) e.Shared = true;
+        else if (!e.Owners.Contains(owner)) e.Owners.Add(owner);
+        return e.Asset;
+    }
+
+    private void Add(string relative, IAsset asset, Scene? owner)
+    {
+        var e = new Entry(asset) { Shared = owner is null };
+        if (owner is not null) e.Owners.Add(owner);
+        _entries[relative] = e;
     }
 }

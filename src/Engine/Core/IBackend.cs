@@ -21,8 +21,19 @@ public interface IBackend : IDisposable
     /// <summary>Reads this frame's keyboard, pointer and gamepad into <paramref name="input"/>.</summary>
     void PollInput(InputState input);
 
-    Texture LoadTexture(string path);
+    /// <summary>Reads and decodes a picture file; safe to call from any thread.</summary>
+    DecodedPicture DecodePicture(string path);
+
+    /// <summary>Makes a texture of a decoded picture (game thread only).</summary>
+    Texture Upload(DecodedPicture picture);
+
+    /// <summary>True when <see cref="DecodePicture"/> is worth moving to a worker thread while a loading screen shows.</summary>
+    bool DecodesInBackground { get; }
+
     AudioClip LoadClip(string path);
+
+    /// <summary>Frees what the backend holds for a texture or clip; the asset stays usable as a blank stand-in.</summary>
+    void Release(IAsset asset);
     FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints);
 
     void SetTargetFrameRate(int fps);

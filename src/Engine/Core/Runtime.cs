@@ -17,6 +17,7 @@ public sealed class Runtime : IDisposable
     private readonly SceneDrawer _drawer;
     private double _accumulator;
     private int? _pendingScene;
+    private bool _preloading;
     private readonly Action _routePointer;
 
     public Runtime(IBackend backend, AppPaths paths, ulong seed = 1)
@@ -76,7 +77,11 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Asks for a scene; it replaces the current one at the end of this frame.</summary>
+    /// <summary>
+    /// Asks for a scene. Its pictures are decoded on worker threads while the current scene goes
+    /// on drawing (its loading screen); it replaces the current one at the end of the frame in
+    /// which they are ready, at once where decoding is not moved off this thread.
+    /// </summary>
     public void LoadScene(int index)
     {
         if (!Scenes.TryGet(index, out _, out _))
@@ -85,28 +90,36 @@ public sealed class Runtime : IDisposable
             return;
         }
         _pendingScene = index;
+        _preloading = false;
     }
 
     public void LoadScene(string name)
     {
         int index = Scenes.IndexOf(name);
         if (index < 0) Log.Warn($"scene '{name}' does not exist");
-        else _pendingScene = index;
+        else LoadScene(index);
     }
+
+    /// <summary>True while a scene asked for waits for its pictures.</summary>
+    public bool IsLoadingScene => _pendingScene is not null;
 
     /// <summary>Replaces the current scene at once (start-up, tests).</summary>
     public Scene LoadSceneNow(int index)
     {
         _pendingScene = null;
+        _preloading = false;
         if (!Scenes.TryGet(index, out string name, out var build))
             throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} does not exist");
-        Scene?.Unload();
+        var old = Scene;
+        old?.Unload();
         Ui.Reset();
         Input.MoveJoystick = Input.ShootJoystick = Vector2.Zero;
         var scene = new Scene(this, index, name);
         Scene = scene;
         Log.Info($"loading scene {index} \"{name}\"");
         scene.Build(build);
+        // After the build, so what both scenes use stays loaded.
+        if (old is not null) Assets.ReleaseOwnedBy(old);
         return scene;
     }
 
@@ -166,12 +179,21 @@ public sealed class Runtime : IDisposable
         Backend.Audio.Update();
         _drawer.Draw(Scene);
         Input.EndFrame();
-        if (_pendingScene is int next) LoadSceneNow(next);
+        if (_pendingScene is int next)
+        {
+            if (!_preloading)
+            {
+                _preloading = true;
+                Assets.Preload(Scenes.PicturesOf(next));
+            }
+            if (Assets.PreloadDone) LoadSceneNow(next);
+        }
     }
 
     public void Dispose()
     {
         Scene?.Unload();
+        if (Scene is not null) Assets.ReleaseOwnedBy(Scene);
         Prefs.Save();
         Backend.Dispose();
     }

@@ -30,7 +30,16 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(InputState input) { }
 
-    public Texture LoadTexture(string path)
+    public bool DecodesInBackground => false;
+
+    public Texture Upload(DecodedPicture picture) => new(picture.Name, picture.Width, picture.Height);
+
+    public void Release(IAsset asset) => Released.Add(asset.Name);
+
+    /// <summary>Names of the assets released so far, in order.</summary>
+    public List<string> Released { get; } = [];
+
+    public DecodedPicture DecodePicture(string path)
     {
         Span<byte> header = stackalloc byte[24];
         using var f = File.OpenRead(path);
@@ -38,7 +47,7 @@ public sealed class HeadlessBackend : IBackend
             throw new InvalidDataException("not a PNG picture");
         int w = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
         int h = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
-        return new Texture(Path.GetFileName(path), w, h);
+        return new DecodedPicture(Path.GetFileName(path), w, h, null);
     }
 
     public AudioClip LoadClip(string path) => new(Path.GetFileName(path), WavInfo.Read(path).Length);

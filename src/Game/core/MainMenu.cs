@@ -23,6 +23,8 @@ public sealed class MainMenu : Component
     public List<Sprite> actorIcons = [];
     /// <summary>Loading pictures by scene index − 1.</summary>
     public List<Sprite?> locationImages = [];
+    /// <summary>Loads the loading picture of location index + 1 the first time it is shown (an empty entry above).</summary>
+    public Func<int, Sprite?>? loadLocationImage;
     /// <summary>Location keys by scene index − 1.</summary>
     public List<string> locationNames = [];
 
@@ -334,7 +336,7 @@ public sealed class MainMenu : Component
         imgLoad.SetActive(true);
         int i = sceneIndex - 1;
         if (imgLoad.FindChild("img_loc")?.Get<Image>() is { } picture && i < locationImages.Count)
-            picture.sprite = locationImages[i];
+            picture.sprite = locationImages[i] ??= loadLocationImage?.Invoke(i);
         if (imgLoad.FindChild("txt_load")?.Get<Label>() is { } text)
         {
             string key = i < locationNames.Count ? locationNames[i] : LocationNames.GetName(sceneIndex);

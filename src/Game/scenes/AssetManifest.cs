@@ -3,12 +3,14 @@ using System.Text.Json;
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Game.Scenes;
 
 /// <summary>
 /// content/manifest.json: every picture and clip by registry, field and index. A missing entry
-/// gives null (callers draw without the picture) and one warning.
+/// gives null (callers draw without the picture) and one warning. Given an owner scene, the asset
+/// is that scene's and is freed when it unloads; without one it is kept for the whole run.
 /// </summary>
 public sealed class AssetManifest
 {
@@ -58,7 +60,7 @@ public sealed class AssetManifest
     public string? FileOf(string registry, string field, int index = -1) =>
         _entries.TryGetValue((registry, field), out var byIndex) && byIndex.TryGetValue(index, out var f) ? f : null;
 
-    private Sprite? SpriteOf(string registry, string field, int index)
+    private Sprite? SpriteOf(string registry, string field, int index, Scene? owner)
     {
         var file = FileOf(registry, field, index);
         if (file is null)
@@ -68,30 +70,30 @@ public sealed class AssetManifest
         }
         var border = _borders.TryGetValue(field, out float b) ? new Vector4(b) : default;
         if (field.StartsWith("marker.", StringComparison.Ordinal))
-            return new Sprite(_assets.Texture(file), pixelsPerUnit: MARKER_PIXELS_PER_UNIT, name: file);
-        return _assets.Sprite(file, border);
+            return new Sprite(_assets.Texture(file, owner), pixelsPerUnit: MARKER_PIXELS_PER_UNIT, name: file);
+        return _assets.Sprite(file, border, owner);
     }
 
     /// <summary>A picture of the game's own registry (Sprites), single (index −1) or in a list.</summary>
-    public Sprite? Sprite(string field, int index = -1) => SpriteOf("Sprites", field, index);
+    public Sprite? Sprite(string field, int index = -1) => SpriteOf("Sprites", field, index, null);
 
     /// <summary>Any other picture by its dotted name.</summary>
-    public Sprite? Art(string name, int index = -1) => SpriteOf("Art", name, index);
+    public Sprite? Art(string name, int index = -1, Scene? owner = null) => SpriteOf("Art", name, index, owner);
 
-    public List<Sprite> SpriteList(string field) => List("Sprites", field, (r, f, i) => SpriteOf(r, f, i));
+    public List<Sprite> SpriteList(string field) => List("Sprites", field, (r, f, i) => SpriteOf(r, f, i, null));
 
-    public List<Sprite> ArtList(string name) => List("Art", name, (r, f, i) => SpriteOf(r, f, i));
+    public List<Sprite> ArtList(string name, Scene? owner = null) => List("Art", name, (r, f, i) => SpriteOf(r, f, i, owner));
 
-    public List<AudioClip> SoundList(string field) => List("Sounds", field, (r, f, i) => ClipOf(r, f, i));
+    public List<AudioClip> SoundList(string field, Scene? owner = null) => List("Sounds", field, (r, f, i) => ClipOf(r, f, i, owner));
 
-    public List<AudioClip> AudioList(string name) => List("Audio", name, (r, f, i) => ClipOf(r, f, i));
+    public List<AudioClip> AudioList(string name, Scene? owner = null) => List("Audio", name, (r, f, i) => ClipOf(r, f, i, owner));
 
-    public AudioClip? Audio(string name, int index = -1) => ClipOf("Audio", name, index);
+    public AudioClip? Audio(string name, int index = -1, Scene? owner = null) => ClipOf("Audio", name, index, owner);
 
-    private AudioClip? ClipOf(string registry, string field, int index)
+    private AudioClip? ClipOf(string registry, string field, int index, Scene? owner)
     {
         var file = FileOf(registry, field, index);
-        return file is null ? null : _assets.Clip(file);
+        return file is null ? null : _assets.Clip(file, owner);
     }
 
     /// <summary>Entries 0, 1, 2 … of a list, as many as the manifest holds without a gap.</summary>

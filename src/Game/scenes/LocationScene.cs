@@ -37,7 +37,7 @@ public static class LocationScene
         gm.sounds = gmObject.Add<Sounds>();
         FillPrefabs(gm.prefabs, content);
         FillSprites(gm.sprites, manifest);
-        FillSounds(gm.sounds, manifest);
+        FillSounds(gm.sounds, manifest, scene);
         gm.playerFightMusic = Channel(gmObject, "playerFightMusic");
         gm.playerAmbients = Channel(gmObject, "playerAmbients");
         gm.playerNPC = Channel(gmObject, "playerNPC");
@@ -61,7 +61,7 @@ public static class LocationScene
         var background = map.CreateChild("map_renderer");
         background.localScale = new Vector2(MAP_UNITS, MAP_UNITS);
         var mapRenderer = background.Add<SpriteRenderer>();
-        mapRenderer.sprite = manifest.Art("map." + key);
+        mapRenderer.sprite = manifest.Art("map." + key, owner: scene);
         scroller.mapRenderer = mapRenderer;
 
         var marker = map.CreateChild("actor");
@@ -75,9 +75,9 @@ public static class LocationScene
         var move = marker.Add<ActorMove>();
         move.GM = gm;
         move.actorArrow = arrow;
-        move.moveSound = Channel(marker, "moveSound", manifest.Audio("map.step", 0) ?? manifest.Audio("map.step"), loop: true);
-        move.breathSound = Channel(marker, "breathSound", manifest.Audio("map.breath"));
-        move.geigerSound = Channel(marker, "geigerSound", manifest.Audio("map.geiger", 0) ?? manifest.Audio("map.geiger"));
+        move.moveSound = Channel(marker, "moveSound", manifest.Audio("map.step", 0, scene) ?? manifest.Audio("map.step", owner: scene), loop: true);
+        move.breathSound = Channel(marker, "breathSound", manifest.Audio("map.breath", owner: scene));
+        move.geigerSound = Channel(marker, "geigerSound", manifest.Audio("map.geiger", 0, scene) ?? manifest.Audio("map.geiger", owner: scene));
         var actor = marker.Add<Actor>();
         actor.GM = gm;
         gm.actor = actor;
@@ -103,6 +103,12 @@ public static class LocationScene
     /// <summary>The same picture sized for an object on the map: one world unit's pixels span 100 map units.</summary>
     public static Sprite? InMapUnits(Sprite? sprite) =>
         sprite is null ? null : new Sprite(sprite.Texture, sprite.Region, sprite.PixelsPerUnit / MAP_UNITS, sprite.Border, sprite.Name);
+
+    /// <summary>The content pictures a build of location <paramref name="index"/> asks for, to decode ahead of it.</summary>
+    public static IEnumerable<string> Pictures(GameContent content, int index)
+    {
+        if (content.Manifest.FileOf("Art", "map." + LocationNames.GetName(index)) is { } map) yield return map;
+    }
 
     private static AudioChannel Channel(SceneObject parent, string name, AudioClip? clip = null, bool loop = false)
     {
@@ -141,16 +147,17 @@ public static class LocationScene
         s.monsterIcons = m.SpriteList("monsterIcons");
     }
 
-    internal static void FillSounds(Sounds s, AssetManifest m)
+    /// <summary>The location's clips: its own, freed when it unloads (the next location asks for the same ones before that).</summary>
+    internal static void FillSounds(Sounds s, AssetManifest m, Scene owner)
     {
-        s.game = m.SoundList("game");
-        s.actor = m.SoundList("actor");
-        s.inventory = m.SoundList("inventory");
-        s.ambients = m.SoundList("ambients");
-        s.backAmbients = m.SoundList("backAmbients");
-        s.fight = m.SoundList("fight");
-        s.weapons = m.SoundList("weapons");
-        s.reloads = m.SoundList("reloads");
-        s.anomalies = m.SoundList("anomalies");
+        s.game = m.SoundList("game", owner);
+        s.actor = m.SoundList("actor", owner);
+        s.inventory = m.SoundList("inventory", owner);
+        s.ambients = m.SoundList("ambients", owner);
+        s.backAmbients = m.SoundList("backAmbients", owner);
+        s.fight = m.SoundList("fight", owner);
+        s.weapons = m.SoundList("weapons", owner);
+        s.reloads = m.SoundList("reloads", owner);
+        s.anomalies = m.SoundList("anomalies", owner);
     }
 }

@@ -38,11 +38,13 @@ public static class MenuScene
         {
             string key = LocationNames.GetName(i);
             menu.locationNames.Add(key);
-            menu.locationImages.Add(manifest.Art("load." + key));
+            // Only the first one is shown at once (as the background); the others load when shown.
+            menu.locationImages.Add(i == 1 ? manifest.Art("load." + key, owner: scene) : null);
         }
+        menu.loadLocationImage = i => manifest.Art("load." + LocationNames.GetName(i + 1), owner: scene);
         var channel = camObject.CreateChild("sPlayerMenu").Add<AudioChannel>();
         menu.sPlayerMenu = channel;
-        menu.listMenuSound = [manifest.Audio("menu.start"), manifest.Audio("menu.close")];
+        menu.listMenuSound = [manifest.Audio("menu.start", owner: scene), manifest.Audio("menu.close", owner: scene)];
 
         var canvas = scene.CreateObject("Canvas_ui", ui: true);
         canvas.Add<Canvas>();
