@@ -100,8 +100,8 @@ public sealed class Runtime : IDisposable
         else LoadScene(index);
     }
 
-    /// <summary>True while a scene asked for waits for its pictures.</summary>
-    public bool IsLoadingScene => _pendingScene is not null;
+    /// <summary>True while a scene asked for in an earlier frame still waits for its pictures.</summary>
+    public bool IsLoadingScene => _pendingScene is not null && _preloading;
 
     /// <summary>Replaces the current scene at once (start-up, tests).</summary>
     public Scene LoadSceneNow(int index)

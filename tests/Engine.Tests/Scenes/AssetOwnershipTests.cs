@@ -3,7 +3,7 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Headless;
 using ExclusionZone.Engine.Scenes;
 
-namespace ExclusionZone.Engine.Tests.Core;
+namespace ExclusionZone.Engine.Tests.Scenes;
 
 /// <summary>Assets a scene asks for are its own and go when it unloads; shared ones and ones the next scene asks for stay.</summary>
 public sealed class AssetOwnershipTests : IDisposable
