@@ -7,6 +7,7 @@ using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
 
@@ -17,7 +18,7 @@ namespace ExclusionZone.Game.Core;
 /// the saves keep, the registries and audio channels, the location clock, the item lists and the
 /// spawn operations other parts call.
 /// </summary>
-public sealed class GameManager : Component
+public sealed partial class GameManager : Component
 {
     // References
     public CharacterUnique? characterUnique;
@@ -317,6 +318,8 @@ public sealed class GameManager : Component
             actorName = name.name ?? "";
             actorIconID = name.portrait;
             gameDifficulty = name.difficulty;
+            string tester = TesterSettings.LoadName(Runtime.Paths.ContentDir);
+            if (tester.Length > 0 && actorName == tester) mainUI?.tester?.SetActive(true);
         }
         if (slot.LoadDifficultyOverride() is int difficulty) gameDifficulty = difficulty;
         if (slot.LoadProgress() is { } progress)

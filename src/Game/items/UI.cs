@@ -1,25 +1,444 @@
+using System.Globalization;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Items;
 
 /// <summary>
-/// The heads-up display, copied under "Canvas_ui" when a location is created. Stand-in until the
-/// display itself is built: it holds the links other parts use and does nothing yet.
+/// The heads-up display, copied under "Canvas_ui" when a location is created: the vital bars with
+/// their danger icons, the stamina gauge that fades in while stamina is spent, the radiation
+/// counter with the outfit's protection, the active weapon's ammunition, the ten quick-use
+/// counters, and the buttons (with their keys on the desktop) that use a consumable, switch
+/// weapons, open the inventory and the PDA, sprint and reload.
 /// </summary>
 public sealed class UI : Component
 {
-    [NotCopied] public GameManager? GM;
+    public Label? txtApt1;
+    public Label? txtApt2;
+    public Label? txtApt3;
+    public Label? txtBandage;
+    public Label? txtArad;
+    public Label? txtDrink;
+    public Label? txtTushonka;
+    public Label? txtKolbasa;
+    public Label? txtBread;
+    public Label? txtVodka;
+    public SceneObject? hpDanger;
+    public SceneObject? radDanger;
+    public SceneObject? hungryDanger;
+    public SceneObject? bleedDanger;
+    public Image? hpBar;
+    public Image? radBar;
+    public Image? hungryBar;
+    public Image? bleedBar;
+    public Image? staminaIco;
+    public Image? staminaUiBg;
+    public Image? staminaBarBg;
+    public Image? staminaBar;
+    public SceneObject? leftPanel;
+    public SceneObject? rightPanel;
+    public SceneObject? jSprint;
+    public SceneObject? jStrike;
     /// <summary>The detector cell shown while the inventory is open.</summary>
     public SceneObject? invDetector;
+    public SceneObject? radIcoTable;
+    public float radCount;
+    public float radCurrent;
+    public Label? txtRadCurrent;
+    public Label? txtAmmo;
+    public Image? imgAmmo;
+    [NotCopied] public GameManager? GM;
+    public SceneObject? tester;
+    public List<SceneObject> uiElements = [];
+    [NotCopied] public CameraScroller? cameraScroller;
 
-    /// <summary>Refreshes the ammunition counter (comes with the display).</summary>
-    public void DisplayAmmo() { }
+    /// <summary>Equipment ids with a quick-use counter, in the order of their buttons and keys (F1 to F10).</summary>
+    public static readonly int[] QuickUseIds = [14, 15, 16, 31, 17, 19, 29, 20, 18, 30];
 
-    /// <summary>Shows or hides the radiation warning (comes with the display).</summary>
-    public void DisplayRadDamage(bool show) => _ = show;
+    /// <summary>Keys of the quick-use buttons, parallel to <see cref="QuickUseIds"/>.</summary>
+    public static readonly Key[] QuickUseKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7, Key.F8, Key.F9, Key.F10];
 
-    /// <summary>Refreshes the quick-use counter of equipment id 14 to 31 (comes with the display).</summary>
-    public void DisplayItems(int id) => _ = id;
+    /// <summary>Prefix of a quick-use button's name; the equipment id follows ("btn_quick_14").</summary>
+    public const string QUICK_BUTTON = "btn_quick_";
+
+    public const float CHANGE_WINDOW_SECONDS = 3f;
+    public const float RAD_RAMP = 0.01f;
+    /// <summary>Radiation protection counted without an outfit.</summary>
+    public const float BARE_RAD_RESIST = 0.01f;
+    public const float ICON_TURN = -15f;
+
+    // Vitals at which the danger icons show: below for health and satiety, from for radiation and bleeding.
+    public const float HP_DANGER = 20, RAD_DANGER = 30, HUNGRY_DANGER = 10, BLEED_DANGER = 35;
+
+    /// <summary>Stamina from which the gauge fades out.</summary>
+    public const float STAMINA_FULL = 99;
+
+    // The gauge's colours while shown (0 to 255 bytes) and the edges at which fading stops.
+    public static readonly Color StaminaIcoColor = Color.FromBytes(205, 190, 150, 175);
+    public static readonly Color StaminaBgColor = Color.FromBytes(205, 190, 150, 80);
+    public static readonly Color StaminaBarBgColor = Color.FromBytes(205, 190, 150, 70);
+    public static readonly Color StaminaBarColor = Color.FromBytes(0, 175, 255, 205);
+    private const float FADE_OUT = 0.075f, FADE_IN = 0.1f, FADED_RED = 0.00012f, SHOWN_ALPHA = 0.68625f;
+
+    [NotCopied] private int _shownRad = int.MinValue, _shownResist = int.MinValue;
+    [NotCopied] private int _shownMagazine = int.MinValue, _shownAmmo = int.MinValue;
+    [NotCopied] private Image? _pistolPicture, _riflePicture, _detectorPicture;
+
+    protected override void OnStart()
+    {
+        cameraScroller = Find("Main Camera")?.Get<CameraScroller>();
+        Owner.SetAsFirstSibling();
+        if (GM is not null)
+        {
+            leftPanel?.SetActive(GM.leftPanel);
+            rightPanel?.SetActive(GM.rightPanel);
+        }
+        var canvas = Find("Canvas_ui");
+        if (canvas is not null)
+        {
+            foreach (var element in uiElements)
+            {
+                element.SetParent(canvas);
+                element.SetAsFirstSibling();
+            }
+        }
+        BindButtons();
+        _pistolPicture = Descendant(Owner, "btn_pistol")?.FindChild("img")?.Get<Image>();
+        _riflePicture = Descendant(Owner, "btn_rifle")?.FindChild("img")?.Get<Image>();
+        _detectorPicture = invDetector?.FindChild("img")?.Get<Image>();
+        ShowWeapons();
+    }
+
+    private void BindButtons()
+    {
+        foreach (int id in QuickUseIds)
+        {
+            int item = id;
+            Bind(QUICK_BUTTON + id, () => BtnQuickUseItem(item));
+            // The hint names the item the button uses.
+            if (GM is not null && id < GM.prefabs.equipments.Count && Descendant(Owner, QUICK_BUTTON + id)?.Get<HoverHint>() is { } hint)
+                hint.key = GM.prefabs.equipments[id].Get<Items>()?.nameItem ?? hint.key;
+        }
+        Bind("btn_pistol", () => BtnChangeWeapon(false));
+        Bind("btn_rifle", () => BtnChangeWeapon(true));
+        Bind("btn_inventory", BtnInventory);
+        Bind("btn_pda", BtnPDA);
+        Bind("btn_reload", BtnReload);
+        Bind("btn_follow", () => BtnActorFollow(true));
+        if (jSprint?.Get<EventTrigger>() is { } sprint)
+        {
+            sprint.downEntries.Add(_ => BtnStamina(true));
+            sprint.upEntries.Add(_ => BtnStamina(false));
+        }
+    }
+
+    private void Bind(string name, Action handler) => Descendant(Owner, name)?.Get<Button>()?.AddListener(handler);
+
+    /// <summary>The first object of that name below <paramref name="root"/>, depth first.</summary>
+    public static SceneObject? Descendant(SceneObject root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name) return child;
+            if (Descendant(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The desktop keys of the buttons; a text field being typed in keeps them for itself.</summary>
+    protected override void OnFrame()
+    {
+        if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
+        if (GM is null || Runtime.Ui.Focused is not null || GM.actor.IsGameOver) return;
+        var input = Input;
+        if (input.WasPressed(Key.I) || input.WasPressed(Key.Tab)) BtnInventory();
+        if (input.WasPressed(Key.R)) BtnReload();
+        if (input.WasPressed(Key.Digit1)) BtnChangeWeapon(false);
+        if (input.WasPressed(Key.Digit2)) BtnChangeWeapon(true);
+        for (int i = 0; i < QuickUseKeys.Length; i++)
+            if (input.WasPressed(QuickUseKeys[i])) BtnQuickUseItem(QuickUseIds[i]);
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (GM is null) return;
+        var actor = GM.actor;
+        StaminaGauge(actor.stamina);
+
+        if (radCount > RAD_RAMP)
+        {
+            if (radCount > radCurrent) radCurrent += RAD_RAMP;
+            GM.actorMove.GeigerSound();
+            DisplayRadDamage(true);
+        }
+        else if (radCount == 0 && radCurrent > 0)
+        {
+            // Float steps of 0.01 need not land on 0: stop there rather than a hair below.
+            radCurrent = MathF.Max(0, radCurrent - RAD_RAMP);
+            DisplayRadDamage(false);
+        }
+
+        if (hpBar is not null) hpBar.fillAmount = actor.hp / 100;
+        if (radBar is not null) radBar.fillAmount = actor.radCount / 100;
+        if (hungryBar is not null) hungryBar.fillAmount = actor.hungry / 100;
+        if (bleedBar is not null) bleedBar.fillAmount = actor.bleed / 100;
+        if (staminaBar is not null) staminaBar.fillAmount = actor.stamina / 100;
+
+        hpDanger?.SetActive(actor.hp < HP_DANGER);
+        radDanger?.SetActive(actor.radCount >= RAD_DANGER);
+        hungryDanger?.SetActive(actor.hungry < HUNGRY_DANGER);
+        bleedDanger?.SetActive(actor.bleed >= BLEED_DANGER);
+
+        if (radIcoTable is not null) radIcoTable.localRotation += ICON_TURN * Time.FixedDeltaTime;
+    }
+
+    /// <summary>Fades the four gauge images out while stamina is full and in while it is being spent.</summary>
+    private void StaminaGauge(float stamina)
+    {
+        if (staminaIco is null) return;
+        if (stamina >= STAMINA_FULL && staminaIco.color.R > FADED_RED)
+        {
+            Fade(staminaIco, Color.Clear, FADE_OUT);
+            Fade(staminaUiBg, Color.Clear, FADE_OUT);
+            Fade(staminaBarBg, Color.Clear, FADE_OUT);
+            Fade(staminaBar, Color.Clear, FADE_OUT);
+        }
+        else if (stamina < STAMINA_FULL && staminaIco.color.A < SHOWN_ALPHA)
+        {
+            Fade(staminaIco, StaminaIcoColor, FADE_IN);
+            Fade(staminaUiBg, StaminaBgColor, FADE_IN);
+            Fade(staminaBarBg, StaminaBarBgColor, FADE_IN);
+            Fade(staminaBar, StaminaBarColor, FADE_IN);
+        }
+    }
+
+    private static void Fade(Image? image, Color target, float t)
+    {
+        if (image is not null) image.color = Color.Lerp(image.color, target, t);
+    }
+
+    /// <summary>The two weapon buttons show what is in their slot, the one in hand brighter.</summary>
+    private void ShowWeapons()
+    {
+        if (GM is null) return;
+        var actor = GM.actor;
+        ShowWeapon(_pistolPicture, actor.pistol, actor.pistolIsActive);
+        ShowWeapon(_riflePicture, actor.rifle, actor.rifleIsActive && !actor.pistolIsActive);
+    }
+
+    private void ShowWeapon(Image? picture, ItemWpn? weapon, bool inHand)
+    {
+        if (picture is null || GM is null) return;
+        var pictures = GM.sprites.weapons;
+        picture.sprite = weapon is not null && weapon.id >= 0 && weapon.id < pictures.Count ? pictures[weapon.id] : null;
+        picture.color = picture.sprite is null ? Color.Clear : inHand ? Color.White : new Color(1, 1, 1, 0.4f);
+    }
+
+    private void ShowDetector()
+    {
+        if (_detectorPicture is null || GM is null) return;
+        var detector = GM.actor.detector;
+        var pictures = GM.sprites.equipments;
+        var sprite = detector is not null && detector.id >= 0 && detector.id < pictures.Count ? pictures[detector.id] : null;
+        if (sprite == _detectorPicture.sprite) return;
+        _detectorPicture.sprite = sprite;
+        _detectorPicture.color = sprite is null ? Color.Clear : Color.White;
+    }
+
+    // ---- Displays other parts refresh ----
+
+    /// <summary>
+    /// Rewrites the radiation counter (zone intensity and the worn outfit's protection, both × 100)
+    /// and, with <paramref name="damage"/>, adds what the zone gives beyond that protection.
+    /// </summary>
+    public void DisplayRadDamage(bool damage)
+    {
+        if (GM is null) return;
+        var actor = GM.actor;
+        float resist = RadResist(actor);
+        int shownRad = Whole(radCurrent * 100), shownResist = Whole(resist * 100);
+        if (txtRadCurrent is not null && (shownRad != _shownRad || shownResist != _shownResist))
+        {
+            _shownRad = shownRad;
+            _shownResist = shownResist;
+            txtRadCurrent.text = string.Format(CultureInfo.InvariantCulture, "{0} <color=#CDBE96>[{1}]</color>", shownRad, shownResist);
+        }
+        if (damage && radCount > resist) actor.RadCount = actor.radCount + (radCount - resist);
+    }
+
+    /// <summary>Protection against a radiation zone: the outfit's, worn down by its condition; artefacts do not count.</summary>
+    public static float RadResist(Actor actor) => actor.outfit is { } o ? o.radResist * o.condition : BARE_RAD_RESIST;
+
+    /// <summary>Cuts a shown value to a whole number; the nudge keeps 0.29 × 100 from showing 28.</summary>
+    private static int Whole(float v) => (int)(v + 0.0001f);
+
+    /// <summary>The active weapon's loaded rounds and the matching rounds in the stash ("12/60"); empty without a weapon.</summary>
+    public void DisplayAmmo()
+    {
+        if (GM is null || txtAmmo is null) return;
+        var actor = GM.actor;
+        ShowWeapons();
+        var weapon = actor.pistolIsActive ? actor.pistol : actor.rifleIsActive ? actor.rifle : null;
+        if (weapon is null)
+        {
+            txtAmmo.text = "";
+            _shownMagazine = _shownAmmo = int.MinValue;
+            return;
+        }
+        int carried = 0;
+        foreach (var item in actor.itemsInventory)
+        {
+            if (item.idType != Itm.EQUIPMENT || item.id != weapon.idAmmo) continue;
+            carried = item.count > 0 ? item.count : 0;
+            break;
+        }
+        if (weapon.magazineCount != _shownMagazine || carried != _shownAmmo || txtAmmo.text.Length == 0)
+        {
+            _shownMagazine = weapon.magazineCount;
+            _shownAmmo = carried;
+            txtAmmo.text = string.Create(CultureInfo.InvariantCulture, $"{weapon.magazineCount}/{carried}");
+        }
+        SetAmmoPicture(weapon.idAmmo);
+    }
+
+    private void SetAmmoPicture(int idAmmo)
+    {
+        if (imgAmmo is null || GM is null) return;
+        var pictures = GM.sprites.equipments;
+        imgAmmo.sprite = idAmmo >= 0 && idAmmo < pictures.Count ? pictures[idAmmo] : null;
+        imgAmmo.color = imgAmmo.sprite is null ? Color.Clear : Color.White;
+    }
+
+    /// <summary>Refreshes the quick-use counter of an equipment id: the first stack's count, or "0".</summary>
+    public void DisplayItems(int idItem)
+    {
+        var label = Counter(idItem);
+        if (label is null || GM is null) return;
+        int count = 0;
+        foreach (var item in GM.actor.itemsInventory)
+        {
+            if (item.idType != Itm.EQUIPMENT || item.id != idItem) continue;
+            count = item.count;
+            break;
+        }
+        label.text = count.ToString(CultureInfo.InvariantCulture);
+        // A slot with nothing to use is dimmed, so the row shows at a glance what is carried.
+        if (label.Owner.Parent?.FindChild("img")?.Get<Image>() is { } picture && picture.sprite is not null)
+            picture.color = count > 0 ? Color.White : new Color(1, 1, 1, 0.35f);
+    }
+
+    /// <summary>The counter label of an equipment id, or null for ids without one.</summary>
+    public Label? Counter(int idItem) => idItem switch
+    {
+        14 => txtApt1,
+        15 => txtApt2,
+        16 => txtApt3,
+        17 => txtArad,
+        18 => txtBread,
+        19 => txtDrink,
+        20 => txtKolbasa,
+        29 => txtTushonka,
+        30 => txtVodka,
+        31 => txtBandage,
+        _ => null,
+    };
+
+    // ---- Buttons ----
+
+    /// <summary>Uses one consumable of this id from the stash; without one nothing happens.</summary>
+    public void BtnQuickUseItem(int idItem)
+    {
+        if (GM is null) return;
+        var actor = GM.actor;
+        bool carried = false;
+        foreach (var item in actor.itemsInventory)
+            if (item.idType == Itm.EQUIPMENT && item.id == idItem) { carried = true; break; }
+        if (!carried || idItem < 0 || idItem >= GM.prefabs.equipments.Count) return;
+        var template = GM.prefabs.equipments[idItem].Get<ItemEquip>();
+        if (template is null) return;
+        GM.UseEquip(template.recHp, template.recRad, template.recHungry, template.recStamina, template.recBleed, template.idSound);
+        GM.RemoveItem(Itm.EQUIPMENT, idItem, 1, actor.itemsInventory);
+        DisplayItems(idItem);
+        // TODO: rewrite the open inventory's weight line too, once the screen has one.
+        if (Find("inv(Clone)")?.Get<Inventory>() is { inventory: { } shown }) GM.ShowInventoryItems(shown, actor.itemsInventory);
+    }
+
+    /// <summary>Makes the pistol or the rifle the active weapon and shows which for three seconds; an empty slot does nothing.</summary>
+    public void BtnChangeWeapon(bool isRifle)
+    {
+        if (GM is null) return;
+        var actor = GM.actor;
+        var weapon = isRifle ? actor.rifle : actor.pistol;
+        if (weapon is null) return;
+        actor.rifleIsActive = isRifle;
+        actor.pistolIsActive = !isRifle;
+        // TODO: refresh the fight-field actor's weapon and outfit skins once fights come.
+        if (Find("change_weapon_window(Clone)") is { } old) Remove(old);
+        var canvas = Find("Canvas_ui");
+        if (GM.prefabs.changeWeaponWindow is not null && canvas is not null)
+        {
+            var window = Scene.Copy(GM.prefabs.changeWeaponWindow, canvas);
+            if (window.ChildCount > 2)
+            {
+                if (window.GetChild(1).Get<Image>() is { } picture)
+                {
+                    var pictures = GM.sprites.weapons;
+                    picture.sprite = weapon.id >= 0 && weapon.id < pictures.Count ? pictures[weapon.id] : null;
+                }
+                if (window.GetChild(2).Get<Label>() is { } name)
+                {
+                    var templates = GM.prefabs.weapons;
+                    string key = weapon.id >= 0 && weapon.id < templates.Count ? templates[weapon.id].Get<Items>()?.nameItem ?? weapon.nameItem : weapon.nameItem;
+                    name.text = Dict.GetTranslate(key, GM.idLang);
+                }
+            }
+            Remove(window, CHANGE_WINDOW_SECONDS);
+        }
+        SetAmmoPicture(weapon.idAmmo);
+        DisplayAmmo();
+    }
+
+    /// <summary>On the fight field the camera follows the actor there; false lets it go.</summary>
+    public void BtnActorFollow(bool follow)
+    {
+        if (cameraScroller is null) return;
+        if (follow)
+        {
+            cameraScroller.objectLook = Find("actor_fight");
+            cameraScroller.follow = true;
+        }
+        else cameraScroller.objectLook = null;
+    }
+
+    /// <summary>Sorts the stash and opens or closes the inventory.</summary>
+    public void BtnInventory()
+    {
+        if (GM is null) return;
+        GM.actor.SortInventory();
+        GM.actor.OpenCloseInventory();
+    }
+
+    /// <summary>The sprint control: held down sprints.</summary>
+    public void BtnStamina(bool isSprint)
+    {
+        if (GM is not null) GM.actor.sprint = isSprint;
+    }
+
+    /// <summary>Opens the PDA (it comes with the PDA itself; until then there is no template to copy).</summary>
+    public void BtnPDA()
+    {
+        if (GM?.prefabs.PDA is { } pda) Scene.Copy(pda);
+    }
+
+    /// <summary>Reloads the active weapon, as a routine of the display.</summary>
+    public void BtnReload()
+    {
+        if (GM is not null && !GM.actor.IsGameOver) StartRoutine(GM.actor.ReloadWeapon());
+    }
 }

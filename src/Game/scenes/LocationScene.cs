@@ -127,6 +127,7 @@ public static class LocationScene
         p.logWindow = content.Windows.LogWindow;
         p.logWindowTop = content.Windows.LogWindowTop;
         p.mainUI = content.Windows.MainUI;
+        p.changeWeaponWindow = content.Windows.ChangeWeaponWindow;
     }
 
     internal static void FillSprites(Sprites s, AssetManifest m)

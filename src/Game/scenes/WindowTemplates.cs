@@ -6,37 +6,25 @@ using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Game.Scenes;
 
-/// <summary>The two message windows: one that stays until tapped, and a short notice at the top.</summary>
+/// <summary>
+/// The message windows (one that stays until tapped, a short notice at the top), the heads-up
+/// display and its weapon change notice.
+/// </summary>
 public sealed class WindowTemplates
 {
     public WindowTemplates(UiKit kit)
     {
         LogWindow = BuildLogWindow(kit);
         LogWindowTop = BuildTop(kit);
-        MainUI = BuildMainUI(kit);
+        MainUI = HudTemplate.Build(kit);
+        ChangeWeaponWindow = HudTemplate.ChangeWeaponWindow(kit);
     }
 
-    /// <summary>
-    /// "main_ui": the heads-up display. For now it carries the movement joystick; the bars, slots
-    /// and buttons come with the display itself.
-    /// </summary>
+    /// <summary>"main_ui": the heads-up display.</summary>
     public SceneObject MainUI { get; }
 
-    private static SceneObject BuildMainUI(UiKit kit)
-    {
-        var root = SceneObject.CreateTemplate("main_ui");
-        root.Stretch();
-        root.Add<Items.UI>();
-        var stick = UiKit.Node(root, "joystick_move", new Vector2(300, 300));
-        stick.anchorMin = stick.anchorMax = new Vector2(0, 0);
-        stick.AnchoredPosition = new Vector2(240, 240);
-        var j = stick.Add<Joystick>();
-        j.baseSprite = kit.Manifest.Art("ui.joystick.move.base");
-        j.knobSprite = kit.Manifest.Art("ui.joystick.move.knob");
-        j.radius = 110;
-        j.knobSize = 130;
-        return root;
-    }
+    /// <summary>"change_weapon_window": the weapon just taken in hand.</summary>
+    public SceneObject ChangeWeaponWindow { get; }
 
     /// <summary>"log_window": a framed window closed by a tap anywhere on it.</summary>
     public SceneObject LogWindow { get; }

@@ -35,6 +35,7 @@ internal static class UiPictures
         (string Key, SKColor Col)[] vitals = [("hp", Draw.Hex("#B8322A")), ("rad", Palette.Gold), ("hungry", Draw.Hex("#C88A3A")), ("bleed", Draw.Hex("#8A1A1A"))];
         foreach (var (key, col) in vitals) w.Art($"hud.bar.{key}", null, $"hud/bar_{key}.png", Bar(256, 20, col, false));
         foreach (var (key, col) in vitals) w.Art($"hud.danger.{key}", null, $"hud/danger_{key}.png", Danger(key, col));
+        foreach (var (key, col) in vitals) w.Art($"hud.vital.{key}", null, $"hud/vital_{key}.png", Vital(key, col));
         w.Art("hud.stamina.icon", null, "hud/stamina_icon.png", StaminaIcon());
         w.Art("hud.stamina.bg", null, "hud/stamina_bg.png", Panel(288, 40, 12, 13002, false));
         w.Art("hud.stamina.bar.bg", null, "hud/stamina_bar_bg.png", Bar(256, 12, Palette.PanelDark, true));
@@ -257,6 +258,23 @@ internal static class UiPictures
             case "rad": Symbols.Trefoil(c, 32, 40, 14, col); break;
             case "hungry": Symbols.Hunger(c, 32, 40, 14, col); break;
             default: Symbols.Drop(c, 32, 41, 13, Draw.Hex("#D03A2A")); break;
+        }
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>The sign of a vital beside its bar: the danger sign's symbol without the triangle, brighter.</summary>
+    private static SKBitmap Vital(string key, SKColor col)
+    {
+        var bmp = Draw.Bitmap(40, 40);
+        using var c = new SKCanvas(bmp);
+        var bright = Draw.Hex("#CDBE96");
+        switch (key)
+        {
+            case "hp": Symbols.Cross(c, 20, 20, 15, col); break;
+            case "rad": Symbols.Trefoil(c, 20, 20, 16, col); break;
+            case "hungry": Symbols.Hunger(c, 20, 20, 16, bright); break;
+            default: Symbols.Drop(c, 20, 21, 15, Draw.Hex("#D03A2A")); break;
         }
         c.Flush();
         return bmp;

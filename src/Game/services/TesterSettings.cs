@@ -1,0 +1,50 @@
+using System.Text.Json;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Items.Catalog;
+
+namespace ExclusionZone.Game.Services;
+
+/// <summary>
+/// content/settings/tester.json: the character name that opens the tester panel when a location
+/// starts. <code>{ "testerName": "Tekslq482" }</code> A missing file keeps the default; a broken one
+/// is reported and keeps it too; an empty name turns the panel off.
+/// </summary>
+public static class TesterSettings
+{
+    public const string FILE = "settings/tester.json";
+    public const string DEFAULT_NAME = "Tekslq482";
+
+    /// <summary>The name of the content folder's file, or the default.</summary>
+    public static string LoadName(string contentDir)
+    {
+        string path = Path.Combine(contentDir, FILE);
+        if (!File.Exists(path)) return DEFAULT_NAME;
+        try { return Parse(File.ReadAllText(path), "content/" + FILE); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{ex.Message}; the tester panel opens for '{DEFAULT_NAME}'");
+            return DEFAULT_NAME;
+        }
+    }
+
+    /// <summary>Reads the file's text; <paramref name="where"/> names it in error messages.</summary>
+    public static string Parse(string json, string where)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException ex) { throw new ContentException($"{where}:{ex.LineNumber + 1}: {ex.Message}", ex); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: the file must hold one object");
+            string? name = null;
+            foreach (var p in root.EnumerateObject())
+            {
+                if (p.Name != "testerName") throw new ContentException($"{where}: unknown attribute '{p.Name}'");
+                if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException($"{where}: 'testerName' must be text");
+                name = p.Value.GetString();
+            }
+            return name ?? throw new ContentException($"{where}: 'testerName' is missing");
+        }
+    }
+}
