@@ -140,6 +140,16 @@ internal static class DictionaryKeys
         "checkpoint", "ventilation_complex", "helipads", "container_warehouse", "jupiter_plant"
     ];
 
+    // The heads-up display's hover hints and notice, and the tester panel's buttons.
+    private static readonly string[] _hud =
+    [
+        "hud_health", "hud_rad_counter", "hud_inventory", "hud_pda", "hud_reload", "hud_pistol", "hud_rifle",
+        "hud_sprint", "hud_follow", "hud_ammo", "hud_weapon_in_hands", "tester_hp", "tester_rad", "tester_hungry",
+        "tester_stamina", "tester_money", "tester_exp", "tester_quest", "tester_scene", "tester_outfit",
+        "tester_weapon", "tester_equipment", "tester_artefact", "tester_name", "tester_wpn_stats",
+        "tester_outf_stats", "tester_close"
+    ];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -153,6 +163,7 @@ internal static class DictionaryKeys
         .. _locations,
         .. _anomalies,
         .. _points,
+        .. _hud,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>
