@@ -10,7 +10,7 @@ namespace ExclusionZone.Engine.App;
 /// <summary>
 /// Plays the game from a script, one command a line, so a run can go through the game and check
 /// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, drag X1 Y1 X2 Y2 SECONDS,
-/// wheel N, type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS. Flow: wait
+/// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS. Flow: wait
 /// SECONDS, scene INDEX|NAME, screenshot FILE, quit. Checks: expect NAME, absent NAME,
 /// count TAG OP N, check PATH.Component.member OP VALUE; setting up: set PATH.Component.member
 /// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
@@ -33,6 +33,7 @@ public sealed class PlayScript
     private string? _heldAxis;
     private Key[]? _heldKeys;
     private float _wheel;
+    private Vector2? _wheelAt;
     private double _now;
 
     // Game time adds up float frame lengths: a wait of 0.1 s ends after five 0.02 s frames, not six.
@@ -108,6 +109,8 @@ public sealed class PlayScript
         }
         if (_wheel != 0)
         {
+            // The wheel goes to what lies under the pointer.
+            if (_wheelAt is Vector2 over) input.ReplacePointer(over, down: false);
             input.AddWheel(_wheel);
             _wheel = 0;
         }
@@ -173,8 +176,13 @@ public sealed class PlayScript
                 return;
             }
             case "wheel":
-                _wheel = Numbers(arg, 1, "wheel N")[0];
+            {
+                int n = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+                var p = Numbers(arg, n == 3 ? 3 : 1, "wheel N or wheel N X Y");
+                _wheel = p[0];
+                _wheelAt = n == 3 ? new Vector2(p[1], p[2]) : null;
                 return;
+            }
             case "type":
                 _typing = arg;
                 return;

@@ -250,12 +250,12 @@ public class PlayScriptTests
     }
 
     [Fact]
-    public void Drag_presses_at_the_start_moves_to_the_end_and_releases_there()
+    public void Drag_presses_at_the_start_moves_to_the_end_and_releases_there_and_the_wheel_turns_where_asked()
     {
         using var run = new Run();
-        Assert.Equal(0, run.Play("drag 100 200 300 100 0.08\nwheel -2\nwait 0.1"));
+        Assert.Equal(0, run.Play("drag 100 200 300 100 0.08\nwheel -2\nwheel 1 40 50\nwait 0.1"));
         var moves = run.Log.frames.ConvertAll(f => f[(f.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
-        Assert.Equal(["up 0,0", "press 100,200", "down 150,175", "down 200,150", "down 250,125", "down 300,100", "release 300,100", "up 300,100 wheel -2", "up 300,100"],
-            moves.GetRange(0, 9));
+        Assert.Equal(["up 0,0", "press 100,200", "down 150,175", "down 200,150", "down 250,125", "down 300,100", "release 300,100", "up 300,100 wheel -2", "up 40,50 wheel 1", "up 40,50"],
+            moves.GetRange(0, 10));
     }
 }
