@@ -77,6 +77,7 @@ public sealed class RaylibBackend : IBackend
         var mouse = GetMousePosition();
         bool down = IsMouseButtonDown(MouseButton.Left) || GetTouchPointCount() > 0;
         input.SetPointer(mouse, down, IsMouseButtonPressed(MouseButton.Right));
+        input.PointerInWindow = IsCursorOnScreen();
         int touches = GetTouchPointCount();
         input.TouchCount = Math.Max(touches, down ? 1 : 0);
         input.AddWheel(GetMouseWheelMove());

@@ -9,7 +9,7 @@ namespace ExclusionZone.Engine.App;
 
 /// <summary>
 /// Plays the game from a script, one command a line, so a run can go through the game and check
-/// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, drag X1 Y1 X2 Y2 SECONDS,
+/// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, point X Y, drag X1 Y1 X2 Y2 SECONDS,
 /// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS. Flow: wait
 /// SECONDS, scene INDEX|NAME, screenshot FILE, quit. Checks: expect NAME, absent NAME,
 /// count TAG OP N, check PATH.Component.member OP VALUE; setting up: set PATH.Component.member
@@ -24,6 +24,7 @@ public sealed class PlayScript
     private int _next;
     private double _waitUntil = double.NegativeInfinity;
     private Vector2? _clickAt;
+    private Vector2? _pointAt;
     private int _clickPhase;
     private (Vector2 From, Vector2 To, float Seconds)? _drag;
     private int _dragPhase;
@@ -67,6 +68,8 @@ public sealed class PlayScript
     public void Inject(Runtime runtime, InputState input)
     {
         double now = _now = runtime.Time.FrameTime;
+        // Held until the next pointer command, so the mouse of a window does not move it away.
+        if (_pointAt is Vector2 rest && _clickAt is null && _drag is null) input.ReplacePointer(rest, down: false);
         if (_clickAt is Vector2 at)
         {
             input.ReplacePointer(at, down: _clickPhase == 1);
@@ -146,7 +149,7 @@ public sealed class PlayScript
             }
             // These end the frame's commands: what follows happens in a later frame (a screenshot
             // shows the state before the next command).
-            if (command is "wait" or "hold" or "press" or "click" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot") return;
+            if (command is "wait" or "hold" or "press" or "click" or "point" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot") return;
         }
     }
 
@@ -165,13 +168,21 @@ public sealed class PlayScript
             {
                 var p = Numbers(arg, 2, "click X Y");
                 _clickAt = new Vector2(p[0], p[1]);
+                _pointAt = null;
                 _clickPhase = 1;
+                return;
+            }
+            case "point":
+            {
+                var p = Numbers(arg, 2, "point X Y");
+                _pointAt = new Vector2(p[0], p[1]);
                 return;
             }
             case "drag":
             {
                 var p = Numbers(arg, 5, "drag X1 Y1 X2 Y2 SECONDS");
                 _drag = (new Vector2(p[0], p[1]), new Vector2(p[2], p[3]), p[4]);
+                _pointAt = null;
                 _dragPhase = 0;
                 return;
             }

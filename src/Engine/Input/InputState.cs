@@ -40,6 +40,8 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerDown { get; private set; }
+    /// <summary>False while the mouse is outside the window (nothing is hovered then).</summary>
+    public bool PointerInWindow { get; set; } = true;
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public bool SecondaryPressed { get; private set; }
@@ -152,6 +154,7 @@ public sealed class InputState
     public void ReplacePointer(Vector2 position, bool down)
     {
         PointerPosition = position;
+        PointerInWindow = true;
         PointerDelta = position - _lastPointer;
         PointerDown = down;
         PointerPressed = down && !_lastPointerDown;

@@ -6,17 +6,25 @@ namespace ExclusionZone.Engine.UI;
 
 /// <summary>
 /// A clickable element. Click handlers are added and removed by code (a copy starts with none).
-/// The graphic on the same object is tinted by state.
+/// The graphic on the same object shows the state: the state's own picture where one is set, else
+/// a tint by the state's colour. Disabled wins over pressed, pressed over hovered.
 /// </summary>
-public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class Button : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerHoverHandler
 {
     public bool interactable = true;
     public Color normalColor = Color.White;
+    /// <summary>Above 1 it lightens: a plain coloured button shows the pointer over it too.</summary>
+    public Color highlightedColor = new(1.18f, 1.18f, 1.18f, 1f);
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
+    public Sprite? highlightedSprite;
+    public Sprite? pressedSprite;
+    public Sprite? disabledSprite;
 
     [NotCopied] private readonly List<Action> _onClick = [];
     [NotCopied] private bool _pressed;
+    [NotCopied] private bool _hovered;
+    [NotCopied] private Sprite? _baseSprite;
     [NotCopied] private Graphic? _target;
     [NotCopied] private Color _baseColor;
     [NotCopied] private bool _tinted;
@@ -41,16 +49,33 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public void OnPointerClick(PointerEvent e) => Click();
     public void OnPointerDown(PointerEvent e) => _pressed = true;
     public void OnPointerUp(PointerEvent e) => _pressed = false;
+    public void OnPointerEnter(PointerEvent e) => _hovered = true;
+    public void OnPointerExit(PointerEvent e) => _hovered = false;
+
+    /// <summary>Whether the pointer is over the button (or a child of it that has no button of its own).</summary>
+    public bool IsHovered => _hovered;
 
     protected internal override void OnFrame()
     {
         _target ??= Owner.Get<Graphic>();
         if (_target is null) return;
-        if (!_tinted) { _baseColor = _target.color; _tinted = true; }
-        var tint = !interactable ? disabledColor : _pressed ? pressedColor : normalColor;
-        _target.color = _baseColor * tint;
+        var image = _target as Image;
+        if (!_tinted)
+        {
+            _baseColor = _target.color;
+            _baseSprite = image?.sprite;
+            _tinted = true;
+        }
+        var (tint, sprite) = !interactable ? (disabledColor, disabledSprite)
+            : _pressed ? (pressedColor, pressedSprite)
+            : _hovered ? (highlightedColor, highlightedSprite)
+            : (normalColor, null);
+        // A state with a picture of its own shows it untinted.
+        _target.color = _baseColor * (sprite is not null && image is not null ? normalColor : tint);
+        if (image is not null && (highlightedSprite ?? pressedSprite ?? disabledSprite) is not null)
+            image.sprite = sprite ?? _baseSprite;
     }
 
-    /// <summary>Tells the button its graphic's colour changed on purpose (so the tint starts from it).</summary>
+    /// <summary>Tells the button its graphic's colour or picture changed on purpose (so the states start from it).</summary>
     public void RefreshBaseColor() => _tinted = false;
 }

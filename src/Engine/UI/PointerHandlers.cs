@@ -15,4 +15,11 @@ public interface IDragHandler
     void OnEndDrag(PointerEvent e);
 }
 
+/// <summary>Told when the pointer comes over its object (or a child without a handler of its own) and when it leaves.</summary>
+public interface IPointerHoverHandler
+{
+    void OnPointerEnter(PointerEvent e);
+    void OnPointerExit(PointerEvent e);
+}
+
 public interface IScrollHandler { void OnScroll(PointerEvent e); }

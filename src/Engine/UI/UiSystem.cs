@@ -21,6 +21,7 @@ public sealed class UiSystem
     private readonly PointerEvent _event = new();
     private readonly List<Collider> _colliderScratch = [];
     private SceneObject? _pressTarget;
+    private IPointerHoverHandler? _hovered;
     private IDragHandler? _dragHandler;
     private bool _dragging;
     private const float DRAG_THRESHOLD = 8f;
@@ -50,6 +51,7 @@ public sealed class UiSystem
     {
         ClearFrame();
         _pressTarget = null;
+        _hovered = null;
         _dragHandler = null;
         _dragging = false;
         Focused = null;
@@ -119,6 +121,7 @@ public sealed class UiSystem
         _event.Position = input.PointerPosition;
         _event.Delta = input.PointerDelta;
         _event.Wheel = input.Wheel;
+        RouteHover(input.PointerInWindow);
 
         if (input.PointerPressed)
         {
@@ -167,6 +170,18 @@ public sealed class UiSystem
 
         if (input.Wheel != 0)
             HandlerOf<IScrollHandler>(HitTest(input.PointerPosition))?.OnScroll(_event);
+    }
+
+    /// <summary>The element under the pointer hears that it is hovered, the one it left that it is not.</summary>
+    private void RouteHover(bool inWindow)
+    {
+        // Interface elements only: a squad on the map has nothing to light up.
+        var over = inWindow ? HitList(_overlayHits, _event.Position) ?? HitList(_worldHits, _event.Position) : null;
+        var handler = HandlerOf<IPointerHoverHandler>(over);
+        if (handler == _hovered) return;
+        _hovered?.OnPointerExit(_event);
+        _hovered = handler;
+        handler?.OnPointerEnter(_event);
     }
 
     /// <summary>Clicks an object as a tap on it would (play scripts, tests): its click handler, looked up toward the parents.</summary>

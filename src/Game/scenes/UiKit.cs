@@ -70,6 +70,9 @@ public sealed class UiKit(AssetManifest manifest)
         img.type = ImageType.Sliced;
         if (img.sprite is null) img.color = new Color(0.2f, 0.19f, 0.16f, 1f);
         var b = o.Add<Button>();
+        b.highlightedSprite = manifest.Art("ui.button.hover");
+        b.pressedSprite = manifest.Art("ui.button.pressed");
+        b.disabledSprite = manifest.Art("ui.button.disabled");
         if (caption.Length > 0)
         {
             var label = Text(o, "txt", caption, size - new Vector2(16, 4), default, fontSize, TextAlign.MiddleCenter, Sand, bold: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
@@ -118,5 +119,75 @@ public class PointerTests
         Click(w, new Vector2(640 + 0.5f * ppu, 360));
         Click(w, new Vector2(640 - 0.5f * ppu, 360));
         Assert.Equal(1, taps);
+    }
+
+    private static void Move(TestWorld w, Vector2 at, bool down = false, bool inWindow = true)
+    {
+        w.Runtime.Input.BeginFrame();
+        w.Runtime.Input.SetPointer(at, down);
+        w.Runtime.Input.PointerInWindow = inWindow;
+        w.Runtime.Step(0.02f);
+    }
+
+    [Fact]
+    public void A_button_shows_the_pointer_over_it_by_its_picture_or_its_tint()
+    {
+        var (w, canvas) = WithCanvas();
+        using var _ = w;
+        var tex = new Texture("button", 64, 32);
+        Sprite normal = new(tex, name: "normal"), hover = new(tex, name: "hover"), pressed = new(tex, name: "pressed"), disabled = new(tex, name: "disabled");
+        var pictured = Panel(canvas, "btn_start", new(-300, 0), new(400, 100));
+        var image = pictured.Get<Image>()!;
+        image.sprite = normal;
+        var button = pictured.Add<Button>();
+        (button.highlightedSprite, button.pressedSprite, button.disabledSprite) = (hover, pressed, disabled);
+        var plain = Panel(canvas, "btn_slot_0", new(300, 0), new(400, 100));
+        var plainImage = plain.Get<Image>()!;
+        plainImage.color = new Color(0.5f, 0.5f, 0.5f);
+        var plainButton = plain.Add<Button>();
+        Panel(plain, "txt", Vector2.Zero, new(300, 60));   // a child that catches touches lights its button
+        w.Scene.RunFixedSteps(1);
+
+        Move(w, Screen(-300, 0));
+        Assert.Same(hover, image.sprite);
+        Assert.Equal(Color.White, image.color);     // a state picture is shown untinted
+        Assert.True(button.IsHovered);
+        Move(w, Screen(-300, 0), down: true);
+        Assert.Same(pressed, image.sprite);
+        Move(w, Screen(300, 10));                   // released over the other button
+        Assert.Same(normal, image.sprite);
+        Assert.False(button.IsHovered);
+        Assert.True(plainButton.IsHovered);
+        Assert.True(plainImage.color.R > 0.5f);     // lightened
+        Move(w, Screen(300, 10), inWindow: false);  // the mouse left the window
+        Assert.Equal(0.5f, plainImage.color.R, precision: 3);
+
+        button.interactable = false;
+        Move(w, Screen(-300, 0));
+        Assert.Same(disabled, image.sprite);
+    }
+
+    [Fact]
+    public void A_window_on_top_takes_the_hover_from_the_button_below()
+    {
+        var (w, canvas) = WithCanvas();
+        using var _ = w;
+        var below = Panel(canvas, "btn_start", Vector2.Zero, new(400, 100)).Add<Button>();
+        w.Scene.RunFixedSteps(1);
+        Move(w, Screen(0, 0));
+        Assert.True(below.IsHovered);
+
+        var window = Panel(canvas, "log_window(Clone)", Vector2.Zero, new(600, 300));
+        var inWindow = Panel(window, "btn_close", new(0, -100), new(200, 60)).Add<Button>();
+        w.Scene.RunFixedSteps(1);          // drawn once, so the pointer can find it
+        Move(w, Screen(0, 0));
+        Assert.False(below.IsHovered);
+        Move(w, Screen(0, -100));
+        Assert.True(inWindow.IsHovered);
+
+        w.Scene.Remove(window);
+        w.Scene.RunFixedSteps(1);
+        Move(w, Screen(0, 0));
+        Assert.True(below.IsHovered);
     }
 }
