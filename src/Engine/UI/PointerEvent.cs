@@ -11,4 +11,7 @@ public sealed class PointerEvent
     public Vector2 PressPosition { get; internal set; }
     public float Wheel { get; internal set; }
     public bool Dragged { get; internal set; }
+
+    /// <summary>1 for a single click, 2 when it follows a click on the same element within <see cref="UiSystem.DOUBLE_CLICK_SECONDS"/>.</summary>
+    public int ClickCount { get; internal set; } = 1;
 }

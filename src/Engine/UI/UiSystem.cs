@@ -24,11 +24,23 @@ public sealed class UiSystem
     private IPointerHoverHandler? _hovered;
     private IDragHandler? _dragHandler;
     private bool _dragging;
+    private IPointerClickHandler? _lastClick;
+    private double _lastClickTime = double.NegativeInfinity;
+    private IPointerHoverHandler? _hover;
     private const float DRAG_THRESHOLD = 8f;
+
+    /// <summary>Longest gap between the two clicks of a double click, in seconds.</summary>
+    public const double DOUBLE_CLICK_SECONDS = 0.4;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
     public InputField? Focused { get; private set; }
+
+    /// <summary>Clicks in a row of the click being handled now: 2 for the second click of a double click.</summary>
+    public int ClickCount => _event.ClickCount;
+
+    /// <summary>The element the pointer is over (its hover handler's object), or null.</summary>
+    public SceneObject? Hovered => (_hover as Component)?.Owner;
 
     /// <summary>The object the last press landed on (null: nothing that catches touches).</summary>
     public SceneObject? LastPressTarget { get; private set; }
@@ -54,6 +66,8 @@ public sealed class UiSystem
         _hovered = null;
         _dragHandler = null;
         _dragging = false;
+        _lastClick = null;
+        _hover = null;
         Focused = null;
     }
 
@@ -161,7 +175,17 @@ public sealed class UiSystem
                     var click = HandlerOf<IPointerClickHandler>(pressed);
                     var over = HitTest(input.PointerPosition);
                     if (click is not null && over is not null && HandlerOf<IPointerClickHandler>(over) == click)
+                    {
+                        double now = _runtime.Time.Time;
+                        bool second = click == _lastClick && _event.ClickCount == 1 && now - _lastClickTime <= DOUBLE_CLICK_SECONDS;
+                        _event.ClickCount = second ? 2 : 1;
+                        _lastClick = click;
+                        _lastClickTime = now;
                         click.OnPointerClick(_event);
+                        // A third click starts a new pair.
+                        if (second) _lastClick = null;
+                        _event.ClickCount = 1;
+                    }
                 }
             }
             _dragging = false;
@@ -170,6 +194,24 @@ public sealed class UiSystem
 
         if (input.Wheel != 0)
             HandlerOf<IScrollHandler>(HitTest(input.PointerPosition))?.OnScroll(_event);
+
+        if (input.SecondaryPressed)
+            HandlerOf<ISecondaryClickHandler>(HitTest(input.PointerPosition))?.OnSecondaryClick(_event);
+
+        RouteHover(input.PointerDelta != Vector2.Zero);
+    }
+
+    /// <summary>Enter and exit as the pointer moves over elements; also when the hovered one goes away.</summary>
+    private void RouteHover(bool moved)
+    {
+        bool gone = _hover is Component { IsActiveAndEnabled: false };
+        if (!moved && !gone) return;
+        var now = HandlerOf<IPointerHoverHandler>(HitTest(_event.Position));
+        if (now == _hover) return;
+        var old = _hover;
+        _hover = now;
+        old?.OnPointerExit(_event);
+        now?.OnPointerEnter(_event);
     }
 
     /// <summary>The element under the pointer hears that it is hovered, the one it left that it is not.</summary>
@@ -189,6 +231,8 @@ public sealed class UiSystem
     {
         if (!obj.IsLive) return false;
         _event.Position = _event.PressPosition = Vector2.Zero;
+        _event.ClickCount = 1;
+        _lastClick = null;
         HandlerOf<IPointerDownHandler>(obj)?.OnPointerDown(_event);
         HandlerOf<IPointerUpHandler>(obj)?.OnPointerUp(_event);
         var click = HandlerOf<IPointerClickHandler>(obj);

@@ -416,7 +416,4 @@ public sealed partial class GameManager : Component
 
     /// <summary>A new rating table (comes with the rating).</summary>
     public void SetNpcRatingData() { }
-
-    /// <summary>Opens the personal box (comes with the box).</summary>
-    public void BoxOpen() { }
 }

@@ -1,4 +1,5 @@
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
 
 namespace ExclusionZone.Game.Items;
 
@@ -20,4 +21,50 @@ public sealed class ItemWpn : Items
     public Image? imgCondition;
 
     public override void SetCountOrCondition() => ConditionBar.Show(imgCondition, condition);
+
+    /// <summary>Into the rifle or pistol slot, which becomes the active one; the old weapon returns with its magazine.</summary>
+    public override void UseItem()
+    {
+        RemoveItemWindow();
+        if (GM is null) return;
+        var actor = GM.actor;
+        var stash = actor.itemsInventory;
+        var old = isRifle ? actor.rifle : actor.pistol;
+        if (old is not null) stash.Add(new Itm(Itm.WEAPON, old.id, old.condition, old.magazineCount));
+        var weapon = new ItemWpn
+        {
+            idType = Itm.WEAPON, price = price, nameItem = nameItem, desc = desc, isRifle = isRifle,
+            weight = weight, id = id, damage = damage, rpm = rpm, dispersion = dispersion, shotResource = shotResource,
+            magazineSize = magazineSize, magazineCount = magazineCount, idAmmo = idAmmo, idReload = idReload,
+            firePos = firePos, condition = condition, isMisfire = isMisfire, canReload = true,
+        };
+        var inv = Inv;
+        actor.rifleIsActive = isRifle;
+        actor.pistolIsActive = !isRifle;
+        if (isRifle) actor.rifle = weapon;
+        else actor.pistol = weapon;
+        if (inv is not null)
+        {
+            if ((isRifle ? inv.cellRifle : inv.cellPistol) is { } cell) cell.sprite = Picture();
+            if ((isRifle ? inv.rifleCondition : inv.pistolCondition) is { } bar) bar.fillAmount = condition;
+        }
+        // TODO: refresh the fighter's weapon skin ("actor_fight") once the fight field has one.
+        GM.RemoveItem(Itm.WEAPON, id, condition, stash);
+        RebuildOwnList();
+        // The ammunition picture of the display follows the active weapon when the display shows one.
+        mainUI?.DisplayAmmo();
+        PlayInventory(Sounds.ITEM_USED);
+    }
+
+    public override void ShowDesc()
+    {
+        SetDesc();
+        if (descriptionWindow is not { } w) return;
+        ConditionStat(w, "wpn_cond");
+        if (LabelIn(w, "wpn_damage") is { } d)
+            d.text = Tr("damage") + ":<color=#C3AF41> " + Num(damage * 100) + (IsShotgun(id) ? " x 3" : "") + "</color>";
+        Stat(w, "wpn_rpm", "rpm", Num(rpm * 100));
+        Stat(w, "wpn_dispersion", "accuracy", Rounded((1 - dispersion) * condition * 100));
+        Stat(w, "wpn_safety", "reliability", Num(shotResource));
+    }
 }

@@ -1,15 +1,22 @@
+using System.Globalization;
+using System.Numerics;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Items;
 
 /// <summary>
 /// Base of the item button: a copy of an item template shown in a list. The fields are a snapshot
-/// of the record it was made from; a change of the record does not update the button.
+/// of the record it was made from; a change of the record does not update the button. A click
+/// opens the item window with the actions the item's place allows, a double click runs the first
+/// of them, a right click shows the description, and the pointer over it shows a short hint.
 /// </summary>
-public class Items : Component
+public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
 {
     public int idType;
     public int id;
@@ -29,9 +36,16 @@ public class Items : Component
     [NotCopied] public NpcInventory? npcInv;
     [NotCopied] public SceneObject? logWindow;
 
+    [NotCopied] private DelayedCall? _pendingWindow;
+    [NotCopied] private SceneObject? _hint;
+
+    public const string SELL_DROP_WINDOW = "sell_drop_window(Clone)";
+    /// <summary>Weapons that fire three pellets a shot.</summary>
+    private static readonly int[] _shotguns = [4, 19, 22, 25, 30];
+
     protected override void OnStart()
     {
-        Owner.Get<Button>()?.AddListener(SetItemBtns);
+        Owner.Get<Button>()?.AddListener(OnClick);
         GM = Scene.Find("GAME_MANAGER")?.Get<GameManager>();
         mainUI = Scene.Find("main_ui(Clone)")?.Get<UI>();
         SetCountOrCondition();
@@ -39,15 +53,521 @@ public class Items : Component
         npcInv = Scene.Find("npc_inv(Clone)")?.Get<NpcInventory>();
     }
 
+    protected override void OnRemoved() => HideHint();
+
     /// <summary>Refreshes the count label or the condition bar.</summary>
     public virtual void SetCountOrCondition() { }
 
-    /// <summary>Uses or puts on the item; the item-use rules come with their own screen.</summary>
+    /// <summary>Uses or puts on the item.</summary>
     public virtual void UseItem() { }
 
-    /// <summary>Opens the description window; it comes with the item-use rules.</summary>
+    /// <summary>Opens the item's description window.</summary>
     public virtual void ShowDesc() { }
 
-    /// <summary>Opens the item window with its action buttons; it comes with the transactions.</summary>
-    public virtual void SetItemBtns() { }
+    protected int Lang => GM?.idLang ?? 0;
+
+    protected string Tr(string key) => Dict.GetTranslate(key, Lang);
+
+    // ---- Where the button lies ----
+
+    /// <summary>The inventory screen open now (the link found at start may be gone).</summary>
+    protected Inventory? Inv
+    {
+        get
+        {
+            if (actorInv is null || actorInv.IsRemoving) actorInv = Scene.Find("inv(Clone)")?.Get<Inventory>();
+            return actorInv;
+        }
+    }
+
+    /// <summary>The other-side panel open now, or null.</summary>
+    public NpcInventory? Panel
+    {
+        get
+        {
+            if (npcInv is null || npcInv.IsRemoving) npcInv = Scene.Find("npc_inv(Clone)")?.Get<NpcInventory>();
+            return npcInv;
+        }
+    }
+
+    /// <summary>In the actor's stash: its container has the name of the inventory screen's.</summary>
+    public bool InStash => Owner.Parent is { } p && p.Name == (Inv?.inventory?.Name ?? Inventory.CONTAINER);
+
+    /// <summary>On the other side: its container has the name of the panel's.</summary>
+    public bool OnOtherSide => Panel?.inventory is { } c && Owner.Parent is { } p && p.Name == c.Name;
+
+    private bool IsAmmo => Owner.Tag == ItemTags.AMMO;
+    private bool NoUse => IsAmmo || Owner.Tag == ItemTags.LOOT;
+
+    // ---- The item window ----
+
+    /// <summary>The actions the item window offers here, in order: caption key and handler.</summary>
+    public List<(string Key, Action Act)> Actions()
+    {
+        var actions = new List<(string, Action)>();
+        var panel = Panel;
+        if (InStash)
+        {
+            if (!NoUse) actions.Add(("use", UseItem));
+            actions.Add(("desc", ShowDesc));
+            string? move = "drop";
+            if (panel is not null)
+            {
+                if (panel.isTrader) move = "sell";
+                else if (panel.isBox || panel.isLoot) move = "put";
+                else if (panel.isTech) move = idType <= Itm.WEAPON ? "repair" : null;
+            }
+            if (move is not null) actions.Add((move, SellDropWindow));
+        }
+        else if (OnOtherSide && panel is not null)
+        {
+            if (panel.isTrader) actions.Add(("buy", SellDropWindow));
+            else if (panel.isBox || panel.isLoot) actions.Add(("take", SellDropWindow));
+            actions.Add(("desc", ShowDesc));
+        }
+        return actions;
+    }
+
+    /// <summary>
+    /// A click waits out the double-click gap before the item window opens; the second click of a
+    /// double click runs the first action instead (use, take, buy…).
+    /// </summary>
+    private void OnClick()
+    {
+        HideHint();
+        if (Runtime.Ui.ClickCount >= 2)
+        {
+            CancelInvoke(_pendingWindow);
+            _pendingWindow = null;
+            RemoveItemWindow();
+            var actions = Actions();
+            if (actions.Count > 0) actions[0].Act();
+            return;
+        }
+        CancelInvoke(_pendingWindow);
+        _pendingWindow = Invoke(SetItemBtns, (float)UiSystem.DOUBLE_CLICK_SECONDS);
+    }
+
+    /// <summary>Opens the item window: name, picture, a short line of facts and the action buttons.</summary>
+    public void SetItemBtns()
+    {
+        _pendingWindow = null;
+        RemoveItemWindow();
+        if (GM?.prefabs.logWindow is not { } template) return;
+        var window = Scene.Copy(template, Find("Canvas_ui"));
+        logWindow = window;
+        var w = window.Get<LogWindow>();
+        if (w is null) return;
+        if (w.title is not null) w.title.text = Tr(nameItem);
+        if (w.log is not null) w.log.text = Facts();
+        if (w.imgItem is not null)
+        {
+            w.imgItem.sprite = Picture();
+            w.imgItem.color = Color.White;
+            // Outfits and weapons at their own size, within the window's picture area.
+            if (idType <= Itm.WEAPON && w.imgItem.sprite is { } s) w.imgItem.Owner.sizeDelta = Fit(s.PixelSize, new Vector2(260, 230));
+        }
+        var actions = Actions();
+        if (w.panelBtns is null || GM.btnItem is null) return;
+        const float width = 230, gap = 20;
+        float x0 = -(actions.Count * width + (actions.Count - 1) * gap) / 2 + width / 2;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            var b = Scene.Copy(GM.btnItem, w.panelBtns);
+            b.Name = "btn_" + actions[i].Key;
+            b.LocalPosition = new Vector2(x0 + i * (width + gap), 0);
+            if (b.ChildCount > 0 && b.GetChild(0).Get<Label>() is { } caption) caption.text = Tr(actions[i].Key);
+            var act = actions[i].Act;
+            b.Get<Button>()?.AddListener(act);
+        }
+    }
+
+    private static Vector2 Fit(Vector2 size, Vector2 box)
+    {
+        float k = MathF.Min(1, MathF.Min(box.X / size.X, box.Y / size.Y));
+        return size * k;
+    }
+
+    /// <summary>The item's picture from its type's list.</summary>
+    public Sprite? Picture()
+    {
+        if (GM is null) return null;
+        var s = GM.sprites;
+        var list = idType switch { 1 => s.outfits, 2 => s.weapons, 3 => s.equipments, 4 => s.artefacts, _ => null };
+        return list is not null && id >= 0 && id < list.Count ? list[id] : null;
+    }
+
+    protected void RemoveItemWindow()
+    {
+        if (logWindow is not null && !logWindow.IsRemoving && logWindow.Scene is not null) Scene.Remove(logWindow);
+        logWindow = null;
+    }
+
+    /// <summary>Condition or count, and the price that matters where the item lies: what a trader pays or asks, a repair, or its worth.</summary>
+    public string Facts()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string amount = idType <= Itm.WEAPON
+            ? string.Format(inv, "<color=#CDBE96>{0}:</color> {1}%", Tr("condition"), (int)(condition * 100))
+            : string.Format(inv, "× {0}", count);
+        int idScene = GM?.idScene ?? 0;
+        var panel = Panel;
+        int money = panel switch
+        {
+            { isTrader: true } when OnOtherSide => Trade.BuyPrice(this),
+            { isTrader: true } => Trade.SellPrice(this, idScene),
+            { isTech: true } when idType <= Itm.WEAPON => Trade.RepairPrice(this, idScene),
+            _ => Trade.BuyPrice(this),
+        };
+        return string.Format(inv, "{0}   <color=#C3AF41>{1}</color> <b>₭</b>", amount, money);
+    }
+
+    // ---- The sell/drop window and the moves ----
+
+    /// <summary>Opens the count window of a move (drop, put, sell, take, buy, repair) with its price.</summary>
+    public void SellDropWindow()
+    {
+        RemoveItemWindow();
+        if (GM is null || Find(SELL_DROP_WINDOW) is not null || GM.prefabs.sellDropWindow is not { } template) return;
+        var window = Scene.Copy(template, Find("Canvas_ui"));
+        sellDropWindow = window;
+        var sd = window.Get<ItemsSellDropWindow>();
+        if (sd is null) return;
+        sd.item = this;
+        if (sd.itemsSlider is { } slider)
+        {
+            slider.minValue = 1;
+            slider.maxValue = Math.Max(1, count);
+            slider.wholeNumbers = true;
+            slider.interactable = count > 1;
+            slider.value = count;
+        }
+        var panel = Panel;
+        if (OnOtherSide && panel is { isTrader: true })
+        {
+            Setup(sd, "buy", Trade.BuyPrice(this), BuyItem);
+            return;
+        }
+        if (OnOtherSide && panel is { isBox: true } or { isLoot: true })
+        {
+            Setup(sd, "take", 0, GetItem);
+            return;
+        }
+        if (!InStash)
+        {
+            // Nothing to confirm from here: no window is left behind.
+            RemoveSellDropWindow();
+            return;
+        }
+        if (panel is { isTrader: true })
+        {
+            if (Trade.IsBroken(this))
+            {
+                Message(null, "broken_item");
+                RemoveSellDropWindow();
+                return;
+            }
+            Setup(sd, "sell", Trade.SellPrice(this, GM.idScene), DropItem);
+            return;
+        }
+        if (panel is { isTech: true })
+        {
+            if (!Trade.NeedsRepair(this))
+            {
+                RemoveSellDropWindow();
+                Message("technician", "dont_need_repair");
+                return;
+            }
+            Setup(sd, "repair", Trade.RepairPrice(this, GM.idScene), RepairItem);
+            return;
+        }
+        Setup(sd, panel is { isBox: true } or { isLoot: true } ? "put" : "drop", 0, DropItem);
+    }
+
+    private void Setup(ItemsSellDropWindow sd, string key, int priceItem, Action confirm)
+    {
+        sd.priceItem = priceItem;
+        if (sd.txtHeader is not null) sd.txtHeader.text = Tr(key) + " <color=#C3AF41>" + Tr(nameItem) + "</color>";
+        sd.btnSellDrop?.AddListener(confirm);
+        if (sd.btnSellDrop?.Owner is { ChildCount: > 0 } b && b.GetChild(0).Get<Label>() is { } caption) caption.text = Tr(key);
+    }
+
+    private int SliderCount()
+    {
+        var sd = sellDropWindow?.Get<ItemsSellDropWindow>();
+        return sd?.itemsSlider is { } s ? (int)s.value : count;
+    }
+
+    private void RemoveSellDropWindow()
+    {
+        if (sellDropWindow is not null && sellDropWindow.Scene is not null) Scene.Remove(sellDropWindow);
+        sellDropWindow = null;
+    }
+
+    /// <summary>A message window with a translated title (or the template's) and text.</summary>
+    protected void Message(string? titleKey, string textKey)
+    {
+        if (GM?.prefabs.logWindow is not { } template) return;
+        var w = Scene.Copy(template, Find("Canvas_ui")).Get<LogWindow>();
+        if (w is null) return;
+        if (titleKey is not null && w.title is not null) w.title.text = Tr(titleKey);
+        if (w.log is not null) w.log.text = Tr(textKey);
+    }
+
+    /// <summary>Confirm of drop, put and sell: the pieces leave the stash for the box, the pile, the trader or nowhere.</summary>
+    public void DropItem()
+    {
+        if (GM is null) return;
+        if (GM.quests.mainQuest == ItemOutf.MONOLITH_QUEST && idType == Itm.OUTFIT && id == ItemOutf.MONOLITH_SUIT)
+        {
+            Message(null, "need_armor_mon");
+            return;
+        }
+        int n = SliderCount();
+        RemoveSellDropWindow();
+        var stash = GM.actor.itemsInventory;
+        var panel = Panel;
+        var inv = Inv;
+        if (panel is { isBox: true })
+            TranslateItemToFrom(panel.inventory, inv?.inventory, GM.boxInventoryItems, stash, n);
+        else if (panel is { isLoot: true } && GM.lootInv is { } loot)
+            TranslateItemToFrom(panel.inventory, inv?.inventory, loot.itemsLoot, stash, n);
+        else if (panel is { isTrader: true })
+        {
+            if (Trade.Sell(GM, this, n) == TradeResult.Done)
+            {
+                if (Find("txt_money")?.Get<Label>() is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
+                Rebuild(inv?.inventory, stash);
+                if (GM.characterUnique is { } trader) Rebuild(panel.inventory, trader.items);
+            }
+        }
+        else
+        {
+            if (idType <= Itm.WEAPON) GM.RemoveItem(idType, id, condition, stash);
+            else GM.RemoveItem(idType, id, n, stash);
+            Rebuild(inv?.inventory, stash);
+        }
+        if (idType == Itm.EQUIPMENT) RefreshHud();
+        inv?.WriteWeight();
+    }
+
+    /// <summary>Confirm of take: the pieces come from the box or the loot pile into the stash (no weight check).</summary>
+    public void GetItem()
+    {
+        if (GM is null) return;
+        int n = SliderCount();
+        RemoveSellDropWindow();
+        var panel = Panel;
+        var from = panel is { isBox: true } ? GM.boxInventoryItems : GM.lootInv?.itemsLoot;
+        if (from is null) return;
+        TranslateItemToFrom(Inv?.inventory, panel?.inventory, GM.actor.itemsInventory, from, n);
+        RefreshHud();
+        Inv?.WriteWeight();
+    }
+
+    /// <summary>Confirm of buy: money for the pieces, or a message when it is short.</summary>
+    public void BuyItem()
+    {
+        if (GM is null) return;
+        int n = SliderCount();
+        RemoveSellDropWindow();
+        var result = Trade.Buy(GM, this, n);
+        if (result == TradeResult.NotEnoughMoney) Message("trader", "not_enough_money");
+        if (result != TradeResult.Done) return;
+        var inv = Inv;
+        if (inv?.txtMoney is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
+        Rebuild(inv?.inventory, GM.actor.itemsInventory);
+        if (GM.characterUnique is { } trader) Rebuild(Panel?.inventory, trader.items);
+        if (idType == Itm.EQUIPMENT) RefreshHud();
+        inv?.WriteWeight();
+    }
+
+    /// <summary>Confirm of repair: condition 1 for the price, when the money exceeds it.</summary>
+    public void RepairItem()
+    {
+        if (GM is null) return;
+        RemoveSellDropWindow();
+        var result = Trade.Repair(GM, this);
+        if (result == TradeResult.NotEnoughMoney) Message("technician", "not_enough_money");
+        if (result != TradeResult.Done) return;
+        Rebuild(Inv?.inventory, GM.actor.itemsInventory);
+        if (Find("txt_money")?.Get<Label>() is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Moves the item between two lists and rebuilds both containers.</summary>
+    public void TranslateItemToFrom(SceneObject? toInv, SceneObject? fromInv, List<Itm> toList, List<Itm> fromList, int count)
+    {
+        if (GM is null) return;
+        Trade.Move(GM, this, toList, fromList, count);
+        Rebuild(toInv, toList);
+        Rebuild(fromInv, fromList);
+    }
+
+    private void Rebuild(SceneObject? container, List<Itm> list)
+    {
+        if (container is not null && GM is not null && !container.IsRemoving) GM.ShowInventoryItems(container, list);
+    }
+
+    /// <summary>The quick-use counter of this id and the ammunition display.</summary>
+    private void RefreshHud()
+    {
+        var ui = mainUI ??= Find("main_ui(Clone)")?.Get<UI>();
+        if (ui is null) return;
+        if (idType == Itm.EQUIPMENT) ui.DisplayItems(id);
+        ui.DisplayAmmo();
+    }
+
+    /// <summary>Rebuilds the button's own container from the stash.</summary>
+    protected void RebuildOwnList()
+    {
+        if (GM is not null && Owner.Parent is { IsRemoving: false } container) GM.ShowInventoryItems(container, GM.actor.itemsInventory);
+    }
+
+    // ---- Descriptions ----
+
+    /// <summary>
+    /// Opens the description window of the item's type over the window that holds its list, with
+    /// the name, the description and the weight; the kinds add their stats.
+    /// </summary>
+    public void SetDesc()
+    {
+        RemoveItemWindow();
+        if (GM is null || idType < 1 || idType > GM.prefabs.descWindow.Count) return;
+        var holder = Ancestor(4) ?? Find("Canvas_ui");
+        var window = Scene.Copy(GM.prefabs.descWindow[idType - 1], holder);
+        descriptionWindow = window;
+        window.Get<Button>()?.AddListener(() => CloseDesc(window));
+        if (LabelIn(window, "item_name") is { } name) name.text = Tr(nameItem);
+        if (LabelIn(window, "item_desc") is { } text) text.text = Tr(desc);
+        if (LabelIn(window, "item_weight") is { } w) w.text = WeightText();
+        if (window.FindChild("img_item")?.Get<Image>() is { } img)
+        {
+            img.sprite = Picture();
+            img.color = img.sprite is null ? Color.Clear : Color.White;
+        }
+    }
+
+    /// <summary>"Weight: 1.5 kg", and for stacks the weight of all pieces.</summary>
+    public string WeightText()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string one = string.Format(inv, "{0}: <color=#C3AF41>{1}</color> kg", Tr("weight"), Num(weight * 100));
+        if (idType <= Itm.WEAPON) return one;
+        double total = Math.Round((double)weight, 5) * 100 * count;
+        return string.Format(inv, "{0}: <color=#C3AF41>{1}</color> kg ({2}:", Tr("weight"), Num(weight * 100), Tr("total_weight"))
+            + string.Format(inv, " <color=#C3AF41>{0}</color> kg)", Num(total));
+    }
+
+    /// <summary>Removes a description window (its own button).</summary>
+    public void CloseDesc(SceneObject descObj)
+    {
+        if (descObj.Scene is not null) Scene.Remove(descObj);
+        if (descriptionWindow == descObj) descriptionWindow = null;
+    }
+
+    /// <summary>A number in its shortest natural form: 3, 0.5, 12.25.</summary>
+    public static string Num(double value) => Math.Round(value, 4).ToString("0.####", CultureInfo.InvariantCulture);
+
+    /// <summary>Rounded to the nearest whole number, halves to the even neighbour.</summary>
+    public static string Rounded(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"Label:<color> 12</color>" as the outfit and weapon windows write their stats.</summary>
+    protected void Stat(SceneObject window, string label, string key, string value)
+    {
+        if (LabelIn(window, label) is { } l) l.text = Tr(key) + ":<color=#C3AF41> " + value + "</color>";
+    }
+
+    /// <summary>"Condition: 73%" as the outfit and weapon windows write it.</summary>
+    protected void ConditionStat(SceneObject window, string label)
+    {
+        if (LabelIn(window, label) is { } l)
+            l.text = string.Format(CultureInfo.InvariantCulture, "<color=#CDBE96>{0}: </color>{1}<color=#CDBE96>% </color>", Tr("condition"), (int)(condition * 100));
+    }
+
+    /// <summary>One icon of the stat block (child 5): its label shows the stat, or the icon goes when the stat is 0.</summary>
+    protected void IconStat(SceneObject window, string icon, string key, float value, string shown)
+    {
+        if (window.ChildCount <= 5) return;
+        var o = window.GetChild(5).FindChild(icon);
+        if (o is null) return;
+        if (value == 0)
+        {
+            Scene.Remove(o);
+            return;
+        }
+        if (o.ChildCount > 0 && o.GetChild(0).Get<Label>() is { } l) l.text = Tr(key) + ": <color=#C3AF41>" + shown + "</color>";
+    }
+
+    /// <summary>An inventory sound once on the general channel, at the actor's volume unless given.</summary>
+    protected void PlayInventory(int slot, float? volume = null)
+    {
+        if (GM is null) return;
+        GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.inventory, slot), volume ?? GM.voiceActorVal);
+    }
+
+    protected static bool IsShotgun(int weaponId) => Array.IndexOf(_shotguns, weaponId) >= 0;
+
+    private SceneObject? Ancestor(int levels)
+    {
+        var o = Owner;
+        for (int i = 0; i < levels && o is not null; i++) o = o.Parent;
+        return o;
+    }
+
+    /// <summary>A label found by its object's name anywhere under <paramref name="root"/>.</summary>
+    public static Label? LabelIn(SceneObject root, string name)
+    {
+        foreach (var c in root.Children)
+        {
+            if (c.Name == name && c.Get<Label>() is { } l) return l;
+            if (LabelIn(c, name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    // ---- Right click and hover ----
+
+    public void OnSecondaryClick(PointerEvent e)
+    {
+        HideHint();
+        if (InStash || OnOtherSide) ShowDesc();
+    }
+
+    public void OnPointerEnter(PointerEvent e) => ShowHint(e.Position);
+
+    public void OnPointerExit(PointerEvent e) => HideHint();
+
+    /// <summary>Name, condition or count, and price beside the pointer; it catches no clicks.</summary>
+    private void ShowHint(Vector2 screen)
+    {
+        HideHint();
+        var canvasObj = Find("Canvas_ui");
+        var canvas = canvasObj?.Get<Canvas>();
+        if (canvasObj is null || canvas is null) return;
+        var hint = canvasObj.CreateChild("item_hint", ui: true);
+        hint.sizeDelta = new Vector2(420, 124);
+        var bg = hint.Add<Image>();
+        bg.color = new Color(0.06f, 0.055f, 0.05f, 0.94f);
+        bg.raycastTarget = false;
+        var labelObj = hint.CreateChild("txt", ui: true);
+        labelObj.Stretch(14, 8, 14, 8);
+        var label = labelObj.Add<Label>();
+        label.fontSize = 28;
+        label.color = new Color(0.8f, 0.745f, 0.59f, 1f);
+        label.alignment = TextAlign.MiddleLeft;
+        label.text = "<b><color=#C3AF41>" + Tr(nameItem) + "</color></b>\n" + Facts();
+        // Beside the pointer, kept on the screen.
+        var p = canvas.ScreenToCanvas(screen, Runtime.ScreenSize);
+        var half = canvasObj.RectSize / 2;
+        float x = Math.Clamp(p.X + 230, -half.X + 210, half.X - 210);
+        float y = Math.Clamp(p.Y - 80, -half.Y + 62, half.Y - 62);
+        hint.LocalPosition = new Vector2(x, y);
+        _hint = hint;
+    }
+
+    private void HideHint()
+    {
+        if (_hint is not null && _hint.Scene is not null) _hint.Scene.Remove(_hint);
+        _hint = null;
+    }
 }

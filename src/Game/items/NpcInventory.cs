@@ -1,6 +1,37 @@
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
 
 namespace ExclusionZone.Game.Items;
 
-/// <summary>The other side's panel of trade and the box ("npc_inv(Clone)"). Stand-in until trade is built.</summary>
-public sealed class NpcInventory : Component;
+/// <summary>
+/// The other side's panel beside the inventory screen ("npc_inv(Clone)"): a trader, a technician,
+/// a loot pile or the personal box, with its items in the container "npc_inventory". Whoever opens
+/// it sets exactly one of the four flags; the item buttons read them to offer their actions.
+/// </summary>
+public sealed class NpcInventory : Component
+{
+    public Image? ico;
+    public Image? emblem;
+    public Image? rank;
+    public Label? nameNpc;
+    public Label? faction;
+    public Label? money;
+    /// <summary>The panel's list container, "npc_inventory".</summary>
+    public SceneObject? inventory;
+    /// <summary>Take-all: shown by loot piles and the box only.</summary>
+    public Button? btnGetAll;
+    public bool isTrader;
+    public bool isTech;
+    public bool isLoot;
+    public bool isBox;
+
+    public const string CONTAINER = "npc_inventory";
+
+    protected override void OnStart()
+    {
+        var canvas = Find("Canvas_ui");
+        if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);
+        // Beside the inventory screen and over its left part, whichever was made first.
+        Owner.SetAsLastSibling();
+    }
+}

@@ -25,6 +25,7 @@ public sealed class GameContent
         Kit = new UiKit(Manifest);
         ItemTemplates = new ItemTemplates(Catalog, Manifest, Kit);
         Windows = new WindowTemplates(Kit);
+        InventoryWindows = new InventoryWindows(Kit);
     }
 
     public static GameContent Of(Runtime runtime)
@@ -44,4 +45,5 @@ public sealed class GameContent
     public UiKit Kit { get; }
     public ItemTemplates ItemTemplates { get; }
     public WindowTemplates Windows { get; }
+    public InventoryWindows InventoryWindows { get; }
 }

@@ -36,6 +36,7 @@ public static class LocationScene
         gm.sprites = gmObject.Add<Sprites>();
         gm.sounds = gmObject.Add<Sounds>();
         FillPrefabs(gm.prefabs, content);
+        gm.btnItem = content.InventoryWindows.BtnItem;
         FillSprites(gm.sprites, manifest);
         FillSounds(gm.sounds, manifest, scene);
         gm.playerFightMusic = Channel(gmObject, "playerFightMusic");
@@ -128,6 +129,10 @@ public static class LocationScene
         p.logWindowTop = content.Windows.LogWindowTop;
         p.mainUI = content.Windows.MainUI;
         p.changeWeaponWindow = content.Windows.ChangeWeaponWindow;
+        p.inventory = content.InventoryWindows.Inventory;
+        p.npcInventory = content.InventoryWindows.NpcInventory;
+        p.sellDropWindow = content.InventoryWindows.SellDropWindow;
+        p.descWindow = content.InventoryWindows.DescWindows;
     }
 
     internal static void FillSprites(Sprites s, AssetManifest m)

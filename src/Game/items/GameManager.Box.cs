@@ -1,0 +1,117 @@
+using System.Numerics;
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Core;
+
+public sealed partial class GameManager
+{
+    /// <summary>How near the marker must stand to the box point to open it.</summary>
+    public const float BOX_REACH = 0.2f;
+
+    /// <summary>
+    /// The box point's click: within reach it opens the inventory with the box beside it; farther
+    /// away only a window with the box's name says what it is.
+    /// </summary>
+    public void BoxOpen()
+    {
+        var point = Find("p.box");
+        if (point is null) return;
+        if (Vector2.Distance(point.Position, actorMove.Owner.Position) > BOX_REACH)
+        {
+            if (Scene.FindWithTag("window") is { } open) Scene.Remove(open);
+            // The squad window names a map point until squads bring their own; a message window stands in.
+            if (prefabs.logWindow is null) return;
+            var w = Scene.Copy(prefabs.logWindow, Find("Canvas_ui")).Get<LogWindow>();
+            if (w is null) return;
+            if (w.title is not null) w.title.text = Dict.GetTranslate("personal_box", idLang);
+            if (w.log is not null) w.log.text = "";
+            if (w.imgItem is not null)
+            {
+                w.imgItem.sprite = sprites.box;
+                w.imgItem.color = Engine.Core.Color.White;
+            }
+            return;
+        }
+        if (!actor.invOpen) actor.OpenCloseInventory();
+        OpenBoxPanel();
+    }
+
+    /// <summary>The other-side panel as the box: its name and picture, take-all, no money.</summary>
+    private void OpenBoxPanel()
+    {
+        if (Find("npc_inv(Clone)") is { } old) Scene.Remove(old);
+        if (prefabs.npcInventory is null) return;
+        var panel = Scene.Copy(prefabs.npcInventory, Find("Canvas_ui")).Get<NpcInventory>();
+        if (panel is null) return;
+        panel.isBox = true;
+        if (panel.nameNpc is not null) panel.nameNpc.text = Dict.GetTranslate("personal_box", idLang);
+        if (panel.faction is not null) panel.faction.text = "";
+        if (panel.ico is not null) panel.ico.sprite = sprites.box;
+        if (panel.rank is not null) panel.rank.sprite = sprites.alpha;
+        panel.emblem?.Owner.SetActive(false);
+        panel.money?.Owner.SetActive(false);
+        if (panel.btnGetAll is { } all)
+        {
+            all.Owner.SetActive(true);
+            all.AddListener(GetAllLootBox);
+        }
+        if (panel.inventory is not null) ShowInventoryItems(panel.inventory, boxInventoryItems);
+    }
+
+    /// <summary>Take-all of the box: every record into the stash (stacking), the box left empty and open.</summary>
+    public void GetAllLootBox()
+    {
+        var stash = actor.itemsInventory;
+        var ui = mainUI;
+        foreach (var item in boxInventoryItems)
+        {
+            AddItem(item, stash);
+            if (item.idType == Itm.EQUIPMENT) ui?.DisplayItems(item.id);
+        }
+        ui?.DisplayAmmo();
+        boxInventoryItems.Clear();
+        if (Find(Inventory.CONTAINER) is { } shown) ShowInventoryItems(shown, stash);
+        if (Find(NpcInventory.CONTAINER) is { } other) ShowInventoryItems(other, boxInventoryItems);
+        Find("inv(Clone)")?.Get<Inventory>()?.WriteWeight();
+    }
+
+    /// <summary>
+    /// Appends a new record to the stash: an outfit or weapon at condition <paramref name="amount"/>
+    /// (an empty magazine), or a stack of that many pieces. What the tester panel's item cases and
+    /// play scripts use to hand the actor things.
+    /// </summary>
+    public void GiveItem(int idType, int id, float amount)
+    {
+        if (id < 0 || id >= prefabs.ItemTemplates(idType).Count) return;
+        actor.itemsInventory.Add(idType <= Itm.WEAPON ? new Itm(idType, id, amount, 0) : new Itm(idType, id, (int)amount));
+        if (Find(Inventory.CONTAINER) is { } shown) ShowInventoryItems(shown, actor.itemsInventory);
+        Find("inv(Clone)")?.Get<Inventory>()?.WriteWeight();
+    }
+
+    /// <summary>
+    /// The trader's or technician's panel beside the inventory, over the stock of the character met
+    /// last. Without one, an empty stand-in trader is made, until the characters come to the map.
+    /// </summary>
+    public void ShowTrade(bool technician)
+    {
+        if (characterUnique is null)
+        {
+            characterUnique = Scene.CreateObject("trader_standin").Add<Map.CharacterUnique>();
+        }
+        if (!actor.invOpen) actor.OpenCloseInventory();
+        if (Find("npc_inv(Clone)") is { } old) Scene.Remove(old);
+        if (prefabs.npcInventory is null) return;
+        var panel = Scene.Copy(prefabs.npcInventory, Find("Canvas_ui")).Get<NpcInventory>();
+        if (panel is null) return;
+        panel.isTrader = !technician;
+        panel.isTech = technician;
+        if (panel.nameNpc is not null) panel.nameNpc.text = Dict.GetTranslate(technician ? "technician" : "trader", idLang);
+        if (panel.faction is not null) panel.faction.text = "";
+        panel.emblem?.Owner.SetActive(false);
+        panel.rank?.Owner.SetActive(false);
+        panel.money?.Owner.SetActive(false);
+        if (panel.inventory is not null) ShowInventoryItems(panel.inventory, characterUnique.items);
+    }
+}
