@@ -51,7 +51,7 @@ public sealed class ItemWpn : Items
         // TODO: refresh the fighter's weapon skin ("actor_fight") once the fight field has one.
         GM.RemoveItem(Itm.WEAPON, id, condition, stash);
         RebuildOwnList();
-        // The ammunition picture of the display follows the active weapon when the display shows one.
+        // The display's ammunition picture and count follow the active weapon.
         mainUI?.DisplayAmmo();
         PlayInventory(Sounds.ITEM_USED);
     }
