@@ -75,6 +75,8 @@ public sealed class MainMenu : Component
     public Label diffDesc = null!;          // set by the scene builder
     public SceneObject imgLoad = null!;     // set by the scene builder
     public InputField inputFieldName = null!; // set by the scene builder
+    /// <summary>The message window template, for telling the player a slot was damaged.</summary>
+    public SceneObject? logWindow;
     public Color colorSelect = new(0.765f, 0.686f, 0.255f, 1f);
     public Color colorDeselect = new(0.804f, 0.745f, 0.588f, 1f);
 
@@ -105,6 +107,7 @@ public sealed class MainMenu : Component
             idSaveSlot = settings.slot;
             idLang = settings.language;
         }
+        ReportDamagedSlots(store);
         for (int slot = 0; slot < SaveStore.SLOTS && slot < txtSlots.Count; slot++)
         {
             var s = store.Slot(slot);
@@ -145,6 +148,18 @@ public sealed class MainMenu : Component
         {
             OpenWindowObject()?.Get<Scenes.Menu.MenuPage>()?.confirm?.Click();
         }
+    }
+
+    /// <summary>Reads every slot through before play: a damaged file is set aside now, and the player is told which slot.</summary>
+    private void ReportDamagedSlots(SaveStore store)
+    {
+        var slots = new List<string>();
+        for (int slot = 0; slot < SaveStore.SLOTS; slot++)
+            if (store.Slot(slot).SetAsideDamaged().Count > 0) slots.Add((slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (slots.Count == 0 || logWindow is null || Scene.Copy(logWindow).Get<Services.LogWindow>() is not { } window) return;
+        if (window.title is not null) window.title.text = Dict.GetTranslate("save_damaged", idLang);
+        if (window.log is not null)
+            window.log.text = Dict.GetTranslate("save_damaged_desc", idLang).Replace("{0}", string.Join(", ", slots), StringComparison.Ordinal);
     }
 
     // ---- Language ----

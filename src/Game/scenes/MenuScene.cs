@@ -65,6 +65,7 @@ public static class MenuScene
         menu.exitGame = MenuWindows.Question(ui, canvas, menu, "exit_window", "exit_game", "warn_exit_game",
             "btn_exit_game", "exit", menu.BtnExitGame);
         menu.imgLoad = LoadingScreen(canvas);
+        menu.logWindow = content.Windows.LogWindow;
     }
 
     private static void Background(SceneObject canvas, Sprite? picture)

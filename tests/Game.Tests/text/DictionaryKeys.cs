@@ -150,6 +150,9 @@ internal static class DictionaryKeys
         "tester_outf_stats", "tester_close"
     ];
 
+    // The menu's word on a damaged save.
+    private static readonly string[] _saves = ["save_damaged", "save_damaged_desc"];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -164,6 +167,7 @@ internal static class DictionaryKeys
         .. _anomalies,
         .. _points,
         .. _hud,
+        .. _saves,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>
@@ -233,6 +237,8 @@ internal static class DictionaryKeys
         { "radiation", "Radiation", "Радиация" },
         { "rank", "Rank", "Ранг" },
         { "rec_bleed", "Stop bleeding", "Остановка кровотечения" },
+        { "save_damaged", "Damaged save", "Повреждённое сохранение" },
+        { "save_damaged_desc", "The save in slot {0} was damaged and has been set aside.", "Сохранение в слоте {0} было повреждено и отложено в сторону." },
         { "rec_health", "Health recovery", "Восстановление здоровья" },
         { "rec_radiation", "Radiation output", "Вывод радиации" },
         { "received", "RECEIVED", "ПОЛУЧЕНО" },

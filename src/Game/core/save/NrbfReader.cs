@@ -13,6 +13,12 @@ internal sealed class NrbfReader(Stream input)
 {
     private const string LIST = "System.Collections.Generic.List`1";
 
+    /// <summary>
+    /// The longest list a file may hold. A whole game makes a few hundred records at most (a
+    /// hoarded box, the rating table); a longer list is damage or an edit, not play.
+    /// </summary>
+    public const int MAX_ENTRIES = 1_000_000;
+
     public int ReadInt32(string name) => Next(name) switch
     {
         PrimitiveTypeRecord<int> r => r.Value,
@@ -160,6 +166,8 @@ internal sealed class NrbfReader(Stream input)
         var size = Int(list, "_size", name);
         if (size < 0 || size > capacity)
             throw new InvalidDataException($"{name}: the list claims {size} entries but holds room for {capacity}");
+        if (size > MAX_ENTRIES)
+            throw new InvalidDataException($"{name}: a list of {size} entries is longer than any game makes");
         return size;
     }
 

@@ -24,7 +24,8 @@ internal static class RegularFile
         var status = new byte[256];
         try
         {
-            if (Stat(path, status) != 0) return false;
+            // Gone or hidden from us: opening it will say why, and that is not a pipe.
+            if (Stat(path, status) != 0) return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

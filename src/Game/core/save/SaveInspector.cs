@@ -52,6 +52,8 @@ public static class SaveInspector
         string? error = null;
         try
         {
+            // A pipe in a file's place would hold the dump until something wrote to it.
+            if (!RegularFile.Is(path)) throw new IOException("not an ordinary file");
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             file = read(stream);
         }

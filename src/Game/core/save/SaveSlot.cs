@@ -38,7 +38,23 @@ public sealed class SaveSlot
 
     public string PathOf(string fileName) => Directory + "/" + fileName;
 
-    public NameSave? LoadName() => SaveFile.Load<NameSave>(PathOf(NAME));
+    /// <summary>The name file; a name longer than the menu's name field takes is cut to that length.</summary>
+    public NameSave? LoadName()
+    {
+        var name = SaveFile.Load<NameSave>(PathOf(NAME));
+        if (name?.name is { } text) name.name = CutName(text);
+        return name;
+    }
+
+    /// <summary>The first <see cref="MainMenu.NAME_LIMIT"/> letters of <paramref name="name"/>, as the name field counts them.</summary>
+    internal static string CutName(string name)
+    {
+        if (name.Length <= MainMenu.NAME_LIMIT) return name;
+        int end = 0;
+        var letters = System.Globalization.StringInfo.GetTextElementEnumerator(name);
+        for (int n = 0; n < MainMenu.NAME_LIMIT && letters.MoveNext(); n++) end = letters.ElementIndex + letters.GetTextElement().Length;
+        return name[..end];
+    }
 
     public bool SaveName(NameSave name) => SaveFile.Save(PathOf(NAME), name);
 
@@ -89,6 +105,33 @@ public sealed class SaveSlot
     public string ManagerPath(string locationKey) => PathOf(CheckKey(locationKey) + MANAGER);
 
     public string AnomalyPath(string locationKey) => PathOf(CheckKey(locationKey) + ANOMALY);
+
+    /// <summary>
+    /// Reads every file of the slot that is there, as loading a game would, so that damage shows
+    /// before play: damaged files are moved aside as always. Returns the names of those files.
+    /// </summary>
+    public List<string> SetAsideDamaged()
+    {
+        var damaged = new List<string>();
+        void Check<T>(string path) where T : class, ISaveFile, new()
+        {
+            SaveFile.Load<T>(path, out var bad);
+            if (bad) damaged.Add(Path.GetFileName(path));
+        }
+        if (!System.IO.Directory.Exists(Directory)) return damaged;
+        Check<NameSave>(PathOf(NAME));
+        Check<DifficultySave>(PathOf(DIFFICULTY));
+        Check<ProgressSave>(PathOf(DATA));
+        Check<ActorSave>(PathOf(ACTOR));
+        Check<QuestSave>(PathOf(QUEST));
+        Check<RatingSave>(PathOf(RATING));
+        for (var id = 1; id <= LocationNames.LAST; id++)
+        {
+            Check<ManagerSave>(ManagerPath(LocationNames.GetName(id)));
+            Check<AnomalySave>(AnomalyPath(LocationNames.GetName(id)));
+        }
+        return damaged;
+    }
 
     /// <summary>After a blowout: every location's anomaly file goes, so every field can give an artefact again.</summary>
     public void DeleteAnomalies()

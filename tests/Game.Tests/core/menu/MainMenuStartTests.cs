@@ -1,5 +1,6 @@
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Game.Tests.Core.Menu;
 
@@ -109,5 +110,36 @@ public class MainMenuStartTests
         Assert.Equal([menu.colorDeselect, menu.colorDeselect, menu.colorSelect], menu.bgSlots.Select(b => b.color));
         m.Frames(2);    // the button's press tint must not paint over the choice
         Assert.Equal(menu.colorSelect, menu.bgSlots[2].color);
+    }
+
+    [Theory]
+    [InlineData(1, "Damaged save", "The save in slot 2 was damaged and has been set aside.")]
+    [InlineData(0, "Повреждённое сохранение", "Сохранение в слоте 2 было повреждено и отложено в сторону.")]
+    public void A_damaged_file_is_set_aside_when_the_menu_starts_and_a_message_names_its_slot(int language, string title, string text)
+    {
+        string actor = "";
+        using var m = new MenuGame(files: store =>
+        {
+            store.SaveSettings(MenuGame.Settings(slot: 0, language));
+            MenuGame.Used(store, 0, new string('w', 1 << 20), portrait: 1, difficulty: 0);   // long, but not damage
+            MenuGame.Used(store, 1, "Ghost", portrait: 2, difficulty: 1);
+            store.Slot(1).SaveActor(new ActorSave { money = 5 });
+            actor = store.Slot(1).PathOf("actor.save");
+            File.AppendAllBytes(actor, [0]);     // a byte after the last value
+        });
+
+        var window = Assert.Single(m.Scene.FindAll<LogWindow>());
+        Assert.Equal((title, text), (window.title!.text, window.log!.text));
+        Assert.False(File.Exists(actor));
+        Assert.True(File.Exists(actor + ".corrupt"));
+        Assert.Equal(new string('w', MainMenu.NAME_LIMIT), m.Menu.txtSlots[0].text);
+        Assert.Equal("Ghost", m.Menu.txtSlots[1].text);     // the slot's other files stay
+
+        m.Tap("log_window(Clone)");
+        m.Frames(1);
+        Assert.Empty(m.Scene.FindAll<LogWindow>());
+        m.Game.Load(0);
+        m.Frames(2);
+        Assert.Empty(m.Scene.FindAll<LogWindow>());      // told once: the file is aside now
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Core.Save;
 
@@ -13,6 +14,10 @@ public sealed class SaveFileCorruptionTests
     [InlineData("record of the wrong class", "actor.save", "stash: expected SaveItems, found class 'SaveSquadData'")]
     [InlineData("list of the wrong element type", "quest.save", "secondQuests: expected List<int>, found class 'List<float>'")]
     [InlineData("value of the wrong type", "data.save", "sceneIndex: expected int, found float")]
+    [InlineData("a byte after the last value", "quest.save", "goes on for 1 bytes after its last value")]
+    [InlineData("the last value twice", "quest.save", "bytes after its last value")]
+    [InlineData("padded with zeros", "data.save", "bytes after its last value")]
+    [InlineData("a list longer than any game makes", "kordon.anomaly.save", "anomalies0: a list of 1000001 entries is longer than any game makes")]
     public void An_unreadable_file_loads_as_missing_and_is_kept_aside_with_a_warning(string fault, string file, string reason)
     {
         using var dir = new TempDataDir();
@@ -27,6 +32,7 @@ public sealed class SaveFileCorruptionTests
         {
             "actor.save" => slot.LoadActor(),
             "quest.save" => slot.LoadQuests(),
+            "kordon.anomaly.save" => slot.LoadAnomalies("kordon"),
             _ => slot.LoadProgress(),
         };
 
@@ -36,6 +42,42 @@ public sealed class SaveFileCorruptionTests
         var warning = Assert.Single(log.Messages(LogLevel.Warning));
         Assert.Contains(path, warning, StringComparison.Ordinal);
         Assert.Contains(reason, warning, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("named pipe", "is not an ordinary file")]
+    [InlineData("disk read error", "could not be read from the disk")]
+    public async Task A_file_that_cannot_be_read_is_not_damage_it_is_left_where_it_is_and_never_waited_on(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;     // pipes and this read error are made the Linux way
+        using var dir = new TempDataDir();
+        using var log = new LogCapture(dir.Path);
+        var slot = new SaveStore(dir.Path).Slot(0);
+        Directory.CreateDirectory(slot.Directory);
+        var path = slot.PathOf("data.save");
+        if (kind == "named pipe") Process.Start("mkfifo", [path]).WaitForExit();
+        else File.CreateSymbolicLink(path, "/proc/self/mem");      // reading its first page fails with an I/O error
+
+        // A reader that waits on the pipe never comes back: time out rather than hang the run.
+        var loaded = await Task.Run(slot.LoadProgress).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(loaded);
+        Assert.Equal(["data.save"], Directory.GetFileSystemEntries(slot.Directory).Select(Path.GetFileName));
+        Assert.Empty(slot.SetAsideDamaged());
+        Assert.All(log.Messages(LogLevel.Warning), w => Assert.Contains(reason, w, StringComparison.Ordinal));
+        Assert.NotEmpty(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_file_larger_than_any_save_is_set_aside_unread()
+    {
+        using var dir = new TempDataDir();
+        var slot = new SaveStore(dir.Path).Slot(0);
+        Directory.CreateDirectory(slot.Directory);
+        using (var sparse = File.Create(slot.PathOf("rating.save"))) sparse.SetLength(SaveFile.MAX_BYTES + 1);
+
+        Assert.Null(slot.LoadRating());
+        Assert.Equal(SaveFile.MAX_BYTES + 1, new FileInfo(slot.PathOf("rating.save.corrupt")).Length);
     }
 
     [Fact]
@@ -86,6 +128,22 @@ public sealed class SaveFileCorruptionTests
                     break;
                 case "value of the wrong type":
                     writer.WriteSingle(7f);
+                    break;
+                case "a byte after the last value":
+                    SaveFile.Write(SaveSamples.Quests(), stream);
+                    stream.WriteByte(0);
+                    break;
+                case "the last value twice":
+                    SaveFile.Write(SaveSamples.Quests(), stream);
+                    writer.WriteList(SaveSamples.Quests().secondQuests);
+                    break;
+                case "padded with zeros":
+                    SaveFile.Write(SaveSamples.Progress(), stream);
+                    stream.SetLength(4096);
+                    break;
+                case "a list longer than any game makes":
+                    writer.WriteList(Enumerable.Repeat(true, NrbfReader.MAX_ENTRIES + 1).ToList());
+                    writer.WriteList(new List<bool>());
                     break;
             }
         }

@@ -59,6 +59,36 @@ public sealed class SaveSlotTests
         Assert.Empty(slot.LoadRating()!);
     }
 
+    [Theory]
+    [InlineData("Меченый", "Меченый")]
+    [InlineData("abcdefghijklmnopqrstuvwx", "abcdefghijklmnopqrstuvwx")]    // exactly the field's 24 letters
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghijklmnopqrstuvwx")]
+    [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀", "😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀")]   // letters, not halves of them
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301",
+        "e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301")]
+    public void A_stored_name_longer_than_the_name_field_takes_is_cut_when_read(string stored, string read)
+    {
+        using var dir = new TempDataDir();
+        var slot = new SaveStore(dir.Path).Slot(0);
+        slot.SaveName(new NameSave { name = stored, portrait = 2 });
+
+        var name = slot.LoadName()!;
+
+        Assert.Equal(read, name.name);
+        Assert.Equal(2, name.portrait);
+        Assert.False(File.Exists(slot.PathOf("nameico.save.corrupt")));     // a long name is not damage
+    }
+
+    [Fact]
+    public void A_name_of_a_million_letters_reads_as_the_fields_24()
+    {
+        using var dir = new TempDataDir();
+        var slot = new SaveStore(dir.Path).Slot(0);
+        slot.SaveName(new NameSave { name = new string('я', 1 << 20) });
+
+        Assert.Equal(new string('я', 24), slot.LoadName()!.name);
+    }
+
     [Fact]
     public void Values_keep_their_exact_bits()
     {
