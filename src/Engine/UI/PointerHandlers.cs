@@ -26,10 +26,3 @@ public interface IScrollHandler { void OnScroll(PointerEvent e); }
 
 /// <summary>A press of the secondary (right) mouse button on the element.</summary>
 public interface ISecondaryClickHandler { void OnSecondaryClick(PointerEvent e); }
-
-/// <summary>The pointer came over the element (or a child without a handler of its own) and left it again.</summary>
-public interface IPointerHoverHandler
-{
-    void OnPointerEnter(PointerEvent e);
-    void OnPointerExit(PointerEvent e);
-}

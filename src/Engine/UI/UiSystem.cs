@@ -26,7 +26,6 @@ public sealed class UiSystem
     private bool _dragging;
     private IPointerClickHandler? _lastClick;
     private double _lastClickTime = double.NegativeInfinity;
-    private IPointerHoverHandler? _hover;
     private const float DRAG_THRESHOLD = 8f;
 
     /// <summary>Longest gap between the two clicks of a double click, in seconds.</summary>
@@ -38,9 +37,6 @@ public sealed class UiSystem
 
     /// <summary>Clicks in a row of the click being handled now: 2 for the second click of a double click.</summary>
     public int ClickCount => _event.ClickCount;
-
-    /// <summary>The element the pointer is over (its hover handler's object), or null.</summary>
-    public SceneObject? Hovered => (_hover as Component)?.Owner;
 
     /// <summary>The object the last press landed on (null: nothing that catches touches).</summary>
     public SceneObject? LastPressTarget { get; private set; }
@@ -67,7 +63,6 @@ public sealed class UiSystem
         _dragHandler = null;
         _dragging = false;
         _lastClick = null;
-        _hover = null;
         Focused = null;
     }
 
@@ -198,20 +193,6 @@ public sealed class UiSystem
         if (input.SecondaryPressed)
             HandlerOf<ISecondaryClickHandler>(HitTest(input.PointerPosition))?.OnSecondaryClick(_event);
 
-        RouteHover(input.PointerDelta != Vector2.Zero);
-    }
-
-    /// <summary>Enter and exit as the pointer moves over elements; also when the hovered one goes away.</summary>
-    private void RouteHover(bool moved)
-    {
-        bool gone = _hover is Component { IsActiveAndEnabled: false };
-        if (!moved && !gone) return;
-        var now = HandlerOf<IPointerHoverHandler>(HitTest(_event.Position));
-        if (now == _hover) return;
-        var old = _hover;
-        _hover = now;
-        old?.OnPointerExit(_event);
-        now?.OnPointerEnter(_event);
     }
 
     /// <summary>The element under the pointer hears that it is hovered, the one it left that it is not.</summary>
@@ -221,9 +202,28 @@ public sealed class UiSystem
         var over = inWindow ? HitList(_overlayHits, _event.Position) ?? HitList(_worldHits, _event.Position) : null;
         var handler = HandlerOf<IPointerHoverHandler>(over);
         if (handler == _hovered) return;
-        _hovered?.OnPointerExit(_event);
+        var left = _hovered;
         _hovered = handler;
-        handler?.OnPointerEnter(_event);
+        TellHover(left, enter: false);
+        TellHover(handler, enter: true);
+    }
+
+    /// <summary>Every hover handler on the handler's object hears it (a button lights up, its item shows a hint).</summary>
+    private void TellHover(IPointerHoverHandler? handler, bool enter)
+    {
+        if (handler is not Component first)
+        {
+            if (enter) handler?.OnPointerEnter(_event);
+            else handler?.OnPointerExit(_event);
+            return;
+        }
+        var components = first.Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IPointerHoverHandler h || (enter && !components[i].IsActiveAndEnabled)) continue;
+            if (enter) h.OnPointerEnter(_event);
+            else h.OnPointerExit(_event);
+        }
     }
 
     /// <summary>Clicks an object as a tap on it would (play scripts, tests): its click handler, looked up toward the parents.</summary>

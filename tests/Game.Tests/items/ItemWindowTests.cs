@@ -228,26 +228,32 @@ public sealed class ItemWindowTests
     }
 
     [Fact]
-    public void A_right_click_shows_the_description_and_the_pointer_over_an_item_its_hint()
+    public void The_pointer_over_an_item_shows_its_hint_and_a_right_click_its_description()
     {
         using var r = new InventoryRig(new Itm(Itm.WEAPON, PM, 0.734f, 0));
         var gun = r.Button<ItemWpn>(0);
         var at = r.ScreenPointOf(gun.Owner);
         var input = r.Scene.Runtime.Input;
-        input.BeginFrame();
-        input.SetPointer(at, down: false, secondaryPressed: true);
-        r.Scene.Runtime.Step(0.02f);
+        void Pointer(System.Numerics.Vector2 p, bool right = false)
+        {
+            input.BeginFrame();
+            input.SetPointer(p, down: false, secondaryPressed: right);
+            r.Scene.Runtime.Step(0.02f);
+            r.Frames(1);
+        }
+
+        Pointer(at);
+        var hint = r.Scene.Find("item_hint")!.GetChild(0).Get<Engine.UI.Label>()!.text;
+        Assert.Contains(En("pm_name"), hint, StringComparison.Ordinal);
+        Assert.Contains("73%", hint, StringComparison.Ordinal);
+        Assert.Contains(">220</color>", hint, StringComparison.Ordinal);   // its worth: 0.734 × 300
+        Pointer(new System.Numerics.Vector2(1, 1));
+        Assert.Null(r.Scene.Find("item_hint"));
+
+        Pointer(at);
+        Pointer(at, right: true);
         Assert.NotNull(gun.descriptionWindow);
         Assert.Equal(En("pm_name"), Game.Items.Items.LabelIn(gun.descriptionWindow!, "item_name")!.text);
-        var hint = r.Scene.Find("item_hint");
-        Assert.NotNull(hint);
-        Assert.Contains("73%", hint!.GetChild(0).Get<Engine.UI.Label>()!.text, StringComparison.Ordinal);
-        Assert.Contains(">220</color>", hint.GetChild(0).Get<Engine.UI.Label>()!.text, StringComparison.Ordinal);   // its worth: 0.734 × 300
-
-        input.BeginFrame();
-        input.SetPointer(new System.Numerics.Vector2(1, 1), down: false);
-        r.Scene.Runtime.Step(0.02f);
-        r.Frames(1);
-        Assert.Null(r.Scene.Find("item_hint"));
+        Assert.Null(r.Scene.Find("item_hint"));                           // the description takes its place
     }
 }
