@@ -80,7 +80,13 @@ public static class Dict
         return map;
     }
 
-    /// <summary>Reads "key TAB text" lines into <paramref name="map"/> (later lines win); "#" lines are comments.</summary>
+    private static readonly System.Text.UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Reads "key TAB text" lines into <paramref name="map"/> (later lines win); "#" lines are comments.
+    /// A file that cannot be read, or a line that is not UTF-8 or has no tab, is logged with its
+    /// file (and line) and skipped: its keys show as themselves.
+    /// </summary>
     public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map)
     {
         if (!File.Exists(path))
@@ -88,10 +94,30 @@ public static class Dict
             Log.Warn($"dictionary file '{path}' is missing");
             return map;
         }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"dictionary file '{path}' cannot be read ({ex.Message}); its texts show their keys");
+            return map;
+        }
+        ReadOnlySpan<byte> rest = bytes;
+        if (rest.StartsWith("\uFEFF"u8)) rest = rest[3..];
         int n = 0;
-        foreach (var line in File.ReadLines(path))
+        while (!rest.IsEmpty)
         {
             n++;
+            int end = rest.IndexOf((byte)'\n');
+            var raw = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? [] : rest[(end + 1)..];
+            if (!raw.IsEmpty && raw[^1] == (byte)'\r') raw = raw[..^1];
+            string line;
+            try { line = _strictUtf8.GetString(raw); }
+            catch (System.Text.DecoderFallbackException)
+            {
+                Log.Warn($"{path}:{n}: not UTF-8 text; line skipped");
+                continue;
+            }
             if (line.Length == 0 || line[0] == '#') continue;
             int tab = line.IndexOf('\t', StringComparison.Ordinal);
             if (tab <= 0)

@@ -57,4 +57,23 @@ public sealed class DictLookupTests
     [InlineData(@"trailing \", @"trailing \")]
     public void Dictionary_lines_unescape_line_breaks_tabs_and_backslashes_only(string written, string text) =>
         Assert.Equal(text, Dict.Unescape(written));
+
+    [Fact]
+    public void A_damaged_dictionary_file_keeps_its_good_lines_and_names_each_bad_one()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("ez-dict-").FullName, "10_menu.tsv");
+        byte[] bad = [(byte)'b', (byte)'a', (byte)'d', (byte)'\t', 0xD0, 0x28, 0xFF];   // a cut Cyrillic letter
+        File.WriteAllBytes(path,
+        [
+            .. "\uFEFFclose\tЗакрыть\r\n"u8, .. bad, .. "\nno tab here\n# a comment\nback\tНазад"u8,
+        ]);
+        var lines = new List<string>();
+        Dictionary<string, string> map;
+        using (Log.AddSink((_, message) => { if (message.Contains(path, StringComparison.Ordinal)) lock (lines) lines.Add(message); }))
+            map = Dict.LoadFile(path, []);
+
+        Assert.Equal(new Dictionary<string, string> { ["close"] = "Закрыть", ["back"] = "Назад" }, map);
+        Assert.Equal([$"{path}:2: not UTF-8 text; line skipped", $"{path}:3: no tab between key and text; line skipped"], lines);
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);   // made above
+    }
 }
