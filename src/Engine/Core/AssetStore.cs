@@ -39,6 +39,10 @@ public sealed class AssetStore
     /// <summary>Full path of a content file given relative to the content folder with "/".</summary>
     public string PathOf(string relative) => Path.Combine(ContentDir, relative.Replace('/', Path.DirectorySeparatorChar));
 
+    /// <summary>The file of a picture or clip; a path that leaves the content folder is refused as unreadable.</summary>
+    private string ContentFile(string relative) =>
+        ContentPath.Resolve(ContentDir, relative, out string? problem) ?? throw new InvalidDataException($"refused: {problem}");
+
     /// <summary>True while the picture or clip is held (by the run or by a scene).</summary>
     public bool IsLoaded(string relative) => _entries.ContainsKey(relative);
 
@@ -55,8 +59,8 @@ public sealed class AssetStore
         foreach (string relative in pictures)
         {
             if (_entries.ContainsKey(relative) || _decoding.ContainsKey(relative)) continue;
-            string full = PathOf(relative);
-            if (!File.Exists(full)) continue;
+            string? full = ContentPath.Resolve(ContentDir, relative, out _);
+            if (full is null || !File.Exists(full)) continue;   // refused or missing: Texture says so
             _decoding[relative] = Task.Run(() => _backend.DecodePicture(full));
         }
     }
@@ -75,10 +79,10 @@ public sealed class AssetStore
     public Texture Texture(string relative, Scene? owner = null)
     {
         if (Hold(relative, owner) is Texture held) return held;
-        string full = PathOf(relative);
         Texture t;
         try
         {
+            string full = ContentFile(relative);
             DecodedPicture picture;
             if (_decoding.Remove(relative, out var decoding)) picture = decoding.GetAwaiter().GetResult();
             else
@@ -111,10 +115,10 @@ public sealed class AssetStore
     public AudioClip Clip(string relative, Scene? owner = null)
     {
         if (Hold(relative, owner) is AudioClip held) return held;
-        string full = PathOf(relative);
         AudioClip c;
         try
         {
+            string full = ContentFile(relative);
             if (!File.Exists(full)) throw new FileNotFoundException("no such file");
             c = _backend.LoadClip(full);
         }

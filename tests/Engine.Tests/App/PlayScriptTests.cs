@@ -64,7 +64,7 @@ public class PlayScriptTests
 
         public Run()
         {
-            _sink = Core.Log.AddSink((level, message) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(message); });
+            _sink = Engine.Core.Log.AddSink((level, message) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(message); });
             World = new TestWorld(scene =>
             {
                 Hero = scene.CreateObject("hero").Add<Probe>();
