@@ -21,6 +21,12 @@ public sealed class Preferences
 
     private void Load()
     {
+        // A write cut short leaves its temporary file; the store itself is whole.
+        if (File.Exists(_path + ".tmp"))
+        {
+            try { File.Delete(_path + ".tmp"); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warn($"preferences: '{_path}.tmp' could not be removed ({ex.Message})"); }
+        }
         if (!File.Exists(_path)) return;
         try
         {

@@ -6,11 +6,19 @@ namespace ExclusionZone.Game.Core.Save;
 /// The save files under the application data directory: the settings file shared by all slots,
 /// and the slots "save0" to "save2".
 /// </summary>
-public sealed class SaveStore(string dataDir)
+public sealed class SaveStore
 {
     public const int SLOTS = 3;
 
-    public string DataDir { get; } = dataDir;
+    public SaveStore(string dataDir)
+    {
+        DataDir = dataDir;
+        // A settings write cut short leaves its staging file behind; the settings file itself is whole.
+        var staged = SettingsPath + SaveFile.TEMP;
+        if (File.Exists(staged)) SaveFile.Delete(staged);
+    }
+
+    public string DataDir { get; }
 
     public string SettingsPath => DataDir + "/set.save";
 

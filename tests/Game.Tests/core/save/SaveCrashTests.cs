@@ -22,7 +22,7 @@ public sealed class SaveCrashTests
     [Fact]
     public void A_save_killed_at_any_moment_leaves_the_whole_old_save_or_the_whole_new_one()
     {
-        int kills = int.TryParse(Environment.GetEnvironmentVariable("EZ_SAVE_KILLS"), out var n) && n > 0 ? n : 12;
+        int kills = int.TryParse(Environment.GetEnvironmentVariable("EZ_SAVE_KILLS"), out var n) && n > 0 ? n : 20;
         var results = new Outcome[kills];
         Parallel.For(0, kills, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => results[i] = KillAndRead(i));
 

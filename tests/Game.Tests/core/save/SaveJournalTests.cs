@@ -57,6 +57,24 @@ public sealed class SaveJournalTests
         Assert.Equal(["actor.save", "data.save", "quest.save"], Directory.GetFiles(slot.Directory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void The_staging_file_of_a_single_write_cut_short_is_gone_once_the_store_and_slot_are_opened()
+    {
+        using var dir = new TempDataDir();
+        var store = new SaveStore(dir.Path);
+        Assert.True(store.SaveSettings(new SettingsSave { slot = 1 }));
+        Assert.True(store.Slot(1).SaveName(new NameSave { name = "Ghost" }));
+        File.WriteAllBytes(store.SettingsPath + ".tmp", [0, 1]);
+        File.WriteAllBytes(store.Slot(1).PathOf("nameico.save.tmp"), [0, 1]);
+
+        var reopened = new SaveStore(dir.Path);
+        var slot = reopened.Slot(reopened.LoadSettings()!.slot);
+
+        Assert.Equal(["save1", "set.save"], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["nameico.save"], Directory.GetFiles(slot.Directory).Select(Path.GetFileName));
+        Assert.Equal("Ghost", slot.LoadName()!.name);
+    }
+
     private static SlotSave Full(int stamp) => new SlotSave()
         .Progress(new ProgressSave { moneyAch = stamp })
         .Actor(new ActorSave { money = stamp })
