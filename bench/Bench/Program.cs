@@ -6,6 +6,8 @@ namespace ExclusionZone.Bench;
 /// <summary>
 /// Prints the engine's and the game's figures; nothing is asserted. Options:
 ///   --only step,save,draw,game   run only these parts (default: all; draw and game need a display)
+///   --objects N --colliders N    the standard scene's stepping objects (500) and colliders (200)
+///   --layout random|column|clustered   how the standard scene places them (random)
 ///   --no-draw                    skip the parts that open a window
 ///   --game PATH                  the game executable to start (default: this repository's Release build)
 ///   --runs N                     start-ups to time (default 5, after one not counted)
@@ -26,7 +28,13 @@ internal static class Program
         bool display = !args.Contains("--no-draw") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         int runs = int.Parse(Value(args, "--runs") ?? "5", CultureInfo.InvariantCulture);
 
-        if (Wanted("step")) StepBench.Run(Console.Out);
+        var shape = new StepBench.Shape(
+            int.Parse(Value(args, "--objects") ?? "500", CultureInfo.InvariantCulture),
+            int.Parse(Value(args, "--colliders") ?? "200", CultureInfo.InvariantCulture),
+            Layout.Parse(Value(args, "--layout") ?? "random"));
+        if (shape.Colliders > shape.Objects) shape = shape with { Objects = shape.Colliders };
+
+        if (Wanted("step")) StepBench.Run(Console.Out, shape);
         if (Wanted("save")) SaveBench.Run(Console.Out);
         if (display && Wanted("draw")) DrawBench.Run(Console.Out);
         if (display && Wanted("game")) GameBench.Run(Console.Out, Value(args, "--game"), runs);

@@ -13,19 +13,24 @@ namespace ExclusionZone.Bench;
 
 /// <summary>
 /// The standard scene: 500 objects with a stepping component, 200 colliders (half triggers) and
-/// 100 running routines. Prints the cost of a fixed step and the bytes allocated per step and per
-/// frame in steady state.
+/// 100 running routines, spread at random (the counts and the layout are knobs). Prints the cost
+/// of a fixed step and the bytes allocated per step and per frame in steady state, then contact
+/// detection alone for 200 to 1600 moving colliders in each layout.
 /// </summary>
 internal static class StepBench
 {
+    /// <summary>Knobs of the standard scene.</summary>
+    internal readonly record struct Shape(int Objects = 500, int Colliders = 200, LayoutKind Layout = LayoutKind.Random);
+
     private sealed class Drifter : Component
     {
         public Vector2 velocity;
+        public Vector2 min = new(-10, -6), max = new(10, 6);
         protected override void OnFixedStep()
         {
             var p = Owner.LocalPosition + velocity * Time.DeltaTime;
-            if (p.X is < -10 or > 10) velocity.X = -velocity.X;
-            if (p.Y is < -6 or > 6) velocity.Y = -velocity.Y;
+            if (p.X < min.X || p.X > max.X) velocity.X = -velocity.X;
+            if (p.Y < min.Y || p.Y > max.Y) velocity.Y = -velocity.Y;
             Owner.LocalPosition = p;
         }
     }
@@ -52,20 +57,24 @@ internal static class StepBench
         protected override void OnTriggerStay(Collider other) => stays++;
     }
 
-    public static Runtime BuildStandardScene(IBackend backend, bool withUi)
+    public static Runtime BuildStandardScene(IBackend backend, bool withUi, Shape shape = default)
     {
+        if (shape == default) shape = new Shape();
         var dir = Directory.CreateTempSubdirectory("ez-bench-").FullName;
         var runtime = new Runtime(backend, new AppPaths(dir, dir), seed: 3);
         runtime.Scenes.Register(0, "bench", scene =>
         {
             var rnd = new GameRandom(11);
+            var layout = new Layout(shape.Layout, shape.Colliders, rnd);
             scene.CreateObject("Main Camera").Add<Camera>().orthographicSize = 6;
-            for (int i = 0; i < 500; i++)
+            for (int i = 0; i < shape.Objects; i++)
             {
                 var o = scene.CreateObject("obj" + i);
-                o.LocalPosition = new Vector2(rnd.Range(-10f, 10f), rnd.Range(-6f, 6f));
-                o.Add<Drifter>().velocity = new Vector2(rnd.Range(-1f, 1f), rnd.Range(-1f, 1f));
-                if (i < 200)
+                o.LocalPosition = layout.Place(i, rnd);
+                var d = o.Add<Drifter>();
+                d.velocity = new Vector2(rnd.Range(-1f, 1f), rnd.Range(-1f, 1f));
+                (d.min, d.max) = layout.Bounds(i);
+                if (i < shape.Colliders)
                 {
                     var c = o.Add<CircleCollider>();
                     c.radius = 0.15f;
@@ -91,35 +100,107 @@ internal static class StepBench
         return runtime;
     }
 
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output, Shape shape)
     {
         var backend = new HeadlessBackend();
-        using var runtime = BuildStandardScene(backend, withUi: true);
-        var scene = runtime.Scene!;
-        scene.RunFixedSteps(500);   // warm up: starts, caches, JIT
+        using (var runtime = BuildStandardScene(backend, withUi: true, shape))
+        {
+            var scene = runtime.Scene!;
+            output.WriteLine($"Standard scene: {shape.Objects} stepping objects, {shape.Colliders} colliders (half triggers) laid out {shape.Layout.ToString().ToLowerInvariant()}, 100 routines, 20 labels");
+            var (frame, frameBytes) = PerCall(() => runtime.Step(runtime.Time.FixedDeltaTime));
+            // A step alone, without the frame's callbacks and drawing.
+            var (step, stepBytes) = PerCall(scene.FixedStepForBenchmark);
+            output.WriteLine($"  fixed step:            {step,8:F1} µs   {stepBytes,6:0.##} bytes allocated per step");
+            output.WriteLine($"  frame (1 step + draw): {frame,8:F1} µs   {frameBytes,6:0.##} bytes allocated per frame (headless)");
+            output.WriteLine($"  contacts in the last step: {scene.Physics.ContactCount}, routines: {scene.Scheduler.RoutineCount}");
+        }
 
-        const int steps = 5000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) runtime.Step(runtime.Time.FixedDeltaTime);
-        sw.Stop();
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / steps;
+        output.WriteLine("Contact detection alone, colliders of radius 0.15 moving at up to 1 unit/s (half triggers), µs per step");
+        output.WriteLine("  colliders      random      column   clustered");
+        foreach (int n in new[] { 200, 400, 800, 1600 })
+        {
+            output.Write($"  {n,9}");
+            double bytes = 0;
+            foreach (var kind in new[] { LayoutKind.Random, LayoutKind.Column, LayoutKind.Clustered })
+            {
+                var (us, b) = Contacts(n, kind);
+                bytes = Math.Max(bytes, b);
+                output.Write($"  {us,10:F1}");
+            }
+            output.WriteLine(bytes == 0 ? "" : $"   ({bytes:0.##} bytes allocated per step on average)");
+        }
+    }
 
-        // Fixed steps alone: a frame with a very small delta never draws more than it must, so time
-        // the scene's step directly through many frames of one step each minus the draw.
-        long before2 = GC.GetAllocatedBytesForCurrentThread();
-        var sw2 = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) scene.FixedStepForBenchmark();
-        sw2.Stop();
-        long perStep = (GC.GetAllocatedBytesForCurrentThread() - before2) / steps;
+    /// <summary>Time and bytes of one contact detection among <paramref name="n"/> colliders moved between steps by the benchmark itself.</summary>
+    private static (double Micros, double Bytes) Contacts(int n, LayoutKind kind)
+    {
+        var backend = new HeadlessBackend();
+        var dir = Directory.CreateTempSubdirectory("ez-bench-").FullName;
+        using var runtime = new Runtime(backend, new AppPaths(dir, dir), seed: 3);
+        var objects = new SceneObject[n];
+        var velocity = new Vector2[n];
+        var bounds = new (Vector2 Min, Vector2 Max)[n];
+        runtime.Scenes.Register(0, "contacts", scene =>
+        {
+            var rnd = new GameRandom(17);
+            var layout = new Layout(kind, n, rnd);
+            for (int i = 0; i < n; i++)
+            {
+                var o = objects[i] = scene.CreateObject("c" + i);
+                o.LocalPosition = layout.Place(i, rnd);
+                velocity[i] = new Vector2(rnd.Range(-1f, 1f), rnd.Range(-1f, 1f));
+                bounds[i] = layout.Bounds(i);
+                var c = o.Add<CircleCollider>();
+                c.radius = 0.15f;
+                c.isTrigger = i % 2 == 0;
+                if (c.isTrigger) o.Add<ContactCounter>();
+            }
+        });
+        var scene = runtime.LoadSceneNow(0);
+        scene.FixedStepForBenchmark();     // starts
+        const float dt = 0.02f;
+        void Move()
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var p = objects[i].LocalPosition + velocity[i] * dt;
+                if (p.X < bounds[i].Min.X || p.X > bounds[i].Max.X) velocity[i].X = -velocity[i].X;
+                if (p.Y < bounds[i].Min.Y || p.Y > bounds[i].Max.Y) velocity[i].Y = -velocity[i].Y;
+                objects[i].LocalPosition = p;
+            }
+        }
+        var physics = scene.Physics;
+        return PerCall(physics.StepForBenchmark, between: Move);
+    }
 
-        var sw3 = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) scene.Physics.StepForBenchmark();
-        sw3.Stop();
-        output.WriteLine($"  contact detection alone: {sw3.Elapsed.TotalMicroseconds / steps:F1} µs");
-        output.WriteLine("Standard scene: 500 stepping objects, 200 colliders (100 triggers), 100 routines, 20 labels");
-        output.WriteLine($"  fixed step:            {sw2.Elapsed.TotalMicroseconds / steps,8:F1} µs   {perStep,6} bytes allocated per step");
-        output.WriteLine($"  frame (1 step + draw): {sw.Elapsed.TotalMicroseconds / steps,8:F1} µs   {perFrame,6} bytes allocated per frame (headless)");
-        output.WriteLine($"  contacts in the last step: {scene.Physics.ContactCount}, routines: {scene.Scheduler.RoutineCount}");
+    /// <summary>
+    /// Median microseconds and bytes allocated per call over batches that each run for about 30 ms,
+    /// after a warm-up of a quarter second (the JIT settles, caches fill, lists reach their size).
+    /// <paramref name="between"/> runs before each call, untimed.
+    /// </summary>
+    private static (double Micros, double Bytes) PerCall(Action action, Action? between = null)
+    {
+        var warm = Stopwatch.StartNew();
+        int calls = 0;
+        while (warm.ElapsedMilliseconds < 250 || calls < 20) { between?.Invoke(); action(); calls++; }
+        int batch = Math.Max(1, (int)(calls * 30 / Math.Max(1, warm.ElapsedMilliseconds)));
+        const int BATCHES = 15;
+        var times = new double[BATCHES];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int b = 0; b < BATCHES; b++)
+        {
+            long ticks = 0;
+            for (int i = 0; i < batch; i++)
+            {
+                between?.Invoke();
+                long t = Stopwatch.GetTimestamp();
+                action();
+                ticks += Stopwatch.GetTimestamp() - t;
+            }
+            times[b] = ticks * 1e6 / Stopwatch.Frequency / batch;
+        }
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)(BATCHES * batch);
+        Array.Sort(times);
+        return (times[BATCHES / 2], bytes);
     }
 }
