@@ -18,6 +18,7 @@ public abstract class Collider : Component
     [NotCopied] internal float _minX, _maxX, _minY, _maxY;
     [NotCopied] internal bool _inWorld;
     [NotCopied] internal bool _inSorted;
+    [NotCopied] internal int _sortOrder;
 
     /// <summary>Whether the collider takes part in contacts and ray casts now.</summary>
     public bool IsLive => enabled && !_removing && Owner.IsLive;

@@ -1,24 +1,34 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Engine.Physics;
 
 /// <summary>
-/// Contact detection for one scene, once per fixed step: a sweep along x over the colliders'
-/// bounds (kept sorted between steps, so the sort is nearly free), then exact shape tests.
-/// Contacts end when the shapes part, a collider is switched off or its object is deactivated or
-/// removed; the other side always gets its end.
+/// Contact detection for one scene, once per fixed step. Live colliders are ranked by the left
+/// edge of their bounds (ties keep last step's order, new colliders after the rest in the order
+/// they were added); the pairs whose bounds overlap are found by a sweep along x, or by a grid
+/// when too many x ranges overlap (see <see cref="ContactGrid"/>), then tested exactly and reported
+/// in rank order, the lower-ranked collider first. Contacts end when the shapes part, a
+/// collider is switched off or its object is deactivated or removed; both sides always get their
+/// end. Nothing is allocated per step once the lists have grown to the scene's size.
 /// </summary>
 public sealed class PhysicsWorld
 {
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _sorted = [];
+    private readonly List<long> _candidates = [];
+    private readonly ContactGrid _grid = new();
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
     private HashSet<long> _currentKeys = [];
     private HashSet<long> _previousKeys = [];
     private int _nextId;
+    private Collider[] _byOrder = [];
+    private ulong[] _sortKeys = [];
+    private int _fullSortSteps;
+    private const int RETRY_INSERTION_AFTER = 16;
 
     private readonly record struct Pair(Collider A, Collider B, long Key, bool Trigger);
 
@@ -49,11 +59,10 @@ public sealed class PhysicsWorld
             if (p.A != c && p.B != c) continue;
             _previous.RemoveAt(i);
             _previousKeys.Remove(p.Key);
-            if (p.Trigger)
-            {
-                var other = p.A == c ? p.B : p.A;
-                Deliver(other, c, Event.End);
-            }
+            if (!p.Trigger) continue;
+            // The removed side hears of it too, before its own removal callbacks.
+            Deliver(p.A, p.B, Event.End);
+            Deliver(p.B, p.A, Event.End);
         }
     }
 
@@ -63,52 +72,20 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
-        // Keep last step's order for the colliders still live, append the new ones, then sort:
-        // objects move little between steps, so the insertion sort has little to do.
-        int kept = 0;
-        for (int i = 0; i < _sorted.Count; i++)
-        {
-            var c = _sorted[i];
-            if (c._inWorld && c.IsLive)
-            {
-                c.UpdateBounds();
-                _sorted[kept++] = c;
-            }
-            else c._inSorted = false;
-        }
-        _sorted.RemoveRange(kept, _sorted.Count - kept);
-        foreach (var c in _colliders)
-        {
-            if (c._inSorted || !c.IsLive) continue;
-            c.UpdateBounds();
-            c._inSorted = true;
-            _sorted.Add(c);
-        }
-        for (int i = 1; i < _sorted.Count; i++)
-        {
-            var item = _sorted[i];
-            int j = i - 1;
-            while (j >= 0 && _sorted[j]._minX > item._minX) { _sorted[j + 1] = _sorted[j]; j--; }
-            _sorted[j + 1] = item;
-        }
+        Rank();
+        _grid.FindPairs(_sorted, _candidates);
 
         _current.Clear();
         _currentKeys.Clear();
-        for (int i = 0; i < _sorted.Count; i++)
+        foreach (long candidate in _candidates)
         {
-            var a = _sorted[i];
-            for (int j = i + 1; j < _sorted.Count; j++)
-            {
-                var b = _sorted[j];
-                if (b._minX > a._maxX) break;
-                if (b._minY > a._maxY || b._maxY < a._minY) continue;
-                if (a.Owner == b.Owner) continue;
-                if (!Overlaps(a, b)) continue;
-                var (lo, hi) = a._id < b._id ? (a, b) : (b, a);
-                long key = ((long)lo._id << 32) | (uint)hi._id;
-                _current.Add(new Pair(lo, hi, key, a.isTrigger || b.isTrigger));
-                _currentKeys.Add(key);
-            }
+            var a = _sorted[(int)(candidate >> 32)];
+            var b = _sorted[(int)(uint)candidate];
+            if (!Overlaps(a, b)) continue;
+            var (lo, hi) = a._id < b._id ? (a, b) : (b, a);
+            long key = ((long)lo._id << 32) | (uint)hi._id;
+            _current.Add(new Pair(lo, hi, key, a.isTrigger || b.isTrigger));
+            _currentKeys.Add(key);
         }
 
         foreach (var p in _previous)
@@ -136,6 +113,88 @@ public sealed class PhysicsWorld
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
     }
 
+    /// <summary>
+    /// Brings <see cref="_sorted"/> to the live colliders ordered by their left edge, ties in the
+    /// order of the list before sorting (last step's order, then the new ones). Objects move little
+    /// between steps, so an insertion sort usually has almost nothing to do; when many move past
+    /// each other (a file of colliders sharing one x), it gives up and a full sort on the same key
+    /// finishes the job, so the order never depends on which sort ran.
+    /// </summary>
+    private void Rank()
+    {
+        int kept = 0;
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var c = _sorted[i];
+            if (c._inWorld && c.IsLive)
+            {
+                c.UpdateBounds();
+                _sorted[kept++] = c;
+            }
+            else c._inSorted = false;
+        }
+        _sorted.RemoveRange(kept, _sorted.Count - kept);
+        foreach (var c in _colliders)
+        {
+            if (c._inSorted || !c.IsLive) continue;
+            c.UpdateBounds();
+            c._inSorted = true;
+            _sorted.Add(c);
+        }
+        var span = CollectionsMarshal.AsSpan(_sorted);
+        for (int i = 0; i < span.Length; i++) span[i]._sortOrder = i;
+        // After a full sort was needed, the next steps go straight to it, trying the cheap one again now and then.
+        if (_fullSortSteps > 0 && ++_fullSortSteps <= RETRY_INSERTION_AFTER)
+        {
+            SortFully(span);
+            return;
+        }
+        _fullSortSteps = 0;
+        long budget = 4L * span.Length + 64;
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j]._minX > item._minX) { span[j + 1] = span[j]; j--; }
+            span[j + 1] = item;
+            budget -= i - 1 - j;
+            if (budget < 0)
+            {
+                SortFully(span);
+                _fullSortSteps = 1;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Sorts on (left edge, order before sorting) packed into one number, so no comparer is needed.</summary>
+    private void SortFully(Span<Collider> span)
+    {
+        if (_byOrder.Length < span.Length)
+        {
+            _byOrder = new Collider[span.Length * 2];
+            _sortKeys = new ulong[span.Length * 2];
+        }
+        var keys = _sortKeys.AsSpan(0, span.Length);
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            _byOrder[c._sortOrder] = c;
+            float x = c._minX == 0 ? 0f : c._minX;          // -0 and +0 are one edge
+            uint bits = (uint)BitConverter.SingleToInt32Bits(x);
+            uint ordered = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            keys[i] = ((ulong)ordered << 32) | (uint)c._sortOrder;
+        }
+        keys.Sort();
+        for (int i = 0; i < span.Length; i++) span[i] = _byOrder[(int)(uint)keys[i]];
+        Array.Clear(_byOrder, 0, span.Length);
+    }
+
+    /// <summary>
+    /// Calls the contact handlers of <paramref name="self"/>'s object. Inactive components and
+    /// those being removed hear nothing but the end of a contact: an object switched off or
+    /// removed is still told what it stopped touching.
+    /// </summary>
     private static void Deliver(Collider self, Collider other, Event e)
     {
         var owner = self.Owner;
@@ -144,8 +203,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled && e != Event.End) continue;
-            if (c._removing) continue;
+            if (e != Event.End && (!c.IsActiveAndEnabled || c._removing)) continue;
             switch (e)
             {
                 case Event.Begin: c.SafeCall(static (x, o) => x.OnTriggerBegin(o), other, "trigger begin"); break;
@@ -156,7 +214,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool Overlaps(Collider a, Collider b) => (a, b) switch
+    internal static bool Overlaps(Collider a, Collider b) => (a, b) switch
     {
         (CircleCollider x, CircleCollider y) => Vector2.DistanceSquared(x._center, y._center) <= (x._radius + y._radius) * (x._radius + y._radius),
         (CircleCollider x, BoxCollider y) => CircleBox(x, y),
