@@ -69,6 +69,7 @@ public sealed class UI : Component
 
     public const float CHANGE_WINDOW_SECONDS = 3f;
     public const float RAD_RAMP = 0.01f;
+    private const float RAMP_MARGIN = 0.0001f;
     /// <summary>Radiation protection counted without an outfit.</summary>
     public const float BARE_RAD_RESIST = 0.01f;
     public const float ICON_TURN = -15f;
@@ -173,7 +174,8 @@ public sealed class UI : Component
 
         if (radCount > RAD_RAMP)
         {
-            if (radCount > radCurrent) radCurrent += RAD_RAMP;
+            // The margin keeps float steps of 0.01 from passing a zone they have reached (7 steps: 0.07).
+            if (radCount > radCurrent + RAMP_MARGIN) radCurrent += RAD_RAMP;
             GM.actorMove.GeigerSound();
             DisplayRadDamage(true);
         }
@@ -390,6 +392,7 @@ public sealed class UI : Component
                 {
                     var pictures = GM.sprites.weapons;
                     picture.sprite = weapon.id >= 0 && weapon.id < pictures.Count ? pictures[weapon.id] : null;
+                    picture.color = picture.sprite is null ? Color.Clear : Color.White;
                 }
                 if (window.GetChild(2).Get<Label>() is { } name)
                 {

@@ -54,6 +54,19 @@ public sealed class HudTests
         Assert.Equal(0, others);
     }
 
+    [Theory]
+    [InlineData(0.07f, 7)]
+    [InlineData(0.29f, 29)]
+    [InlineData(0.055f, 6)]         // between two steps the counter rises to the next one
+    public void The_counter_rises_to_the_zone_in_steps_of_one_and_stops_there(float zone, int shown)
+    {
+        using var k = new Kordon();
+        var ui = Hud(k);
+        ui.radCount = zone;
+        k.Scene.RunFixedSteps(60);
+        Assert.Equal(shown + " <color=#CDBE96>[1]</color>", ui.txtRadCurrent!.text);
+    }
+
     [Fact]
     public void Without_an_outfit_a_zone_of_0_05_adds_0_04_per_step_while_the_counter_climbs_by_one_a_step()
     {
@@ -68,7 +81,8 @@ public sealed class HudTests
         Assert.Equal("5 <color=#CDBE96>[1]</color>", ui.txtRadCurrent.text);
         k.Scene.RunFixedSteps(20);
         Assert.Equal(1.0f, k.Actor.radCount, 3);
-        Assert.InRange(ui.radCurrent, 0.05f, 0.06f);   // follows by whole steps of 0.01; the last may pass the zone
+        Assert.Equal(0.05f, ui.radCurrent, 4);              // stops on the zone, not a step past it
+        Assert.Equal("5 <color=#CDBE96>[1]</color>", ui.txtRadCurrent.text);
 
         // A weaker zone keeps the counter up; leaving the zone brings it back down a step at a time.
         ui.radCount = 0.02f;
