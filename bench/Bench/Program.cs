@@ -36,6 +36,7 @@ internal static class Program
 
         if (Wanted("step")) StepBench.Run(Console.Out, shape);
         if (Wanted("save")) SaveBench.Run(Console.Out);
+        if (Wanted("hud")) HudBench.Run(Console.Out);
         if (display && Wanted("draw")) DrawBench.Run(Console.Out);
         if (display && Wanted("game")) GameBench.Run(Console.Out, Value(args, "--game"), runs);
         return 0;
