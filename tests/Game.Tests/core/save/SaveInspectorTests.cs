@@ -67,6 +67,24 @@ public sealed class SaveInspectorTests
         Assert.Equal("set.save", Assert.Single(emptyDocument.RootElement.GetProperty("files").EnumerateArray()).GetProperty("file").GetString());
     }
 
+    [Fact]
+    public async Task A_pipe_in_place_of_a_file_is_listed_as_an_error_not_waited_on()
+    {
+        if (!OperatingSystem.IsLinux()) return;     // the pipe is made the Linux way
+        using var dir = new TempDataDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, "save0"));
+        System.Diagnostics.Process.Start("mkfifo", [Path.Combine(dir.Path, "save0", "data.save")]).WaitForExit();
+        using var output = new StringWriter();
+
+        // A dump that waits on the pipe never comes back: time out rather than hang the run.
+        var exit = await Task.Run(() => SaveInspector.Dump(dir.Path, 0, output)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(1, exit);
+        using var document = JsonDocument.Parse(output.ToString());
+        var file = Assert.Single(document.RootElement.GetProperty("files").EnumerateArray());
+        Assert.Equal(("save0/data.save", "not an ordinary file"), (file.GetProperty("file").GetString(), file.GetProperty("error").GetString()));
+    }
+
     [Theory]
     [InlineData(0.1f, "0.1")]
     [InlineData(1f, "1")]
