@@ -41,6 +41,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<int> _finished = [];
     private readonly HashSet<Samples> _loaded = [];
     private int _next;
+    private bool _paused;
 
     public bool IsReady { get; }
 
@@ -120,9 +121,21 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_voices.TryGetValue(voice, out var v)) SetAudioStreamVolume(v.Stream, Math.Clamp(volume, 0, 1));
     }
 
+    public void SetPaused(bool paused)
+    {
+        if (!IsReady || paused == _paused) return;
+        _paused = paused;
+        foreach (var v in _voices.Values)
+        {
+            if (paused) PauseSound(v.Alias);
+            else ResumeSound(v.Alias);
+        }
+    }
+
     public void Update()
     {
-        if (!IsReady) return;
+        // A paused voice reports that it is not playing: it is neither restarted nor let go.
+        if (!IsReady || _paused) return;
         _finished.Clear();
         foreach (var (id, v) in _voices)
         {

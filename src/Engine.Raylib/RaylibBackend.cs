@@ -59,6 +59,7 @@ public sealed class RaylibBackend : IBackend
     public IAudioDevice Audio => _audio;
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
     public bool CloseRequested => WindowShouldClose();
+    public bool IsFocused => IsWindowFocused();
     public bool IsFullscreen => _fullscreen;
 
     /// <summary>Pixels of the monitor the window opened on (0 when the platform cannot tell).</summary>

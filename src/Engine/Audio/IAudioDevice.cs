@@ -14,4 +14,7 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame (streaming, looping voices).</summary>
     void Update();
+
+    /// <summary>Holds every voice where it is (game time stopped), or lets them go on.</summary>
+    void SetPaused(bool paused);
 }

@@ -8,4 +8,5 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Stop(int voice) { }
     public void SetVolume(int voice, float volume) { }
     public void Update() { }
+    public void SetPaused(bool paused) { }
 }

@@ -18,6 +18,9 @@ public interface IBackend : IDisposable
     /// <summary>True once the player closed the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>Whether the window has the keyboard focus; a backend without a window always has it.</summary>
+    bool IsFocused => true;
+
     /// <summary>Reads this frame's keyboard, pointer and gamepad into <paramref name="input"/>.</summary>
     void PollInput(InputState input);
 

@@ -54,6 +54,21 @@ public sealed class Runtime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Set by the game to stop game time (a pause window); cleared when a scene loads.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>True while the window has lost the focus it had (a window never focused, as under a bare X server, does not count).</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>
+    /// Game time stands: no fixed steps, the clock, routines and delayed calls wait, sound holds.
+    /// Frames still run, so the interface answers and the screen is drawn.
+    /// </summary>
+    public bool TimeStopped => Paused || FocusLost;
+
+    private bool _hadFocus;
+    private bool _audioPaused;
+
     private readonly Dictionary<Type, object> _services = [];
 
     /// <summary>Shared objects of the game that live as long as the runtime (loaded content, caches).</summary>
@@ -112,6 +127,7 @@ public sealed class Runtime : IDisposable
             throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} does not exist");
         var old = Scene;
         old?.Unload();
+        Paused = false;
         Ui.Reset();
         Input.MoveJoystick = Input.ShootJoystick = Vector2.Zero;
         var scene = new Scene(this, index, name);
@@ -155,6 +171,17 @@ public sealed class Runtime : IDisposable
     public void Step(float deltaSeconds)
     {
         var scene = Scene;
+        bool focused = Backend.IsFocused;
+        _hadFocus |= focused;
+        FocusLost = _hadFocus && !focused;
+        bool stopped = TimeStopped;
+        if (stopped != _audioPaused)
+        {
+            _audioPaused = stopped;
+            Backend.Audio.SetPaused(stopped);
+        }
+        float frameSeconds = deltaSeconds;
+        if (stopped) deltaSeconds = 0;
         float fixedDt = Time.FixedDeltaTime;
         _accumulator = Math.Min(_accumulator + deltaSeconds, fixedDt * Time.MaxStepsPerFrame);
         while (_accumulator >= fixedDt - 1e-6)
@@ -173,9 +200,9 @@ public sealed class Runtime : IDisposable
 
         Time.DeltaTime = deltaSeconds;
         Time.Time += deltaSeconds;
-        Time.FrameTime += deltaSeconds;
+        Time.FrameTime += frameSeconds;
         Time.FrameCount++;
-        scene?.FramePhase(_routePointer);
+        scene?.FramePhase(_routePointer, runScheduler: !stopped);
         Backend.Audio.Update();
         _drawer.Draw(Scene);
         Input.EndFrame();

@@ -18,7 +18,10 @@ public sealed class HeadlessBackend : IBackend
 
     public IRenderer Renderer => _renderer;
     public HeadlessRenderer HeadlessRenderer => _renderer;
-    public IAudioDevice Audio { get; } = new SilentAudioDevice();
+    /// <summary>No device unless a test hands one in to watch what is played.</summary>
+    public HeadlessBackend(IAudioDevice? audio = null) => Audio = audio ?? new SilentAudioDevice();
+
+    public IAudioDevice Audio { get; }
     public Vector2 ScreenSize
     {
         get => _renderer.ScreenSize;
@@ -26,6 +29,9 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public bool CloseRequested => false;
+
+    /// <summary>Settable, so tests can take the focus away as a desktop would.</summary>
+    public bool IsFocused { get; set; } = true;
     public int TargetFrameRate { get; private set; }
 
     public void PollInput(InputState input) { }

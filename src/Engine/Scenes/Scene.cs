@@ -199,6 +199,42 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The active object with this tag that is drawn over every other one with it, or null.</summary>
+    public SceneObject? TopMostWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        SceneObject? top = null;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy && !o.IsRemoving && (top is null || DrawnOver(o, top))) top = o;
+        return top;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="a"/> is drawn after <paramref name="b"/>: overlay canvases come over
+    /// the world, children over their parent, later siblings over earlier ones.
+    /// </summary>
+    public static bool DrawnOver(SceneObject a, SceneObject b)
+    {
+        var pa = PathFromRoot(a);
+        var pb = PathFromRoot(b);
+        bool oa = IsOverlay(pa[0]), ob = IsOverlay(pb[0]);
+        if (oa != ob) return oa;
+        int n = Math.Min(pa.Count, pb.Count);
+        for (int i = 0; i < n; i++)
+            if (pa[i] != pb[i]) return pa[i].SiblingIndex > pb[i].SiblingIndex;
+        return pa.Count > pb.Count;
+    }
+
+    private static bool IsOverlay(SceneObject root) => root.Get<Rendering.Canvas>() is { mode: Rendering.CanvasMode.Overlay };
+
+    private static List<SceneObject> PathFromRoot(SceneObject o)
+    {
+        var path = new List<SceneObject>();
+        for (var p = o; p is not null; p = p.Parent) path.Add(p);
+        path.Reverse();
+        return path;
+    }
+
     /// <summary>Every active object with this tag, in creation order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
@@ -360,7 +396,7 @@ public sealed class Scene
         FlushRemovals();
     }
 
-    internal void FramePhase(Action? pointerPhase)
+    internal void FramePhase(Action? pointerPhase, bool runScheduler = true)
     {
         RunStarts();
         pointerPhase?.Invoke();
@@ -371,6 +407,7 @@ public sealed class Scene
             if (c._started && c.IsActiveAndEnabled) c.SafeCall(static x => x.OnFrame(), "frame");
         }
         FlushRemovals();
+        if (!runScheduler) return;
         Scheduler.RunDue();
         FlushRemovals();
     }

@@ -104,6 +104,10 @@ public sealed partial class GameManager : Component
     public const float BLOWOUT_PERIOD = 9000f;
 
     [NotCopied] private readonly WaitSeconds _ambienceWait = new(60);
+    [NotCopied] private long _savedAtStep = -1;
+
+    /// <summary>Whether game time has passed since the slot was saved or loaded; a game never saved always has some.</summary>
+    public bool HasUnsavedPlay => _savedAtStep < 0 || Time.FixedStepCount > _savedAtStep;
 
     protected override void OnCreated()
     {
@@ -324,6 +328,7 @@ public sealed partial class GameManager : Component
         if (slot.LoadDifficultyOverride() is int difficulty) gameDifficulty = difficulty;
         if (slot.LoadProgress() is { } progress)
         {
+            _savedAtStep = Time.FixedStepCount;
             marker.LocalPosition = new Vector2(progress.x, progress.y);
             marker.z = 0;
             actorFaction = progress.actorFaction;
@@ -401,6 +406,7 @@ public sealed partial class GameManager : Component
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());
         Slot.Save(save);
+        _savedAtStep = Time.FixedStepCount;
     }
 
     /// <summary>After a blowout every anomaly field of every location can give an artefact again.</summary>

@@ -26,6 +26,7 @@ public sealed class GameContent
         ItemTemplates = new ItemTemplates(Catalog, Manifest, Kit);
         Windows = new WindowTemplates(Kit);
         InventoryWindows = new InventoryWindows(Kit);
+        Pause = new PauseTemplates(Kit);
     }
 
     public static GameContent Of(Runtime runtime)
@@ -46,4 +47,5 @@ public sealed class GameContent
     public ItemTemplates ItemTemplates { get; }
     public WindowTemplates Windows { get; }
     public InventoryWindows InventoryWindows { get; }
+    public PauseTemplates Pause { get; }
 }

@@ -6,6 +6,7 @@ using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
 
@@ -99,6 +100,7 @@ public static class LocationScene
 
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
         uiCanvas.Add<Canvas>();
+        gmObject.Add<PauseControl>().pauseWindow = content.Pause.PauseWindow;
     }
 
     /// <summary>The same picture sized for an object on the map: one world unit's pixels span 100 map units.</summary>

@@ -8,7 +8,7 @@ namespace ExclusionZone.Game.Services;
 /// A message window. Wherever it is created it moves itself under "Canvas_ui"; closing it after
 /// the actor's death returns to the main menu.
 /// </summary>
-public sealed class LogWindow : Component
+public sealed class LogWindow : Component, IClosableWindow
 {
     public Label? title;
     public Label? log;

@@ -153,6 +153,9 @@ internal static class DictionaryKeys
     // The menu's word on a damaged save.
     private static readonly string[] _saves = ["save_damaged", "save_damaged_desc"];
 
+    // The pause window of a location and its question before leaving.
+    private static readonly string[] _pause = ["pause", "ask_leave_menu", "ask_quit_game", "progress_lost"];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -160,6 +163,7 @@ internal static class DictionaryKeys
         .. _characters,
         .. _roles.Where(k => k != "legend"),
         .. _interface,
+        .. _pause,
         .. _itemNames.SelectMany(k => new[] { k, k[..^"_name".Length] + "_desc" }),
         .. _mainQuestRanges.SelectMany(r => Enumerable.Range(r.From, r.To - r.From + 1)).Select(n => "m_quest_" + n),
         .. _sideQuestSteps.Select(s => "s_quest_" + s),
@@ -192,6 +196,7 @@ internal static class DictionaryKeys
         { "broken_item", "Item in too bad condition to sell.", "Предмет в слишком плохом состоянии для продажи." },
         { "buy", "Buy", "Купить" },
         { "cant_road", "You can't find the road.", "Вы не можете найти дорогу." },
+        { "progress_lost", "Progress since the last save will be lost.", "Прогресс после последнего сохранения будет потерян." },
         { "cant_save_game", "Unable to save the game in battle, when searching for artifacts or when there is an emission!", "Невозможно сохранить игру в бою, при поиске артефактов или когда идёт выброс!" },
         { "cases", "Containers", "Контейнеры" },
         { "chem_resist", "Chemical", "Химзащита" },

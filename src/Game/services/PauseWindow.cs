@@ -1,0 +1,86 @@
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Services;
+
+/// <summary>
+/// "pause_window": game time stands while it is open. Continue closes it; Save saves when the
+/// game may be saved (no fight, hunt, dialog or trade open and no blowout running); the menu
+/// and quit buttons ask first when play since the last save would be lost.
+/// </summary>
+public sealed class PauseWindow : Component, IClosableWindow
+{
+    public const string CONFIRM_WINDOW = "confirm_window";
+
+    public Button? btnContinue;
+    public Button? btnSave;
+    public Button? btnMenu;
+    public Button? btnQuit;
+    public Label? txtLocation;
+    public Label? txtLog;
+    /// <summary>Labels whose text is a dictionary key. They are translated at once: the window opens with time stopped, so no delayed translation would ever run.</summary>
+    public List<Label> captions = [];
+    public SceneObject? confirmWindow;   // template of the question before leaving
+
+    [NotCopied] private GameManager? _gm;
+
+    private int Lang => _gm?.idLang ?? 0;
+
+    protected override void OnCreated()
+    {
+        Runtime.Paused = true;
+        _gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        foreach (var c in captions) c.text = Dict.GetTranslate(c.text, Lang);
+        if (txtLocation is not null && _gm is not null) txtLocation.text = Dict.GetTranslate(_gm.LocationKey, Lang);
+        btnContinue?.AddListener(CloseWindow);
+        btnSave?.AddListener(SaveGame);
+        btnMenu?.AddListener(InToMenu);
+        btnQuit?.AddListener(QuitGame);
+    }
+
+    protected override void OnRemoved() => Runtime.Paused = false;
+
+    /// <summary>Continue: the window goes and game time runs again.</summary>
+    public void CloseWindow()
+    {
+        if (Owner.IsRemoving) return;
+        Scene.Remove(Owner);
+        Runtime.Paused = false;
+    }
+
+    public void SaveGame()
+    {
+        if (_gm is null) return;
+        if (_gm.actor.canFight && Find("blowout(Clone)") is null)
+        {
+            _gm.SaveGameData(0);
+            if (txtLog is not null) txtLog.text = Dict.GetTranslate("game_save", Lang);
+            return;
+        }
+        if (_gm.prefabs.logWindow is null) return;
+        var canvas = Find("Canvas_ui");
+        var window = Scene.Copy(_gm.prefabs.logWindow, canvas).Get<LogWindow>();
+        if (window?.log is not null) window.log.text = Dict.GetTranslate("cant_save_game", Lang);
+    }
+
+    public void InToMenu() => AskFirst("ask_leave_menu", "menu", () => Runtime.LoadScene(GameSetup.MENU));
+
+    public void QuitGame() => AskFirst("ask_quit_game", "exit", Runtime.Quit);
+
+    private void AskFirst(string questionKey, string confirmKey, Action leave)
+    {
+        if (_gm is null || !_gm.HasUnsavedPlay || confirmWindow is null)
+        {
+            leave();
+            return;
+        }
+        var copy = Scene.Copy(confirmWindow, Owner.Parent);
+        copy.Name = CONFIRM_WINDOW;
+        var ask = copy.Get<ConfirmWindow>();
+        if (ask is null) leave();
+        else ask.Ask(questionKey, "progress_lost", confirmKey, Lang, leave);
+    }
+}

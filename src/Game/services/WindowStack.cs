@@ -1,0 +1,32 @@
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Game.Services;
+
+/// <summary>
+/// The open windows of a location are the active objects tagged "window"; the one drawn on top is
+/// the one Escape closes first. Any window takes part by its tag; one that must close in its own
+/// way carries an <see cref="IClosableWindow"/>, any other is simply removed.
+/// </summary>
+public static class WindowStack
+{
+    public const string WINDOW_TAG = "window";
+
+    public static SceneObject? Top(Scene scene) => scene.TopMostWithTag(WINDOW_TAG);
+
+    /// <summary>Closes the window on top; false when no window is open.</summary>
+    public static bool CloseTop(Scene scene)
+    {
+        var top = Top(scene);
+        if (top is null) return false;
+        foreach (var c in top.Components)
+        {
+            if (c is IClosableWindow w && c.IsActiveAndEnabled)
+            {
+                w.CloseWindow();
+                return true;
+            }
+        }
+        scene.Remove(top);
+        return true;
+    }
+}
