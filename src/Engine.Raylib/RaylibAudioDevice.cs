@@ -35,6 +35,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Loop;
         /// <summary>0 while samples are left, 1 once the last ones are queued, 2 once silence follows them.</summary>
         public int Drain;
+        /// <summary>Held by a pause of game time; voices started during the pause (the interface's) play on.</summary>
+        public bool Paused;
     }
 
     private readonly Dictionary<int, Voice> _voices = [];
@@ -127,18 +129,20 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _paused = paused;
         foreach (var v in _voices.Values)
         {
-            if (paused) PauseSound(v.Alias);
-            else ResumeSound(v.Alias);
+            if (paused == v.Paused) continue;
+            v.Paused = paused;
+            if (paused) PauseAudioStream(v.Stream);
+            else ResumeAudioStream(v.Stream);
         }
     }
 
     public void Update()
     {
-        // A paused voice reports that it is not playing: it is neither restarted nor let go.
-        if (!IsReady || _paused) return;
+        if (!IsReady) return;
         _finished.Clear();
         foreach (var (id, v) in _voices)
         {
+            if (v.Paused) continue;     // neither fed nor let go until the game goes on
             // A half that has played asks for the next chunk; once the silence after the last
             // samples is asked for again, the last samples have been heard.
             for (int guard = 0; guard < 2 && IsAudioStreamProcessed(v.Stream); guard++)

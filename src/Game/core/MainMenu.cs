@@ -72,6 +72,7 @@ public sealed class MainMenu : Component
     /// <summary>The difficulty buttons 0 to 3, lit like the portraits so the page shows the choice.</summary>
     public List<Image> difficultyBtns = [];
     public Label txtBtnLang = null!;        // set by the scene builder
+    public Button? btnContinue;
     public Label diffDesc = null!;          // set by the scene builder
     public SceneObject imgLoad = null!;     // set by the scene builder
     public InputField inputFieldName = null!; // set by the scene builder
@@ -131,6 +132,17 @@ public sealed class MainMenu : Component
         inputFieldName.characterLimit = NAME_LIMIT;
         inputFieldName.placeholder = Dict.GetTranslate("enter_name", idLang);
         if (Runtime.Prefs.GetInt(LANG_PREF) == 0) startLanguage.SetActive(true);
+        ShowContinue();
+    }
+
+    /// <summary>Continue is offered only while the selected slot holds a save; otherwise it is greyed and does nothing.</summary>
+    public void ShowContinue()
+    {
+        if (btnContinue is null) return;
+        bool used = Store.Slot(idSaveSlot).IsUsed;
+        btnContinue.interactable = used;
+        if (btnContinue.Owner.FindChild("txt")?.Get<Label>() is { } caption)
+            caption.color = used ? Scenes.UiKit.Sand : Scenes.UiKit.Sand.WithAlpha(0.4f);
     }
 
     protected override void OnFrame()
@@ -210,6 +222,7 @@ public sealed class MainMenu : Component
         foreach (var bg in bgSlots) Paint(bg, colorDeselect);
         if (id < bgSlots.Count) Paint(bgSlots[id], colorSelect);
         BtnSaveSettings();
+        ShowContinue();
     }
 
     // ---- New game ----

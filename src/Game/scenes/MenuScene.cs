@@ -96,7 +96,11 @@ public static class MenuScene
             ("btn_exit", "exit", () => menu.OpenWindow(menu.exitGame)),
         ];
         for (int i = 0; i < buttons.Length; i++)
-            kit.Button(canvas, buttons[i].Name, buttons[i].Key, size, new Vector2(x, y0 - i * pitch), fontSize: 38).AddListener(buttons[i].Click);
+        {
+            var b = kit.Button(canvas, buttons[i].Name, buttons[i].Key, size, new Vector2(x, y0 - i * pitch), fontSize: 38);
+            b.AddListener(buttons[i].Click);
+            if (buttons[i].Name == "btn_continue") menu.btnContinue = b;
+        }
         // Names the language one switches to; the menu writes it when it starts.
         var lang = kit.Button(canvas, "btn_language", "", new Vector2(460, 80), new Vector2(x, y0 - buttons.Length * pitch - 20));
         lang.AddListener(menu.ChangeLanguage);

@@ -5,8 +5,38 @@ namespace ExclusionZone.Game.Tests.Core.Menu;
 
 public class MenuControlsTests
 {
+    [Fact]
+    public void Continue_is_unavailable_while_the_selected_slot_holds_no_save()
+    {
+        using var m = new MenuGame(files: store =>
+        {
+            store.SaveSettings(MenuGame.Settings(slot: 1, language: 1));
+            MenuGame.Used(store, 2, "Ghost", 0, 0);
+        });
+        var scene = m.Scene;
+        var button = m.Scene.Find("btn_continue")!.Get<Button>()!;
+        Assert.False(button.interactable);
+        m.Tap("btn_continue");
+        Assert.Empty(m.Scene.FindAllWithTag("window"));
+        Assert.Equal(["prefs.json", "save2", "set.save"],
+            Directory.EnumerateFileSystemEntries(m.Game.DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        m.Tap("btn_slot_2");
+        Assert.True(button.interactable);
+        m.Tap("btn_continue");
+        Assert.True(m.IsOpen("continue_window"));
+        m.Tap("btn_continue_game");
+        m.Frames(1);
+        Assert.NotSame(scene, m.Scene);
+        Assert.Equal(1, m.Scene.Index);
+
+        using var back = new MenuGame(files: store => store.SaveSettings(MenuGame.Settings(slot: 2, language: 1)));
+        Assert.False(back.Scene.Find("btn_continue")!.Get<Button>()!.interactable);
+        back.Tap("btn_slot_0");
+        Assert.False(back.Scene.Find("btn_continue")!.Get<Button>()!.interactable);
+    }
+
     [Theory]
-    [InlineData(null)]      // no progress file: the slot was never saved in
     [InlineData(0)]         // files that name no location
     [InlineData(15)]
     public void Continue_without_a_location_to_go_to_only_closes_the_windows(int? sceneIndex)
