@@ -15,7 +15,10 @@ internal static class SaveJournal
 {
     public const string FILE = "save.journal";
 
-    /// <summary>Writes <paramref name="files"/> (plain file names in <paramref name="directory"/>) as one unit.</summary>
+    /// <summary>
+    /// Writes <paramref name="files"/> (plain file names in <paramref name="directory"/>) as one
+    /// unit. Throws when the disk refused before the journal was in place: the old save then stands.
+    /// </summary>
     public static void Commit(string directory, IReadOnlyList<(string Name, byte[] Bytes)> files)
     {
         Directory.CreateDirectory(directory);
@@ -40,8 +43,15 @@ internal static class SaveJournal
             RemoveStaged(directory);
             throw;
         }
-        // From here the new save stands: a failure now is finished by the next Recover.
-        Apply(directory, files.Select(f => f.Name));
+        // From here the new save stands: whatever a failure now leaves is finished by the next Recover.
+        try
+        {
+            Apply(directory, files.Select(f => f.Name));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"save in '{directory}' is written but not yet in place ({ex.Message}); it is finished when the slot is next opened");
+        }
     }
 
     /// <summary>
