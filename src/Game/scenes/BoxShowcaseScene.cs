@@ -5,13 +5,13 @@ using ExclusionZone.Engine.UI;
 namespace ExclusionZone.Game.Scenes;
 
 /// <summary>
-/// For trying the personal box before the locations place their own ("--scene 102"): Kordon with
+/// For trying the personal box before the locations place their own ("--scene 110"): Kordon with
 /// a box point "p.box" at the map's centre, where a fresh game puts the marker. Not reachable
 /// from the game itself.
 /// </summary>
 public static class BoxShowcaseScene
 {
-    public const int INDEX = 102;
+    public const int INDEX = 110;
 
     public static void Build(Scene scene)
     {
