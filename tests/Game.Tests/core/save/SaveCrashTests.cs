@@ -46,13 +46,17 @@ public sealed class SaveCrashTests
             UseShellExecute = false,
         };
         foreach (var arg in new[] { typeof(SaveCrashTests).Assembly.Location, CHILD, dir.Path }) start.ArgumentList.Add(arg);
+        var errors = new System.Text.StringBuilder();
         using (var child = Process.Start(start)!)     // Start gives null only for shell-executed documents
         {
-            var line = child.StandardOutput.ReadLine();
-            if (line != SAVED)
+            // Drained as it comes, so a talkative child never blocks on a full pipe.
+            child.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+            child.BeginErrorReadLine();
+            var line = child.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(60)) || line.Result != SAVED)
             {
                 child.Kill(entireProcessTree: true);
-                Assert.Fail($"the saving child did not start: {line} {child.StandardError.ReadToEnd()}");
+                lock (errors) Assert.Fail($"the saving child did not start: {errors}");
             }
             Thread.Sleep(new Random(run).Next(0, 40));
             child.Kill(entireProcessTree: true);
