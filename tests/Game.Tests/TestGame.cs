@@ -11,11 +11,11 @@ namespace ExclusionZone.Game.Tests;
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(ulong seed = 7, string? dataDir = null)
+    public TestGame(ulong seed = 7, string? dataDir = null, string? contentDir = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ez-game-").FullName;
         Backend = new HeadlessBackend();
-        Runtime = new Runtime(Backend, new AppPaths(DataDir, ContentDir), seed);
+        Runtime = new Runtime(Backend, new AppPaths(DataDir, contentDir ?? ContentDir), seed);
         GameSetup.Register(Runtime);
     }
 

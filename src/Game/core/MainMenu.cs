@@ -109,6 +109,7 @@ public sealed class MainMenu : Component
             idLang = settings.language;
         }
         ReportDamagedSlots(store);
+        ReportContentFaults();
         for (int slot = 0; slot < SaveStore.SLOTS && slot < txtSlots.Count; slot++)
         {
             var s = store.Slot(slot);
@@ -172,6 +173,16 @@ public sealed class MainMenu : Component
         if (window.title is not null) window.title.text = Dict.GetTranslate("save_damaged", idLang);
         if (window.log is not null)
             window.log.text = Dict.GetTranslate("save_damaged_desc", idLang).Replace("{0}", string.Join(", ", slots), StringComparison.Ordinal);
+    }
+
+    /// <summary>A catalogue that could not be read leaves the game without items: the player hears it once a run, with the file at fault.</summary>
+    private void ReportContentFaults()
+    {
+        if (logWindow is null || Scenes.GameContent.Of(Runtime).TakeCatalogFaultNotice() is not { } place) return;
+        if (Scene.Copy(logWindow).Get<Services.LogWindow>() is not { } window) return;
+        if (window.title is not null) window.title.text = Dict.GetTranslate("content_damaged", idLang);
+        if (window.log is not null)
+            window.log.text = Dict.GetTranslate("items_damaged_desc", idLang).Replace("{0}", place, StringComparison.Ordinal);
     }
 
     // ---- Language ----

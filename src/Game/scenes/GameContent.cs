@@ -18,9 +18,10 @@ public sealed class GameContent
         try { Catalog = ItemCatalog.Load(runtime.Paths.ContentDir); }
         catch (Exception ex) when (ex is ContentException or IOException)
         {
-            // A broken catalogue is a content fault: say where and go on without items.
-            Log.Error(ex.Message);
+            // A broken catalogue is a content fault: say where and go on without items; the menu tells the player.
+            Log.Error(ex.Message + "; the game goes on without items");
             Catalog = ItemCatalog.Empty;
+            CatalogFault = ex.Message;
         }
         Kit = new UiKit(Manifest);
         ItemTemplates = new ItemTemplates(Catalog, Manifest, Kit);
@@ -43,6 +44,23 @@ public sealed class GameContent
     public Runtime Runtime { get; }
     public AssetManifest Manifest { get; }
     public ItemCatalog Catalog { get; }
+
+    /// <summary>Why the item catalogue could not be read ("content/items/weapons.json:14: …"), or null when it was.</summary>
+    public string? CatalogFault { get; }
+
+    private bool _catalogFaultTold;
+
+    /// <summary>
+    /// The file (and line) of <see cref="CatalogFault"/> for the player's message, the first time
+    /// it is asked for in a run; null after that, and when the catalogue was read.
+    /// </summary>
+    public string? TakeCatalogFaultNotice()
+    {
+        if (CatalogFault is not { } fault || _catalogFaultTold) return null;
+        _catalogFaultTold = true;
+        int at = fault.IndexOf(": ", StringComparison.Ordinal);
+        return at > 0 ? fault[..at] : fault;
+    }
     public UiKit Kit { get; }
     public ItemTemplates ItemTemplates { get; }
     public WindowTemplates Windows { get; }

@@ -15,7 +15,7 @@ public static class Dict
 
     private static readonly Lock _gate = new();
     private static Dictionary<string, string>? _ru, _en, _namesRu, _namesEn;
-    private static string? _contentDir;
+    private static string? _contentDir, _textFolder;
 
     /// <summary>The content folder to read from; set before the first lookup (defaults to the game's content).</summary>
     public static string ContentDir
@@ -25,9 +25,12 @@ public static class Dict
         {
             lock (_gate)
             {
-                // Every runtime sets it; the same folder keeps the maps already read.
+                // Every runtime sets it; the same text folder (reached by any path) keeps the maps already read.
                 if (value == _contentDir) return;
                 _contentDir = value;
+                string text = ContentPath.RealPath(Path.Combine(value, FOLDER), out _);
+                if (text == _textFolder) return;
+                _textFolder = text;
                 _ru = _en = _namesRu = _namesEn = null;
             }
         }

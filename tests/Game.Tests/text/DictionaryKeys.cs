@@ -156,6 +156,9 @@ internal static class DictionaryKeys
     // The pause window of a location and its question before leaving.
     private static readonly string[] _pause = ["pause", "ask_leave_menu", "ask_quit_game", "progress_lost"];
 
+    // The menu's word on game data that could not be read.
+    private static readonly string[] _content = ["content_damaged", "items_damaged_desc"];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -172,6 +175,7 @@ internal static class DictionaryKeys
         .. _points,
         .. _hud,
         .. _saves,
+        .. _content,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>

@@ -13,9 +13,9 @@ namespace ExclusionZone.Game.Tests.Core.Menu;
 /// </summary>
 internal sealed class MenuGame : IDisposable
 {
-    public MenuGame(bool languageChosen = true, Action<SaveStore>? files = null)
+    public MenuGame(bool languageChosen = true, Action<SaveStore>? files = null, string? contentDir = null)
     {
-        Game = new TestGame();
+        Game = new TestGame(contentDir: contentDir);
         Store = new SaveStore(Game.DataDir);
         if (languageChosen) Game.Runtime.Prefs.SetInt(MainMenu.LANG_PREF, 1);
         files?.Invoke(Store);
