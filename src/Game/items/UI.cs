@@ -152,11 +152,11 @@ public sealed class UI : Component
         return null;
     }
 
-    /// <summary>The desktop keys of the buttons; a text field being typed in keeps them for itself.</summary>
+    /// <summary>The desktop keys of the buttons; a text field being typed in keeps them for itself, and a pause keeps them all.</summary>
     protected override void OnFrame()
     {
         if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
-        if (GM is null || Runtime.Ui.Focused is not null || GM.actor.IsGameOver) return;
+        if (GM is null || Runtime.Ui.Focused is not null || Runtime.Paused || GM.actor.IsGameOver) return;
         var input = Input;
         if (input.WasPressed(Key.I) || input.WasPressed(Key.Tab)) BtnInventory();
         if (input.WasPressed(Key.R)) BtnReload();

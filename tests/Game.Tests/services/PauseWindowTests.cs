@@ -27,9 +27,12 @@ public sealed class PauseWindowTests : IDisposable
         for (int i = 0; i < n; i++) _game.Runtime.Frame(_game.Runtime.Time.FixedDeltaTime);
     }
 
-    private void Escape()
+    private void Escape() => Press(Key.Escape);
+
+    /// <summary>A key pressed for one frame, then a frame without it.</summary>
+    private void Press(Key key)
     {
-        _game.Runtime.InputOverride = i => i.PressOnce(Key.Escape);
+        _game.Runtime.InputOverride = i => i.PressOnce(key);
         Frames(1);
         _game.Runtime.InputOverride = null;
         Frames(1);
@@ -162,6 +165,18 @@ public sealed class PauseWindowTests : IDisposable
         Assert.Null(Scene.Find("confirm_window"));
         Frames(1);
         Assert.Equal(0, _game.Runtime.Scene!.Index);
+    }
+
+    [Fact]
+    public void The_displays_keys_do_nothing_while_the_game_is_paused()
+    {
+        Escape();
+        foreach (var key in new[] { Key.I, Key.Tab, Key.F1 }) Press(key);
+        Assert.Null(Scene.Find("inv(Clone)"));
+        Assert.Same(Scene.Find("pause_window"), WindowStack.Top(Scene));
+        Tap("btn_pause_continue");
+        Press(Key.I);
+        Assert.NotNull(Scene.Find("inv(Clone)"));     // the same key opens it once the game goes on
     }
 
     [Fact]
