@@ -8,7 +8,9 @@ namespace ExclusionZone.Engine.Rendering;
 /// <summary>
 /// Draws a scene: the world through the main camera in hierarchy order (later siblings on top),
 /// world-space canvases included, then every overlay canvas over it. Layout groups place their
-/// children first, scroll views clip theirs, and every graphic drawn is remembered for hit tests.
+/// children first, scroll views clip theirs, and every graphic is remembered for hit tests. A
+/// graphic whose drawing lies wholly outside the screen (or the scroll view clipping it) is not
+/// submitted: the picture is the same, the renderer just has less to throw away.
 /// </summary>
 internal sealed class SceneDrawer
 {
@@ -24,6 +26,11 @@ internal sealed class SceneDrawer
 
     public int GraphicsDrawn { get; private set; }
 
+    /// <summary>Graphics left out of the last frame because nothing of them was on screen.</summary>
+    public int GraphicsCulled { get; private set; }
+
+    private RectF _screen;
+
     public void Draw(Scene? scene)
     {
         var renderer = _ctx.Renderer;
@@ -34,6 +41,8 @@ internal sealed class SceneDrawer
         _ctx.Font = _runtime.Font;
         _ctx.BoldFont = _runtime.BoldFont;
         GraphicsDrawn = 0;
+        GraphicsCulled = 0;
+        _screen = new RectF(0, 0, screen.X, screen.Y);
         var cam = _runtime.MainCamera;
         renderer.BeginFrame(cam?.backgroundColor ?? Color.Black);
         if (scene is not null)
@@ -66,6 +75,25 @@ internal sealed class SceneDrawer
         renderer.EndFrame();
     }
 
+    /// <summary>Whether any of a local rectangle, turned and scaled onto the screen, falls inside the visible area (with a pixel to spare).</summary>
+    private bool OnScreen(RectF local, in Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), toScreen);
+        var c = Vector2.Transform(new Vector2(local.X, local.YMax), toScreen);
+        var d = Vector2.Transform(new Vector2(local.XMax, local.YMax), toScreen);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        // NaN corners compare false everywhere and so count as on screen: drawn as before.
+        return Meets(min, max, _screen) && (!_ctx.IsClipped || Meets(min, max, _ctx.Clip));
+    }
+
+    private static bool Meets(Vector2 min, Vector2 max, RectF view)
+    {
+        const float SPARE = 1;      // the scissor rounds outwards by up to a pixel
+        return !(max.X < view.X - SPARE || min.X > view.XMax + SPARE || max.Y < view.Y - SPARE || min.Y > view.YMax + SPARE);
+    }
+
     private void DrawTree(SceneObject obj, Matrix3x2 toScreen, List<UiSystem.Hit> hits)
     {
         if (!obj.ActiveSelf || obj._removing) return;
@@ -82,7 +110,15 @@ internal sealed class SceneDrawer
             if (comps[i] is not Graphic g || !g.enabled || g._removing) continue;
             if (!g._started && !g._created) continue;
             hits.Add(new UiSystem.Hit(g, toScreen, _ctx.Clip, _ctx.IsClipped));
-            try { g.Draw(_ctx, toScreen); }
+            try
+            {
+                if (g.TryGetDrawBounds(_ctx, out var bounds) && !OnScreen(bounds, toScreen))
+                {
+                    GraphicsCulled++;
+                    continue;
+                }
+                g.Draw(_ctx, toScreen);
+            }
             catch (Exception ex) { Log.Exception($"drawing {g.GetType().Name} on '{obj.Path}'", ex); }
             GraphicsDrawn++;
         }

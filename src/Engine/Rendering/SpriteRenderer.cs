@@ -30,6 +30,13 @@ public sealed class SpriteRenderer : Graphic
         ctx.DrawSprite(sprite, new RectF(-size.X / 2, -size.Y / 2, size.X, size.Y), toScreen, color, flipX, flipY);
     }
 
+    protected internal override bool TryGetDrawBounds(DrawContext ctx, out RectF local)
+    {
+        var size = sprite?.WorldSize ?? Vector2.Zero;
+        local = new RectF(-size.X / 2, -size.Y / 2, size.X, size.Y);
+        return sprite is not null;
+    }
+
     protected internal override bool HitLocal(Vector2 local)
     {
         if (sprite is null) return false;

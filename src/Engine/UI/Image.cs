@@ -50,6 +50,13 @@ public sealed class Image : Graphic
         DrawBody(ctx, rect, toScreen, color);
     }
 
+    /// <summary>Every kind of image (sliced, filled, radial) stays inside the object's rectangle.</summary>
+    protected internal override bool TryGetDrawBounds(DrawContext ctx, out RectF local)
+    {
+        local = WithShadow(Owner.LocalRect);
+        return true;
+    }
+
     private void DrawBody(DrawContext ctx, RectF rect, in Matrix3x2 m, Color tint)
     {
         if (type == ImageType.Filled)

@@ -56,6 +56,30 @@ public sealed class Label : Graphic
         _laidKey = key;
     }
 
+    /// <summary>
+    /// The laid-out runs, grown by a whole font size on every side: glyphs reach a little past
+    /// their run's box (accents, descenders, italic overhang), never that far.
+    /// </summary>
+    protected internal override bool TryGetDrawBounds(DrawContext ctx, out RectF local)
+    {
+        local = default;
+        if (string.IsNullOrEmpty(text)) return false;
+        EnsureLayout(ctx.Font.Metrics, ctx.BoldFont.Metrics);
+        var runs = _layout!; // EnsureLayout always sets it
+        if (runs.Count == 0) return false;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue, size = 0;
+        foreach (var run in runs)
+        {
+            x0 = MathF.Min(x0, run.X);
+            x1 = MathF.Max(x1, run.X + run.Width);
+            y0 = MathF.Min(y0, run.Top - run.Size);
+            y1 = MathF.Max(y1, run.Top);
+            size = MathF.Max(size, run.Size);
+        }
+        local = WithShadow(new RectF(x0 - size, y0 - size, x1 - x0 + 2 * size, y1 - y0 + 2 * size));
+        return true;
+    }
+
     protected internal override void Draw(DrawContext ctx, in Matrix3x2 toScreen)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0) return;
