@@ -30,6 +30,12 @@ internal static class Program
         string dataDir = AppPaths.ResolveDataDir(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         if (options.PlayFileProblem() is { } playProblem) return Refuse(playProblem);
+        string? scriptText = null;
+        if (options.Play is not null)
+        {
+            try { scriptText = File.ReadAllText(options.Play); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return Refuse($"--play {options.Play}: cannot be read ({ex.Message})"); }
+        }
         if (Options.DataDirProblem(dataDir, options.DataDir is null ? "data folder" : "--data-dir") is { } dirProblem) return Refuse(dirProblem);
         var paths = new AppPaths(dataDir, AppPaths.FindContentDir());
         var clock = TimeProvider.System;
@@ -71,9 +77,9 @@ internal static class Program
             runtime.LoadSceneNow(options.Scene ?? GameSetup.MENU);
 
             PlayScript? script = null;
-            if (options.Play is not null)
+            if (options.Play is not null && scriptText is not null)
             {
-                script = new PlayScript(File.ReadAllText(options.Play), Path.GetFileName(options.Play));
+                script = new PlayScript(scriptText, Path.GetFileName(options.Play));
                 // Relative screenshot paths land in the data folder's screenshots.
                 string shots = Path.Combine(dataDir, RunFiles.SCREENSHOT_FOLDER);
                 if (!headless) script.Screenshot = path => { Directory.CreateDirectory(shots); return backend.SaveScreenshot(Path.Combine(shots, path)); };

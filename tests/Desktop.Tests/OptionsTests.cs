@@ -137,4 +137,31 @@ public sealed class OptionsTests : IDisposable
         Assert.Single(lines);
         Assert.StartsWith(expected.Replace("{dir}", _dir, StringComparison.Ordinal), lines[0], StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("SIGTERM", 15, 143)]
+    [InlineData("SIGINT", 2, 130)]
+    public void A_stop_signal_ends_the_run_with_a_last_log_line(string name, int signal, int exit)
+    {
+        string data = Path.Combine(_dir, "data");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "exclusion-zone.dll"), "--headless", "--frames", "100000000", "--data-dir", data])
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;   // Start gives null only for a reused shell process
+        game.StandardOutput.ReadToEndAsync();
+        // Signalled once the menu is up, so the handlers are in place.
+        string? line;
+        while ((line = game.StandardError.ReadLine()) is not null && !line.Contains("loading scene 0", StringComparison.Ordinal)) { }
+        Assert.NotNull(line);
+        Assert.Equal(0, Kill(game.Id, signal));
+        game.StandardError.ReadToEnd();
+        Assert.True(game.WaitForExit(60_000));
+
+        Assert.Equal(exit, game.ExitCode);
+        string log = Assert.Single(Directory.GetFiles(Path.Combine(data, "logs")));
+        Assert.EndsWith($"INFO  Exclusion Zone stopped by {name} ({exit})", File.ReadAllLines(log)[^1], StringComparison.Ordinal);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }
