@@ -156,7 +156,8 @@ public sealed class UI : Component
     protected override void OnFrame()
     {
         if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
-        if (GM is null || Runtime.Ui.Focused is not null || Runtime.Paused || GM.actor.IsGameOver) return;
+        // Keys wait while the game is paused; a field hidden with its panel keeps no claim on them.
+        if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver) return;
         var input = Input;
         if (input.WasPressed(Key.I) || input.WasPressed(Key.Tab)) BtnInventory();
         if (input.WasPressed(Key.R)) BtnReload();
@@ -367,8 +368,11 @@ public sealed class UI : Component
         GM.UseEquip(template.recHp, template.recRad, template.recHungry, template.recStamina, template.recBleed, template.idSound);
         GM.RemoveItem(Itm.EQUIPMENT, idItem, 1, actor.itemsInventory);
         DisplayItems(idItem);
-        // TODO: rewrite the open inventory's weight line too, once the screen has one.
-        if (Find("inv(Clone)")?.Get<Inventory>() is { inventory: { } shown }) GM.ShowInventoryItems(shown, actor.itemsInventory);
+        if (Find("inv(Clone)")?.Get<Inventory>() is { } screen)
+        {
+            if (screen.inventory is not null) GM.ShowInventoryItems(screen.inventory, actor.itemsInventory);
+            screen.WriteWeight();
+        }
     }
 
     /// <summary>Makes the pistol or the rifle the active weapon and shows which for three seconds; an empty slot does nothing.</summary>

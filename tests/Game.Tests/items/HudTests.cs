@@ -235,6 +235,19 @@ public sealed class HudTests
         Assert.False(k.GM.playerEquip.IsPlaying);
     }
 
+    [Fact]
+    public void Quick_use_with_the_inventory_open_rebuilds_its_stash_and_weight_line()
+    {
+        using var rig = new InventoryRig(new Itm(Itm.EQUIPMENT, APT1, 1), new Itm(Itm.EQUIPMENT, BREAD, 3));
+        Assert.Equal(2, rig.Inv.inventory!.ChildCount);
+        string weight = rig.Inv.txtInvWeight!.text;
+        rig.GM.mainUI!.BtnQuickUseItem(APT1);
+        rig.Frames(2);
+        Assert.Equal(1, rig.Inv.inventory.Children.Count(c => !c.IsRemoving));
+        Assert.Equal(BREAD, rig.Button<ItemEquip>(0).id);
+        Assert.NotEqual(weight, rig.Inv.txtInvWeight.text);
+    }
+
     [Theory]
     [InlineData(14.5f, 70f)]
     [InlineData(13.9f, 40f)]        // the emission has struck: the piece is spent for nothing
@@ -319,6 +332,9 @@ public sealed class HudTests
         Press(k, Key.I);
         Press(k, Key.F1);
         Assert.False(a.invOpen);
+        tester.SetActive(false);                        // closed with its field still focused
+        Press(k, Key.I);
+        Assert.True(a.invOpen);
     }
 
     [Fact]
