@@ -314,7 +314,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_inventory_key_sorts_the_stash_and_toggles_the_screen_but_not_while_a_field_is_typed_in()
+    public void The_inventory_key_sorts_the_stash_and_toggles_the_screen_but_not_while_a_field_is_typed_in_or_paused()
     {
         using var k = new Kordon();
         var a = k.Actor;
@@ -333,6 +333,10 @@ public sealed class HudTests
         Press(k, Key.F1);
         Assert.False(a.invOpen);
         tester.SetActive(false);                        // closed with its field still focused
+        Press(k, Key.I);
+        Assert.True(a.invOpen);
+
+        k.Game.Runtime.Paused = true;
         Press(k, Key.I);
         Assert.True(a.invOpen);
     }
