@@ -59,13 +59,16 @@ internal static class Program
 
         bool headless = options.Headless;
         if (!headless) KeepRaylibCapturesAway(ref options);
-        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Width, options.Height, "Exclusion Zone");
-        if (backend is RaylibBackend window && options.SizeProblem(window.MonitorSize.Width, window.MonitorSize.Height) is { } sizeProblem)
+        if (!headless && options.SizeGiven)
         {
-            backend.Dispose();
-            Log.Info("Exclusion Zone stopped (2)");
-            return Refuse(sizeProblem);
+            var (screenWidth, screenHeight) = RaylibBackend.ProbeMonitor();
+            if (options.SizeProblem(screenWidth, screenHeight) is { } sizeProblem)
+            {
+                Log.Info("Exclusion Zone stopped (2)");
+                return Refuse(sizeProblem);
+            }
         }
+        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Width, options.Height, "Exclusion Zone");
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
         int exit = 0;
         using (var runtime = new Runtime(backend, paths, seed))

@@ -39,6 +39,24 @@ public sealed class RaylibBackend : IBackend
         _audio = new RaylibAudioDevice();
     }
 
+    /// <summary>
+    /// Pixels of the monitor a window would open on, found with a small hidden window that is
+    /// closed again (the monitor is known only once a window exists, and a window larger than the
+    /// screen can take the display server down with it). 0 when the platform cannot tell.
+    /// </summary>
+    public static unsafe (int Width, int Height) ProbeMonitor()
+    {
+        SetTraceLogCallback(&OnRaylibLog);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(320, 200, "");
+        if (!IsWindowReady()) return (0, 0);
+        int monitor = GetCurrentMonitor();
+        var size = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        CloseWindow();
+        return size;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
@@ -61,16 +79,6 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => WindowShouldClose();
     public bool IsFocused => IsWindowFocused();
     public bool IsFullscreen => _fullscreen;
-
-    /// <summary>Pixels of the monitor the window opened on (0 when the platform cannot tell).</summary>
-    public (int Width, int Height) MonitorSize
-    {
-        get
-        {
-            int monitor = GetCurrentMonitor();
-            return (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        }
-    }
 
     public void PollInput(InputState input)
     {
