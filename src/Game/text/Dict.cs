@@ -77,7 +77,13 @@ public static class Dict
             Log.Warn($"dictionary folder '{folder}' is missing; texts show their keys");
             return map;
         }
-        var files = Directory.GetFiles(folder, "*.tsv");
+        string[] files;
+        try { files = Directory.GetFiles(folder, "*.tsv"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"dictionary folder '{folder}' cannot be read ({ex.Message}); texts show their keys");
+            return map;
+        }
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var f in files) LoadFile(f, map);
         return map;
