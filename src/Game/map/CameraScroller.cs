@@ -23,6 +23,7 @@ public sealed class CameraScroller : Component
     public Camera? cam;
 
     [NotCopied] private float _boundsAspect;
+    [NotCopied] private bool _placed;
     [NotCopied] private bool _grabbed;
     [NotCopied] private Vector2 _grabScreen;
     [NotCopied] private Vector2 _grabCamera;
@@ -83,6 +84,13 @@ public sealed class CameraScroller : Component
         positionFollow.X = Math.Clamp(positionFollow.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX));
         positionFollow.Y = Math.Clamp(positionFollow.Y, MathF.Min(minY, maxY), MathF.Max(minY, maxY));
         positionFollow.Z = -10;
+        if (!_placed)
+        {
+            // A location opens with the view on the marker, not sliding to it from the map's middle.
+            _placed = true;
+            Owner.Position = new Vector2(positionFollow.X, positionFollow.Y);
+            Owner.z = positionFollow.Z;
+        }
         var pos = new Vector3(Owner.Position, Owner.z);
         pos += (positionFollow - pos) * (speedFollow * Time.FixedDeltaTime);
         Owner.Position = new Vector2(pos.X, pos.Y);

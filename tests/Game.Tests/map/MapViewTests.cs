@@ -103,6 +103,19 @@ public sealed class MapViewTests
     }
 
     [Fact]
+    public void A_location_opens_with_the_view_on_the_marker()
+    {
+        using var game = new TestGame();
+        game.Load(1);
+        game.Scene.RunFixedSteps(1);
+        var cam = game.Get<Camera>("Main Camera");
+        var scroller = game.Get<CameraScroller>("Main Camera");
+        Assert.Equal(new Vector2(scroller.positionFollow.X, scroller.positionFollow.Y), cam.Owner.Position);
+        Assert.Equal(-3.5f, cam.Owner.Position.X, 3);     // the start point, inside the camera's limits
+        Assert.Equal(-6.5f, cam.Owner.Position.Y, 3);
+    }
+
+    [Fact]
     public void A_resize_takes_new_limits_at_once_and_shows_no_strip_beyond_the_map()
     {
         using var v = new View(1280, 720);
