@@ -10,10 +10,11 @@ public sealed partial class GameManager
     /// <summary>
     /// Applies one consumable: its sound on the equipment channel, then health, satiety and stamina
     /// up and radiation and bleeding down, each clamped. Once a blowout has struck the piece is spent
-    /// for nothing (the caller still removes it).
+    /// for nothing (the caller still removes it). After death nothing happens.
     /// </summary>
     public void UseEquip(int hp, int rad, int hungry, int stamina, int bleed, int idAudio)
     {
+        if (actor.IsGameOver) return;   // health must stay at 0 so the game-over window leads to the menu
         if (playerEquip.IsPlaying) playerEquip.Stop();
         playerEquip.clip = Sounds.At(sounds.inventory, idAudio);
         playerEquip.volume = voiceActorVal;

@@ -357,7 +357,8 @@ public sealed class UI : Component
     /// <summary>Uses one consumable of this id from the stash; without one nothing happens.</summary>
     public void BtnQuickUseItem(int idItem)
     {
-        if (GM is null) return;
+        // After death a medkit would lift health off 0 and the game-over window would no longer lead out.
+        if (GM is null || GM.actor.IsGameOver) return;
         var actor = GM.actor;
         bool carried = false;
         foreach (var item in actor.itemsInventory)

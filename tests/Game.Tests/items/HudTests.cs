@@ -236,6 +236,19 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void After_death_a_medkit_neither_heals_nor_is_spent()
+    {
+        using var k = new Kordon();
+        k.Actor.itemsInventory = [new Itm(Itm.EQUIPMENT, APT1, 2)];
+        k.Actor.HP = -1;
+        Assert.True(k.Actor.IsGameOver);
+        k.Scene.Find(UI.QUICK_BUTTON + APT1)!.Get<Button>()!.Click();
+        k.GM.UseEquip(30, 0, 0, 0, 0, 1);
+        Assert.Equal(0f, k.Actor.hp);
+        Assert.Equal(2, k.Actor.itemsInventory[0].count);
+    }
+
+    [Fact]
     public void Quick_use_with_the_inventory_open_rebuilds_its_stash_and_weight_line()
     {
         using var rig = new InventoryRig(new Itm(Itm.EQUIPMENT, APT1, 1), new Itm(Itm.EQUIPMENT, BREAD, 3));
