@@ -55,6 +55,8 @@ public class PlayScriptTests
     private sealed class Run : IDisposable
     {
         private readonly IDisposable _sink;
+        private static int _runs;
+        private readonly string _name = $"run{Interlocked.Increment(ref _runs)}";
         public readonly TestWorld World;
         public readonly List<string> Errors = [];
         public Probe Hero = null!;
@@ -64,7 +66,13 @@ public class PlayScriptTests
 
         public Run()
         {
-            _sink = Engine.Core.Log.AddSink((level, message) => { if (level == LogLevel.Error) lock (Errors) Errors.Add(message); });
+            // The log is process-wide and other tests run at the same time: keep only this run's
+            // script lines, under the plain name the checks below use.
+            _sink = Engine.Core.Log.AddSink((level, message) =>
+            {
+                if (level != LogLevel.Error || !message.StartsWith(_name + ":", StringComparison.Ordinal)) return;
+                lock (Errors) Errors.Add("script" + message[_name.Length..]);
+            });
             World = new TestWorld(scene =>
             {
                 Hero = scene.CreateObject("hero").Add<Probe>();
@@ -85,7 +93,7 @@ public class PlayScriptTests
 
         public int Play(string text, int maxFrames = 2000)
         {
-            Script = new PlayScript(text);
+            Script = new PlayScript(text, _name);
             var runtime = World.Runtime;
             runtime.InputOverride = input => Script.Inject(runtime, input);
             for (int f = 0; f < maxFrames && !Script.IsDone && !runtime.QuitRequested; f++) runtime.Frame(0.02f);
