@@ -35,6 +35,25 @@ public sealed class MapUnitsTests
         Assert.Equal(back.Position.X, second.Game.Get<Game.Map.CameraScroller>("Main Camera").positionFollow.X, 4);   // the camera follows in world units
     }
 
+    [Fact]
+    public void A_transit_arrives_at_its_map_position_on_the_target_location()
+    {
+        using var k = new Kordon(steps: 10);
+        var transit = k.Scene.CreateObject("t.military").Add<Game.Map.Transit>();
+        (transit.idScene, transit.posX, transit.posY) = (7, 640, -215);
+        k.Scene.RunFixedSteps(1);
+        transit.TransitToLocation();
+        var stored = k.GM.Slot.LoadProgress()!;
+        Assert.Equal((7, 640f, -215f), (stored.sceneIndex, stored.x, stored.y));
+
+        k.Game.RunFrames(2);
+        Assert.Equal(7, k.Scene.Index);
+        var marker = k.Game.Get<Game.Core.GameManager>("GAME_MANAGER").actorMove.Owner;
+        Assert.Equal(new Vector2(640, -215), marker.LocalPosition);
+        Assert.Equal(6.4f, marker.Position.X, 4);
+        Assert.Equal(-2.15f, marker.Position.Y, 4);
+    }
+
     [Theory]
     [InlineData(250f, -100f)]
     [InlineData(-1000f, 700f)]
