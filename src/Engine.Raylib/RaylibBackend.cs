@@ -115,7 +115,7 @@ public sealed class RaylibBackend : IBackend
         return new DecodedPicture(Path.GetFileName(path), image.Width, image.Height, image);
     }
 
-    public Texture Upload(DecodedPicture picture)
+    public void Upload(DecodedPicture picture, Texture texture)
     {
         if (picture.Pixels is not Image image) throw new InvalidDataException("the picture was not decoded");
         var tex = LoadTextureFromImage(image);
@@ -123,7 +123,7 @@ public sealed class RaylibBackend : IBackend
         if (tex.Id == 0) throw new InvalidDataException("the picture could not be made a texture");
         SetTextureFilter(tex, TextureFilter.Bilinear);
         _textures.Add(tex.Id, tex);
-        return new Texture(picture.Name, tex.Width, tex.Height) { BackendHandle = tex };
+        texture.BackendHandle = tex;
     }
 
     public AudioClip LoadClip(string path)

@@ -134,8 +134,7 @@ public sealed class PlayScript
 
     private void Advance(Runtime runtime, InputState input)
     {
-        // A scene asked for may take frames to arrive: the next command acts on it, not on the old one.
-        while (_next < _commands.Count && _clickAt is null && _drag is null && Due(runtime.Time.FrameTime) && !runtime.IsLoadingScene)
+        while (_next < _commands.Count && _clickAt is null && _drag is null && Due(runtime.Time.FrameTime))
         {
             var (line, command, arg, raw) = _commands[_next++];
             Log.Info($"{Name}:{line}: {raw}");

@@ -22,7 +22,8 @@ public sealed class AssetStore
     private readonly IBackend _backend;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<DecodedPicture>> _decoding = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Task<DecodedPicture> Task, int Width, int Height)> _decoding = new(StringComparer.Ordinal);
+    private readonly List<(Texture Texture, Task<DecodedPicture> Task, string Relative)> _uploads = [];
     private readonly List<string> _drop = [];
 
     public AssetStore(IBackend backend, string contentDir)
@@ -50,8 +51,10 @@ public sealed class AssetStore
     public int LoadedCount => _entries.Count;
 
     /// <summary>
-    /// Starts decoding pictures on worker threads, for a scene about to be built; <see cref="Texture"/>
-    /// then only uploads them. Does nothing on a backend that decodes as fast as it reads.
+    /// Starts decoding pictures on worker threads, for a scene about to be built. Asked for while
+    /// they decode, they come back at once with their size and are uploaded by
+    /// <see cref="FinishUploads"/>, so the build runs beside the decoding. Does nothing on a
+    /// backend that decodes as fast as it reads.
     /// </summary>
     public void Preload(IEnumerable<string> pictures)
     {
@@ -59,38 +62,52 @@ public sealed class AssetStore
         foreach (string relative in pictures)
         {
             if (_entries.ContainsKey(relative) || _decoding.ContainsKey(relative)) continue;
+            // Refused, missing or not a picture: the plain load says so.
             string? full = ContentPath.Resolve(ContentDir, relative, out _);
-            if (full is null || !File.Exists(full)) continue;   // refused or missing: Texture says so
-            _decoding[relative] = Task.Run(() => _backend.DecodePicture(full));
+            if (full is null || !PictureHeader.TryReadSize(full, out int w, out int h)) continue;
+            _decoding[relative] = (Task.Run(() => _backend.DecodePicture(full)), w, h);
         }
     }
 
-    /// <summary>True once every picture asked for by <see cref="Preload"/> is decoded (or failed).</summary>
-    public bool PreloadDone
+    /// <summary>Uploads the pictures handed out while they were still decoding; waits for those not done yet.</summary>
+    public void FinishUploads()
     {
-        get
+        if (_uploads.Count == 0) return;
+        foreach (var (texture, task, relative) in _uploads)
         {
-            foreach (var t in _decoding.Values)
-                if (!t.IsCompleted) return false;
-            return true;
+            try
+            {
+                var picture = task.GetAwaiter().GetResult();
+                if (picture.Width != texture.Width || picture.Height != texture.Height)
+                    throw new InvalidDataException("the picture's size differs from its header");
+                _backend.Upload(picture, texture);
+            }
+            catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log.Warn($"picture '{relative}' missing or unreadable ({ex.Message}); drawing a stand-in");
+            }
         }
+        _uploads.Clear();
     }
 
     public Texture Texture(string relative, Scene? owner = null)
     {
         if (Hold(relative, owner) is Texture held) return held;
         Texture t;
+        if (_decoding.Remove(relative, out var decoding))
+        {
+            t = new Texture(Path.GetFileName(relative), decoding.Width, decoding.Height);
+            _uploads.Add((t, decoding.Task, relative));
+            Add(relative, t, owner);
+            return t;
+        }
         try
         {
             string full = ContentFile(relative);
-            DecodedPicture picture;
-            if (_decoding.Remove(relative, out var decoding)) picture = decoding.GetAwaiter().GetResult();
-            else
-            {
-                if (!File.Exists(full)) throw new FileNotFoundException("no such file");
-                picture = _backend.DecodePicture(full);
-            }
-            t = _backend.Upload(picture);
+            if (!File.Exists(full)) throw new FileNotFoundException("no such file");
+            var picture = _backend.DecodePicture(full);
+            t = new Texture(Path.GetFileName(full), picture.Width, picture.Height);
+            _backend.Upload(picture, t);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -27,8 +27,8 @@ public interface IBackend : IDisposable
     /// <summary>Reads and decodes a picture file; safe to call from any thread.</summary>
     DecodedPicture DecodePicture(string path);
 
-    /// <summary>Makes a texture of a decoded picture (game thread only).</summary>
-    Texture Upload(DecodedPicture picture);
+    /// <summary>Puts a decoded picture into <paramref name="texture"/>, made at its size (game thread only).</summary>
+    void Upload(DecodedPicture picture, Texture texture);
 
     /// <summary>True when <see cref="DecodePicture"/> is worth moving to a worker thread while a loading screen shows.</summary>
     bool DecodesInBackground { get; }

@@ -17,7 +17,6 @@ public sealed class Runtime : IDisposable
     private readonly SceneDrawer _drawer;
     private double _accumulator;
     private int? _pendingScene;
-    private bool _preloading;
     private readonly Action _routePointer;
 
     public Runtime(IBackend backend, AppPaths paths, ulong seed = 1)
@@ -92,11 +91,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>
-    /// Asks for a scene. Its pictures are decoded on worker threads while the current scene goes
-    /// on drawing (its loading screen); it replaces the current one at the end of the frame in
-    /// which they are ready, at once where decoding is not moved off this thread.
-    /// </summary>
+    /// <summary>Asks for a scene; it replaces the current one at the end of this frame, behind whatever that frame showed (a loading screen).</summary>
     public void LoadScene(int index)
     {
         if (!Scenes.TryGet(index, out _, out _))
@@ -105,7 +100,6 @@ public sealed class Runtime : IDisposable
             return;
         }
         _pendingScene = index;
-        _preloading = false;
     }
 
     public void LoadScene(string name)
@@ -115,16 +109,16 @@ public sealed class Runtime : IDisposable
         else LoadScene(index);
     }
 
-    /// <summary>True while a scene asked for in an earlier frame still waits for its pictures.</summary>
-    public bool IsLoadingScene => _pendingScene is not null && _preloading;
-
-    /// <summary>Replaces the current scene at once (start-up, tests).</summary>
+    /// <summary>
+    /// Replaces the current scene at once. The pictures the new scene is known to use are decoded
+    /// on worker threads while it is built here, and uploaded when the build is done.
+    /// </summary>
     public Scene LoadSceneNow(int index)
     {
         _pendingScene = null;
-        _preloading = false;
         if (!Scenes.TryGet(index, out string name, out var build))
             throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} does not exist");
+        Assets.Preload(Scenes.PicturesOf(index));
         var old = Scene;
         old?.Unload();
         Paused = false;
@@ -134,6 +128,7 @@ public sealed class Runtime : IDisposable
         Scene = scene;
         Log.Info($"loading scene {index} \"{name}\"");
         scene.Build(build);
+        Assets.FinishUploads();
         // After the build, so what both scenes use stays loaded.
         if (old is not null) Assets.ReleaseOwnedBy(old);
         return scene;
@@ -204,17 +199,10 @@ public sealed class Runtime : IDisposable
         Time.FrameCount++;
         scene?.FramePhase(_routePointer, runScheduler: !stopped);
         Backend.Audio.Update();
+        Assets.FinishUploads();
         _drawer.Draw(Scene);
         Input.EndFrame();
-        if (_pendingScene is int next)
-        {
-            if (!_preloading)
-            {
-                _preloading = true;
-                Assets.Preload(Scenes.PicturesOf(next));
-            }
-            if (Assets.PreloadDone) LoadSceneNow(next);
-        }
+        if (_pendingScene is int next) LoadSceneNow(next);
     }
 
     public void Dispose()

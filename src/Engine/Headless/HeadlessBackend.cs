@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
@@ -38,23 +37,15 @@ public sealed class HeadlessBackend : IBackend
 
     public bool DecodesInBackground => false;
 
-    public Texture Upload(DecodedPicture picture) => new(picture.Name, picture.Width, picture.Height);
+    public void Upload(DecodedPicture picture, Texture texture) { }
 
     public void Release(IAsset asset) => Released.Add(asset.Name);
 
     /// <summary>Names of the assets released so far, in order.</summary>
     public List<string> Released { get; } = [];
 
-    public DecodedPicture DecodePicture(string path)
-    {
-        Span<byte> header = stackalloc byte[24];
-        using var f = File.OpenRead(path);
-        if (f.Read(header) < 24 || header[1] != 'P' || header[2] != 'N' || header[3] != 'G')
-            throw new InvalidDataException("not a PNG picture");
-        int w = BinaryPrimitives.ReadInt32BigEndian(header[16..]);
-        int h = BinaryPrimitives.ReadInt32BigEndian(header[20..]);
-        return new DecodedPicture(Path.GetFileName(path), w, h, null);
-    }
+    public DecodedPicture DecodePicture(string path) =>
+        PictureHeader.TryReadSize(path, out int w, out int h) ? new DecodedPicture(Path.GetFileName(path), w, h, null) : throw new InvalidDataException("not a PNG picture");
 
     public AudioClip LoadClip(string path) => new(Path.GetFileName(path), WavInfo.Read(path).Length);
 

@@ -57,6 +57,14 @@ public sealed class AssetManifest
 
     public int Count => _entries.Values.Sum(v => v.Count);
 
+    /// <summary>Every file of a registry whose field starts with <paramref name="fieldPrefix"/> (all of them for "").</summary>
+    public IEnumerable<string> FilesOf(string registry, string fieldPrefix = "")
+    {
+        foreach (var ((r, field), byIndex) in _entries)
+            if (r == registry && field.StartsWith(fieldPrefix, StringComparison.Ordinal))
+                foreach (var file in byIndex.Values) yield return file;
+    }
+
     public string? FileOf(string registry, string field, int index = -1) =>
         _entries.TryGetValue((registry, field), out var byIndex) && byIndex.TryGetValue(index, out var f) ? f : null;
 

@@ -107,10 +107,17 @@ public static class LocationScene
     public static Sprite? InMapUnits(Sprite? sprite) =>
         sprite is null ? null : new Sprite(sprite.Texture, sprite.Region, sprite.PixelsPerUnit / MAP_UNITS, sprite.Border, sprite.Name);
 
-    /// <summary>The content pictures a build of location <paramref name="index"/> asks for, to decode ahead of it.</summary>
+    /// <summary>
+    /// The pictures a build of location <paramref name="index"/> asks for, decoded beside it: its
+    /// map, the picture registry, the HUD and the markers (after the first location most are held already).
+    /// </summary>
     public static IEnumerable<string> Pictures(GameContent content, int index)
     {
-        if (content.Manifest.FileOf("Art", "map." + LocationNames.GetName(index)) is { } map) yield return map;
+        var m = content.Manifest;
+        if (m.FileOf("Art", "map." + LocationNames.GetName(index)) is { } map) yield return map;
+        foreach (var prefix in new[] { "hud.", "ui.", "marker." })
+            foreach (var file in m.FilesOf("Art", prefix)) yield return file;
+        foreach (var file in m.FilesOf("Sprites")) yield return file;
     }
 
     private static AudioChannel Channel(SceneObject parent, string name, AudioClip? clip = null, bool loop = false)

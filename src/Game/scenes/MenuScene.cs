@@ -68,6 +68,15 @@ public static class MenuScene
         menu.logWindow = content.Windows.LogWindow;
     }
 
+    /// <summary>The pictures the menu's build asks for, decoded beside it: the interface, the portraits, the background.</summary>
+    public static IEnumerable<string> Pictures(GameContent content)
+    {
+        var m = content.Manifest;
+        if (m.FileOf("Art", "load." + LocationNames.GetName(1)) is { } background) yield return background;
+        foreach (var file in m.FilesOf("Art", "ui.")) yield return file;
+        foreach (var file in m.FilesOf("Sprites", "actorIcons")) yield return file;
+    }
+
     private static void Background(SceneObject canvas, Sprite? picture)
     {
         var bg = canvas.CreateChild("img_background", ui: true);
