@@ -1,5 +1,4 @@
 using ExclusionZone.Engine.Core;
-using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Desktop;
 
@@ -12,9 +11,8 @@ internal static class FontLoader
     public const string REGULAR = "fonts/DejaVuSans.ttf";
     public const string BOLD = "fonts/DejaVuSans-Bold.ttf";
 
-    public static void Load(Runtime runtime)
+    public static void Load(Runtime runtime, SortedSet<int> codepoints)
     {
-        var codepoints = FontCharacters.Collect(runtime.Paths.ContentDir);
         try
         {
             runtime.Font = runtime.Backend.LoadFont(runtime.Assets.PathOf(REGULAR), codepoints);

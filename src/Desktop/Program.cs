@@ -6,6 +6,7 @@ using ExclusionZone.Engine.Headless;
 using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Raylib;
 using ExclusionZone.Game;
+using ExclusionZone.Game.Scenes;
 
 namespace ExclusionZone.Desktop;
 
@@ -57,6 +58,8 @@ internal static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath}");
 
+        // Read while the window and the sound device come up.
+        var content = ContentPreload.Start(paths.ContentDir, Path.Combine(dataDir, "cache"));
         bool headless = options.Headless;
         if (!headless) KeepRaylibCapturesAway(ref options);
         if (!headless && options.SizeGiven)
@@ -74,7 +77,8 @@ internal static class Program
         using (var runtime = new Runtime(backend, paths, seed))
         {
             if (headless) runtime.LinkOpener = uri => { Log.Info($"headless: link {uri} not opened"); return false; };
-            FontLoader.Load(runtime);
+            runtime.SetService(content);
+            FontLoader.Load(runtime, content.Characters);
             GameSetup.Register(runtime);
             runtime.TargetFrameRate = 120;
             runtime.LoadSceneNow(options.Scene ?? GameSetup.MENU);

@@ -7,27 +7,37 @@ namespace ExclusionZone.Game.Scenes;
 /// <summary>
 /// Everything the scenes are built from, loaded once per run: the manifest, the item catalogue and
 /// the templates made from them. Templates are prototypes outside every scene; scenes copy them.
+/// The menu needs only the manifest and the interface kit; the catalogue and the templates are
+/// made the first time a location asks for them (the catalogue may already be read by a
+/// <see cref="ContentPreload"/>).
 /// </summary>
 public sealed class GameContent
 {
+    private ItemCatalog? _catalog;
+    private ItemTemplates? _itemTemplates;
+    private WindowTemplates? _windows;
+    private InventoryWindows? _inventoryWindows;
+    private PauseTemplates? _pause;
+    private string? _catalogFault;
+
     private GameContent(Runtime runtime)
     {
         Runtime = runtime;
         Dict.ContentDir = runtime.Paths.ContentDir;
         Manifest = new AssetManifest(runtime.Assets);
-        try { Catalog = ItemCatalog.Load(runtime.Paths.ContentDir); }
+        Kit = new UiKit(Manifest);
+    }
+
+    private ItemCatalog LoadCatalog()
+    {
+        try { return Runtime.GetService<ContentPreload>()?.Catalog ?? ItemCatalog.Load(Runtime.Paths.ContentDir); }
         catch (Exception ex) when (ex is ContentException or IOException)
         {
             // A broken catalogue is a content fault: say where and go on without items; the menu tells the player.
             Log.Error(ex.Message + "; the game goes on without items");
-            Catalog = ItemCatalog.Empty;
-            CatalogFault = ex.Message;
+            _catalogFault = ex.Message;
+            return ItemCatalog.Empty;
         }
-        Kit = new UiKit(Manifest);
-        ItemTemplates = new ItemTemplates(Catalog, Manifest, Kit);
-        Windows = new WindowTemplates(Kit);
-        InventoryWindows = new InventoryWindows(Kit);
-        Pause = new PauseTemplates(Kit);
     }
 
     public static GameContent Of(Runtime runtime)
@@ -43,10 +53,17 @@ public sealed class GameContent
 
     public Runtime Runtime { get; }
     public AssetManifest Manifest { get; }
-    public ItemCatalog Catalog { get; }
+    public ItemCatalog Catalog => _catalog ??= LoadCatalog();
 
     /// <summary>Why the item catalogue could not be read ("content/items/weapons.json:14: …"), or null when it was.</summary>
-    public string? CatalogFault { get; }
+    public string? CatalogFault
+    {
+        get
+        {
+            _ = Catalog;
+            return _catalogFault;
+        }
+    }
 
     private bool _catalogFaultTold;
 
@@ -62,8 +79,8 @@ public sealed class GameContent
         return at > 0 ? fault[..at] : fault;
     }
     public UiKit Kit { get; }
-    public ItemTemplates ItemTemplates { get; }
-    public WindowTemplates Windows { get; }
-    public InventoryWindows InventoryWindows { get; }
-    public PauseTemplates Pause { get; }
+    public ItemTemplates ItemTemplates => _itemTemplates ??= new ItemTemplates(Catalog, Manifest, Kit);
+    public WindowTemplates Windows => _windows ??= new WindowTemplates(Kit);
+    public InventoryWindows InventoryWindows => _inventoryWindows ??= new InventoryWindows(Kit);
+    public PauseTemplates Pause => _pause ??= new PauseTemplates(Kit);
 }

@@ -1,0 +1,31 @@
+using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Scenes;
+
+/// <summary>
+/// Reads the content the first screens need on worker threads: the dictionary, the item
+/// catalogue and the font's characters. Started before the window opens, the reading runs while
+/// the window and the sound device come up; whoever needs a part waits for just that part.
+/// </summary>
+public sealed class ContentPreload
+{
+    private readonly Task<ItemCatalog> _catalog;
+    private readonly Task<SortedSet<int>> _characters;
+
+    private ContentPreload(string contentDir, string cacheDir)
+    {
+        Dict.ContentDir = contentDir;
+        Task.Run(() => Dict.namesENG);   // the first lookup waits for this one instead of reading again
+        _catalog = Task.Run(() => ItemCatalog.Load(contentDir));
+        _characters = Task.Run(() => FontCharacters.Cached(contentDir, cacheDir));
+    }
+
+    /// <summary>Starts reading; <paramref name="cacheDir"/> keeps the font's characters between runs.</summary>
+    public static ContentPreload Start(string contentDir, string cacheDir) => new(contentDir, cacheDir);
+
+    /// <summary>The catalogue; throws what <see cref="ItemCatalog.Load"/> throws for a broken one.</summary>
+    public ItemCatalog Catalog => _catalog.GetAwaiter().GetResult();
+
+    public SortedSet<int> Characters => _characters.GetAwaiter().GetResult();
+}
