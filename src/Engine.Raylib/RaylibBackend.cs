@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IBackend
 
     public unsafe RaylibBackend(int width, int height, string title)
     {
+        KeepLargeBlocksMapped();
         SetTraceLogCallback(&OnRaylibLog);
         // Raylib's start-up and per-asset chatter stays out of the log; its warnings and errors go in.
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,6 +56,24 @@ public sealed class RaylibBackend : IBackend
         var size = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         CloseWindow();
         return size;
+    }
+
+    private const int M_MMAP_THRESHOLD = -3;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int param, int value);
+
+    /// <summary>
+    /// Decoded pictures and texture copies are megabytes each and come and go with every location.
+    /// The C allocator would otherwise start keeping such blocks in its heap after the first one
+    /// is freed, and the process would hold on to them; a fixed threshold gives each its own
+    /// mapping, returned to the system when freed.
+    /// </summary>
+    private static void KeepLargeBlocksMapped()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { if (MallOpt(M_MMAP_THRESHOLD, 1 << 20) == 0) Log.Warn("the C allocator kept its own threshold for large blocks"); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { /* not glibc: its own rules */ }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -43,4 +43,42 @@ public sealed class FontCharactersTests
         foreach (var (from, to) in new[] { (0xC0, 0xFF), (0x100, 0x17F), (0x410, 0x44F) })
             Assert.True(Enumerable.Range(from, to - from + 1).All(_font.Contains), $"U+{from:X4}-U+{to:X4}");
     }
+
+    [Fact]
+    public void Cached_characters_are_used_until_a_text_file_changes_and_a_damaged_cache_is_read_afresh()
+    {
+        string content = Directory.CreateTempSubdirectory("ez-font-content-").FullName;
+        string cache = Path.Combine(Directory.CreateTempSubdirectory("ez-font-cache-").FullName, "cache");
+        try
+        {
+            string dict = Path.Combine(content, "text", "en", "dict");
+            Directory.CreateDirectory(dict);
+            string file = Path.Combine(dict, "a.tsv");
+            File.WriteAllText(file, "key\tOhm Ω\n");
+            string cacheFile = Path.Combine(cache, FontCharacters.CACHE_FILE);
+
+            Assert.Contains('Ω', FontCharacters.Cached(content, cache));
+            Assert.True(File.Exists(cacheFile));
+            Assert.Equal(FontCharacters.Collect(content), FontCharacters.Cached(content, cache));
+
+            // A character only the cache names proves the texts were not read again.
+            var lines = File.ReadAllLines(cacheFile);
+            File.WriteAllLines(cacheFile, [lines[0], lines[1] + " 4E2D"]);
+            Assert.Contains(0x4E2D, FontCharacters.Cached(content, cache));
+
+            File.WriteAllText(file, "key\tOhm Ω ж\n");
+            var fresh = FontCharacters.Cached(content, cache);
+            Assert.DoesNotContain(0x4E2D, fresh);
+            Assert.Contains('Ω', fresh);
+
+            File.WriteAllLines(cacheFile, [File.ReadAllLines(cacheFile)[0], "not hex"]);
+            Assert.Equal(FontCharacters.Collect(content), FontCharacters.Cached(content, cache));
+            Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+            Directory.Delete(Path.GetDirectoryName(cache)!, recursive: true);   // the cache folder has a parent: made above
+        }
+    }
 }
