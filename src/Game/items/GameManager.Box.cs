@@ -109,6 +109,9 @@ public sealed partial class GameManager
         panel.isTech = technician;
         if (panel.nameNpc is not null) panel.nameNpc.text = Dict.GetTranslate(technician ? "technician" : "trader", idLang);
         if (panel.faction is not null) panel.faction.text = "";
+        // The stand-in has no face; a character brings its own portrait.
+        panel.ico?.Owner.Parent?.FindChild("ico_well")?.SetActive(false);
+        panel.ico?.Owner.SetActive(false);
         panel.emblem?.Owner.SetActive(false);
         panel.rank?.Owner.SetActive(false);
         panel.money?.Owner.SetActive(false);

@@ -169,7 +169,7 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         }
         var actions = Actions();
         if (w.panelBtns is null || GM.btnItem is null) return;
-        const float width = 230, gap = 20;
+        const float width = 260, gap = 16;
         float x0 = -(actions.Count * width + (actions.Count - 1) * gap) / 2 + width / 2;
         for (int i = 0; i < actions.Count; i++)
         {

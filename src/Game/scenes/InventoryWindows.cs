@@ -27,7 +27,7 @@ public sealed class InventoryWindows
         Inventory = BuildInventory();
         NpcInventory = BuildNpcInventory();
         SellDropWindow = BuildSellDrop();
-        DescWindows = [BuildOutfitDesc(), BuildWeaponDesc(), BuildStackDesc("desc_equip", _equip, 2, 700), BuildStackDesc("desc_art", _art, 2, 760)];
+        DescWindows = [BuildOutfitDesc(), BuildWeaponDesc(), BuildStackDesc("desc_equip", _equip), BuildStackDesc("desc_art", _art)];
         BtnItem = BuildBtnItem();
     }
 
@@ -269,12 +269,12 @@ public sealed class InventoryWindows
         Window(root, size);
         // On the right of the window that holds the list, over that list.
         root.anchorMin = root.anchorMax = new Vector2(1, 0.5f);
-        root.pivot = new Vector2(1, 0.5f);
-        root.AnchoredPosition = new Vector2(-20, 0);
+        root.AnchoredPosition = new Vector2(-20 - size.X / 2, 0);
         root.Tag = "window";
         root.Add<Button>();
         float top = size.Y / 2;
-        UiKit.Text(root, "item_name", "", new Vector2(size.X - 40, 56), new Vector2(0, top - 48), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        // Long names take two lines.
+        UiKit.Text(root, "item_name", "", new Vector2(size.X - 40, 84), new Vector2(0, top - 60), 32, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         var desc = UiKit.Text(root, "item_desc", "", descSize, descPos, 25, TextAlign.UpperLeft, UiKit.Sand);
         desc.lineSpacing = 1.05f;
         UiKit.Text(root, "item_weight", "", new Vector2(weightWidth, 40), weightPos, 27, TextAlign.MiddleLeft, UiKit.Sand);
@@ -287,13 +287,13 @@ public sealed class InventoryWindows
 
     private SceneObject BuildOutfitDesc()
     {
-        var size = new Vector2(620, 880);
-        var root = DescBase("desc_outfit", size, new Vector2(180, 250), new Vector2(-180, 230), new Vector2(560, 190), new Vector2(0, -10), new Vector2(130, 300), 320);
-        (string Name, float Y)[] side = [("outf_cond", 345), ("outf_case", 255), ("outf_max_weight", 210), ("outf_comfort", 165)];
+        var size = new Vector2(620, 900);
+        var root = DescBase("desc_outfit", size, new Vector2(170, 230), new Vector2(-180, 250), new Vector2(560, 200), new Vector2(0, -10), new Vector2(130, 290), 320);
+        (string Name, float Y)[] side = [("outf_cond", 330), ("outf_case", 250), ("outf_max_weight", 210), ("outf_comfort", 170)];
         foreach (var (n, y) in side) UiKit.Text(root, n, "", new Vector2(320, 40), new Vector2(130, y), 27, TextAlign.MiddleLeft, UiKit.Sand);
         string[] rows = ["outf_rad", "outf_chem", "outf_electro", "outf_fire", "outf_psy", "outf_rupture", "outf_armor"];
         for (int i = 0; i < rows.Length; i++)
-            UiKit.Text(root, rows[i], "", new Vector2(540, 40), new Vector2(0, -140 - i * 42), 28, TextAlign.MiddleLeft, UiKit.Sand);
+            UiKit.Text(root, rows[i], "", new Vector2(540, 40), new Vector2(0, -150 - i * 42), 28, TextAlign.MiddleLeft, UiKit.Sand);
         return root;
     }
 
@@ -308,25 +308,29 @@ public sealed class InventoryWindows
         return root;
     }
 
-    /// <summary>Equipment and artefacts: the stat block is child 5, one icon per stat with its label as first child.</summary>
-    private SceneObject BuildStackDesc(string name, (string Name, string Art)[] icons, int columns, float height)
+    /// <summary>Equipment and artefacts: the stat block is child 5, one icon per stat with its label as first child, one a row.</summary>
+    private SceneObject BuildStackDesc(string name, (string Name, string Art)[] icons)
     {
+        const float row = 44;
+        float blockHeight = icons.Length * row + 8;
+        float height = 500 + blockHeight + 12;
         var size = new Vector2(620, height);
         float top = height / 2;
-        var root = DescBase(name, size, new Vector2(150, 150), new Vector2(0, top - 165), new Vector2(560, 200), new Vector2(0, top - 400), new Vector2(-20, top - 270), 560);
-        var block = UiKit.Node(root, "stats", new Vector2(580, 250), new Vector2(0, -top + 150));
+        var root = DescBase(name, size, new Vector2(130, 130), new Vector2(0, top - 180), new Vector2(560, 170), new Vector2(0, top - 390), new Vector2(0, top - 275), 560);
+        float rule = top - 390 - 85 - 12;
+        var block = UiKit.Node(root, "stats", new Vector2(580, blockHeight), new Vector2(0, rule - 12 - blockHeight / 2));
         var grid = block.Add<GridLayout>();
-        grid.columns = columns;
-        grid.cellSize = new Vector2(282, 48);
+        grid.columns = 1;
+        grid.cellSize = new Vector2(560, row - 4);
         grid.spacing = new Vector2(4, 4);
         grid.padding = new Vector4(4, 4, 4, 4);
         grid.fitHeight = false;
         foreach (var (iconName, art) in icons)
         {
-            var icon = UiKit.Node(block, iconName, new Vector2(282, 48));
-            var label = UiKit.Text(icon, "txt", "", new Vector2(230, 46), new Vector2(24, 0), 25, TextAlign.MiddleLeft, UiKit.Sand);
+            var icon = UiKit.Node(block, iconName, new Vector2(560, row - 4));
+            var label = UiKit.Text(icon, "txt", "", new Vector2(500, row - 4), new Vector2(26, 0), 26, TextAlign.MiddleLeft, UiKit.Sand);
             label.wrap = false;
-            var pic = _kit.Picture(icon, "ico", ArtOf(art), new Vector2(40, 40), new Vector2(-118, 0));
+            var pic = _kit.Picture(icon, "ico", ArtOf(art), new Vector2(36, 36), new Vector2(-256, 0));
             pic.color = pic.sprite is null ? UiKit.Gold : Color.White;
         }
         return root;
@@ -336,13 +340,13 @@ public sealed class InventoryWindows
     {
         var root = SceneObject.CreateTemplate("btn_item");
         root.isUi = true;
-        root.sizeDelta = new Vector2(230, 76);
+        root.sizeDelta = new Vector2(260, 76);
         var img = root.Add<Image>();
         img.sprite = ArtOf("ui.button.normal");
         img.type = ImageType.Sliced;
         if (img.sprite is null) img.color = new Color(0.2f, 0.19f, 0.16f, 1f);
         root.Add<Button>();
-        UiKit.Text(root, "txt", "", new Vector2(214, 70), default, 32, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        UiKit.Text(root, "txt", "", new Vector2(244, 70), default, 28, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
         return root;
     }
 }

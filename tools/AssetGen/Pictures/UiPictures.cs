@@ -30,6 +30,11 @@ internal static class UiPictures
         w.Art("ui.joystick.strike.base", null, "ui/joystick_strike_base.png", JoyBase(Draw.Hex("#C8644A"), true));
         w.Art("ui.joystick.strike.knob", null, "ui/joystick_strike_knob.png", Knob(112, Draw.Hex("#C8644A")));
 
+        w.Section("inventory");
+        w.Art("ui.cell.cover", null, "ui/cell_cover.png", CellCover());
+        string[] stats = ["hp", "rad", "hungry", "stamina", "bleed", "chem", "electro", "fire", "psy", "weight"];
+        foreach (var key in stats) w.Art($"ui.stat.{key}", null, $"ui/stat_{key}.png", Stat(key));
+
         w.Section("heads-up display");
         w.Art("hud.bar.back", null, "hud/bar_back.png", Bar(256, 20, Palette.PanelDark, true));
         (string Key, SKColor Col)[] vitals = [("hp", Draw.Hex("#B8322A")), ("rad", Palette.Gold), ("hungry", Draw.Hex("#C88A3A")), ("bleed", Draw.Hex("#8A1A1A"))];
@@ -275,6 +280,74 @@ internal static class UiPictures
             case "rad": Symbols.Trefoil(c, 20, 20, 16, col); break;
             case "hungry": Symbols.Hunger(c, 20, 20, 16, bright); break;
             default: Symbols.Drop(c, 20, 21, 15, Draw.Hex("#D03A2A")); break;
+        }
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>A closed artefact cell: the well darkened under diagonal bars, with a small lock.</summary>
+    private static SKBitmap CellCover()
+    {
+        var bmp = Draw.Bitmap(80, 80);
+        using var c = new SKCanvas(bmp);
+        using var body = Draw.RoundRect(2, 2, 76, 76, 6);
+        using var fill = Draw.Fill(new SKColor(12, 12, 11, 235));
+        c.DrawPath(body, fill);
+        c.Save();
+        c.ClipPath(body, SKClipOperation.Intersect, true);
+        using var bar = Draw.Stroke(new SKColor(60, 56, 48, 200), 5, SKStrokeCap.Butt);
+        for (int i = -80; i < 80; i += 16) c.DrawLine(i, 80, i + 80, 0, bar);
+        c.Restore();
+        using var edge = Draw.Stroke(Palette.PanelEdge, 2);
+        c.DrawPath(body, edge);
+        using var lockBody = Draw.Fill(Palette.Sand.WithAlpha(170));
+        using var shackle = Draw.Stroke(Palette.Sand.WithAlpha(170), 3.5f);
+        c.DrawArc(new SKRect(31, 25, 49, 43), 180, 180, false, shackle);
+        c.DrawRoundRect(SKRect.Create(27, 34, 26, 20), 3, 3, lockBody);
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>A stat of a description: its symbol on a dark disc with a thin gold rim.</summary>
+    private static SKBitmap Stat(string key)
+    {
+        var bmp = Draw.Bitmap(48, 48);
+        using var c = new SKCanvas(bmp);
+        using var disc = Draw.Fill(Palette.PanelDark);
+        c.DrawCircle(24, 24, 22, disc);
+        using var rim = Draw.Stroke(Palette.Gold.WithAlpha(160), 1.5f);
+        c.DrawCircle(24, 24, 22, rim);
+        switch (key)
+        {
+            case "hp": Symbols.Cross(c, 24, 24, 13, Draw.Hex("#C8403A")); break;
+            case "rad": Symbols.Trefoil(c, 24, 24, 14, Palette.Gold); break;
+            case "hungry": Symbols.Hunger(c, 24, 24, 14, Palette.Sand); break;
+            case "bleed": Symbols.Drop(c, 24, 25, 13, Draw.Hex("#D03A2A")); break;
+            case "chem": Symbols.Chem(c, 24, 24, 14, Draw.Hex("#8CC84A")); break;
+            case "electro": Symbols.Bolt(c, 24, 24, 14, Draw.Hex("#7AB8E8")); break;
+            case "fire": Symbols.Flame(c, 24, 25, 14, Draw.Hex("#E0702A"), Draw.Hex("#F2C14A")); break;
+            case "psy": Symbols.Psy(c, 24, 24, 14, Draw.Hex("#B07AE0")); break;
+            case "stamina":
+            {
+                using var s = Draw.Stroke(Palette.Sand, 3);
+                c.DrawCircle(27, 11, 3.5f, s);
+                using var run = new SKPath();
+                run.MoveTo(26, 16); run.LineTo(21, 26); run.LineTo(14, 36);
+                run.MoveTo(21, 26); run.LineTo(28, 30); run.LineTo(29, 38);
+                run.MoveTo(24, 19); run.LineTo(33, 23);
+                run.MoveTo(24, 19); run.LineTo(15, 21);
+                c.DrawPath(run, s);
+                break;
+            }
+            default:
+            {
+                // A weight: a handle over a round body.
+                using var s = Draw.Stroke(Palette.Sand, 3);
+                c.DrawArc(new SKRect(17, 9, 31, 23), 180, 180, false, s);
+                using var f = Draw.Fill(Palette.Sand);
+                c.DrawPath(Draw.Poly(13, 38, 16, 20, 32, 20, 35, 38), f);
+                break;
+            }
         }
         c.Flush();
         return bmp;
