@@ -165,6 +165,31 @@ public sealed class UI : Component
         if (input.WasPressed(Key.Digit2)) BtnChangeWeapon(true);
         for (int i = 0; i < QuickUseKeys.Length; i++)
             if (input.WasPressed(QuickUseKeys[i])) BtnQuickUseItem(QuickUseIds[i]);
+
+        // The first gamepad: Y the inventory, X reload, the shoulders the weapons, the pad's up the
+        // smallest medkit carried and its down a bandage.
+        if (input.WasPressed(GamepadButton.North)) BtnInventory();
+        if (input.WasPressed(GamepadButton.West)) BtnReload();
+        if (input.WasPressed(GamepadButton.LeftShoulder)) BtnChangeWeapon(false);
+        if (input.WasPressed(GamepadButton.RightShoulder)) BtnChangeWeapon(true);
+        if (input.WasPressed(GamepadButton.DPadUp)) UseFirstCarried(_medkits);
+        if (input.WasPressed(GamepadButton.DPadDown)) BtnQuickUseItem(BANDAGE);
+    }
+
+    /// <summary>Medkits from the smallest up, for the gamepad's one medkit button.</summary>
+    private static readonly int[] _medkits = [14, 15, 16];
+    private const int BANDAGE = 31;
+
+    private void UseFirstCarried(int[] ids)
+    {
+        if (GM is null) return;
+        foreach (int id in ids)
+            foreach (var item in GM.actor.itemsInventory)
+                if (item.idType == Itm.EQUIPMENT && item.id == id && item.count > 0)
+                {
+                    BtnQuickUseItem(id);
+                    return;
+                }
     }
 
     protected override void OnFixedStep()

@@ -476,6 +476,38 @@ public sealed class HudTests
         Assert.False(box.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(GamepadButton.North, "inventory")]
+    [InlineData(GamepadButton.RightShoulder, "rifle")]
+    [InlineData(GamepadButton.DPadUp, "medkit")]        // the smallest carried: apt2 when apt1 is gone
+    [InlineData(GamepadButton.DPadDown, "bandage")]
+    public void The_gamepad_opens_the_inventory_swaps_weapons_and_uses_medkits_and_bandages(GamepadButton button, string effect)
+    {
+        using var k = new Kordon();
+        var a = k.Actor;
+        a.enabled = false;
+        a.hp = 10;
+        a.bleed = 50;
+        a.pistol = a.WeaponStats(PM, 1f, 8, false);
+        a.rifle = a.WeaponStats(ABAKAN, 1f, 30, false);
+        a.pistolIsActive = true;
+        a.itemsInventory = [new Itm(Itm.EQUIPMENT, 16, 1), new Itm(Itm.EQUIPMENT, 15, 1), new Itm(Itm.EQUIPMENT, BANDAGE, 1)];
+        var input = k.Game.Runtime.Input;
+        input.SetButton(button, true);
+        k.Game.RunFrames(1);
+        input.SetButton(button, false);
+        switch (effect)
+        {
+            case "inventory": Assert.True(a.invOpen); break;
+            case "rifle": Assert.True(a.rifleIsActive && !a.pistolIsActive); break;
+            case "medkit":
+                Assert.Equal(10 + k.GM.prefabs.equipments[15].Get<ItemEquip>()!.recHp, a.hp);
+                Assert.DoesNotContain(a.itemsInventory, i => i.id == 15);
+                break;
+            default: Assert.Equal(5f, a.bleed, 4); break;
+        }
+    }
+
     private static void Press(Kordon k, Key key)
     {
         k.Game.Runtime.Input.PressOnce(key);
