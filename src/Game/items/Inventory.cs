@@ -13,7 +13,7 @@ namespace ExclusionZone.Game.Items;
 /// the equipment cells and the stash. It keeps no state of its own: everything is read from the
 /// actor and the game manager, and a tap on an equipment cell takes that item off into the stash.
 /// </summary>
-public sealed class Inventory : Component
+public sealed class Inventory : Component, Services.IClosableWindow
 {
     /// <summary>The container of the stash's item buttons.</summary>
     public SceneObject? inventory;
@@ -358,4 +358,7 @@ public sealed class Inventory : Component
 
     /// <summary>The close button: the actor's toggle removes the screen and any other-side panel.</summary>
     public void CloseInventory() => GM?.actor.OpenCloseInventory();
+
+    /// <summary>Escape on the top window: the same as the close button.</summary>
+    public void CloseWindow() => CloseInventory();
 }

@@ -10,7 +10,7 @@ namespace ExclusionZone.Game.Items;
 /// the count and, when the move has a price, the price of that many pieces. Its confirm button
 /// runs the move the item button bound to it.
 /// </summary>
-public sealed class ItemsSellDropWindow : Component
+public sealed class ItemsSellDropWindow : Component, Services.IClosableWindow
 {
     public Button? btnSellDrop;
     public Slider? itemsSlider;
@@ -45,6 +45,9 @@ public sealed class ItemsSellDropWindow : Component
         if (priceItem > 0 && txtCountMoney is not null)
             txtCountMoney.text = string.Format(CultureInfo.InvariantCulture, "<color=#C3AF41>{0}</color> <b>₭</b>", priceItem * n);
     }
+
+    /// <summary>Escape: as the cancel button.</summary>
+    public void CloseWindow() => BtnCloseSellDrop();
 
     /// <summary>The cancel button: the window goes, nothing moves.</summary>
     public void BtnCloseSellDrop()

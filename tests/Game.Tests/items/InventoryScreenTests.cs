@@ -139,4 +139,29 @@ public sealed class InventoryScreenTests
         Assert.True(r.Actor.invOpen);
         Assert.NotNull(r.Scene.Find("inv(Clone)"));
     }
+
+    [Fact]
+    public void Escape_closes_the_top_window_first_then_the_inventory_with_its_panel()
+    {
+        using var r = new InventoryRig(new Itm(Itm.EQUIPMENT, APT1, 2));
+        r.OpenPanel("box");
+        r.Button<ItemEquip>(0).ShowDesc();
+        r.Button<ItemEquip>(0).SellDropWindow();
+        r.Frames(1);
+        void Escape()
+        {
+            r.Scene.Runtime.Input.PressOnce(Engine.Input.Key.Escape);
+            r.Frames(1);
+        }
+        Escape();
+        Assert.Null(r.Scene.Find(Game.Items.Items.SELL_DROP_WINDOW));
+        Assert.NotNull(r.Scene.Find("desc_equip(Clone)"));
+        Escape();
+        Assert.Null(r.Scene.Find("desc_equip(Clone)"));
+        Assert.True(r.Actor.invOpen);
+        Escape();
+        Assert.False(r.Actor.invOpen);
+        Assert.Null(r.Scene.Find("inv(Clone)"));
+        Assert.Null(r.Scene.Find("npc_inv(Clone)"));
+    }
 }
