@@ -1,5 +1,6 @@
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes;
@@ -83,4 +84,10 @@ public sealed class GameContent
     public WindowTemplates Windows => _windows ??= new WindowTemplates(Kit);
     public InventoryWindows InventoryWindows => _inventoryWindows ??= new InventoryWindows(Kit);
     public PauseTemplates Pause => _pause ??= new PauseTemplates(Kit);
+
+    private LocationContent? _locations;
+
+    /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>
+    public LocationContent Locations => _locations ??= LocationContent.Load(Runtime.Paths.ContentDir,
+        LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null));
 }

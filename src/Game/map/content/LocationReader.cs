@@ -1,0 +1,181 @@
+using System.Numerics;
+using System.Text.Json;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Map.Content;
+
+/// <summary>
+/// Reads and checks one location file. Every fault names the file and line:
+/// <c>content/locations/kordon.json:12: point 'camp_wagon' has no name in the dictionary</c>.
+/// </summary>
+public static class LocationReader
+{
+    /// <summary>Half the map's width and height in map units: every map is 2400 by 1600.</summary>
+    public static readonly Vector2 MAP_HALF = new(1200, 800);
+
+    /// <summary>Points, transits and the box closer than this stand on one spot: one hides the other's marker and reach.</summary>
+    public const float MIN_SPACING = 40f;
+
+    public static readonly string[] ROLES = ["trader", "technician", "leader", "unique", "guide"];
+
+    /// <summary>Locations whose maps hold no anomaly field: the bar, the radar and Limansk.</summary>
+    public static bool AllowsAnomalies(int index) => index is not (5 or 8 or 12);
+
+    /// <summary>What a file may refer to outside itself.</summary>
+    public sealed class Checks
+    {
+        /// <summary>Whether a dictionary key has a text in both languages.</summary>
+        public Func<string, bool> KnownText { get; init; } = _ => true;
+        /// <summary>Whether an art name is in the manifest.</summary>
+        public Func<string, bool> KnownPicture { get; init; } = _ => true;
+        /// <summary>Whether a dialog file exists, by its path under content/dialogs/.</summary>
+        public Func<string, bool> DialogExists { get; init; } = _ => true;
+    }
+
+    public static LocationData Read(byte[] utf8, string file, int index, Checks checks)
+    {
+        var root = JsonAt.Parse(utf8, file);
+        root.OnlyKnown("the location", "points", "box", "travels", "places", "characters", "spawners", "zones", "quests", "positionAnomalies");
+        var data = new LocationData { Index = index, Key = LocationNames.GetName(index), File = file };
+        var spots = new List<(string Name, Vector2 At)>();
+        var objects = new HashSet<string>(StringComparer.Ordinal);
+
+        foreach (var p in root.OptList("points")) data.Points.Add(ReadPoint(p, data, checks, spots, objects));
+
+        var box = root.Required("box", "the location");
+        box.OnlyKnown("the box", "x", "y");
+        data.Box = Spot(box, "the box");
+        Spacing(box, "the box", data.Box, spots);
+        objects.Add("p.box");
+
+        foreach (var t in root.OptList("travels")) data.Travels.Add(ReadTransit(t, data, checks, spots, objects));
+        foreach (var p in root.OptList("places")) data.Places.Add(ReadPlace(p, data, objects));
+        foreach (var c in root.OptList("characters")) data.Characters.Add(ReadCharacter(c, data, checks));
+        data.Spawners.AddRange(root.OptList("spawners"));
+        data.Zones.AddRange(root.OptList("zones"));
+        data.Quests.AddRange(root.OptList("quests"));
+        foreach (var v in root.OptList("positionAnomalies"))
+        {
+            if (v.Kind != JsonValueKind.Array || v.Items.Count != 2) throw v.Fault("a spot of 'positionAnomalies' must be [x, y]");
+            data.PositionAnomalies.Add(new Vector2(v.Items[0].AsFloat("x"), v.Items[1].AsFloat("y")));
+        }
+        return data;
+    }
+
+    private static PointEntry ReadPoint(JsonAt p, LocationData data, Checks checks, List<(string, Vector2)> spots, HashSet<string> objects)
+    {
+        p.OnlyKnown("a point", "name", "object", "x", "y", "picture", "shelter", "loot", "camp", "control", "anomaly");
+        string name = p.Str("name", "a point");
+        string obj = p.OptStr("object") ?? name;
+        string what = $"point '{obj}'";
+        if (!checks.KnownText(name)) throw p.Required("name", what).Fault($"{what}: the name key '{name}' is not in the dictionary of both languages");
+        if (!objects.Add(obj)) throw p.Fault($"two objects are named '{obj}'");
+        var at = Spot(p, what);
+        Spacing(p, what, at, spots);
+        string? picture = p.OptStr("picture");
+        if (picture is not null && !checks.KnownPicture(picture)) throw p.Required("picture", what).Fault($"{what}: no picture '{picture}'");
+        int control = p.OptInt("control", 0);
+        if (control is < 0 or > 110) throw p.Required("control", what).Fault($"{what}: 'control' {control} is no squad kind");
+        AnomalyEntry? anomaly = null;
+        if (p.Get("anomaly") is { } a)
+        {
+            a.OnlyKnown("an anomaly", "id", "radCount");
+            if (!AllowsAnomalies(data.Index)) throw a.Fault($"{what}: {data.Key} holds no anomaly fields");
+            int id = a.Int("id", "an anomaly");
+            if (id is < 0 or > 3) throw a.Fault($"{what}: anomaly 'id' {id} must be 0 to 3");
+            float rad = a.OptNum("radCount", 0);
+            if (!(rad >= 0)) throw a.Fault($"{what}: 'radCount' must not be negative");
+            anomaly = new AnomalyEntry(id, rad);
+        }
+        return new PointEntry
+        {
+            Object = obj, Name = name, Position = at, Picture = picture,
+            Shelter = p.OptBool("shelter"), Loot = p.OptBool("loot"), Camp = p.OptBool("camp"),
+            Control = control, Anomaly = anomaly, Line = p.Line,
+        };
+    }
+
+    private static TransitEntry ReadTransit(JsonAt t, LocationData data, Checks checks, List<(string, Vector2)> spots, HashSet<string> objects)
+    {
+        t.OnlyKnown("a transit", "to", "x", "y", "posX", "posY", "needQuestVal", "picture", "spare");
+        string to = t.Str("to", "a transit");
+        int target = to == "menu" ? 0 : SceneOf(to);
+        if (target < 0) throw t.Required("to", "a transit").Fault($"a transit to '{to}': no such location");
+        if (target == data.Index) throw t.Fault($"a transit from {data.Key} to itself");
+        bool spare = t.OptBool("spare");
+        string what = $"the transit to {to}";
+        string obj = (spare ? "guide_to_" : "to_") + to;
+        if (!objects.Add(obj)) throw t.Fault($"two transits to {to}{(spare ? " kept for a guide" : "")}");
+        // A spare transit waits off the map for a guide; it has no spot of its own.
+        var at = spare ? Vector2.Zero : Spot(t, what);
+        if (!spare) Spacing(t, what, at, spots);
+        string picture = t.OptStr("picture") ?? (target == 0 ? "" : "load." + to);
+        if (picture.Length > 0 && !checks.KnownPicture(picture)) throw t.Fault($"{what}: no picture '{picture}'");
+        var arrival = new Vector2(target == 0 ? 0 : t.Num("posX", what), target == 0 ? 0 : t.Num("posY", what));
+        int need = t.OptInt("needQuestVal", 0);
+        if (need < 0) throw t.Required("needQuestVal", what).Fault($"{what}: 'needQuestVal' must not be negative");
+        return new TransitEntry
+        {
+            Object = obj, To = target, Position = at, Arrival = arrival, NeedQuestVal = need,
+            Picture = picture, Spare = spare, Line = t.Line,
+        };
+    }
+
+    private static PlaceEntry ReadPlace(JsonAt p, LocationData data, HashSet<string> objects)
+    {
+        p.OnlyKnown("a place", "object", "point", "x", "y");
+        string obj = p.Str("object", "a place");
+        string what = $"place '{obj}'";
+        if (!objects.Add(obj)) throw p.Fault($"two objects are named '{obj}'");
+        string point = p.Str("point", what);
+        var at = Spot(p, what);
+        var beside = data.Point(point) ?? throw p.Required("point", what).Fault($"{what}: no point '{point}' on this map");
+        if (Vector2.Distance(beside.Position, at) > 120)
+            throw p.Fault($"{what} stands {Vector2.Distance(beside.Position, at):0} map units from '{point}' (at most 120)");
+        return new PlaceEntry { Object = obj, Point = point, Position = at, Line = p.Line };
+    }
+
+    private static CharacterEntry ReadCharacter(JsonAt c, LocationData data, Checks checks)
+    {
+        c.OnlyKnown("a character", "id", "place", "role", "emblem", "voice", "dialog");
+        string id = c.Str("id", "a character");
+        string what = $"character '{id}'";
+        if (!checks.KnownText(id)) throw c.Required("id", what).Fault($"{what}: the name key '{id}' is not in the dictionary of both languages");
+        string place = c.Str("place", what);
+        if (data.Place(place) is null) throw c.Required("place", what).Fault($"{what}: no place '{place}' on this map");
+        if (data.Characters.Exists(o => o.Place == place)) throw c.Required("place", what).Fault($"{what}: another character stands at '{place}'");
+        string role = c.Str("role", what);
+        if (Array.IndexOf(ROLES, role) < 0) throw c.Required("role", what).Fault($"{what}: 'role' \"{role}\" must be one of {string.Join(", ", ROLES)}");
+        int emblem = c.Int("emblem", what);
+        if (emblem is < 0 or > 11) throw c.Required("emblem", what).Fault($"{what}: 'emblem' {emblem} must be 0 to 11");
+        string dialog = c.OptStr("dialog") ?? "";
+        if (role != "technician" && dialog.Length == 0) throw c.Fault($"{what} lacks 'dialog'");
+        if (dialog.Length > 0 && (dialog.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(dialog)))
+            throw c.Required("dialog", what).Fault($"{what}: 'dialog' must be a path under content/dialogs/");
+        if (dialog.Length > 0 && !checks.DialogExists(dialog)) throw c.Required("dialog", what).Fault($"{what}: the dialog file content/dialogs/{dialog} is missing");
+        return new CharacterEntry { Id = id, Place = place, Role = role, Emblem = emblem, Voice = c.OptStr("voice") ?? "", Dialog = dialog, Line = c.Line };
+    }
+
+    /// <summary>Scene index of a location key, or −1.</summary>
+    public static int SceneOf(string key)
+    {
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            if (LocationNames.GetName(i) == key) return i;
+        return -1;
+    }
+
+    private static Vector2 Spot(JsonAt o, string what)
+    {
+        var at = new Vector2(o.Num("x", what), o.Num("y", what));
+        if (Math.Abs(at.X) > MAP_HALF.X || Math.Abs(at.Y) > MAP_HALF.Y)
+            throw o.Fault($"{what} at ({at.X}, {at.Y}) lies off the map (x −1200 to 1200, y −800 to 800)");
+        return at;
+    }
+
+    private static void Spacing(JsonAt o, string what, Vector2 at, List<(string Name, Vector2 At)> spots)
+    {
+        foreach (var (name, other) in spots)
+            if (Vector2.Distance(other, at) < MIN_SPACING) throw o.Fault($"{what} and {name} stand at one spot ({Vector2.Distance(other, at):0} map units apart)");
+        spots.Add((what, at));
+    }
+}
