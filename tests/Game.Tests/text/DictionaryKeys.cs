@@ -137,7 +137,8 @@ internal static class DictionaryKeys
         "izumrudnoye", "krug_antenna", "fuelling_station", "substation_workshops", "southern_plateau",
         "waste_processing", "preobrazhensky_bridge", "ranger_station", "cooling_tower", "substation",
         "cement_factory", "kopachy", "yanov", "volkhov_complex", "quarry", "east_tunnel", "parking_lot",
-        "checkpoint", "ventilation_complex", "helipads", "container_warehouse", "jupiter_plant"
+        "checkpoint", "ventilation_complex", "helipads", "container_warehouse", "jupiter_plant",
+        "duty_post", "forest_edge", "trail_lodge", "old_path", "repair_shop", "monolith_post"
     ];
 
     // The heads-up display's hover hints and notice, and the tester panel's buttons.
