@@ -109,6 +109,7 @@ public static class Trade
             stash.Add(new Itm(Itm.WEAPON, item.id, 1f, record.magaz));
             gm.RemoveItem(Itm.WEAPON, item.id, item.condition, stash);
         }
+        else return TradeResult.NoRepairNeeded;     // no such weapon in the stash: nothing repaired, nothing paid
         actor.money -= cost;
         return TradeResult.Done;
     }

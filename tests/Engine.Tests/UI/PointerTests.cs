@@ -190,4 +190,52 @@ public class PointerTests
         Move(w, Screen(0, 0));
         Assert.True(below.IsHovered);
     }
+
+    private sealed class Counting : Component, IPointerClickHandler, ISecondaryClickHandler, IPointerHoverHandler
+    {
+        public readonly List<int> clicks = [];
+        public int rightClicks, enters, exits;
+        public void OnPointerClick(PointerEvent e) => clicks.Add(Runtime.Ui.ClickCount);
+        public void OnSecondaryClick(PointerEvent e) => rightClicks++;
+        public void OnPointerEnter(PointerEvent e) => enters++;
+        public void OnPointerExit(PointerEvent e) => exits++;
+    }
+
+    [Fact]
+    public void Clicks_in_quick_pairs_count_two_a_third_starts_over_and_a_slow_one_counts_one()
+    {
+        var (w, canvas) = WithCanvas();
+        using var _ = w;
+        var item = Panel(canvas, "item", Vector2.Zero, new(200, 200)).Add<Counting>();
+        var other = Panel(canvas, "other", new(400, 0), new(200, 200)).Add<Counting>();
+        w.Scene.RunFixedSteps(1);
+        Click(w, Screen(0, 0));
+        Click(w, Screen(0, 0));
+        Click(w, Screen(0, 0));
+        w.Runtime.Step(0.5f);                  // longer than the double-click gap
+        Click(w, Screen(0, 0));
+        Click(w, Screen(400, 0));              // another element: not a pair
+        Assert.Equal([1, 2, 1, 1], item.clicks);
+        Assert.Equal([1], other.clicks);
+    }
+
+    [Fact]
+    public void A_right_click_and_the_pointer_coming_and_going_reach_every_handler_on_the_element()
+    {
+        var (w, canvas) = WithCanvas();
+        using var _ = w;
+        var obj = Panel(canvas, "item", Vector2.Zero, new(200, 200));
+        var button = obj.Add<Button>();
+        var item = obj.Add<Counting>();
+        w.Scene.RunFixedSteps(1);
+        Move(w, Screen(0, 0));
+        Assert.True(button.IsHovered);
+        Assert.Equal(1, item.enters);             // the button lights up and the item hears it too
+        w.Runtime.Input.BeginFrame();
+        w.Runtime.Input.SetPointer(Screen(0, 0), down: false, secondaryPressed: true);
+        w.Runtime.Step(0.02f);
+        Assert.Equal(1, item.rightClicks);
+        Move(w, Screen(600, 300));
+        Assert.Equal((1, 1), (item.enters, item.exits));
+    }
 }

@@ -105,6 +105,18 @@ public sealed class TradeTests
     }
 
     [Fact]
+    public void A_weapon_gone_from_the_stash_is_not_charged_for()
+    {
+        using var r = new InventoryRig(new Itm(Itm.WEAPON, AK74, 0.5f, 12));
+        r.Actor.money = 5000;
+        var gun = r.Button<ItemWpn>(0);
+        r.Actor.itemsInventory.Clear();                 // sold or dropped while its button still showed
+        Assert.Equal(TradeResult.NoRepairNeeded, Trade.Repair(r.GM, gun));
+        Assert.Equal(5000, r.Actor.money);
+        Assert.Empty(r.Actor.itemsInventory);
+    }
+
+    [Fact]
     public void Selling_a_stack_pays_into_the_money_and_stacks_onto_the_traders_stock()
     {
         using var r = new InventoryRig(new Itm(Itm.EQUIPMENT, APT1, 5));
