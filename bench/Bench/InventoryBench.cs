@@ -64,17 +64,26 @@ public static class InventoryBench
             output.WriteLine($"Inventory on Kordon with a stash of {actor.itemsInventory.Count} records, {buttons} buttons shown (headless)");
             output.WriteLine($"  open + first frame:    {open / RUNS,8:F2} ms   {bytes / RUNS / 1024,6} KiB allocated per opening");
             output.WriteLine($"  close + next frame:    {close / RUNS,8:F2} ms");
-            for (int i = 0; i < 50; i++) runtime.Step(step);
-            long steady = GC.GetAllocatedBytesForCurrentThread();
-            var frames = Stopwatch.StartNew();
-            for (int i = 0; i < 1000; i++) runtime.Step(step);
-            frames.Stop();
-            output.WriteLine($"  frame while open:      {frames.Elapsed.TotalMicroseconds / 1000,8:F1} µs   {(GC.GetAllocatedBytesForCurrentThread() - steady) / 1000,6} bytes allocated per frame");
+            var (openUs, openBytes) = Frames(runtime, step);
+            actor.OpenCloseInventory();
+            var (closedUs, closedBytes) = Frames(runtime, step);
+            output.WriteLine($"  frame while open:      {openUs,8:F1} µs   {openBytes,6} bytes allocated per frame");
+            output.WriteLine($"  frame while closed:    {closedUs,8:F1} µs   {closedBytes,6} bytes allocated per frame");
         }
         finally
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    private static (double Us, long Bytes) Frames(Runtime runtime, float step)
+    {
+        for (int i = 0; i < 50; i++) runtime.Step(step);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 1000; i++) runtime.Step(step);
+        sw.Stop();
+        return (sw.Elapsed.TotalMicroseconds / 1000, (GC.GetAllocatedBytesForCurrentThread() - before) / 1000);
     }
 
     private static void OpenAndClose(Runtime runtime, Actor actor, float step)

@@ -164,4 +164,29 @@ public sealed class InventoryScreenTests
         Assert.Null(r.Scene.Find("inv(Clone)"));
         Assert.Null(r.Scene.Find("npc_inv(Clone)"));
     }
+
+    [Fact]
+    public void The_wheel_over_the_stash_scrolls_it_and_stops_at_its_end()
+    {
+        var many = Enumerable.Range(0, 40).Select(i => new Itm(Itm.WEAPON, i % 30, 1f, 0)).ToArray();   // ten rows of four
+        using var r = new InventoryRig(many);
+        var content = r.Inv.inventory!;
+        var input = r.Scene.Runtime.Input;
+        var at = r.ScreenPointOf(r.Button<ItemWpn>(5).Owner);
+        void Wheel(float turns)
+        {
+            input.BeginFrame();
+            input.SetPointer(at, down: false);
+            input.AddWheel(turns);
+            r.Scene.Runtime.Step(0.02f);
+        }
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+        Wheel(-3);                                           // towards the user: further down the list
+        Assert.True(content.AnchoredPosition.Y > 0);
+        Wheel(-100);
+        float bottom = content.AnchoredPosition.Y;
+        Assert.Equal(content.RectSize.Y - content.Parent!.RectSize.Y, bottom, 1);
+        Wheel(100);
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+    }
 }
