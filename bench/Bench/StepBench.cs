@@ -174,9 +174,10 @@ internal static class StepBench
     }
 
     /// <summary>
-    /// Median microseconds and bytes allocated per call over batches that each run for about 30 ms,
-    /// after a warm-up of a quarter second (the JIT settles, caches fill, lists reach their size).
-    /// <paramref name="between"/> runs before each call, untimed.
+    /// Median microseconds per call over batches that each run for about 30 ms, after a warm-up of
+    /// a quarter second (the JIT settles, caches fill, lists reach their size), and the bytes the
+    /// calls allocated on average (a list growing past a new record count shows up here too).
+    /// <paramref name="between"/> runs before each call, untimed and uncounted.
     /// </summary>
     private static (double Micros, double Bytes) PerCall(Action action, Action? between = null)
     {
@@ -186,20 +187,22 @@ internal static class StepBench
         int batch = Math.Max(1, (int)(calls * 30 / Math.Max(1, warm.ElapsedMilliseconds)));
         const int BATCHES = 15;
         var times = new double[BATCHES];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         for (int b = 0; b < BATCHES; b++)
         {
             long ticks = 0;
             for (int i = 0; i < batch; i++)
             {
                 between?.Invoke();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 long t = Stopwatch.GetTimestamp();
                 action();
                 ticks += Stopwatch.GetTimestamp() - t;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             times[b] = ticks * 1e6 / Stopwatch.Frequency / batch;
         }
-        double bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)(BATCHES * batch);
+        double bytes = allocated / (double)(BATCHES * batch);
         Array.Sort(times);
         return (times[BATCHES / 2], bytes);
     }
