@@ -16,8 +16,9 @@ namespace ExclusionZone.Bench;
 /// engine and by raw Raylib-cs calls, frames of the two taking turns in one run after a warm-up.
 /// The raw frame draws exactly the engine's picture: its calls are worked out once from the
 /// engine's own layout (sprite transforms, the labels' laid-out runs), and the two frames are
-/// compared pixel by pixel. A second picture spreads the sprites over a map four screens large,
-/// where the engine leaves out what is off screen and the raw frame submits everything.
+/// compared pixel by pixel. A second picture spreads the sprites over a map four screens large:
+/// the engine leaves out what is off screen by itself, the raw frame submits only the sprites
+/// that reach the screen, as a hand-written game would.
 /// Needs a display (Xvfb will do).
 /// </summary>
 internal static class DrawBench
@@ -47,7 +48,8 @@ internal static class DrawBench
             runtime.Scenes.Register(0, "draw", scene => Build(scene, sprite, texts, sprites, spread));
             runtime.LoadSceneNow(0);
             runtime.Frame(1 / 60f);      // lays the labels out and fits the canvas
-            var (rawSprites, rawTexts) = Calls(runtime);
+            var (allSprites, rawTexts) = Calls(runtime);
+            var rawSprites = allSprites.Where(s => OnScreen(s.Destination)).ToList();
             var f = font.BackendHandle is Font loaded ? loaded : GetFontDefault();
             var clear = Rl(runtime.MainCamera!.backgroundColor);
             void RawCalls()
@@ -65,9 +67,9 @@ internal static class DrawBench
             }
             void Engine() => runtime.Frame(1 / 60f);
 
-            string same = spread == 1 ? Compare(backend, dir, Engine, RawCalls) : "";
+            string same = Compare(backend, dir, Engine, RawCalls);
             var (engine, raw, ratio) = Interleaved(Engine, Raw);
-            string what = spread == 1 ? "all on screen" : $"sprites over 2 × 2 screens, {rawSprites.Count(s => OnScreen(s.Destination))} on screen";
+            string what = spread == 1 ? "all on screen" : $"sprites over 2 × 2 screens, {rawSprites.Count} of them on screen";
             output.WriteLine($"  {what}:");
             output.WriteLine($"    engine: {engine,7:F2} ms median   raw Raylib-cs: {raw,7:F2} ms median   ratio {ratio:F2}{same}");
         }
@@ -144,7 +146,8 @@ internal static class DrawBench
 
     private static Raylib_cs.Color Rl(ExclusionZone.Engine.Core.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    private static bool OnScreen(Rectangle r) => r.X > -40 && r.X < 1320 && r.Y > -40 && r.Y < 760;
+    /// <summary>Whether a 40-pixel sprite centred there, turned any way (it reaches 28.3 pixels out), touches the screen.</summary>
+    private static bool OnScreen(Rectangle r) => r.X > -29 && r.X < 1280 + 29 && r.Y > -29 && r.Y < 720 + 29;
 
     /// <summary>
     /// Medians of frames of the two kinds drawn in turn, after a warm-up of both, and the median
