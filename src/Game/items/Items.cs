@@ -53,7 +53,15 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         npcInv = Scene.Find("npc_inv(Clone)")?.Get<NpcInventory>();
     }
 
-    protected override void OnRemoved() => HideHint();
+    /// <summary>A button that goes (the inventory closed, its list rebuilt) takes its hint and its open windows along.</summary>
+    protected override void OnRemoved()
+    {
+        HideHint();
+        // Unloading the scene calls this too; only a removal marks the object.
+        if (!Owner.IsRemoving) return;
+        RemoveItemWindow();
+        RemoveSellDropWindow();
+    }
 
     /// <summary>Refreshes the count label or the condition bar.</summary>
     public virtual void SetCountOrCondition() { }

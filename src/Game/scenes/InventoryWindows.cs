@@ -217,6 +217,12 @@ public sealed class InventoryWindows
     {
         var root = SceneObject.CreateTemplate("npc_inv");
         Window(root, PanelSize);
+        // Solid inside the frame: the screen it lies over must not show through.
+        var backing = UiKit.Node(root, "backing", PanelSize);
+        backing.Stretch(14, 14, 14, 14);
+        var fill = backing.Add<Image>();
+        fill.color = new Color(0.105f, 0.1f, 0.088f, 1f);
+        fill.raycastTarget = false;
         root.AnchoredPosition = new Vector2(-(ScreenSize.X - PanelSize.X) / 2, 0);
         var npc = root.Add<NpcInventory>();
         Well(root, "ico_well", new Vector2(150, 150), new Vector2(-375, 360));

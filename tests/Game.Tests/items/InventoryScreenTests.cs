@@ -189,4 +189,18 @@ public sealed class InventoryScreenTests
         Wheel(100);
         Assert.Equal(0f, content.AnchoredPosition.Y);
     }
+
+    [Fact]
+    public void Closing_the_inventory_takes_the_open_item_and_count_windows_along()
+    {
+        using var r = new InventoryRig(new Itm(Itm.EQUIPMENT, APT1, 2), new Itm(Itm.EQUIPMENT, BANDAGE, 2));
+        r.Button<ItemEquip>(0).SetItemBtns();
+        r.Button<ItemEquip>(1).SellDropWindow();
+        r.Frames(1);
+        r.Actor.OpenCloseInventory();
+        r.Frames(2);
+        Assert.Empty(r.Messages());
+        Assert.Empty(r.Scene.FindAll<Game.Services.LogWindow>());
+        Assert.Null(r.Scene.Find(Game.Items.Items.SELL_DROP_WINDOW));
+    }
 }
