@@ -8,7 +8,7 @@ namespace ExclusionZone.Engine.Physics;
 /// Contact detection for one scene, once per fixed step. Live colliders are ranked by the left
 /// edge of their bounds (ties keep last step's order, new colliders after the rest in the order
 /// they were added); the pairs whose bounds overlap are found by a sweep along x, or by a grid
-/// when too many x ranges overlap (see <see cref="ContactGrid"/>), then tested exactly and reported
+/// when too many x ranges overlap (see <see cref="BroadPhase"/>), then tested exactly and reported
 /// in rank order, the lower-ranked collider first. Contacts end when the shapes part, a
 /// collider is switched off or its object is deactivated or removed; both sides always get their
 /// end. Nothing is allocated per step once the lists have grown to the scene's size.
@@ -19,7 +19,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _sorted = [];
     private readonly List<long> _candidates = [];
-    private readonly ContactGrid _grid = new();
+    private readonly BroadPhase _broadPhase = new();
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
     private HashSet<long> _currentKeys = [];
@@ -73,7 +73,7 @@ public sealed class PhysicsWorld
     internal void Step()
     {
         Rank();
-        _grid.FindPairs(_sorted, _candidates);
+        _broadPhase.FindPairs(_sorted, _candidates);
 
         _current.Clear();
         _currentKeys.Clear();

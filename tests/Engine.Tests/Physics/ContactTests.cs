@@ -196,7 +196,8 @@ public class ContactTests
             o.LocalPosition = p;
             o.localRotation = rnd.Value < 0.3f ? rnd.Range(0f, 360f) : 0;
             if (rnd.Value < 0.2f) o.localScale = new Vector2(rnd.Range(0.5f, 2f), rnd.Range(0.5f, 2f));
-            float size = rnd.Value switch { < 0.05f => 0.0005f, < 0.75f => 0.3f, < 0.95f => 1.5f, _ => 12f };
+            // Specks, the common sizes, long zones, and now and then a shape too big for any grid cell.
+            float size = rnd.Value switch { < 0.01f => 1e30f, < 0.05f => 0.0005f, < 0.75f => 0.3f, < 0.95f => 1.5f, _ => 12f };
             AddShape(o, size);
             if (rnd.Value < 0.1f) AddShape(o, size / 2).offset = new Vector2(size / 2, 0);   // two shapes, one object
             var r = o.Add<Recorder>(); r.journal = journal; r.label = o.Name;

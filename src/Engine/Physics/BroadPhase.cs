@@ -13,7 +13,7 @@ namespace ExclusionZone.Engine.Physics;
 /// scaling by a power of two never rounds. Arrays are reused: nothing is allocated once the
 /// scene's collider count has been reached.
 /// </summary>
-internal sealed class ContactGrid
+internal sealed class BroadPhase
 {
     private const int MIN_LEVEL = -10;              // cells of 0.001 units: points and specks
     private const int MAX_LEVEL = 30;
@@ -247,8 +247,7 @@ internal sealed class ContactGrid
         first.Clear();
         for (int i = 0; i < _foundCount; i++) first[(int)(_found[i] >> 32) + 1]++;
         for (int r = 0; r < n; r++) first[r + 1] += first[r];
-        pairs.Clear();
-        for (int i = 0; i < _foundCount; i++) pairs.Add(0);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(pairs, _foundCount);
         var output = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs);
         for (int i = 0; i < _foundCount; i++)
         {
