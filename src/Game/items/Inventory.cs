@@ -62,6 +62,8 @@ public sealed class Inventory : Component, Services.IClosableWindow
     private static readonly (string Key, int Emblem)[] _factions = [("free_stalker", 10), ("duty", 2), ("freedom", 4), ("sky", 9)];
 
     [NotCopied] private readonly int[] _vitals = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
+    /// <summary>Each equipment cell with the faint outline of what it takes, shown while the cell is empty.</summary>
+    [NotCopied] private readonly List<(Image Cell, SceneObject Outline)> _outlines = [];
 
     protected override void OnStart()
     {
@@ -72,6 +74,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
         // The other-side panel lies over the screen's left part, whichever was opened first.
         Find("npc_inv(Clone)")?.SetAsLastSibling();
         BindButtons();
+        FindOutlines();
         if (GM is null) return;
         SetActorIcon();
         SetActorRank();
@@ -84,6 +87,14 @@ public sealed class Inventory : Component, Services.IClosableWindow
         if (txtMoney is not null) txtMoney.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
         if (actorName is not null) actorName.text = GM.actorName.Length > 0 ? GM.actorName : Dict.GetTranslate("unknown", GM.idLang);
         if (txtBtnClose is not null) txtBtnClose.text = Dict.GetTranslate("close", GM.idLang);
+    }
+
+    private void FindOutlines()
+    {
+        foreach (var cell in (Image?[])[cellDetector, cellOutfit, cellPistol, cellRifle, .. cellsArt])
+        {
+            if (cell?.Owner.Parent?.FindChild(cell.Owner.Name + "_slot") is { } outline) _outlines.Add((cell, outline));
+        }
     }
 
     private void BindButtons()
@@ -109,6 +120,12 @@ public sealed class Inventory : Component, Services.IClosableWindow
         Vital(1, actorRad, a.radCount);
         Vital(2, actorHungry, a.hungry);
         Vital(3, actorBleed, a.bleed);
+        var empty = GM.sprites.alpha;
+        for (int i = 0; i < _outlines.Count; i++)
+        {
+            var (cell, outline) = _outlines[i];
+            outline.SetActive(cell.sprite is null || cell.sprite == empty);
+        }
     }
 
     private void Vital(int slot, Label? label, float value)

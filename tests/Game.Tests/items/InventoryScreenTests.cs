@@ -69,8 +69,14 @@ public sealed class InventoryScreenTests
         Assert.Equal(100 * 0.5f * a.outfit!.armor, r.Inv.outfArmor!.value, 3);
         Assert.Equal(100 * 0.5f * a.outfit.radResist, r.Inv.outfRad!.value, 3);      // artefacts add nothing to radiation
 
+        r.Inv.SetImageStashItems();
+        r.Frames(1);
+        Assert.False(r.Inv.Owner.FindChild("cell_outfit_slot")!.ActiveSelf);     // a worn suit hides the empty cell's outline
+        Assert.True(r.Inv.Owner.FindChild("cell_art_2_slot")!.ActiveSelf);
+
         r.Inv.BtnOutfitToInventory();
         r.Frames(1);
+        Assert.True(r.Inv.Owner.FindChild("cell_outfit_slot")!.ActiveSelf);
         Assert.Null(a.outfit);
         Assert.Equal([(Itm.OUTFIT, BERILL), (Itm.ARTEFACT, COMPAS), (Itm.ARTEFACT, BATTERY)], a.itemsInventory.Select(i => (i.idType, i.id)));
         Assert.All(r.Inv.artCellsBlock, c => Assert.True(c.ActiveSelf));

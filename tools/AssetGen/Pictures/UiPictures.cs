@@ -34,6 +34,8 @@ internal static class UiPictures
         w.Art("ui.cell.cover", null, "ui/cell_cover.png", CellCover());
         string[] stats = ["hp", "rad", "hungry", "stamina", "bleed", "chem", "electro", "fire", "psy", "weight"];
         foreach (var key in stats) w.Art($"ui.stat.{key}", null, $"ui/stat_{key}.png", Stat(key));
+        string[] slots = ["outfit", "pistol", "rifle", "detector", "art"];
+        foreach (var key in slots) w.Art($"ui.slot.{key}", null, $"ui/slot_{key}.png", Slot(key));
 
         w.Section("heads-up display");
         w.Art("hud.bar.back", null, "hud/bar_back.png", Bar(256, 20, Palette.PanelDark, true));
@@ -306,6 +308,73 @@ internal static class UiPictures
         c.DrawRoundRect(SKRect.Create(27, 34, 26, 20), 3, 3, lockBody);
         c.Flush();
         return bmp;
+    }
+
+    /// <summary>What an empty equipment cell takes, as a faint outline: a suit, a pistol, a rifle, a detector, an artefact.</summary>
+    private static SKBitmap Slot(string key)
+    {
+        var col = Palette.Sand.WithAlpha(70);
+        using var s = Draw.Stroke(col, 4);
+        switch (key)
+        {
+            case "outfit":
+            {
+                var bmp = Draw.Bitmap(128, 192);
+                using var c = new SKCanvas(bmp);
+                c.DrawCircle(64, 30, 18, s);
+                using var body = new SKPath();
+                body.MoveTo(40, 56); body.LineTo(88, 56); body.LineTo(104, 116); body.LineTo(90, 118); body.LineTo(84, 88);
+                body.LineTo(84, 176); body.LineTo(68, 176); body.LineTo(64, 124); body.LineTo(60, 176); body.LineTo(44, 176);
+                body.LineTo(44, 88); body.LineTo(38, 118); body.LineTo(24, 116); body.Close();
+                c.DrawPath(body, s);
+                c.Flush();
+                return bmp;
+            }
+            case "pistol":
+            {
+                var bmp = Draw.Bitmap(192, 96);
+                using var c = new SKCanvas(bmp);
+                using var gun = new SKPath();
+                gun.MoveTo(30, 26); gun.LineTo(162, 26); gun.LineTo(162, 46); gun.LineTo(80, 46); gun.LineTo(72, 80);
+                gun.LineTo(46, 80); gun.LineTo(54, 46); gun.LineTo(30, 46); gun.Close();
+                c.DrawPath(gun, s);
+                c.Flush();
+                return bmp;
+            }
+            case "rifle":
+            {
+                var bmp = Draw.Bitmap(384, 112);
+                using var c = new SKCanvas(bmp);
+                using var gun = new SKPath();
+                gun.MoveTo(20, 40); gun.LineTo(110, 34); gun.LineTo(350, 34); gun.LineTo(350, 48); gun.LineTo(210, 48);
+                gun.LineTo(200, 84); gun.LineTo(182, 84); gun.LineTo(176, 56); gun.LineTo(150, 56); gun.LineTo(140, 78);
+                gun.LineTo(122, 78); gun.LineTo(118, 56); gun.LineTo(20, 70); gun.Close();
+                c.DrawPath(gun, s);
+                c.Flush();
+                return bmp;
+            }
+            case "detector":
+            {
+                var bmp = Draw.Bitmap(112, 112);
+                using var c = new SKCanvas(bmp);
+                c.DrawRoundRect(SKRect.Create(30, 20, 52, 76), 8, 8, s);
+                c.DrawCircle(56, 46, 12, s);
+                c.DrawLine(56, 46, 64, 38, s);
+                c.DrawLine(40, 80, 72, 80, s);
+                c.Flush();
+                return bmp;
+            }
+            default:
+            {
+                var bmp = Draw.Bitmap(80, 80);
+                using var c = new SKCanvas(bmp);
+                c.DrawCircle(40, 40, 20, s);
+                using var thin = Draw.Stroke(col, 2);
+                c.DrawCircle(40, 40, 30, thin);
+                c.Flush();
+                return bmp;
+            }
+        }
     }
 
     /// <summary>A stat of a description: its symbol on a dark disc with a thin gold rim.</summary>
