@@ -37,6 +37,8 @@ public sealed class ItemsSellDropWindow : Component, Services.IClosableWindow
     /// <summary>The count and price follow the slider; texts are rebuilt only when they change.</summary>
     protected override void OnFrame()
     {
+        // Enter confirms on the desktop, as the button does.
+        if (Input.WasPressed(Engine.Input.Key.Enter) && Runtime.Ui.Focused is null) btnSellDrop?.Click();
         int n = itemsSlider is null ? 1 : (int)itemsSlider.value;
         if (n == _shown && priceItem == _shownPrice) return;
         _shown = n;

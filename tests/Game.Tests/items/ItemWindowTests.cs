@@ -52,8 +52,8 @@ public sealed class ItemWindowTests
         Assert.Equal("Sell <color=#C3AF41>" + En("apt1_name") + "</color>", w.txtHeader!.text);
         Assert.Equal("3", w.txtCountItems!.text);
         Assert.Equal("<color=#C3AF41>6</color> <b>₭</b>", w.txtCountMoney!.text);
-        w.btnSellDrop!.Click();
-        r.Frames(1);
+        r.Scene.Runtime.Input.PressOnce(Engine.Input.Key.Enter);       // as the confirm button
+        r.Frames(2);
         Assert.Equal(7, r.Actor.money);
         Assert.Equal("7", r.Inv.txtMoney!.text);
         Assert.Equal(2, r.Actor.itemsInventory.Single().count);
