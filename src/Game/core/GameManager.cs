@@ -215,7 +215,7 @@ public sealed partial class GameManager : Component
         if (guide is null) return;
         foreach (var t in Scene.FindAllWithTag("teleport"))
         {
-            var transit = t.Get<Transit>();
+            var transit = t.Get<Transit>();   // only shown transits are found: one hidden with "TRAVELS" is never taken
             if (transit is null || transit.idScene != id) continue;
             t.Position = guide.Position;
             return;
@@ -349,7 +349,7 @@ public sealed partial class GameManager : Component
             SaveMapping.AddStored(manager.box.itemsData, boxInventoryItems);
             // Squads are put back on the map when squads come to the game.
         }
-        // Anomaly and loot flags are given back to the map points when the points come.
+        if (key.Length > 0 && slot.LoadAnomalies(key) is { } flags) RestorePointFlags(flags);
         if (slot.LoadRating() is { } rating) npcRatingList = rating;
         else SetNpcRatingData();
     }
@@ -402,7 +402,7 @@ public sealed partial class GameManager : Component
         if (key.Length > 0)
         {
             save.Manager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = new SaveSquadData() });
-            save.Anomalies(key, new AnomalySave());
+            save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());
         Slot.Save(save);
@@ -410,7 +410,11 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>After a blowout every anomaly field of every location can give an artefact again.</summary>
-    public void DeleteAnomalyData() => Slot.DeleteAnomalies();
+    public void DeleteAnomalyData()
+    {
+        foreach (var a in anomalyPoints) a.canFindArt = true;
+        Slot.DeleteAnomalies();
+    }
 
     // ---- Operations whose subjects come later: they do nothing yet ----
 

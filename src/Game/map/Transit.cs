@@ -1,30 +1,99 @@
+using System.Numerics;
+using ExclusionZone.Engine.Physics;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Map;
 
 /// <summary>
-/// A transit to another location, tagged "teleport". What it does once used is here: the marker
-/// is put at the arrival point, the game saved for the target location, the target loaded. The
-/// tap with its quest gate and the loading window come with the map points.
+/// A road to another location (tagged "teleport", under "TRAVELS"). Tapped from afar it shows
+/// where it leads; tapped standing on it, it is taken if the main quest has reached its gate. The
+/// marker walking onto it takes it at once, gate or not: that is how a guide's transit arrives.
+/// Taking it saves the game for the target location, with the marker at the arrival point, and
+/// loads the target behind the loading window; a transit to the menu (0) saves nothing.
 /// </summary>
 public sealed class Transit : Component
 {
     public GameManager? GM;
+    public Sprite? imgLoc;
     public int idScene;
     public int needQuestVal;
     /// <summary>Where the marker stands on the target location's map when it arrives, in map units.</summary>
     public float posX;
     public float posY;
 
+    [NotCopied] private bool _used;
+
+    private GameManager? Manager => GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+
+    /// <summary>The target's name in the current language.</summary>
+    private string TargetName(GameManager gm) => Dict.GetTranslate(LocationNames.GetName(idScene), gm.idLang);
+
+    /// <summary>The tap on the transit.</summary>
+    public void TransitLoc()
+    {
+        var gm = Manager;
+        if (gm is null) return;
+        if (Find("point_window(Clone)") is { } w) Scene.Remove(w);
+        if (Vector2.Distance(Owner.Position, gm.actorMove.Owner.Position) < PointData.REACH)
+        {
+            if (gm.quests.mainQuest >= needQuestVal) TransitToLocation();
+            else CantRoad(gm);
+            return;
+        }
+        PointWindow.Open(gm, Dict.GetTranslate("transition_to", gm.idLang) + " " + TargetName(gm), imgLoc, 0, translated: true);
+    }
+
+    private void CantRoad(GameManager gm)
+    {
+        if (Scene.FindWithTag("window") is { } open) Scene.Remove(open);
+        if (gm.prefabs.logWindow is null) return;
+        var log = Scene.Copy(gm.prefabs.logWindow, Find("Canvas_ui")).Get<LogWindow>();
+        if (log is null) return;
+        if (log.title is not null) log.title.text = Dict.GetTranslate("transition", gm.idLang);
+        if (log.log is not null) log.log.text = Dict.GetTranslate("cant_road", gm.idLang);
+    }
+
+    /// <summary>Takes the road: the loading window, the marker at the arrival point, the save, the target.</summary>
     public void TransitToLocation()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
-        if (GM is null) return;
-        var marker = GM.actorMove.Owner;
-        marker.LocalPosition = new System.Numerics.Vector2(posX, posY);
+        var gm = Manager;
+        if (gm is null || _used) return;
+        _used = true;
+        if (gm.prefabs.loadWindow is { } template)
+        {
+            var window = Scene.Copy(template, Find("Canvas_ui"));
+            window.SetAsLastSibling();
+            if (window.FindChild("img_loc")?.Get<Image>() is { } picture)
+            {
+                picture.sprite = imgLoc;
+                picture.color = imgLoc is null ? Engine.Core.Color.Clear : Engine.Core.Color.White;
+            }
+            if (window.FindChild("txt_load")?.Get<Label>() is { } text)
+                text.text = Dict.GetTranslate("loading", gm.idLang) + ": " + TargetName(gm);
+        }
+        var marker = gm.actorMove.Owner;
+        marker.LocalPosition = new Vector2(posX, posY);
         marker.z = 0;
-        GM.SaveGameData(idScene);
+        gm.SaveGameData(idScene);
         Runtime.LoadScene(idScene);
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other.Owner.Name != "actor" || _used) return;
+        if (idScene != 0)
+        {
+            TransitToLocation();
+            return;
+        }
+        // To the menu: the last save stands.
+        _used = true;
+        Runtime.LoadScene(0);
     }
 }

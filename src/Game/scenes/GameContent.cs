@@ -19,6 +19,7 @@ public sealed class GameContent
     private WindowTemplates? _windows;
     private InventoryWindows? _inventoryWindows;
     private PauseTemplates? _pause;
+    private MapTemplates? _map;
     private string? _catalogFault;
 
     private GameContent(Runtime runtime)
@@ -84,6 +85,7 @@ public sealed class GameContent
     public WindowTemplates Windows => _windows ??= new WindowTemplates(Kit);
     public InventoryWindows InventoryWindows => _inventoryWindows ??= new InventoryWindows(Kit);
     public PauseTemplates Pause => _pause ??= new PauseTemplates(Kit);
+    public MapTemplates Map => _map ??= new MapTemplates(Kit);
 
     private LocationContent? _locations;
 

@@ -14,7 +14,8 @@ namespace ExclusionZone.Game.Scenes;
 
 /// <summary>
 /// Builds a location (scenes 1 to 14): the game manager with its registries and channels first,
-/// then the camera, the canvases, the map with its background and the actor's marker.
+/// then the camera, the canvases, the map with its background, what the location's file puts on
+/// it and the actor's marker.
 /// </summary>
 public static class LocationScene
 {
@@ -55,17 +56,36 @@ public static class LocationScene
         cam.orthographicSize = MAP_CAMERA_SIZE;
         var scroller = camObject.Add<CameraScroller>();
 
-        // The map and what stands on it (marker, points, squads, transits) lie in map units; the
-        // background keeps its world size, so the camera and the speeds stay in world units.
-        var map = scene.CreateObject("map");
+        // The map and what stands on it (points, transits, squads, the marker) lie in map units
+        // inside the map's canvas, over the surface that pans the camera and under the windows and
+        // fields later put on "Canvas_map"; the background keeps its world size, so the camera and
+        // the speeds stay in world units.
+        var mapCanvas = scene.CreateObject("Canvas_map", ui: true);
+        mapCanvas.Add<Canvas>().mode = CanvasMode.World;
+        mapCanvas.localScale = new Vector2(1 / MAP_UNITS, 1 / MAP_UNITS);
+        var mapSprite = manifest.Art("map." + key, owner: scene);
+        var mapSize = (mapSprite?.WorldSize ?? new Vector2(24, 16)) * MAP_UNITS;
+        mapCanvas.sizeDelta = mapSize;
+        // Dragging the map pans the camera: an invisible surface under everything on the map.
+        var dragSurface = UiKit.Node(mapCanvas, "map_drag", mapSize);
+        dragSurface.Add<Image>().color = Engine.Core.Color.Clear;
+        var trigger = dragSurface.Add<EventTrigger>();
+        trigger.beginDragEntries.Add(e => scroller.BeginDrag(e.PressPosition));
+        trigger.dragEntries.Add(_ => scroller.Drag());
+        trigger.endDragEntries.Add(_ => scroller.EndDrag());
+
+        var map = mapCanvas.CreateChild("map");
+        map.isUi = false;
         map.Tag = "map";
-        map.localScale = new Vector2(1 / MAP_UNITS, 1 / MAP_UNITS);
         var background = map.CreateChild("map_renderer");
         background.localScale = new Vector2(MAP_UNITS, MAP_UNITS);
         var mapRenderer = background.Add<SpriteRenderer>();
-        mapRenderer.sprite = manifest.Art("map." + key, owner: scene);
+        mapRenderer.sprite = mapSprite;
         scroller.mapRenderer = mapRenderer;
 
+        LocationMap.Build(scene, map, gm, content, content.Locations.Get(index), mapSprite);
+
+        // The marker comes last, so it is drawn over the points it stands on.
         var marker = map.CreateChild("actor");
         var markerSprite = marker.Add<SpriteRenderer>();
         markerSprite.sprite = InMapUnits(manifest.Art("marker.actor"));
@@ -84,19 +104,7 @@ public static class LocationScene
         actor.GM = gm;
         gm.actor = actor;
         gm.actorMove = move;
-
-        var mapCanvas = scene.CreateObject("Canvas_map", ui: true);
-        mapCanvas.Add<Canvas>().mode = CanvasMode.World;
-        mapCanvas.localScale = new Vector2(0.01f, 0.01f);
-        var mapSize = (mapRenderer.sprite?.WorldSize ?? new Vector2(24, 16)) * 100;
-        mapCanvas.sizeDelta = mapSize;
-        // Dragging the map pans the camera: an invisible surface under everything on the map.
-        var dragSurface = UiKit.Node(mapCanvas, "map_drag", mapSize);
-        dragSurface.Add<Image>().color = Engine.Core.Color.Clear;
-        var trigger = dragSurface.Add<EventTrigger>();
-        trigger.beginDragEntries.Add(e => scroller.BeginDrag(e.PressPosition));
-        trigger.dragEntries.Add(_ => scroller.Drag());
-        trigger.endDragEntries.Add(_ => scroller.EndDrag());
+        gm.positionAnomalies = [.. content.Locations.Get(index).PositionAnomalies];
 
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
         uiCanvas.Add<Canvas>();
@@ -142,6 +150,9 @@ public static class LocationScene
         p.npcInventory = content.InventoryWindows.NpcInventory;
         p.sellDropWindow = content.InventoryWindows.SellDropWindow;
         p.descWindow = content.InventoryWindows.DescWindows;
+        p.pointWindow = content.Map.PointWindow;
+        p.loadWindow = content.Map.LoadWindow;
+        p.campHealer = content.Map.CampHealer;
     }
 
     internal static void FillSprites(Sprites s, AssetManifest m)

@@ -12,8 +12,13 @@ public sealed class GameManagerStartTests
     [Fact]
     public void A_location_without_box_or_trader_starts_without_them_and_one_with_them_binds_them()
     {
-        using (var bare = new Kordon())
+        using (var bare = new Kordon(steps: 0))
         {
+            // Kordon without its box and trader: renamed before anything starts, no object answers to the names.
+            bare.Scene.Find("p.box")!.Name = "box_gone";
+            bare.Scene.Find("p.trader")!.Name = "trader_gone";
+            bare.Scene.RunFixedSteps(1);
+            Assert.Equal(0, bare.Scene.Find("box_gone")!.Get<Button>()!.ListenerCount);
             Assert.Null(bare.GM.traderPoint);
             Assert.Equal("main_ui(Clone)", bare.GM.mainUI?.Owner.Name);
             Assert.Equal("Canvas_ui", bare.GM.mainUI?.Owner.Parent?.Name);
@@ -23,8 +28,8 @@ public sealed class GameManagerStartTests
         }
 
         using var k = new Kordon(steps: 0);
-        var box = k.Scene.CreateObject("p.box").Add<Button>();
-        var trader = k.Scene.CreateObject("p.trader");
+        var box = k.Scene.Find("p.box")!.Get<Button>()!;
+        var trader = k.Scene.Find("p.trader");
         k.Scene.RunFixedSteps(1);
         Assert.Equal(1, box.ListenerCount);
         Assert.Same(trader, k.GM.traderPoint);

@@ -54,7 +54,7 @@ internal sealed class InventoryRig : IDisposable
                 break;
             case "box":
                 GM.boxInventoryItems = [.. stock];
-                Scene.CreateObject("p.box").Position = GM.actorMove.Owner.Position;
+                (Scene.Find("p.box") ?? Scene.CreateObject("p.box")).Position = GM.actorMove.Owner.Position;
                 GM.BoxOpen();
                 break;
             case "loot":

@@ -187,7 +187,7 @@ public sealed class ItemWindowTests
     {
         using var r = new InventoryRig();
         r.Actor.OpenCloseInventory();
-        var point = r.Scene.CreateObject("p.box");
+        var point = r.Scene.Find("p.box") ?? r.Scene.CreateObject("p.box");
         point.Position = r.GM.actorMove.Owner.Position + new System.Numerics.Vector2(0.21f, 0);
         r.Frames(1);
         r.GM.BoxOpen();

@@ -1,0 +1,161 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Physics;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Map.Content;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Scenes;
+
+/// <summary>
+/// Puts a location's content on its map: the points with their markers and names, the personal
+/// box, "TRAVELS" with the transits, the spare transits a guide may call, and the places where
+/// characters stand. Everything lies in map units under the object tagged "map".
+/// </summary>
+public static class LocationMap
+{
+    /// <summary>Marker and label sizes in map units, chosen for the map camera (260 map units from top to bottom).</summary>
+    public const float MARKER = 22f;
+    public const float LABEL_FONT = 7f;
+
+    /// <summary>Radius of a transit's trigger; with the marker's 6 the two touch within 20 map units.</summary>
+    public const float TRANSIT_RADIUS = 14f;
+
+    /// <summary>Where spare transits wait: off every map, out of the marker's reach.</summary>
+    public static readonly Vector2 SPARE_SPOT = new(0, -5000);
+
+    /// <summary>The picture of a point window without its own: the map around the point.</summary>
+    private static readonly Vector2 _view = new(360, 240);
+
+    /// <summary>Whether the map is built for the review picture (<c>--map-view</c>): bigger labels, empty places shown.</summary>
+    public sealed class Review
+    {
+        public float Scale { get; init; } = 2.4f;
+    }
+
+    public static void Build(Scene scene, SceneObject map, GameManager gm, GameContent content, LocationData data, Sprite? mapSprite)
+    {
+        var manifest = content.Manifest;
+        var review = scene.Runtime.GetService<Review>();
+        float scale = review?.Scale ?? 1f;
+        float marker = MARKER * scale;
+
+        foreach (var p in data.Points)
+        {
+            var o = Marker(map, p.Object, p.Position, manifest.Art(MarkerOf(p)), marker);
+            o.Tag = "point";
+            var point = o.Add<PointData>();
+            point.GM = gm;
+            point.namePoint = p.Name;
+            point.idControl = p.Control;
+            point.isShelter = p.Shelter;
+            point.isLootPoint = p.Loot;
+            point.isCamp = p.Camp;
+            point.imgPoint = p.Picture is { } art ? manifest.Art(art) : MapView(mapSprite, p.Position);
+            o.Get<Button>()!.AddListener(point.ShowPointData);   // Marker adds the button
+            gm.mapPoints.Add(point);
+            if (p.Anomaly is { } a)
+            {
+                var field = o.Add<PointAnomaly>();
+                field.id = a.Id;
+                field.radCount = a.RadCount;
+                gm.anomalyPoints.Add(field);
+            }
+            Name(o, p.Name, marker, scale);
+        }
+
+        var box = Marker(map, "p.box", data.Box, gm.sprites.box ?? manifest.Art("marker.point.loot"), marker);
+        Name(box, "personal_box", marker, scale);
+
+        var travels = UiKit.Node(map, "TRAVELS", Vector2.Zero);
+        foreach (var t in data.Travels)
+        {
+            var o = t.Spare
+                ? UiKit.Node(map, t.Object, new Vector2(marker, marker), SPARE_SPOT)
+                : Marker(travels, t.Object, t.Position, manifest.Art("marker.transit"), marker);
+            o.Tag = "teleport";
+            var transit = o.Add<Transit>();
+            transit.GM = gm;
+            transit.idScene = t.To;
+            transit.needQuestVal = t.NeedQuestVal;
+            transit.posX = t.Arrival.X;
+            transit.posY = t.Arrival.Y;
+            transit.imgLoc = t.Picture.Length > 0 ? manifest.Art(t.Picture) : null;
+            var trigger = o.Add<CircleCollider>();
+            trigger.radius = TRANSIT_RADIUS;
+            trigger.isTrigger = true;
+            if (t.Spare) continue;
+            o.Get<Button>()!.AddListener(transit.TransitLoc);
+            Name(o, t.To == 0 ? "menu" : LocationNames.GetName(t.To), marker, scale);
+        }
+
+        foreach (var place in data.Places)
+        {
+            var character = data.Characters.Find(c => c.Place == place.Object);
+            if (character is null && review is null)
+            {
+                // An empty place: nothing to see, but the game finds it by name.
+                UiKit.Node(map, place.Object, new Vector2(marker, marker), place.Position);
+                continue;
+            }
+            string icon = character?.Role switch { "trader" => "marker.point.trader", "guide" => "marker.point.guide", _ => "marker.point.base" };
+            var o = Marker(map, place.Object, place.Position, manifest.Art(icon), marker);
+            if (character is null)
+            {
+                o.Get<Image>()!.color = new Color(1, 1, 1, 0.45f);   // Marker adds the image
+                Name(o, place.Object, marker, scale, translate: false);
+                continue;
+            }
+            o.Add<CharacterUnique>();
+            Name(o, character.Id, marker, scale);
+        }
+    }
+
+    private static string MarkerOf(PointEntry p)
+    {
+        if (p.Anomaly is not null) return "marker.point.anomaly";
+        if (p.Object.StartsWith("p.", StringComparison.Ordinal)) return "marker.point.base";
+        if (p.Camp) return "marker.point.camp";
+        if (p.Shelter) return "marker.point.shelter";
+        if (p.Loot) return "marker.point.loot";
+        return "marker.point.plain";
+    }
+
+    private static SceneObject Marker(SceneObject parent, string name, Vector2 at, Sprite? sprite, float size)
+    {
+        var o = UiKit.Node(parent, name, new Vector2(size, size), at);
+        var img = o.Add<Image>();
+        img.sprite = sprite;
+        img.preserveAspect = true;
+        if (sprite is null) img.color = new Color(0.8f, 0.75f, 0.55f, 0.8f);
+        o.Add<Button>();
+        return o;
+    }
+
+    private static void Name(SceneObject o, string key, float marker, float scale, bool translate = true)
+    {
+        var size = new Vector2(200 * scale, LABEL_FONT * 2 * scale);
+        var at = new Vector2(0, -(marker / 2 + LABEL_FONT * scale * 0.9f));
+        var label = translate
+            ? UiKit.Caption(o, "name", key, size, at, LABEL_FONT * scale, TextAlign.MiddleCenter, UiKit.Sand, bold: true)
+            : UiKit.Text(o, "name", key, size, at, LABEL_FONT * scale, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        label.shadow = true;
+        label.shadowOffset = new Vector2(0.7f, -0.7f) * scale;
+        label.shadowColor = new Color(0, 0, 0, 0.85f);
+        label.wrap = false;
+    }
+
+    /// <summary>The map picture around a spot: a window's view of the place. Every map is one pixel to a map unit.</summary>
+    private static Sprite? MapView(Sprite? map, Vector2 at)
+    {
+        if (map is null) return null;
+        var half = LocationReader.MAP_HALF;
+        float x = Math.Clamp(at.X + half.X - _view.X / 2, 0, half.X * 2 - _view.X);
+        float y = Math.Clamp(half.Y - at.Y - _view.Y / 2, 0, half.Y * 2 - _view.Y);
+        return new Sprite(map.Texture, new RectF(x, y, _view.X, _view.Y), map.PixelsPerUnit, default, map.Name + "#view");
+    }
+}
