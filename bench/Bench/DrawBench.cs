@@ -74,14 +74,18 @@ internal static class DrawBench
             output.WriteLine($"    engine: {engine,7:F2} ms median   raw Raylib-cs: {raw,7:F2} ms median   ratio {ratio:F2}{same}");
         }
         UnloadTexture(tex);
-        {
-            var hb = new ExclusionZone.Engine.Headless.HeadlessBackend();
-            using var rt = new Runtime(hb, new AppPaths(dir, AppPaths.FindContentDir()), seed: 5);
-            rt.Scenes.Register(0, "draw", scene => Build(scene, sprite, texts, sprites, 1));
-            rt.LoadSceneNow(0);
-            var (eh, _, _) = Interleaved(() => rt.Frame(1 / 60f), () => { });
-            output.WriteLine($"  the engine's own work in that frame (the same scene headless): {eh:F3} ms");
-        }
+        output.WriteLine($"  the engine's own work in that frame (the same scene headless): {OwnWork(dir, sprite, texts, sprites):F3} ms");
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }    // the window's runtime still saves its preferences there
+    }
+
+    /// <summary>A frame of the first picture with nothing drawn: what the engine itself costs.</summary>
+    private static double OwnWork(string dir, Sprite sprite, string[] texts, int sprites)
+    {
+        using var runtime = new Runtime(new ExclusionZone.Engine.Headless.HeadlessBackend(), new AppPaths(dir, AppPaths.FindContentDir()), seed: 5);
+        runtime.Scenes.Register(0, "draw", scene => Build(scene, sprite, texts, sprites, 1));
+        runtime.LoadSceneNow(0);
+        var (frame, _, _) = Interleaved(() => runtime.Frame(1 / 60f), () => { });
+        return frame;
     }
 
     private static void Build(Scene scene, Sprite sprite, string[] texts, int sprites, float spread)

@@ -103,8 +103,10 @@ internal static class StepBench
     public static void Run(TextWriter output, Shape shape)
     {
         var backend = new HeadlessBackend();
+        string standardDir;
         using (var runtime = BuildStandardScene(backend, withUi: true, shape))
         {
+            standardDir = runtime.Paths.DataDir;
             var scene = runtime.Scene!;
             output.WriteLine($"Standard scene: {shape.Objects} stepping objects, {shape.Colliders} colliders (half triggers) laid out {shape.Layout.ToString().ToLowerInvariant()}, 100 routines, 20 labels");
             var (frame, frameBytes) = PerCall(() => runtime.Step(runtime.Time.FixedDeltaTime));
@@ -114,6 +116,7 @@ internal static class StepBench
             output.WriteLine($"  frame (1 step + draw): {frame,8:F1} µs   {frameBytes,6:0.##} bytes allocated per frame (headless)");
             output.WriteLine($"  contacts in the last step: {scene.Physics.ContactCount}, routines: {scene.Scheduler.RoutineCount}");
         }
+        Directory.Delete(standardDir, recursive: true);
 
         output.WriteLine("Contact detection alone, colliders of radius 0.15 moving at up to 1 unit/s (half triggers), µs per step");
         output.WriteLine("  colliders      random      column   clustered");
@@ -134,8 +137,14 @@ internal static class StepBench
     /// <summary>Time and bytes of one contact detection among <paramref name="n"/> colliders moved between steps by the benchmark itself.</summary>
     private static (double Micros, double Bytes) Contacts(int n, LayoutKind kind)
     {
-        var backend = new HeadlessBackend();
         var dir = Directory.CreateTempSubdirectory("ez-bench-").FullName;
+        try { return Contacts(n, kind, dir); }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static (double Micros, double Bytes) Contacts(int n, LayoutKind kind, string dir)
+    {
+        var backend = new HeadlessBackend();
         using var runtime = new Runtime(backend, new AppPaths(dir, dir), seed: 3);
         var objects = new SceneObject[n];
         var velocity = new Vector2[n];
