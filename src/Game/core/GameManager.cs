@@ -196,15 +196,17 @@ public sealed partial class GameManager : Component
 
     // ---- Dialogs and transits ----
 
-    public void SpawnDialog(DialogFile? file, int startNode) => SpawnDialog(file, startNode, -1);
+    /// <summary>Opens a dialog window at a node; the nodes choose the speaker's portrait.</summary>
+    public void SpawnDialog(DialogFile? file, int startNode) => SpawnDialog(file, startNode, 0);
 
+    /// <summary>Opens a dialog window at a node with a fixed speaker portrait (0: the nodes choose).</summary>
     public void SpawnDialog(DialogFile? file, int startNode, int idNpcIco)
     {
         if (prefabs.dialogWindow is null) return;
-        var dialog = Scene.Copy(prefabs.dialogWindow).Get<DialogInst>();
+        var dialog = Scene.Copy(prefabs.dialogWindow, Find("Canvas_ui")).Get<DialogInst>();
         if (dialog is null) return;
         dialog.curNode = startNode;
-        if (idNpcIco >= 0) dialog.idNpcIco = idNpcIco;
+        dialog.idNpcIco = idNpcIco;
         dialog.StartDialog(file);
     }
 

@@ -1,3 +1,4 @@
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 
@@ -25,6 +26,9 @@ public sealed class NpcInventory : Component
     public bool isLoot;
     public bool isBox;
 
+    /// <summary>Told when the panel goes, however it is closed (its button, the inventory's, Escape).</summary>
+    [NotCopied] public Action? onClosed;
+
     public const string CONTAINER = "npc_inventory";
 
     protected override void OnStart()
@@ -33,5 +37,14 @@ public sealed class NpcInventory : Component
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);
         // Beside the inventory screen and over its left part, whichever was made first.
         Owner.SetAsLastSibling();
+    }
+
+    protected override void OnRemoved()
+    {
+        // Unloading the scene calls this too; only a removal is a closing.
+        if (!Owner.IsRemoving) return;
+        var closed = onClosed;
+        onClosed = null;
+        closed?.Invoke();
     }
 }

@@ -152,12 +152,12 @@ public sealed class UI : Component
         return null;
     }
 
-    /// <summary>The desktop keys of the buttons; a text field being typed in keeps them for itself, and a pause keeps them all.</summary>
+    /// <summary>The desktop keys of the buttons; a text field being typed in keeps them for itself, and a pause or a conversation keeps them all.</summary>
     protected override void OnFrame()
     {
         if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
-        // Keys wait while the game is paused; a field hidden with its panel keeps no claim on them.
-        if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver) return;
+        // Keys wait while the game is paused or a conversation is open; a field hidden with its panel keeps no claim on them.
+        if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver || GM.openDialog is not null) return;
         var input = Input;
         if (input.WasPressed(Key.I) || input.WasPressed(Key.Tab)) BtnInventory();
         if (input.WasPressed(Key.R)) BtnReload();

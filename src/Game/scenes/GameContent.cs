@@ -20,6 +20,7 @@ public sealed class GameContent
     private InventoryWindows? _inventoryWindows;
     private PauseTemplates? _pause;
     private MapTemplates? _map;
+    private DialogTemplates? _dialogs;
     private string? _catalogFault;
 
     private GameContent(Runtime runtime)
@@ -92,4 +93,5 @@ public sealed class GameContent
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>
     public LocationContent Locations => _locations ??= LocationContent.Load(Runtime.Paths.ContentDir,
         LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null));
+    public DialogTemplates Dialogs => _dialogs ??= new DialogTemplates(Kit);
 }

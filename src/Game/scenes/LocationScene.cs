@@ -50,6 +50,7 @@ public static class LocationScene
         gm.squadSpawnTimes = [.. new float[LocationNames.LAST + 1]];
         gm.timeBlowout = 0;
         gm.timeQuestRefresh = 0;
+        gm.campDialogs = CampDialogs(scene.Runtime.Paths.ContentDir);
 
         var camObject = scene.CreateObject("Main Camera");
         var cam = camObject.Add<Camera>();
@@ -111,6 +112,14 @@ public static class LocationScene
         gmObject.Add<PauseControl>().pauseWindow = content.Pause.PauseWindow;
     }
 
+    /// <summary>The stories told at camp fires: every file of content/dialogs/camp/, in name order.</summary>
+    public static List<DialogFile> CampDialogs(string contentDir)
+    {
+        string folder = Path.Combine(contentDir, DialogFile.FOLDER, "camp");
+        if (!Directory.Exists(folder)) return [];
+        return [.. Directory.EnumerateFiles(folder, "*.xml").Order(StringComparer.Ordinal).Select(f => new DialogFile("camp/" + Path.GetFileName(f)))];
+    }
+
     /// <summary>The same picture sized for an object on the map: one world unit's pixels span 100 map units.</summary>
     public static Sprite? InMapUnits(Sprite? sprite) =>
         sprite is null ? null : new Sprite(sprite.Texture, sprite.Region, sprite.PixelsPerUnit / MAP_UNITS, sprite.Border, sprite.Name);
@@ -153,6 +162,7 @@ public static class LocationScene
         p.pointWindow = content.Map.PointWindow;
         p.loadWindow = content.Map.LoadWindow;
         p.campHealer = content.Map.CampHealer;
+        p.dialogWindow = content.Dialogs.DialogWindow;
     }
 
     internal static void FillSprites(Sprites s, AssetManifest m)

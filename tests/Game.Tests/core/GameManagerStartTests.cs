@@ -42,12 +42,12 @@ public sealed class GameManagerStartTests
         var template = SceneObject.CreateTemplate("dialog_window");
         template.Add<DialogInst>();
         k.GM.prefabs.dialogWindow = template;
-        var file = new DialogFile("story/camp.xml");
+        var file = new DialogFile("camp/story_lone.xml");
 
-        k.GM.SpawnDialog(file, 3);
+        k.GM.SpawnDialog(file, 2);
         k.GM.SpawnDialog(file, 0, 17);
         var dialogs = k.Scene.FindAll<DialogInst>();
-        Assert.Equal([(3, -1), (0, 17)], dialogs.Select(d => (d.curNode, d.idNpcIco)));
+        Assert.Equal([(2, 0), (0, 17)], dialogs.Select(d => (d.curNode, d.idNpcIco)));
         Assert.All(dialogs, d => Assert.Same(file, d.dialogFile));
         Assert.All(dialogs, d => Assert.Equal("dialog_window(Clone)", d.Owner.Name));
     }

@@ -158,7 +158,7 @@ internal static class DictionaryKeys
     private static readonly string[] _pause = ["pause", "ask_leave_menu", "ask_quit_game", "progress_lost"];
 
     // The menu's word on game data that could not be read.
-    private static readonly string[] _content = ["content_damaged", "items_damaged_desc"];
+    private static readonly string[] _content = ["content_damaged", "items_damaged_desc", "dialog_damaged_desc"];
 
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
