@@ -549,33 +549,8 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     private void ShowHint(Vector2 screen)
     {
         HideHint();
-        var canvasObj = Find("Canvas_ui");
-        var canvas = canvasObj?.Get<Canvas>();
-        if (canvasObj is null || canvas is null) return;
-        var hint = canvasObj.CreateChild("item_hint", ui: true);
-        hint.sizeDelta = new Vector2(420, 124);
-        var bg = hint.Add<Image>();
-        bg.color = new Color(0.06f, 0.055f, 0.05f, 0.94f);
-        bg.raycastTarget = false;
-        var labelObj = hint.CreateChild("txt", ui: true);
-        labelObj.Stretch(14, 8, 14, 8);
-        var label = labelObj.Add<Label>();
-        label.fontSize = 28;
-        label.color = new Color(0.8f, 0.745f, 0.59f, 1f);
-        label.alignment = TextAlign.MiddleLeft;
-        label.text = "<b><color=#C3AF41>" + Tr(nameItem) + "</color></b>\n" + Facts();
-        // Beside the pointer, kept on the screen.
-        var p = canvas.ScreenToCanvas(screen, Runtime.ScreenSize);
-        var half = canvasObj.RectSize / 2;
-        float x = Math.Clamp(p.X + 230, -half.X + 210, half.X - 210);
-        float y = Math.Clamp(p.Y - 80, -half.Y + 62, half.Y - 62);
-        hint.LocalPosition = new Vector2(x, y);
-        _hint = hint;
+        _hint = ItemHint.Show(Scene, screen, "<b><color=#C3AF41>" + Tr(nameItem) + "</color></b>\n" + Facts());
     }
 
-    private void HideHint()
-    {
-        if (_hint is not null && _hint.Scene is not null) _hint.Scene.Remove(_hint);
-        _hint = null;
-    }
+    private void HideHint() => ItemHint.Hide(ref _hint);
 }

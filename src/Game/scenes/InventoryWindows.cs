@@ -84,7 +84,7 @@ public sealed class InventoryWindows
     }
 
     /// <summary>An equipment cell: a well with the item's picture, which is the button.</summary>
-    private Image Cell(SceneObject parent, string name, Vector2 size, Vector2 pos, string slot)
+    private Image Cell(SceneObject parent, string name, Vector2 size, Vector2 pos, string slot, int worn)
     {
         Well(parent, name + "_well", size, pos);
         // What the cell takes, faintly, under the item's picture.
@@ -94,6 +94,7 @@ public sealed class InventoryWindows
         pic.color = Color.White;
         pic.raycastTarget = true;
         pic.Owner.Add<Button>();
+        pic.Owner.Add<EquipCell>().slot = worn;
         return pic;
     }
 
@@ -190,17 +191,17 @@ public sealed class InventoryWindows
         (inv.txRad, inv.txArmor, inv.txComfort) = (captions[0], captions[6], captions[7]);
 
         // Equipment: outfit, detector, pistol, rifle, five artefact cells with their covers.
-        inv.cellOutfit = Cell(root, "cell_outfit", new Vector2(190, 280), new Vector2(-145, 230), "outfit");
+        inv.cellOutfit = Cell(root, "cell_outfit", new Vector2(190, 280), new Vector2(-145, 230), "outfit", EquipCell.OUTFIT);
         inv.outfitCondition = Bar(root, "outfit_condition", 170, new Vector2(-145, 78));
-        inv.cellDetector = Cell(root, "cell_detector", new Vector2(130, 120), new Vector2(80, 310), "detector");
-        inv.cellPistol = Cell(root, "cell_pistol", new Vector2(210, 110), new Vector2(70, 170), "pistol");
+        inv.cellDetector = Cell(root, "cell_detector", new Vector2(130, 120), new Vector2(80, 310), "detector", EquipCell.DETECTOR);
+        inv.cellPistol = Cell(root, "cell_pistol", new Vector2(210, 110), new Vector2(70, 170), "pistol", EquipCell.PISTOL);
         inv.pistolCondition = Bar(root, "pistol_condition", 190, new Vector2(70, 106));
-        inv.cellRifle = Cell(root, "cell_rifle", new Vector2(410, 140), new Vector2(-40, -10), "rifle");
+        inv.cellRifle = Cell(root, "cell_rifle", new Vector2(410, 140), new Vector2(-40, -10), "rifle", EquipCell.RIFLE);
         inv.rifleCondition = Bar(root, "rifle_condition", 390, new Vector2(-40, -90));
         for (int i = 0; i < Core.Actor.ART_SLOTS; i++)
         {
             var pos = new Vector2(-204 + i * 82, -170);
-            inv.cellsArt.Add(Cell(root, "cell_art_" + i, new Vector2(78, 78), pos, "art"));
+            inv.cellsArt.Add(Cell(root, "cell_art_" + i, new Vector2(78, 78), pos, "art", i));
             var cover = _kit.Picture(root, "art_cover_" + i, ArtOf("ui.cell.cover"), new Vector2(78, 78), pos, preserveAspect: false);
             // A covered cell takes no taps.
             cover.raycastTarget = true;

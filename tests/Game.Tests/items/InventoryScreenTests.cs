@@ -209,4 +209,24 @@ public sealed class InventoryScreenTests
         Assert.Empty(r.Scene.FindAll<Game.Services.LogWindow>());
         Assert.Null(r.Scene.Find(Game.Items.Items.SELL_DROP_WINDOW));
     }
+
+    [Fact]
+    public void The_pointer_over_a_worn_item_names_it_and_over_an_empty_cell_shows_nothing()
+    {
+        using var r = new InventoryRig();
+        r.Actor.outfit = r.Actor.OutfitStats(BERILL, 0.55f);
+        var input = r.Scene.Runtime.Input;
+        void Over(Engine.Scenes.SceneObject cell)
+        {
+            input.BeginFrame();
+            input.SetPointer(r.ScreenPointOf(cell), down: false);
+            r.Scene.Runtime.Step(0.02f);
+        }
+        Over(r.Inv.cellOutfit!.Owner);
+        var hint = r.Scene.Find("item_hint")!.GetChild(0).Get<Engine.UI.Label>()!.text;
+        Assert.Equal("<b><color=#C3AF41>" + En("berill_name") + "</color></b>\n<color=#CDBE96>" + En("condition") + ":</color> 55%", hint);
+        Over(r.Inv.cellPistol!.Owner);
+        r.Frames(1);
+        Assert.Null(r.Scene.Find("item_hint"));
+    }
 }

@@ -1,0 +1,46 @@
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+
+namespace ExclusionZone.Game.Items;
+
+/// <summary>An equipment cell of the inventory screen: the pointer over it names what the actor wears there.</summary>
+public sealed class EquipCell : Component, IPointerHoverHandler
+{
+    public const int DETECTOR = -1, OUTFIT = -2, PISTOL = -3, RIFLE = -4;
+
+    /// <summary>Which slot: one of the constants above, or an artefact cell 0 to 4.</summary>
+    public int slot;
+
+    [NotCopied] private SceneObject? _hint;
+
+    /// <summary>What the slot holds now, or null.</summary>
+    public Items? Worn(Actor actor) => slot switch
+    {
+        DETECTOR => actor.detector,
+        OUTFIT => actor.outfit,
+        PISTOL => actor.pistol,
+        RIFLE => actor.rifle,
+        _ => slot >= 0 && slot < actor.artefacts.Count ? actor.artefacts[slot] : null,
+    };
+
+    public void OnPointerEnter(PointerEvent e)
+    {
+        ItemHint.Hide(ref _hint);
+        var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        if (gm is null || Worn(gm.actor) is not { } item) return;
+        string name = Text.Dict.GetTranslate(item.nameItem, gm.idLang);
+        string text = "<b><color=#C3AF41>" + name + "</color></b>";
+        if (item.idType <= Itm.WEAPON)
+        {
+            text += "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color=#CDBE96>{0}:</color> {1}%",
+                Text.Dict.GetTranslate("condition", gm.idLang), (int)(item.condition * 100));
+        }
+        _hint = ItemHint.Show(Scene, e.Position, text);
+    }
+
+    public void OnPointerExit(PointerEvent e) => ItemHint.Hide(ref _hint);
+
+    protected override void OnRemoved() => ItemHint.Hide(ref _hint);
+}
