@@ -82,8 +82,14 @@ public static class FontCharacters
     {
         var set = new HashSet<int>();
         foreach (var file in files)
-            foreach (var rune in File.ReadAllText(file).EnumerateRunes())
+        {
+            string text;
+            // The dictionary reports a file it cannot read; here it only adds no characters.
+            try { text = File.ReadAllText(file); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { continue; }
+            foreach (var rune in text.EnumerateRunes())
                 if (rune.Value >= 0x20 && rune.Value != 0x7F && rune.Value != 0xFEFF) set.Add(rune.Value);
+        }
         return set;
     }
 
@@ -93,7 +99,7 @@ public static class FontCharacters
         foreach (var file in files)
         {
             var info = new FileInfo(file);
-            sb.Append(Path.GetRelativePath(contentDir, file)).Append('\t').Append(info.Length)
+            sb.Append(Path.GetRelativePath(contentDir, file)).Append('\t').Append(info.Exists ? info.Length : -1)
               .Append('\t').Append(info.LastWriteTimeUtc.Ticks).Append('\n');
         }
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())));

@@ -55,6 +55,8 @@ public sealed class FontCharactersTests
             Directory.CreateDirectory(dict);
             string file = Path.Combine(dict, "a.tsv");
             File.WriteAllText(file, "key\tOhm Ω\n");
+            // A file that cannot be read (a link to nowhere) adds nothing and stops nothing.
+            File.CreateSymbolicLink(Path.Combine(dict, "gone.tsv"), Path.Combine(content, "nowhere.tsv"));
             string cacheFile = Path.Combine(cache, FontCharacters.CACHE_FILE);
 
             Assert.Contains('Ω', FontCharacters.Cached(content, cache));
