@@ -53,6 +53,8 @@ public sealed class Inventory : Component, Services.IClosableWindow
     [NotCopied] public UI? mainUI;
 
     public const string CONTAINER = "inventory";
+    /// <summary>A hidden list at the stash's depth: worn items are copied there to open their descriptions.</summary>
+    public const string WORN_LIST = "worn_items/worn_view/worn_list";
     /// <summary>Comfort shown with no outfit.</summary>
     public const float BARE_COMFORT = 80;
 

@@ -469,7 +469,8 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     /// <summary>Removes a description window (its own button).</summary>
     public void CloseDesc(SceneObject descObj)
     {
-        if (descObj.Scene is not null) Scene.Remove(descObj);
+        // Through the window's own scene: the button that opened it may be gone already.
+        descObj.Scene?.Remove(descObj);
         if (descriptionWindow == descObj) descriptionWindow = null;
     }
 

@@ -214,6 +214,8 @@ public sealed class InventoryWindows
         // The stash.
         inv.txtInvWeight = UiKit.Text(root, "txt_weight", "", new Vector2(580, 44), new Vector2(480, 404), 30, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
         inv.inventory = Grid(root, "stash_panel", "stash_scroll", Items.Inventory.CONTAINER, new Vector2(580, 820), new Vector2(480, -40), 4);
+        var worn = UiKit.Node(UiKit.Node(UiKit.Node(root, "worn_items", Vector2.One), "worn_view", Vector2.One), "worn_list", Vector2.One);
+        worn.Parent!.Parent!.SetActive(false);   // made just above: two parents up is "worn_items"
         return root;
     }
 

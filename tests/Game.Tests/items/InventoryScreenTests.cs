@@ -228,5 +228,18 @@ public sealed class InventoryScreenTests
         Over(r.Inv.cellPistol!.Owner);
         r.Frames(1);
         Assert.Null(r.Scene.Find("item_hint"));
+
+        // A right click on the worn suit: its description over the screen, at its own condition.
+        input.BeginFrame();
+        input.SetPointer(r.ScreenPointOf(r.Inv.cellOutfit.Owner), down: false, secondaryPressed: true);
+        r.Scene.Runtime.Step(0.02f);
+        r.Frames(1);
+        var desc = r.Scene.Find("desc_outfit(Clone)")!;
+        Assert.Same(r.Inv.Owner, desc.Parent);
+        Assert.Equal("<color=#CDBE96>Condition: </color>55<color=#CDBE96>% </color>", Game.Items.Items.LabelIn(desc, "outf_cond")!.text);
+        desc.Get<Engine.UI.Button>()!.Click();
+        r.Frames(1);
+        Assert.Null(desc.Scene);
+        Assert.Null(r.Actor.itemsInventory.FirstOrDefault());      // nothing came into the stash
     }
 }
