@@ -91,7 +91,10 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Asks for a scene; it replaces the current one at the end of this frame, behind whatever that frame showed (a loading screen).</summary>
+    /// <summary>
+    /// Asks for a scene; it replaces the current one at the end of this frame, behind whatever that
+    /// frame shows (a loading screen). Its pictures start decoding now, while that frame is drawn.
+    /// </summary>
     public void LoadScene(int index)
     {
         if (!Scenes.TryGet(index, out _, out _))
@@ -100,6 +103,7 @@ public sealed class Runtime : IDisposable
             return;
         }
         _pendingScene = index;
+        Assets.Preload(Scenes.PicturesOf(index));
     }
 
     public void LoadScene(string name)
