@@ -164,6 +164,7 @@ public sealed class AssetStore
         }
         if (_drop.Count > 0)
         {
+            Log.Info($"freed {_drop.Count} pictures and clips of scene \"{scene.Name}\"; {_entries.Count} held");
             _drop.Clear();
             foreach (var (key, sprite) in _sprites)
                 if (!_entries.ContainsKey(sprite.Name)) _drop.Add(key);
