@@ -131,8 +131,8 @@ public sealed class Actor : Component
             }
         }
         GM.playerFightMusic.Stop();
-        // The interstitial advert comes with the adverts.
         var camera = scene.Find("Main Camera");
+        camera?.Get<AdsVesk>()?.ShowGameOver();
         if (camera is not null)
         {
             camera.Position = System.Numerics.Vector2.Zero;

@@ -352,7 +352,8 @@ public sealed partial class GameManager : Component
             // Squads are put back on the map when squads come to the game.
         }
         if (key.Length > 0 && slot.LoadAnomalies(key) is { } flags) RestorePointFlags(flags);
-        if (slot.LoadRating() is { } rating) npcRatingList = rating;
+        // An empty stored table would leave the rating page empty for the rest of the game.
+        if (slot.LoadRating() is { Count: > 0 } rating) npcRatingList = rating;
         else SetNpcRatingData();
     }
 
@@ -417,15 +418,4 @@ public sealed partial class GameManager : Component
         foreach (var a in anomalyPoints) a.canFindArt = true;
         Slot.DeleteAnomalies();
     }
-
-    // ---- Operations whose subjects come later: they do nothing yet ----
-
-    /// <summary>Faction standing check (comes with factions).</summary>
-    public void CheckActorFaction() { }
-
-    /// <summary>Hourly growth of the rating table (comes with the rating).</summary>
-    public void AddNpcRating() { }
-
-    /// <summary>A new rating table (comes with the rating).</summary>
-    public void SetNpcRatingData() { }
 }

@@ -161,6 +161,7 @@ public sealed class UI : Component
         var input = Input;
         if (input.WasPressed(Key.I) || input.WasPressed(Key.Tab)) BtnInventory();
         if (input.WasPressed(Key.R)) BtnReload();
+        if (input.WasPressed(Key.P)) BtnPDA();
         if (input.WasPressed(Key.Digit1)) BtnChangeWeapon(false);
         if (input.WasPressed(Key.Digit2)) BtnChangeWeapon(true);
         for (int i = 0; i < QuickUseKeys.Length; i++)
@@ -463,11 +464,19 @@ public sealed class UI : Component
         if (GM is not null) GM.actor.sprint = isSprint;
     }
 
-    /// <summary>Opens the PDA (it comes with the PDA itself; until then there is no template to copy).</summary>
+    /// <summary>Opens the PDA, or closes it when it is open (its key works both ways).</summary>
     public void BtnPDA()
     {
-        if (GM?.prefabs.PDA is { } pda) Scene.Copy(pda);
+        if (Find(PDA_WINDOW)?.Get<Story.PDA>() is { } open)
+        {
+            open.ClosePDA();
+            return;
+        }
+        if (GM?.prefabs.PDA is { } pda) Scene.Copy(pda, Find("Canvas_ui"));
     }
+
+    /// <summary>Scene name of the open PDA.</summary>
+    public const string PDA_WINDOW = "pda(Clone)";
 
     /// <summary>Reloads the active weapon, as a routine of the display.</summary>
     public void BtnReload()

@@ -1,6 +1,8 @@
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
+using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes;
@@ -21,6 +23,9 @@ public sealed class GameContent
     private PauseTemplates? _pause;
     private MapTemplates? _map;
     private DialogTemplates? _dialogs;
+    private SceneObject? _pda;
+    private SceneObject? _adCard;
+    private AdSettings? _ads;
     private string? _catalogFault;
 
     private GameContent(Runtime runtime)
@@ -94,4 +99,7 @@ public sealed class GameContent
     public LocationContent Locations => _locations ??= LocationContent.Load(Runtime.Paths.ContentDir,
         LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null));
     public DialogTemplates Dialogs => _dialogs ??= new DialogTemplates(Kit);
+    public SceneObject Pda => _pda ??= PdaTemplate.Build(Kit);
+    public SceneObject AdCard => _adCard ??= AdCardTemplate.Build(Kit);
+    public AdSettings Ads => _ads ??= AdSettings.Load(Runtime.Paths.ContentDir);
 }

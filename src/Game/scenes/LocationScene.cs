@@ -56,6 +56,14 @@ public static class LocationScene
         var cam = camObject.Add<Camera>();
         cam.orthographicSize = MAP_CAMERA_SIZE;
         var scroller = camObject.Add<CameraScroller>();
+        var ads = camObject.Add<AdsVesk>();
+        var adSettings = content.Ads;
+        ads.adInterId = adSettings.interstitialUnit;
+        ads.adRewardId = adSettings.rewardedUnit;
+        ads.interstitialAtGameOver = adSettings.interstitialAtGameOver;
+        ads.provider = scene.Runtime.GetService<AdProviderFactory>() is { } factory
+            ? factory(scene, adSettings)
+            : new LocalAdProvider(scene, content.AdCard, adSettings);
 
         // The map and what stands on it (points, transits, squads, the marker) lie in map units
         // inside the map's canvas, over the surface that pans the camera and under the windows and
@@ -154,6 +162,7 @@ public static class LocationScene
         p.logWindow = content.Windows.LogWindow;
         p.logWindowTop = content.Windows.LogWindowTop;
         p.mainUI = content.Windows.MainUI;
+        p.PDA = content.Pda;
         p.changeWeaponWindow = content.Windows.ChangeWeaponWindow;
         p.inventory = content.InventoryWindows.Inventory;
         p.npcInventory = content.InventoryWindows.NpcInventory;

@@ -51,20 +51,7 @@ public sealed class PauseWindow : Component, IClosableWindow
         Runtime.Paused = false;
     }
 
-    public void SaveGame()
-    {
-        if (_gm is null) return;
-        if (_gm.actor.canFight && Find("blowout(Clone)") is null)
-        {
-            _gm.SaveGameData(0);
-            if (txtLog is not null) txtLog.text = Dict.GetTranslate("game_save", Lang);
-            return;
-        }
-        if (_gm.prefabs.logWindow is null) return;
-        var canvas = Find("Canvas_ui");
-        var window = Scene.Copy(_gm.prefabs.logWindow, canvas).Get<LogWindow>();
-        if (window?.log is not null) window.log.text = Dict.GetTranslate("cant_save_game", Lang);
-    }
+    public void SaveGame() => _gm?.SaveByPlayer(txtLog);
 
     public void InToMenu() => AskFirst("ask_leave_menu", "menu", () => Runtime.LoadScene(GameSetup.MENU));
 

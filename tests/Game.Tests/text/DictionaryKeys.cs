@@ -160,6 +160,14 @@ internal static class DictionaryKeys
     // The menu's word on game data that could not be read.
     private static readonly string[] _content = ["content_damaged", "items_damaged_desc", "dialog_damaged_desc"];
 
+    // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
+    private static readonly string[] _adverts =
+    [
+        "ad_header", "ad_reward_in", "ad_ends_in",
+        .. new[] { "ad_poster_1", "ad_poster_2", "ad_poster_3", "ad_tip_1", "ad_tip_2", "ad_tip_3", "ad_tip_4", "ad_tip_5" }
+            .SelectMany(k => new[] { k, k + "_desc" }),
+    ];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -177,6 +185,7 @@ internal static class DictionaryKeys
         .. _hud,
         .. _saves,
         .. _content,
+        .. _adverts,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>

@@ -1,0 +1,180 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Scenes;
+
+/// <summary>
+/// "pda": the handheld in its frame over the whole screen. The page buttons and the save, menu and
+/// close buttons down the left; the statistics (the home page) fill the screen until a page is
+/// opened over them; the message line "txt_log_pda" runs along the bottom. Canvas units, within
+/// 1540 × 900 so a 4:3 window shows it whole.
+/// </summary>
+public static class PdaTemplate
+{
+    public static readonly Vector2 FrameSize = new(1540, 900);
+    public static readonly Vector2 PageSize = new(1080, 660);
+    public static readonly Vector2 PagePosition = new(140, 40);
+    private static readonly Color _screenColor = Color.FromBytes(0x14, 0x1A, 0x14);
+    private static readonly Color _cellColor = new(0.2f, 0.22f, 0.18f, 0.55f);
+
+    /// <summary>Where each location's label lies on the map page, south at the bottom (canvas units from the page's middle).</summary>
+    private static readonly Vector2[] _mapPlaces =
+    [
+        default, new(0, -250), new(0, -120), new(-330, -120), new(330, -120), new(0, 10), new(-330, 10),
+        new(330, 10), new(0, 140), new(0, 270), new(-330, -250), new(330, 140), new(-330, 140),
+        new(-330, 270), new(330, 270),
+    ];
+
+    /// <summary>Pictures of the twelve achievements, from the item and portrait sets.</summary>
+    private static readonly (string Field, int Index)[] _achivePictures =
+    [
+        ("monsterIcons", 0), ("emblemIcons", 7), ("artefacts", 9), ("artefacts", 10), ("rankIcons", 4), ("equipments", 3),
+        ("emblemIcons", 2), ("emblemIcons", 4), ("rankIcons", 2), ("monsterIcons", 5), ("rankIcons", 3), ("artefacts", 15),
+    ];
+
+    public static SceneObject Build(UiKit kit)
+    {
+        var root = SceneObject.CreateTemplate("pda");
+        root.isUi = true;
+        root.Stretch();
+        root.Add<Image>().color = new Color(0.02f, 0.02f, 0.015f, 0.55f);    // keeps clicks off the map behind
+        root.Tag = WindowStack.WINDOW_TAG;
+        var pda = root.Add<PDA>();
+
+        var frame = UiKit.Node(root, "frame", FrameSize);
+        var frameImage = frame.Add<Image>();
+        frameImage.sprite = kit.Manifest.Art("ui.pda.frame");
+        frameImage.type = ImageType.Sliced;
+        if (frameImage.sprite is null) frameImage.color = new Color(0.23f, 0.24f, 0.2f, 1f);
+        frameImage.shadow = true;
+        frameImage.shadowOffset = new Vector2(10, -10);
+        frameImage.shadowColor = new Color(0, 0, 0, 0.6f);
+
+        var size = new Vector2(260, 80);
+        const float x = -585;
+        float y = 300;
+        foreach (var (name, key) in new[] { ("btn_pda_home", "statistics"), ("btn_pda_quests", "quests"), ("btn_pda_achives", "achives"), ("btn_pda_rating", "rating"), ("btn_pda_map", "map") })
+        {
+            kit.Button(frame, name, key, size, new Vector2(x, y), fontSize: 30);
+            y -= 92;
+        }
+        kit.Button(frame, "btn_pda_save", "save", size, new Vector2(x, -170), fontSize: 30);
+        kit.Button(frame, "btn_pda_menu", "menu", size, new Vector2(x, -262), fontSize: 30);
+        kit.Button(frame, "btn_pda_close", "close", size, new Vector2(x, -354 + 30), fontSize: 30);
+
+        BuildHome(kit, frame, pda);
+        pda.questPage = BuildQuests(frame, pda);
+        pda.achivePage = BuildAchives(kit, frame, pda);
+        pda.ratingPage = BuildRating(kit, frame, pda);
+        pda.mapPage = BuildMap(kit, frame, pda);
+        pda.txtLogPDA = UiKit.Text(frame, PDA.TXT_LOG, "", new Vector2(1080, 50), new Vector2(140, -330), 30, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        pda.toMenuBg = BuildToMenu(kit, root);
+        return root;
+    }
+
+    private static SceneObject Page(SceneObject frame, string name)
+    {
+        var page = UiKit.Node(frame, name, PageSize, PagePosition);
+        page.Add<Image>().color = _screenColor;
+        page.SetActive(false);
+        return page;
+    }
+
+    private static void BuildHome(UiKit kit, SceneObject frame, PDA pda)
+    {
+        var home = UiKit.Node(frame, "home", PageSize, PagePosition);
+        pda.imgActor = kit.Picture(home, "img_actor", null, new Vector2(230, 230), new Vector2(-390, 170));
+        pda.txtActorName = UiKit.Text(home, "txt_actor_name", "", new Vector2(300, 50), new Vector2(-390, 25), 32, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        var lines = new Label?[7];
+        string[] names = ["txt_loc_name", "txt_exp", "txt_rank", "txt_stk_count", "txt_monster_count", "txt_art_count", "txt_game_difficulty"];
+        for (int i = 0; i < lines.Length; i++)
+            lines[i] = UiKit.Text(home, names[i], "", new Vector2(700, 56), new Vector2(180, 280 - i * 66), 32, TextAlign.MiddleLeft);
+        (pda.txtLocName, pda.txtExp, pda.txtRank, pda.txtStkCount, pda.txtMonsterCount, pda.txtArtCount, pda.txtGameDifficulty) =
+            (lines[0], lines[1], lines[2], lines[3], lines[4], lines[5], lines[6]);
+        kit.Button(home, "btn_pda_ads", "watch_ads", new Vector2(480, 84), new Vector2(180, -250), fontSize: 30);
+    }
+
+    private static SceneObject BuildQuests(SceneObject frame, PDA pda)
+    {
+        var page = Page(frame, "quest_page");
+        UiKit.Caption(page, "txt_main_title", "main_quest", new Vector2(1000, 50), new Vector2(0, 295), 34, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
+        pda.mainQuest = UiKit.Text(page, "txt_main_quest", "", new Vector2(1000, 120), new Vector2(0, 200), 30);
+        UiKit.Caption(page, "txt_second_title", "second_quest", new Vector2(1000, 50), new Vector2(0, 105), 34, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
+        pda.secondQuests = UiKit.Text(page, "txt_second_quests", "", new Vector2(1000, 460), new Vector2(0, -160), 27);
+        return page;
+    }
+
+    private static SceneObject BuildAchives(UiKit kit, SceneObject frame, PDA pda)
+    {
+        var page = Page(frame, "achive_page");
+        var cell = new Vector2(345, 150);
+        for (int i = 0; i < PDA.ACHIEVEMENTS; i++)
+        {
+            var at = new Vector2(-360 + i % 3 * 360, 240 - i / 3 * 160);
+            var slot = UiKit.Node(page, "achive_slot_" + i, cell, at);
+            slot.Add<Image>().color = _cellColor;
+            // The entry stays hidden until earned; the dim slot behind it shows there is one to earn.
+            var entry = UiKit.Node(slot, "achive_" + i, cell);
+            var back = entry.Add<Image>();
+            back.sprite = kit.Manifest.Art("ui.panel");
+            back.type = ImageType.Sliced;
+            var (field, index) = _achivePictures[i];
+            var pictures = kit.Manifest.SpriteList(field);
+            kit.Picture(entry, "img", index < pictures.Count ? pictures[index] : null, new Vector2(100, 100), new Vector2(-110, 0));
+            string key = PDA.AchiveKeys[i];
+            UiKit.Caption(entry, "txt_title", key, new Vector2(210, 44), new Vector2(55, 40), 26, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
+            UiKit.Caption(entry, "txt_desc", key + "_desc", new Vector2(210, 90), new Vector2(55, -25), 20, TextAlign.UpperLeft);
+            entry.SetActive(false);
+            pda.achives[i] = entry;
+        }
+        return page;
+    }
+
+    private static SceneObject BuildRating(UiKit kit, SceneObject frame, PDA pda)
+    {
+        var page = Page(frame, "rating_page");
+        UiKit.Caption(page, "txt_rating_title", "rating", new Vector2(1000, 44), new Vector2(0, 305), 32, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        for (int i = 0; i < 15; i++)
+        {
+            float y = 255 - i * 39;
+            var row = UiKit.Node(page, "rank_row_" + i, new Vector2(1040, 37), new Vector2(0, y));
+            if (i % 2 == 0) row.Add<Image>().color = new Color(1, 1, 1, 0.04f);
+            kit.Picture(row, "img", null, new Vector2(34, 34), new Vector2(-440, 0));
+            UiKit.Text(row, "txt_name", "", new Vector2(440, 37), new Vector2(-180, 0), 24, TextAlign.MiddleLeft);
+            UiKit.Text(row, "txt_faction", "", new Vector2(240, 37), new Vector2(180, 0), 24, TextAlign.MiddleLeft, UiKit.Dim);
+            UiKit.Text(row, "txt_exp", "", new Vector2(230, 37), new Vector2(400, 0), 24, TextAlign.MiddleRight, UiKit.Gold);
+            UiKit.Text(row, "txt_position", "", new Vector2(50, 37), new Vector2(-495, 0), 24, TextAlign.MiddleRight, UiKit.Dim);
+            pda.npcRankIcons.Add(row);
+        }
+        return page;
+    }
+
+    private static SceneObject BuildMap(UiKit kit, SceneObject frame, PDA pda)
+    {
+        var page = Page(frame, "map_page");
+        for (int id = 1; id <= LocationNames.LAST; id++)
+        {
+            string key = LocationNames.GetName(id);
+            var box = kit.Panel(page, "loc_" + key, new Vector2(290, 76), _mapPlaces[id]);
+            box.color = new Color(1, 1, 1, 0.8f);
+            pda.locationNames.Add(UiKit.Caption(box.Owner, "txt", key, new Vector2(270, 60), default, 28, TextAlign.MiddleCenter, UiKit.Sand, bold: true));
+        }
+        return page;
+    }
+
+    private static SceneObject BuildToMenu(UiKit kit, SceneObject root)
+    {
+        var panel = kit.Panel(root, "to_menu_bg", new Vector2(940, 380), default, window: true).Owner;
+        UiKit.Caption(panel, "txt", "exit_to_menu", new Vector2(840, 150), new Vector2(0, 70), 34, TextAlign.MiddleCenter, UiKit.Sand);
+        var size = new Vector2(360, 84);
+        kit.Button(panel, "btn_pda_to_menu_no", "back", size, new Vector2(-210, -110), fontSize: 32);
+        kit.Button(panel, "btn_pda_to_menu_yes", "menu", size, new Vector2(210, -110), fontSize: 32);
+        panel.SetActive(false);
+        return panel;
+    }
+}
