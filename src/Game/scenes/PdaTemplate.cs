@@ -55,17 +55,17 @@ public static class PdaTemplate
         frameImage.shadowOffset = new Vector2(10, -10);
         frameImage.shadowColor = new Color(0, 0, 0, 0.6f);
 
-        var size = new Vector2(260, 80);
+        var size = new Vector2(260, 76);
         const float x = -585;
-        float y = 300;
+        float y = 310;
         foreach (var (name, key) in new[] { ("btn_pda_home", "statistics"), ("btn_pda_quests", "quests"), ("btn_pda_achives", "achives"), ("btn_pda_rating", "rating"), ("btn_pda_map", "map") })
         {
             kit.Button(frame, name, key, size, new Vector2(x, y), fontSize: 30);
-            y -= 92;
+            y -= 86;
         }
-        kit.Button(frame, "btn_pda_save", "save", size, new Vector2(x, -170), fontSize: 30);
-        kit.Button(frame, "btn_pda_menu", "menu", size, new Vector2(x, -262), fontSize: 30);
-        kit.Button(frame, "btn_pda_close", "close", size, new Vector2(x, -354 + 30), fontSize: 30);
+        kit.Button(frame, "btn_pda_save", "save", size, new Vector2(x, -140), fontSize: 30);
+        kit.Button(frame, "btn_pda_menu", "menu", size, new Vector2(x, -226), fontSize: 30);
+        kit.Button(frame, "btn_pda_close", "close", size, new Vector2(x, -312), fontSize: 30);
 
         BuildHome(kit, frame, pda);
         pda.questPage = BuildQuests(frame, pda);
@@ -128,7 +128,7 @@ public static class PdaTemplate
             kit.Picture(entry, "img", index < pictures.Count ? pictures[index] : null, new Vector2(100, 100), new Vector2(-110, 0));
             string key = PDA.AchiveKeys[i];
             UiKit.Caption(entry, "txt_title", key, new Vector2(210, 44), new Vector2(55, 40), 26, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
-            UiKit.Caption(entry, "txt_desc", key + "_desc", new Vector2(210, 90), new Vector2(55, -25), 20, TextAlign.UpperLeft);
+            UiKit.Caption(entry, "txt_desc", key + "_desc", new Vector2(215, 90), new Vector2(57, -25), 22, TextAlign.UpperLeft);
             entry.SetActive(false);
             pda.achives[i] = entry;
         }

@@ -19,6 +19,8 @@ public sealed class AdCard : Component, IClosableWindow
     public Label? txtCountdown;
     public Image? imgPicture;
     public Button? btnClose;
+    /// <summary>Labels whose text is a dictionary key, translated at once: game time stands while the card is up, so no delayed translation would run.</summary>
+    public List<Label> captions = [];
 
     public float seconds = 5;
     /// <summary>Key of the countdown line ("{0}" takes the seconds left).</summary>
@@ -37,6 +39,8 @@ public sealed class AdCard : Component, IClosableWindow
     protected override void OnStart()
     {
         btnClose?.AddListener(CloseWindow);
+        int lang = Lang;
+        foreach (var c in captions) c.text = Dict.GetTranslate(c.text, lang);
         ShowCountdown();
     }
 

@@ -30,7 +30,11 @@ public sealed class LocalAdProvider(Scene scene, SceneObject cardTemplate, AdSet
             if (card.imgPicture is not null && data.Picture is not null && scene.Find("GAME_MANAGER")?.Get<GameManager>() is { } gm)
             {
                 var list = PictureList(gm.sprites, data.Picture);
-                if (list is not null && data.Index < list.Count) card.imgPicture.sprite = list[data.Index];
+                if (list is not null && data.Index < list.Count)
+                {
+                    card.imgPicture.sprite = list[data.Index];
+                    card.imgPicture.color = Engine.Core.Color.White;
+                }
             }
         }
         return card;

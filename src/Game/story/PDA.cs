@@ -111,7 +111,10 @@ public sealed class PDA : Component, IClosableWindow
         Set(txtGameDifficulty, T("game_difficulty") + ": <color=#C3AF41>" + difficulty + "</color>");
         Set(txtActorName, GM.actorName.Length > 0 ? GM.actorName : T("unknown"));
         if (imgActor is not null && GM.actorIconID >= 0 && GM.actorIconID < GM.sprites.actorIcons.Count)
+        {
             imgActor.sprite = GM.sprites.actorIcons[GM.actorIconID];
+            imgActor.color = Color.White;
+        }
         // The map page marks where the actor stands.
         string here = "loc_" + LocationNames.GetName(GM.idScene);
         foreach (var l in locationNames)
@@ -228,7 +231,10 @@ public sealed class PDA : Component, IClosableWindow
             if (cells.ChildCount < 5) continue;
             var icons = row.isActor ? GM.sprites.actorIcons : GM.sprites.humanIcons;
             if (cells.GetChild(0).Get<Image>() is { } img)
+            {
                 img.sprite = row.idIcon >= 0 && row.idIcon < icons.Count ? icons[row.idIcon] : null;
+                img.color = img.sprite is null ? Color.Clear : Color.White;
+            }
             Set(cells.GetChild(1).Get<Label>(), row.isActor ? row.nameNpc ?? "" : TranslateName(row.nameNpc));
             Set(cells.GetChild(2).Get<Label>(), T(row.faction ?? ""));
             Set(cells.GetChild(3).Get<Label>(), T("experience") + ": " + row.exp.ToString(CultureInfo.InvariantCulture));
