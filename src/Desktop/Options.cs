@@ -17,6 +17,8 @@ internal sealed class Options
     public bool Help { get; private set; }
     public ulong? Seed { get; private set; }
     public (string Dir, int Slot)? DumpSave { get; private set; }
+    /// <summary>--map-view: the location whose whole map is drawn into a picture.</summary>
+    public int? MapView { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     /// <summary>Whether --size was given (a default size is never refused for the screen).</summary>
@@ -37,6 +39,9 @@ internal sealed class Options
           --size WxH             window size (default 1280x720, at most the screen's)
           --seed N               seed of the game's random numbers
           --dump-save DIR SLOT   print the save files of SLOT under data directory DIR as JSON and exit
+          --map-view N FILE      draw the whole map of location N (1-14) with every point, transit
+                                 and character named into the PNG FILE and exit (window 3:2, 2400x1600
+                                 or the largest that fits the screen)
           --help                 this text
         """;
 
@@ -105,12 +110,42 @@ internal sealed class Options
                     o.DumpSave = (dir, slot);
                     break;
                 }
+                case "--map-view":
+                {
+                    int n = Int(Next(), a);
+                    if (n is < 1 or > 14) throw new ArgumentException($"--map-view {n}: no such location (1-14)");
+                    o.MapView = n;
+                    o.Scene = n;
+                    o.Screenshot = Next();
+                    o.Frames = MAP_VIEW_FRAMES;
+                    break;
+                }
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.Headless && o.MapView is not null) throw new ArgumentException("--map-view needs the window (drop --headless)");
         if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs the window (drop --headless)");
+        if (o.MapView is not null && o.Play is not null) throw new ArgumentException("--map-view draws one picture and exits: it takes no --play");
+        if (o.MapView is not null && o.SizeGiven && o.Width * 2 != o.Height * 3)
+            throw new ArgumentException($"--map-view draws the whole 3:2 map: --size {o.Width}x{o.Height} is not 3:2 (e.g. 2400x1600)");
         return o;
+    }
+
+    /// <summary>Frames drawn before the map view's picture: the map picture is up after the first.</summary>
+    public const int MAP_VIEW_FRAMES = 10;
+
+    /// <summary>
+    /// The map view's window: 2400x1600 (one pixel to a map unit) or, on a smaller screen, the
+    /// largest 3:2 size that fits; a --size given is kept.
+    /// </summary>
+    public void FitMapView(int screenWidth, int screenHeight)
+    {
+        if (MapView is null || SizeGiven) return;
+        float scale = 1f;
+        if (screenWidth > 0 && screenHeight > 0) scale = MathF.Min(1f, MathF.Min(screenWidth / 2400f, screenHeight / 1600f));
+        Height = (int)(1600 * scale) / 2 * 2;
+        Width = Height * 3 / 2;
     }
 
     /// <summary>What is wrong with the --play file, or null when it can be read.</summary>

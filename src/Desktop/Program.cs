@@ -62,6 +62,11 @@ internal static class Program
         var content = ContentPreload.Start(paths.ContentDir, Path.Combine(dataDir, "cache"));
         bool headless = options.Headless;
         if (!headless) KeepRaylibCapturesAway(ref options);
+        if (options.MapView is not null)
+        {
+            var (screenWidth, screenHeight) = RaylibBackend.ProbeMonitor();
+            options.FitMapView(screenWidth, screenHeight);
+        }
         if (!headless && options.SizeGiven)
         {
             var (screenWidth, screenHeight) = RaylibBackend.ProbeMonitor();
@@ -81,7 +86,9 @@ internal static class Program
             FontLoader.Load(runtime, content.Characters);
             GameSetup.Register(runtime);
             runtime.TargetFrameRate = 120;
+            if (options.MapView is not null) runtime.SetService(new LocationMap.Review());
             runtime.LoadSceneNow(options.Scene ?? GameSetup.MENU);
+            if (options.MapView is not null) LocationMap.ShowWholeMap(runtime.Scene!, options.Width / (float)options.Height);   // just loaded
 
             PlayScript? script = null;
             if (options.Play is not null && scriptText is not null)

@@ -35,11 +35,29 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--play", "--play needs a value")]
     [InlineData("--headless --screenshot x.png", "--screenshot needs the window")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("--map-view 15 map.png", "--map-view 15: no such location (1-14)")]
+    [InlineData("--map-view 0 map.png", "--map-view 0: no such location (1-14)")]
+    [InlineData("--map-view 1", "--map-view needs a value")]
+    [InlineData("--headless --map-view 1 map.png", "--map-view needs the window")]
+    [InlineData("--map-view 1 map.png --play x.play", "--map-view draws one picture and exits")]
+    [InlineData("--map-view 1 map.png --size 1280x720", "--map-view draws the whole 3:2 map: --size 1280x720 is not 3:2")]
     public void A_bad_value_is_refused_with_one_line_naming_it(string line, string expected)
     {
         var ex = Assert.Throws<ArgumentException>(() => Options.Parse(line.Split(' '), Scenes));
         Assert.StartsWith(expected, ex.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
+    [InlineData("", 2560, 1600, 2400, 1600)]                 // one pixel to a map unit when it fits
+    [InlineData("", 1920, 1080, 1620, 1080)]                 // else the largest 3:2 window
+    [InlineData("", 0, 0, 2400, 1600)]                       // screen unknown
+    [InlineData(" --size 1200x800", 1920, 1080, 1200, 800)]
+    public void The_map_view_draws_location_n_into_the_file_in_a_window_of_the_maps_shape(string size, int screenW, int screenH, int w, int h)
+    {
+        var o = Options.Parse(("--map-view 7 out.png" + size).Split(' '), Scenes);
+        o.FitMapView(screenW, screenH);
+        Assert.Equal((7, 7, "out.png", w, h), (o.MapView, o.Scene, o.Screenshot, o.Width, o.Height));
     }
 
     [Fact]

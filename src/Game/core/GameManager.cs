@@ -219,6 +219,7 @@ public sealed partial class GameManager : Component
         {
             var transit = t.Get<Transit>();   // only shown transits are found: one hidden with "TRAVELS" is never taken
             if (transit is null || transit.idScene != id) continue;
+            transit.guided = true;
             t.Position = guide.Position;
             return;
         }

@@ -12,10 +12,10 @@ namespace ExclusionZone.Game.Map;
 
 /// <summary>
 /// A road to another location (tagged "teleport", under "TRAVELS"). Tapped from afar it shows
-/// where it leads; tapped standing on it, it is taken if the main quest has reached its gate. The
-/// marker walking onto it takes it at once, gate or not: that is how a guide's transit arrives.
-/// Taking it saves the game for the target location, with the marker at the arrival point, and
-/// loads the target behind the loading window; a transit to the menu (0) saves nothing.
+/// where it leads; tapped standing on it, or walked onto, it is taken if the main quest has
+/// reached its gate. One a guide has brought onto his point (<see cref="guided"/>) takes the marker
+/// at once, gate or not. Taking it saves the game for the target location, with the marker at the
+/// arrival point, and loads the target behind the loading window; a transit to the menu (0) saves nothing.
 /// </summary>
 public sealed class Transit : Component
 {
@@ -26,6 +26,8 @@ public sealed class Transit : Component
     /// <summary>Where the marker stands on the target location's map when it arrives, in map units.</summary>
     public float posX;
     public float posY;
+    /// <summary>Set by <see cref="GameManager.GuideTransit"/>: a paid route ignores the gate.</summary>
+    public bool guided;
 
     [NotCopied] private bool _used;
 
@@ -84,12 +86,20 @@ public sealed class Transit : Component
         Runtime.LoadScene(idScene);
     }
 
+    /// <summary>
+    /// Walking onto the transit. Taking it at once whatever the gate would make every gate
+    /// pointless, since the marker reaches any road on foot: the gate holds here as on a tap, and
+    /// only a guided transit goes past it.
+    /// </summary>
     protected override void OnTriggerBegin(Collider other)
     {
         if (other.Owner.Name != "actor" || _used) return;
         if (idScene != 0)
         {
-            TransitToLocation();
+            var gm = Manager;
+            if (gm is null) return;
+            if (guided || gm.quests.mainQuest >= needQuestVal) TransitToLocation();
+            else if (Scene.FindWithTag("window") is null) CantRoad(gm);
             return;
         }
         // To the menu: the last save stands.

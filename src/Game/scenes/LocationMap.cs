@@ -37,6 +37,21 @@ public static class LocationMap
         public float Scale { get; init; } = 2.4f;
     }
 
+    /// <summary>
+    /// For the review picture: the camera over the whole map (which is 3:2) and no display over it.
+    /// Call before the scene's first step, so the camera starts with that view.
+    /// </summary>
+    public static void ShowWholeMap(Scene scene, float aspect)
+    {
+        var half = LocationReader.MAP_HALF / LocationScene.MAP_UNITS;
+        if (scene.Find("Main Camera") is { } cam && cam.Get<Camera>() is { } camera)
+        {
+            camera.orthographicSize = MathF.Max(half.Y, half.X / aspect);
+            cam.Position = Vector2.Zero;
+        }
+        scene.Find("Canvas_ui")?.SetActive(false);
+    }
+
     public static void Build(Scene scene, SceneObject map, GameManager gm, GameContent content, LocationData data, Sprite? mapSprite)
     {
         var manifest = content.Manifest;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Tests.Core;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Tests.Map;
+
+/// <summary>Transits: the gate on a tap, the save of the location left, the trigger, the way to the menu, the guide's transit.</summary>
+public sealed class TransitTests
+{
+    private static Transit ToSvalka(Kordon k) => k.Scene.Find("to_svalka")!.Get<Transit>()!;
+
+    [Fact]
+    public void A_tap_on_the_spot_below_the_gate_says_the_road_is_not_found_and_changes_nothing()
+    {
+        using var k = new Kordon(steps: 5);
+        k.GM.idLang = 1;
+        var transit = ToSvalka(k);
+        Assert.Equal(19, transit.needQuestVal);
+        k.GM.quests.mainQuest = 18;
+        k.GM.actorMove.Owner.Position = transit.Owner.Position + new Vector2(0.1f, 0);
+        transit.TransitLoc();
+        var log = k.Scene.Find("log_window(Clone)")!.Get<LogWindow>()!;
+        Assert.Equal((Dict.GetTranslate("transition", 1), Dict.GetTranslate("cant_road", 1)), (log.title!.text, log.log!.text));
+        k.Game.RunFrames(3);
+        Assert.Equal(1, k.Scene.Index);
+        Assert.False(k.GM.Slot.IsUsed);
+    }
+
+    [Fact]
+    public void A_tap_from_afar_names_the_road_and_shows_the_target()
+    {
+        using var k = new Kordon(steps: 5);
+        k.GM.idLang = 1;
+        var transit = ToSvalka(k);
+        transit.TransitLoc();
+        var w = k.Scene.Find("point_window(Clone)")!.Get<PointWindow>()!;
+        Assert.Equal("Transition to the Junkyard", w.namePoint!.text);
+        Assert.Same(transit.imgLoc, w.imagePoint!.sprite);
+        Assert.NotNull(transit.imgLoc);
+        Assert.Equal(1, k.Scene.Index);
+    }
+
+    [Fact]
+    public void At_the_gate_the_road_saves_the_target_and_the_arrival_with_the_left_locations_own_files_and_loads_the_target()
+    {
+        using var k = new Kordon(steps: 5);
+        k.GM.idLang = 1;
+        var transit = ToSvalka(k);
+        k.GM.quests.mainQuest = 19;
+        k.GM.boxInventoryItems.Add(new Game.Items.Itm(3, 14, 2));
+        k.GM.actorMove.Owner.Position = transit.Owner.Position + new Vector2(0, -0.1f);
+        transit.TransitLoc();
+
+        var load = k.Scene.Find("load_window(Clone)")!;
+        Assert.Equal("Loading: Junkyard", load.FindChild("txt_load")!.Get<Engine.UI.Label>()!.text);
+        var slot = k.GM.Slot;
+        var progress = slot.LoadProgress()!;
+        Assert.Equal((2, transit.posX, transit.posY), (progress.sceneIndex, progress.x, progress.y));
+        Assert.Equal(new Vector2(-110, -660), new Vector2(transit.posX, transit.posY));
+        // The box, squads and flags are Kordon's, under Kordon's key; the Junkyard has none yet.
+        Assert.Equal(14, Assert.Single(slot.LoadManager("kordon")!.box.itemsData).id);
+        Assert.NotNull(slot.LoadAnomalies("kordon"));
+        Assert.Null(slot.LoadManager("svalka"));
+        Assert.Equal(19, slot.LoadQuests()!.mainQuest);
+
+        k.Game.RunFrames(3);
+        Assert.Equal(2, k.Scene.Index);
+        var svalka = k.Game.Get<GameManager>("GAME_MANAGER");
+        Assert.Equal(new Vector2(-110, -660), svalka.actorMove.Owner.LocalPosition);
+        Assert.Empty(svalka.boxInventoryItems);   // each location keeps its own box
+    }
+
+    [Fact]
+    public void Walking_onto_a_transit_keeps_its_gate_and_one_to_the_menu_saves_nothing()
+    {
+        using (var k = new Kordon(steps: 5))
+        {
+            var transit = ToSvalka(k);
+            Assert.Equal(0, k.GM.quests.mainQuest);
+            k.GM.actorMove.Owner.Position = transit.Owner.Position;
+            k.Scene.RunFixedSteps(2);
+            Assert.NotNull(k.Scene.Find("log_window(Clone)"));   // "cant_road"
+            Assert.False(k.GM.Slot.IsUsed);
+
+            k.GM.actorMove.Owner.Position = Vector2.Zero;
+            k.Scene.Remove(k.Scene.Find("log_window(Clone)")!);
+            k.GM.quests.mainQuest = 19;
+            k.Scene.RunFixedSteps(2);
+            k.GM.actorMove.Owner.Position = transit.Owner.Position;
+            k.Scene.RunFixedSteps(2);
+            Assert.Equal(2, k.GM.Slot.LoadProgress()!.sceneIndex);
+            k.Game.RunFrames(3);
+            Assert.Equal(2, k.Scene.Index);
+        }
+        using (var k = new Kordon(steps: 5))
+        {
+            var transit = ToSvalka(k);
+            transit.idScene = 0;
+            k.GM.actorMove.Owner.Position = transit.Owner.Position;
+            k.Scene.RunFixedSteps(2);
+            k.Game.RunFrames(3);
+            Assert.Equal(0, k.Scene.Index);
+            Assert.False(new Game.Core.Save.SaveStore(k.Game.DataDir).Slot(0).IsUsed);
+        }
+    }
+
+    [Fact]
+    public void A_guide_moves_his_spare_transit_onto_his_point_and_the_actor_standing_there_goes()
+    {
+        using var game = new TestGame();
+        game.Load(4);   // the Valley: Aquarius stands at the Freedom base
+        game.Scene.RunFixedSteps(5);
+        var gm = game.Get<GameManager>("GAME_MANAGER");
+        var guide = game.Scene.Find("p.guide")!;
+        gm.actorMove.Owner.Position = guide.Position;
+        game.Scene.RunFixedSteps(2);
+        Assert.False(gm.Slot.IsUsed);   // the spare waits off the map
+
+        gm.GuideTransit(1);
+        Assert.True(game.Scene.Find("guide_to_kordon")!.Get<Transit>()!.guided);
+        game.Scene.RunFixedSteps(2);
+        var progress = gm.Slot.LoadProgress()!;
+        Assert.Equal((1, 700f, -170f), (progress.sceneIndex, progress.x, progress.y));
+        game.RunFrames(3);
+        Assert.Equal(1, game.Scene.Index);
+    }
+}
