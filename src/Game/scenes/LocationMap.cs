@@ -117,16 +117,18 @@ public static class LocationMap
                 UiKit.Node(map, place.Object, new Vector2(marker, marker), place.Position);
                 continue;
             }
-            string icon = character?.Role switch { "trader" => "marker.point.trader", "guide" => "marker.point.guide", _ => "marker.point.base" };
-            var o = Marker(map, place.Object, place.Position, manifest.Art(icon), marker);
             if (character is null)
             {
-                o.Get<Image>()!.color = new Color(1, 1, 1, 0.45f);   // Marker adds the image
-                Name(o, place.Object, marker, scale, translate: false);
+                var empty = Marker(map, place.Object, place.Position, manifest.Art("marker.point.base"), marker);
+                empty.Get<Image>()!.color = new Color(1, 1, 1, 0.45f);   // Marker adds the image
+                Name(empty, place.Object, marker, scale, translate: false);
                 continue;
             }
-            o.Add<CharacterUnique>();
-            Name(o, character.Id, marker, scale);
+            // The character's own look (portrait, name, tap), under the place's name on the map.
+            var c = CharacterPlacer.Place(scene, character.Id, character.Role, character.Emblem, character.Voice, character.Dialog, place.Position);
+            c.Owner.Name = place.Object;
+            c.Owner.SetParent(map);
+            c.Owner.LocalPosition = place.Position;
         }
     }
 

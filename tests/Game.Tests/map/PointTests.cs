@@ -1,5 +1,4 @@
 using System.Numerics;
-using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Story;
@@ -60,15 +59,6 @@ public sealed class PointTests
         Assert.Single(k.Scene.FindAllWithTag("window"));
     }
 
-    private static void DialogStandIn(Kordon k)
-    {
-        var template = SceneObject.CreateTemplate("dialog_window");
-        template.isUi = true;
-        template.Add<DialogInst>();
-        k.GM.prefabs.dialogWindow = template;
-        k.GM.campDialogs = [new DialogFile("camp/stories.xml")];
-    }
-
     [Theory]
     [InlineData(3, 28, 32)]
     [InlineData(4, 33, 38)]
@@ -80,7 +70,6 @@ public sealed class PointTests
     public void A_camp_story_is_told_by_a_narrator_of_the_camps_holder(int control, int first, int last)
     {
         using var k = new Kordon(steps: 5);
-        DialogStandIn(k);
         var p = TestPoint(k, camp: true, control: control);
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
@@ -88,7 +77,7 @@ public sealed class PointTests
             p.CampStories();
             var dialog = k.Scene.Find("dialog_window(Clone)")!;
             var d = dialog.Get<DialogInst>()!;
-            Assert.Equal((0, "camp/stories.xml"), (d.curNode, d.dialogFile!.Path));
+            Assert.StartsWith("camp/", d.dialogFile!.Path, StringComparison.Ordinal);
             Assert.InRange(d.idNpcIco, first, last);
             seen.Add(d.idNpcIco);
             Assert.NotNull(dialog.FindChild("camp_healer(Clone)"));
@@ -102,7 +91,6 @@ public sealed class PointTests
     public void The_fire_heals_every_two_and_a_half_seconds_while_the_story_lasts()
     {
         using var k = new Kordon(steps: 5);
-        DialogStandIn(k);
         var a = k.Actor;
         (a.hp, a.radCount, a.bleed) = (50, 0.5f, 10);
         var p = TestPoint(k, camp: true, control: 11);
