@@ -11,7 +11,7 @@ public static class GameSetup
 
     /// <summary>Whether <see cref="Register"/> gives a scene of that number (the command line checks with it).</summary>
     public static bool HasScene(int index) =>
-        index is >= MENU and <= LocationNames.LAST or ShowcaseScene.RUSSIAN or ShowcaseScene.ENGLISH or BoxShowcaseScene.INDEX or CharacterShowcaseScene.INDEX;
+        index is >= MENU and <= LocationNames.LAST or ShowcaseScene.RUSSIAN or ShowcaseScene.ENGLISH or BoxShowcaseScene.INDEX;
 
     public static void Register(Runtime runtime)
     {
@@ -25,6 +25,5 @@ public static class GameSetup
         runtime.Scenes.Register(ShowcaseScene.RUSSIAN, "showcase_ru", scene => ShowcaseScene.Build(scene, 0));
         runtime.Scenes.Register(ShowcaseScene.ENGLISH, "showcase_en", scene => ShowcaseScene.Build(scene, 1));
         runtime.Scenes.Register(BoxShowcaseScene.INDEX, "showcase_box", BoxShowcaseScene.Build);
-        runtime.Scenes.Register(CharacterShowcaseScene.INDEX, "showcase_characters", CharacterShowcaseScene.Build);
     }
 }

@@ -25,22 +25,22 @@ public static class CharacterPlacer
         ["krylov"] = 29, ["mityai"] = 30, ["furgon"] = 31, ["chekhov"] = 33, ["ashot"] = 34, ["nitro"] = 35,
         ["aquarius"] = 36, ["lebedev"] = 54, ["cold"] = 55, ["owl"] = 39, ["forester"] = 4, ["limpid"] = 5,
         ["beard"] = 6, ["cardan"] = 7, ["hawaiian"] = 8, ["novikov"] = 53, ["loki"] = 37, ["shulga"] = 32, ["yar"] = 9,
+        ["solder"] = 56,
     };
 
     public static int PortraitOf(string id) => _portraits.GetValueOrDefault(id);
 
     /// <summary>
-    /// Places character <paramref name="id"/> (its name key) with a role key ("trader" … "guide"),
-    /// a faction emblem index, a voice (the sound family "VOICE.meet" / "VOICE.leave", "npc" when
-    /// empty) and a dialog file under content/dialogs/ (empty for a technician).
+    /// Places character <paramref name="id"/> on the map at <paramref name="at"/> (map units): a
+    /// framed portrait with the name under it, whose tap is the meeting.
     /// </summary>
     public static CharacterUnique Place(Scene scene, string id, string role, int emblem, string voice, string dialog, Vector2 at)
     {
         var content = GameContent.Of(scene.Runtime);
         var manifest = content.Manifest;
         var gm = scene.Find("GAME_MANAGER")?.Get<GameManager>();
-        var parent = scene.Find("Canvas_map") ?? throw new InvalidOperationException("a location has its map canvas");
-        var o = UiKit.Node(parent, id, new Vector2(SIZE, SIZE), at);
+        var map = scene.FindWithTag("map") ?? throw new InvalidOperationException("a location has its map");
+        var o = UiKit.Node(map, id, new Vector2(SIZE, SIZE), at);
         var frame = o.Add<Image>();
         frame.sprite = manifest.Art("ui.cell");
         frame.type = ImageType.Sliced;
@@ -52,19 +52,29 @@ public static class CharacterPlacer
         name.shadow = true;
         name.shadowOffset = new Vector2(0.6f, -0.6f);
         name.shadowColor = new Color(0, 0, 0, 0.9f);
-
         var c = o.Add<CharacterUnique>();
+        Fill(c, scene, id, role, emblem, voice, dialog);
+        o.Add<Button>().AddListener(c.Meet);
+        return c;
+    }
+
+    /// <summary>
+    /// Gives a character its name key, role ("trader" … "guide"), portrait, faction emblem, voice
+    /// (the sounds "VOICE.meet" and "VOICE.leave", "npc" when empty) and dialog file under
+    /// content/dialogs/ (none for a technician).
+    /// </summary>
+    public static void Fill(CharacterUnique c, Scene scene, string id, string role, int emblem, string voice, string dialog)
+    {
+        var manifest = GameContent.Of(scene.Runtime).Manifest;
         int index = Array.IndexOf(CharacterUnique.RoleKeys, role);
         c.activity = index >= 0 ? (CharacterUnique.Activity)index : CharacterUnique.Activity.Unique;
         c.nameChar = id;
-        c.ico = portrait.sprite;
+        c.ico = manifest.Sprite("humanIcons", PortraitOf(id));
         c.emblem = manifest.Sprite("emblemIcons", emblem);
         c.dialogFile = dialog.Length > 0 ? new DialogFile(dialog) : null;
         string family = voice.Length > 0 ? voice : "npc";
         c.meetSounds = manifest.AudioList(family + ".meet", scene);
         c.leaveSounds = manifest.AudioList(family + ".leave", scene);
-        c.GM = gm;
-        o.Add<Button>().AddListener(c.Meet);
-        return c;
+        c.GM = scene.Find("GAME_MANAGER")?.Get<GameManager>();
     }
 }

@@ -15,8 +15,8 @@ public sealed class DialogTemplates
 {
     /// <summary>Fits the 4:3 canvas as well as 16:9.</summary>
     public static readonly Vector2 Size = new(1560, 920);
-    private static readonly Vector2 _logSize = new(960, 470);
-    private static readonly Vector2 _answersSize = new(960, 372);
+    private static readonly Vector2 _logSize = new(960, 430);
+    private static readonly Vector2 _answersSize = new(960, 420);
     private const float PORTRAIT = 220;
     private const float SIDE_X = 640;
 
@@ -51,9 +51,9 @@ public sealed class DialogTemplates
         w.icoActorName = UiKit.Text(p, "txt_actor_name", "", new Vector2(270, 90), new Vector2(SIDE_X, 85), 32, TextAlign.UpperCenter, UiKit.Gold, bold: true);
 
         // The log: a label that grows with its text inside a clipped view.
-        var logPanel = kit.Panel(p, "log_panel", _logSize + new Vector2(20, 20), new Vector2(0, 210));
+        var logPanel = kit.Panel(p, "log_panel", _logSize + new Vector2(20, 20), new Vector2(0, 225));
         logPanel.raycastTarget = false;
-        var view = UiKit.Node(p, "log_view", _logSize, new Vector2(0, 210));
+        var view = UiKit.Node(p, "log_view", _logSize, new Vector2(0, 225));
         view.Add<Image>().color = Color.Clear;   // catches the wheel and drags over the whole log
         var scroll = view.Add<ScrollRect>();
         scroll.scrollSensitivity = 80;
@@ -71,7 +71,7 @@ public sealed class DialogTemplates
         w.logScroll = scroll;
 
         // The answers: a column of buttons, scrolled when a node offers many.
-        var answersView = UiKit.Node(p, "answers_view", _answersSize, new Vector2(0, -240));
+        var answersView = UiKit.Node(p, "answers_view", _answersSize, new Vector2(0, -228));
         answersView.Add<Image>().color = Color.Clear;
         var answersScroll = answersView.Add<ScrollRect>();
         answersScroll.scrollSensitivity = 60;

@@ -1,5 +1,8 @@
 using System.Text;
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Text;
 using ExclusionZone.Game.Tests.Items.Catalog;
 
 namespace ExclusionZone.Game.Tests.Story;
@@ -16,18 +19,51 @@ public sealed class DialogContentTests
     }
 
     [Fact]
-    public void Every_character_but_the_technicians_has_a_dialog()
+    public void Every_character_stands_where_the_story_puts_him_and_talks_for_his_role()
     {
-        string[] talking =
-        [
-            "wolf", "sidorovich", "wild_napr", "barmen", "gromov", "saharov", "krylov", "mityai", "chekhov", "ashot",
-            "aquarius", "lebedev", "cold", "owl", "forester", "limpid", "beard", "hawaiian", "novikov", "loki", "shulga", "yar",
-        ];
-        foreach (var id in talking)
+        Dict.ContentDir = TestGame.ContentDir;
+        var all = LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
+        Assert.True(all.Faults.Count == 0, string.Join('\n', all.Faults));
+        var placed = new Dictionary<string, string>();
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var c in all.Get(i).Characters) placed.Add(c.Id, LocationNames.GetName(i) + " " + c.Role);
+        Assert.Equal(new Dictionary<string, string>
         {
-            var d = Dialog.Load(new DialogFile(id + ".xml"), TestGame.ContentDir);
-            Assert.Equal(Game.Text.Dict.GetTranslate(id, 1), d.nodes[0].npcNameEng);
-            Assert.Equal(Game.Text.Dict.GetTranslate(id, 0), d.nodes[0].npcName);
+            ["wolf"] = "kordon unique", ["sidorovich"] = "kordon trader", ["wild_napr"] = "svalka trader",
+            ["barmen"] = "bar trader", ["gromov"] = "bar unique", ["saharov"] = "yantar trader",
+            ["krylov"] = "agroprom leader", ["mityai"] = "agroprom trader", ["furgon"] = "agroprom technician",
+            ["chekhov"] = "dolina leader", ["ashot"] = "dolina trader", ["nitro"] = "dolina technician", ["aquarius"] = "dolina guide",
+            ["lebedev"] = "marsh leader", ["cold"] = "marsh trader", ["owl"] = "military trader",
+            ["forester"] = "forest trader", ["limpid"] = "forest unique", ["solder"] = "limansk technician",
+            ["beard"] = "zaton trader", ["cardan"] = "zaton technician", ["hawaiian"] = "jupiter trader",
+            ["novikov"] = "jupiter unique", ["loki"] = "jupiter unique", ["shulga"] = "jupiter unique", ["yar"] = "jupiter unique",
+        }.OrderBy(p => p.Key), placed.OrderBy(p => p.Key));
+
+        var traders = TraderItems.Traders.ToHashSet();
+        for (int i = 1; i <= LocationNames.LAST; i++)
+        {
+            foreach (var c in all.Get(i).Characters)
+            {
+                Assert.Equal(c.Role == "trader", traders.Contains(c.Id));
+                if (c.Role == "technician")
+                {
+                    Assert.Equal("", c.Dialog);   // repairs open at once
+                    continue;
+                }
+                var d = Dialog.Load(new DialogFile(c.Dialog), TestGame.ContentDir);
+                Assert.Equal((Dict.GetTranslate(c.Id, 0), Dict.GetTranslate(c.Id, 1)), (d.nodes[0].npcName, d.nodes[0].npcNameEng));
+                var answers = d.nodes.SelectMany(n => n.answers).ToList();
+                // A trader's talk can end in trade; a guide offers roads of his own location, each for a fare.
+                Assert.Equal(c.Role == "trader", answers.Exists(a => a.trade));
+                if (c.Role == "guide")
+                {
+                    var reachable = all.Get(i).Travels.Select(t => t.To).ToHashSet();
+                    var roads = answers.Where(a => a.toLocation != 0).ToList();
+                    Assert.NotEmpty(roads);
+                    Assert.All(roads, a => Assert.Contains(a.toLocation, reachable));
+                    Assert.All(roads, a => Assert.True(a.needMoney > 0 && a.dialogEnd));
+                }
+            }
         }
     }
 

@@ -17,7 +17,7 @@ internal static class DictionaryKeys
     [
         "lebedev", "loki", "shulga", "chekhov", "krylov", "sidorovich", "wolf", "wild_napr", "mityai", "ashot",
         "barmen", "saharov", "cold", "forester", "beard", "furgon", "gromov", "yar", "novikov", "limpid", "cardan",
-        "nitro", "hawaiian", "aquarius", "owl"
+        "nitro", "hawaiian", "aquarius", "owl", "solder"
     ];
 
     // Roles, factions, monster species, ranks, strengths and relations ("legend" is also an interface label).
