@@ -15,7 +15,7 @@ public sealed class DialogTemplates
 {
     /// <summary>Fits the 4:3 canvas as well as 16:9.</summary>
     public static readonly Vector2 Size = new(1560, 920);
-    private static readonly Vector2 _logSize = new(960, 430);
+    private static readonly Vector2 _logSize = new(960, 400);
     private static readonly Vector2 _answersSize = new(960, 420);
     private const float PORTRAIT = 220;
     private const float SIDE_X = 640;
@@ -51,9 +51,9 @@ public sealed class DialogTemplates
         w.icoActorName = UiKit.Text(p, "txt_actor_name", "", new Vector2(270, 90), new Vector2(SIDE_X, 85), 32, TextAlign.UpperCenter, UiKit.Gold, bold: true);
 
         // The log: a label that grows with its text inside a clipped view.
-        var logPanel = kit.Panel(p, "log_panel", _logSize + new Vector2(20, 20), new Vector2(0, 225));
+        var logPanel = kit.Panel(p, "log_panel", _logSize + new Vector2(20, 20), new Vector2(0, 205));
         logPanel.raycastTarget = false;
-        var view = UiKit.Node(p, "log_view", _logSize, new Vector2(0, 225));
+        var view = UiKit.Node(p, "log_view", _logSize, new Vector2(0, 205));
         view.Add<Image>().color = Color.Clear;   // catches the wheel and drags over the whole log
         var scroll = view.Add<ScrollRect>();
         scroll.scrollSensitivity = 80;
@@ -71,7 +71,7 @@ public sealed class DialogTemplates
         w.logScroll = scroll;
 
         // The answers: a column of buttons, scrolled when a node offers many.
-        var answersView = UiKit.Node(p, "answers_view", _answersSize, new Vector2(0, -228));
+        var answersView = UiKit.Node(p, "answers_view", _answersSize, new Vector2(0, -225));
         answersView.Add<Image>().color = Color.Clear;
         var answersScroll = answersView.Add<ScrollRect>();
         answersScroll.scrollSensitivity = 60;
@@ -79,7 +79,7 @@ public sealed class DialogTemplates
         answers.anchorMin = answers.anchorMax = answers.pivot = new Vector2(0.5f, 1);
         answers.sizeDelta = new Vector2(DialogInst.BTN_WIDTH + 16, _answersSize.Y);
         var column = answers.Add<VerticalLayout>();
-        column.spacing = 10;
+        column.spacing = 8;
         column.padding = new Vector4(8, 8, 8, 4);
         answersScroll.content = answers;
         w.answWin = answers;
@@ -102,7 +102,7 @@ public sealed class DialogTemplates
         b.highlightedSprite = kit.Manifest.Art("ui.button.hover");
         b.pressedSprite = kit.Manifest.Art("ui.button.pressed");
         b.disabledSprite = kit.Manifest.Art("ui.button.disabled");
-        var txt = UiKit.Text(o, "txt", "", default, default, 28, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
+        var txt = UiKit.Text(o, "txt", "", default, default, 27, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
         txt.Owner.Stretch(24, 4, 24, 4);
         return o;
     }

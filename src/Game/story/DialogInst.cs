@@ -46,7 +46,7 @@ public sealed class DialogInst : Component, IClosableWindow
     public const string CONTINUE_RU = "[далее…]";
     public const string CONTINUE_EN = "[continue…]";
     /// <summary>Answer button width and its heights by label length (over 70, over 136 characters).</summary>
-    public const float BTN_WIDTH = 866, BTN_HEIGHT = 70, BTN_HEIGHT_2 = 100, BTN_HEIGHT_3 = 150;
+    public const float BTN_WIDTH = 866, BTN_HEIGHT = 60, BTN_HEIGHT_2 = 100, BTN_HEIGHT_3 = 150;
     public const int LONG_LABEL = 70, LONGER_LABEL = 136;
     /// <summary>Outfit 21 (the torn suit Cold patches up) arrives worn.</summary>
     public const int WORN_OUTFIT = 21;
@@ -86,10 +86,12 @@ public sealed class DialogInst : Component, IClosableWindow
 
         pda = Lang == 0 ? "[КПК]" : "[PDA]";
         var first = dialog.nodes[0];
-        if (icoActorName is not null) icoActorName.text = GM.actorName;
+        // A slot made before names were asked for has none: the actor is "unknown", as in the inventory.
+        string me = GM.actorName.Length > 0 ? GM.actorName : Dict.GetTranslate("unknown", Lang);
+        if (icoActorName is not null) icoActorName.text = me;
         SetSpeaker((Lang == 0 ? first.npcName : first.npcNameEng) ?? "");
-        actorName = Header(UiColors.ACTOR, GM.actorName, "");
-        actorNamePDA = Header(UiColors.ACTOR, GM.actorName, pda);
+        actorName = Header(UiColors.ACTOR, me, "");
+        actorNamePDA = Header(UiColors.ACTOR, me, pda);
         if (actorIco is not null) actorIco.sprite = At(GM.sprites.actorIcons, GM.actorIconID);
         SetPortrait(dialog.nodes[curNode]);
         var canvas = Find("Canvas_ui");

@@ -223,7 +223,7 @@ public sealed class DialogWindowTests
     }
 
     [Theory]
-    [InlineData(70, 70f)]
+    [InlineData(70, 60f)]
     [InlineData(71, 100f)]
     [InlineData(136, 100f)]
     [InlineData(137, 150f)]
