@@ -92,7 +92,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The trader's or technician's panel beside the inventory, over the stock of the character met
-    /// last. Without one, an empty stand-in trader is made, until the characters come to the map.
+    /// last, without walking up to anyone: what the tester and the item scripts use. Without a
+    /// trader met, an empty stand-in is made. On the map the characters open their own panels.
     /// </summary>
     public void ShowTrade(bool technician)
     {
