@@ -5,7 +5,7 @@ namespace ExclusionZone.Bench;
 
 /// <summary>
 /// Prints the engine's and the game's figures; nothing is asserted. Options:
-///   --only step,save,hud,inventory,dialog,draw,game   run only these parts (default: all; draw and game need a display)
+///   --only step,save,hud,inventory,dialog,map,draw,game   run only these parts (default: all; draw and game need a display)
 ///   --objects N --colliders N    the standard scene's stepping objects (500) and colliders (200)
 ///   --layout random|column|clustered   how the standard scene places them (random)
 ///   --no-draw                    skip the parts that open a window
@@ -40,6 +40,7 @@ internal static class Program
         if (Wanted("hud")) HudBench.Run(Console.Out);
         if (Wanted("inventory")) InventoryBench.Run(Console.Out);
         if (Wanted("dialog")) DialogBench.Run(Console.Out);
+        if (Wanted("map")) MapBench.Run(Console.Out);
         if (display && Wanted("draw"))
             DrawBench.Run(Console.Out, int.Parse(Value(args, "--sprites") ?? "1000", CultureInfo.InvariantCulture), int.Parse(Value(args, "--labels") ?? "200", CultureInfo.InvariantCulture));
         if (display && Wanted("game")) GameBench.Run(Console.Out, Value(args, "--game"), runs);
