@@ -156,10 +156,18 @@ public static class LocationMap
     private static void Name(SceneObject o, string key, float marker, float scale, bool translate = true)
     {
         var size = new Vector2(200 * scale, LABEL_FONT * 2 * scale);
-        var at = new Vector2(0, -(marker / 2 + LABEL_FONT * scale * 0.9f));
+        // Beside the map's edges the name turns inward, so none runs off the map.
+        var spot = o.LocalPosition;
+        var half = LocationReader.MAP_HALF;
+        float dx = size.X / 2 - marker / 2;
+        var (x, align) = spot.X > half.X - 150 ? (-dx, TextAlign.MiddleRight)
+            : spot.X < -half.X + 150 ? (dx, TextAlign.MiddleLeft)
+            : (0f, TextAlign.MiddleCenter);
+        float below = marker / 2 + LABEL_FONT * scale * 0.9f;
+        var at = new Vector2(x, spot.Y < -half.Y + 100 ? below : -below);
         var label = translate
-            ? UiKit.Caption(o, "name", key, size, at, LABEL_FONT * scale, TextAlign.MiddleCenter, UiKit.Sand, bold: true)
-            : UiKit.Text(o, "name", key, size, at, LABEL_FONT * scale, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+            ? UiKit.Caption(o, "name", key, size, at, LABEL_FONT * scale, align, UiKit.Sand, bold: true)
+            : UiKit.Text(o, "name", key, size, at, LABEL_FONT * scale, align, UiKit.Sand, bold: true);
         label.shadow = true;
         label.shadowOffset = new Vector2(0.7f, -0.7f) * scale;
         label.shadowColor = new Color(0, 0, 0, 0.85f);

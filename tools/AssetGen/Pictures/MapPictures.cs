@@ -103,7 +103,8 @@ internal static class MapPictures
         m.Fence(480, 280, 1440, 1040);
         m.Road(m.Wander(new(0, 800), new(500, 800), 2, 20), 50, _asphalt, true);
         m.Road([new(500, 800), new(1900, 800)], 44, _asphalt, true);
-        m.Road([new(1200, 300), new(1200, 1300)], 40, _asphalt, true);
+        // Agroprom's road south, to the Marshes, runs on to the map's edge.
+        m.Road([new(1200, 300), new(1200, plant ? 1300 : Height)], 40, _asphalt, true);
         for (int i = 0; i < blocks; i++)
         {
             float x = m.R(520, 1700), y = m.R(320, 1100);
@@ -191,7 +192,7 @@ internal static class MapPictures
         using (var ground = Draw.Fill(Draw.Hex("#5E5C4A"))) m.Canvas.DrawRect(500, 250, 1500, 1100, ground);
         m.Fence(480, 230, 1540, 1140);
         m.Road([new(0, 800), new(2400, 800)], 56, _asphalt, true);
-        m.Road([new(1250, 230), new(1250, 1370)], 46, _asphalt, true);
+        m.Road([new(1250, 0), new(1250, 1370)], 46, _asphalt, true);   // north out of the gate, to the Radar
         for (int i = 0; i < 8; i++)
         {
             m.Building(560 + i % 4 * 160, 320 + i / 4 * 230, 120, 200, 0, Draw.Hex("#4E5640"));
