@@ -129,6 +129,7 @@ public static class LocationMap
             c.Owner.Name = place.Object;
             c.Owner.SetParent(map);
             c.Owner.LocalPosition = place.Position;
+            if (review is not null) c.Owner.localScale = new Vector2(scale, scale);
         }
     }
 
