@@ -130,6 +130,12 @@ public static class LocationMap
             c.Owner.SetParent(map);
             c.Owner.LocalPosition = place.Position;
             if (review is not null) c.Owner.localScale = new Vector2(scale, scale);
+            // The map is built before the slot's settings are read: the name is translated when it starts, in the game's language.
+            if (c.Owner.FindChild("txt_name")?.Get<Label>() is { } name)
+            {
+                name.text = character.Id;
+                name.Owner.Add<ObjectTextTranslate>();
+            }
         }
     }
 
