@@ -7,6 +7,7 @@ using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Raylib;
 using ExclusionZone.Game;
 using ExclusionZone.Game.Scenes;
+using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Desktop;
 
@@ -102,8 +103,8 @@ internal static class Program
             runtime.InputOverride = input =>
             {
                 script?.Inject(runtime, input);
-                if (input.WasPressed(Key.F11) || (input.IsAltDown && input.WasPressed(Key.Enter))) backend.ToggleFullscreen();
-                if (!headless && input.WasPressed(Key.F12)) TakeScreenshot(backend, dataDir, clock);
+                if (runtime.Actions.WasPressed(GameActions.FULLSCREEN) || (input.IsAltDown && input.WasPressed(Key.Enter))) backend.ToggleFullscreen();
+                if (!headless && runtime.Actions.WasPressed(GameActions.SCREENSHOT)) TakeScreenshot(backend, dataDir, clock);
             };
 
             exit = Loop(runtime, backend, options, script, headless);

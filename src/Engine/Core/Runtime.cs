@@ -27,6 +27,7 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Assets = new AssetStore(backend, paths.ContentDir);
         Prefs = new Preferences(Path.Combine(paths.DataDir, "prefs.json"));
+        Actions = new ActionMap(Input, Prefs);
         _drawer = new SceneDrawer(this, backend.Renderer);
         _routePointer = Ui.RoutePointer;     // made once: a method group would allocate every frame
         Font = Assets.DefaultFont;
@@ -38,6 +39,8 @@ public sealed class Runtime : IDisposable
     public GameTime Time { get; } = new();
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
+    /// <summary>The player's actions and their keys; the game defines them.</summary>
+    public ActionMap Actions { get; }
     public UiSystem Ui { get; }
     public AssetStore Assets { get; }
     public Preferences Prefs { get; }

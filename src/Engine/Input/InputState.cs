@@ -56,6 +56,9 @@ public sealed class InputState
 
     public IReadOnlyList<int> TypedCharacters => _typed;
 
+    /// <summary>The game's action map, set when the map is made; it gives the movement axes their keys.</summary>
+    internal ActionMap? Actions { get; set; }
+
     // ---- Queries ----
 
     public bool IsDown(Key key) => _down[(int)key];
@@ -66,6 +69,22 @@ public sealed class InputState
     public bool IsDown(GamepadButton b) => _pad[(int)b];
     public bool WasPressed(GamepadButton b) => _pad[(int)b] && !_padWas[(int)b];
 
+    /// <summary>The first key pressed this frame, or <see cref="Key.None"/> (rebinding waits on it).</summary>
+    public Key FirstPressedKey()
+    {
+        for (int k = 1; k < (int)Key.Count; k++)
+            if (_down[k] && !_wasDown[k]) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button pressed this frame, or <see cref="GamepadButton.Count"/>.</summary>
+    public GamepadButton FirstPressedButton()
+    {
+        for (int b = 0; b < (int)GamepadButton.Count; b++)
+            if (_pad[b] && !_padWas[b]) return (GamepadButton)b;
+        return GamepadButton.Count;
+    }
+
     /// <summary>An axis in −1 to 1 (the mouse axes are unbounded).</summary>
     public float GetAxis(string name)
     {
@@ -74,10 +93,10 @@ public sealed class InputState
         {
             case HORIZONTAL:
                 if (MoveJoystick.X != 0 || MoveJoystick.Y != 0) return MoveJoystick.X;
-                return Keys(Key.D, Key.Right, Key.A, Key.Left) is var kx and not 0 ? kx : Stick(LeftStick.X, LeftStick);
+                return KeyAxis(name, Key.D, Key.Right, Key.A, Key.Left) is var kx and not 0 ? kx : Stick(LeftStick.X, LeftStick);
             case VERTICAL:
                 if (MoveJoystick.X != 0 || MoveJoystick.Y != 0) return MoveJoystick.Y;
-                return Keys(Key.W, Key.Up, Key.S, Key.Down) is var ky and not 0 ? ky : Stick(LeftStick.Y, LeftStick);
+                return KeyAxis(name, Key.W, Key.Up, Key.S, Key.Down) is var ky and not 0 ? ky : Stick(LeftStick.Y, LeftStick);
             case HORIZONTAL1:
                 return ShootJoystick != Vector2.Zero ? ShootJoystick.X : Stick(RightStick.X, RightStick);
             case VERTICAL1:
@@ -91,8 +110,10 @@ public sealed class InputState
         }
     }
 
-    private float Keys(Key pos1, Key pos2, Key neg1, Key neg2)
+    /// <summary>The keys of the axis from the action map where the game defined them, else the fixed ones.</summary>
+    private float KeyAxis(string name, Key pos1, Key pos2, Key neg1, Key neg2)
     {
+        if (Actions is not null && Actions.TryKeyAxis(name, out float mapped)) return mapped;
         float v = 0;
         if (IsDown(pos1) || IsDown(pos2)) v += 1;
         if (IsDown(neg1) || IsDown(neg2)) v -= 1;

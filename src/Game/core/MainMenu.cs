@@ -1,6 +1,5 @@
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
-using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
@@ -52,6 +51,8 @@ public sealed class MainMenu : Component
     public SceneObject settingGame = null!;     // set by the scene builder
     public SceneObject exitGame = null!;        // set by the scene builder
     public SceneObject startLanguage = null!;   // set by the scene builder
+    /// <summary>The settings' page of keys and buttons.</summary>
+    public SceneObject? controlsGame;
 
     // Audio
     public AudioChannel? sPlayerMenu;
@@ -148,16 +149,17 @@ public sealed class MainMenu : Component
 
     protected override void OnFrame()
     {
-        // A field being typed in takes Enter and Escape for itself.
+        // A field being typed in takes Enter and Escape for itself, and so does a key being chosen.
         if (Runtime.Ui.Focused is not null || imgLoad.ActiveSelf) return;
-        if (Input.WasPressed(Key.Escape))
+        if (controlsGame?.Get<Scenes.Menu.ControlsSettings>() is { IsCapturing: true }) return;
+        if (Runtime.Actions.WasPressed(Services.GameActions.BACK))
         {
             var open = OpenWindowObject();
             // The first-start choice has to be made: Escape does not skip it.
             if (open is null) OpenWindow(exitGame);
             else if (open != startLanguage) CloseWindows();
         }
-        else if (Input.WasPressed(Key.Enter) && !Input.IsAltDown)
+        else if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM) && !Input.IsAltDown)
         {
             OpenWindowObject()?.Get<Scenes.Menu.MenuPage>()?.confirm?.Click();
         }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using ExclusionZone.Engine.Core;
-using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
@@ -58,11 +57,8 @@ public sealed class UI : Component
     public List<SceneObject> uiElements = [];
     [NotCopied] public CameraScroller? cameraScroller;
 
-    /// <summary>Equipment ids with a quick-use counter, in the order of their buttons and keys (F1 to F10).</summary>
+    /// <summary>Equipment ids with a quick-use counter, in the order of their buttons and actions.</summary>
     public static readonly int[] QuickUseIds = [14, 15, 16, 31, 17, 19, 29, 20, 18, 30];
-
-    /// <summary>Keys of the quick-use buttons, parallel to <see cref="QuickUseIds"/>.</summary>
-    public static readonly Key[] QuickUseKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7, Key.F8, Key.F9, Key.F10];
 
     /// <summary>Prefix of a quick-use button's name; the equipment id follows ("btn_quick_14").</summary>
     public const string QUICK_BUTTON = "btn_quick_";
@@ -158,28 +154,19 @@ public sealed class UI : Component
         if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
         // Keys wait while the game is paused or a conversation is open; a field hidden with its panel keeps no claim on them.
         if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver || GM.openDialog is not null) return;
-        var input = Input;
-        if (input.WasPressed(Key.I) || input.WasPressed(Key.Tab)) BtnInventory();
-        if (input.WasPressed(Key.R)) BtnReload();
-        if (input.WasPressed(Key.P)) BtnPDA();
-        if (input.WasPressed(Key.Digit1)) BtnChangeWeapon(false);
-        if (input.WasPressed(Key.Digit2)) BtnChangeWeapon(true);
-        for (int i = 0; i < QuickUseKeys.Length; i++)
-            if (input.WasPressed(QuickUseKeys[i])) BtnQuickUseItem(QuickUseIds[i]);
-
-        // The first gamepad: Y the inventory, X reload, the shoulders the weapons, the pad's up the
-        // smallest medkit carried and its down a bandage.
-        if (input.WasPressed(GamepadButton.North)) BtnInventory();
-        if (input.WasPressed(GamepadButton.West)) BtnReload();
-        if (input.WasPressed(GamepadButton.LeftShoulder)) BtnChangeWeapon(false);
-        if (input.WasPressed(GamepadButton.RightShoulder)) BtnChangeWeapon(true);
-        if (input.WasPressed(GamepadButton.DPadUp)) UseFirstCarried(_medkits);
-        if (input.WasPressed(GamepadButton.DPadDown)) BtnQuickUseItem(BANDAGE);
+        var actions = Runtime.Actions;
+        if (actions.WasPressed(GameActions.INVENTORY)) BtnInventory();
+        if (actions.WasPressed(GameActions.RELOAD)) BtnReload();
+        if (actions.WasPressed(GameActions.PDA)) BtnPDA();
+        if (actions.WasPressed(GameActions.PISTOL)) BtnChangeWeapon(false);
+        if (actions.WasPressed(GameActions.RIFLE)) BtnChangeWeapon(true);
+        for (int i = 0; i < QuickUseIds.Length; i++)
+            if (actions.WasPressed(GameActions.Quick(i))) BtnQuickUseItem(QuickUseIds[i]);
+        if (actions.WasPressed(GameActions.MEDKIT)) UseFirstCarried(_medkits);
     }
 
     /// <summary>Medkits from the smallest up, for the gamepad's one medkit button.</summary>
     private static readonly int[] _medkits = [14, 15, 16];
-    private const int BANDAGE = 31;
 
     private void UseFirstCarried(int[] ids)
     {

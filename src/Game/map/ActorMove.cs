@@ -76,8 +76,8 @@ public sealed class ActorMove : Component
             && cameraScroller.mapRenderer == _boundsMap)
             SetMoveBounds();
 
-        // On the desktop, holding Shift sprints; the display's sprint button sets the same flag.
-        bool shift = Input.IsShiftDown;
+        // On the desktop, holding the sprint key sprints; the display's sprint button sets the same flag.
+        bool shift = Runtime.Actions.IsDown(Services.GameActions.SPRINT);
         if (shift != _shiftSprint)
         {
             GM.actor.sprint = shift;

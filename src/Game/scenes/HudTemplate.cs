@@ -79,18 +79,19 @@ internal static class HudTemplate
         o.AnchoredPosition = offset + o.sizeDelta * (new Vector2(0.5f) - anchor);
     }
 
-    private static void Hover(SceneObject o, string key, string shortcut = "")
+    private static void Hover(SceneObject o, string key, string action = "")
     {
         var h = o.Add<HoverHint>();
         h.key = key;
-        h.shortcut = shortcut;
+        h.action = action;
     }
 
-    /// <summary>The key printed in a control's top left corner.</summary>
-    private static void KeyCap(SceneObject o, string key, Vector2 size)
+    /// <summary>The action's first key, printed in a control's top left corner.</summary>
+    private static void KeyCap(SceneObject o, string action, Vector2 size)
     {
-        var l = UiKit.Text(o, "key", key, new Vector2(size.X - 10, 26), new Vector2(0, size.Y / 2 - 16), 21, TextAlign.UpperLeft, UiKit.Dim, bold: true);
+        var l = UiKit.Text(o, "key", "", new Vector2(size.X - 10, 26), new Vector2(0, size.Y / 2 - 16), 21, TextAlign.UpperLeft, UiKit.Dim, bold: true);
         l.shadow = true;
+        l.Owner.Add<ActionKeyCap>().action = action;
     }
 
     private static void Vitals(UiKit kit, SceneObject root, UI ui)
@@ -175,7 +176,7 @@ internal static class HudTemplate
             img.type = ImageType.Sliced;
             if (img.sprite is null) img.color = new Color(0.12f, 0.11f, 0.1f, 0.9f);
             slot.Add<Button>();
-            string key = UI.QuickUseKeys[i].ToString();
+            string key = GameActions.Quick(i);
             Hover(slot, "", key);   // the display names the item when it starts
             kit.Picture(slot, "img", kit.Manifest.Sprite("equipments", id), new Vector2(SLOT - 20, SLOT - 20), new Vector2(0, 2));
             KeyCap(slot, key, slot.sizeDelta);
@@ -211,8 +212,8 @@ internal static class HudTemplate
     {
         var panel = Corner(root, "right_panel", new Vector2(BUTTON, 2 * BUTTON + 10), new Vector2(1, 1), new Vector2(-MARGIN, -MARGIN));
         var size = new Vector2(BUTTON, BUTTON);
-        IconButton(kit, panel, "btn_inventory", "inventory", size, new Vector2(0, BUTTON / 2 + 5), "hud_inventory", "I / Tab");
-        IconButton(kit, panel, "btn_pda", "pda", size, new Vector2(0, -BUTTON / 2 - 5), "hud_pda", "");
+        IconButton(kit, panel, "btn_inventory", "inventory", size, new Vector2(0, BUTTON / 2 + 5), "hud_inventory", GameActions.INVENTORY);
+        IconButton(kit, panel, "btn_pda", "pda", size, new Vector2(0, -BUTTON / 2 - 5), "hud_pda", GameActions.PDA);
         // Shown by the inventory: the equipped detector beside the right panel.
         var detector = Corner(root, "inv_detector", size, new Vector2(1, 1), new Vector2(-MARGIN - BUTTON - 12, -MARGIN));
         var cell = detector.Add<Image>();
@@ -238,13 +239,13 @@ internal static class HudTemplate
         ui.txtAmmo = UiKit.Text(ammo, "txt_ammo", "", new Vector2(160, 60), new Vector2(32, 0), 40, TextAlign.MiddleRight, UiKit.Gold, bold: true);
 
         var size = new Vector2(BUTTON, BUTTON);
-        var reload = IconButton(kit, root, "btn_reload", "reload", size, default, "hud_reload", "R").Owner;
+        var reload = IconButton(kit, root, "btn_reload", "reload", size, default, "hud_reload", GameActions.RELOAD).Owner;
         Place(reload, new Vector2(1, 0), new Vector2(-MARGIN - 250 - 10, MARGIN));
 
         var weaponSize = new Vector2(120, BUTTON);
         float y = MARGIN + BUTTON + 10;
-        WeaponButton(kit, root, "btn_pistol", "hud_pistol", "1", weaponSize, new Vector2(-MARGIN - 130, y));
-        WeaponButton(kit, root, "btn_rifle", "hud_rifle", "2", weaponSize, new Vector2(-MARGIN, y));
+        WeaponButton(kit, root, "btn_pistol", "hud_pistol", GameActions.PISTOL, weaponSize, new Vector2(-MARGIN - 130, y));
+        WeaponButton(kit, root, "btn_rifle", "hud_rifle", GameActions.RIFLE, weaponSize, new Vector2(-MARGIN, y));
 
         var sprint = Corner(root, "btn_sprint", size, new Vector2(1, 0), new Vector2(-MARGIN, y + BUTTON + 10));
         var sImg = sprint.Add<Image>();
@@ -252,8 +253,8 @@ internal static class HudTemplate
         sImg.type = ImageType.Sliced;
         sprint.Add<EventTrigger>();
         kit.Picture(sprint, "ico", m.Art("hud.icon.sprint"), size * 0.62f, new Vector2(0, -4));
-        KeyCap(sprint, "Shift", size);
-        Hover(sprint, "hud_sprint", "Shift");
+        KeyCap(sprint, GameActions.SPRINT, size);
+        Hover(sprint, "hud_sprint", GameActions.SPRINT);
         ui.jSprint = sprint;
 
         // On the fight field only: the camera follows the fighter.

@@ -62,6 +62,7 @@ public static class MenuScene
             "btn_continue_game", "continue", menu.BtnContinueGame);
         menu.helpGame = MenuWindows.Help(ui, canvas, menu);
         menu.settingGame = MenuWindows.Settings(ui, canvas, menu);
+        menu.controlsGame = MenuWindows.Controls(ui, canvas, menu, scene.Runtime.Actions);
         menu.exitGame = MenuWindows.Question(ui, canvas, menu, "exit_window", "exit_game", "warn_exit_game",
             "btn_exit_game", "exit", menu.BtnExitGame);
         menu.imgLoad = LoadingScreen(canvas);

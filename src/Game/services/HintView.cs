@@ -22,6 +22,7 @@ public sealed class HintView : Component
 
     [NotCopied] private HoverHint? _shown;
     [NotCopied] private int _shownLang = -1;
+    [NotCopied] private int _shownBindings = -1;
     [NotCopied] private Canvas? _canvas;
     [NotCopied] private GameManager? _gm;
 
@@ -45,13 +46,15 @@ public sealed class HintView : Component
             return;
         }
         int lang = _gm?.idLang ?? 1;
-        if (hint != _shown || lang != _shownLang)
+        if (hint != _shown || lang != _shownLang || Runtime.Actions.Version != _shownBindings)
         {
             _shown = hint;
             _shownLang = lang;
+            _shownBindings = Runtime.Actions.Version;
             string caption = Dict.GetTranslate(hint.key, lang);
-            text.text = hint.shortcut.Length == 0 ? caption : caption + "  <color=#C3AF41>[" + hint.shortcut + "]</color>";
-            float width = TextLayout.Measure(caption + "  [" + hint.shortcut + "]", Runtime.Font.Metrics, text.fontSize) + 2 * padding;
+            string keys = hint.Keys;
+            text.text = keys.Length == 0 ? caption : caption + "  <color=#C3AF41>[" + keys + "]</color>";
+            float width = TextLayout.Measure(caption + "  [" + keys + "]", Runtime.Font.Metrics, text.fontSize) + 2 * padding;
             box.sizeDelta = new Vector2(width, text.fontSize * 1.5f + padding);
             box.SetActive(true);
             box.SetAsLastSibling();

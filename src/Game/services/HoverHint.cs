@@ -12,4 +12,9 @@ public sealed class HoverHint : Component
     public string key = "";
     /// <summary>The key or keys that do the same, as printed on the keyboard ("F1", "I / Tab"); empty for none.</summary>
     public string shortcut = "";
+    /// <summary>The action doing the same; where set, its current keys are shown instead of <see cref="shortcut"/>.</summary>
+    public string action = "";
+
+    /// <summary>The keys to print now.</summary>
+    public string Keys => action.Length > 0 ? Runtime.Actions.Describe(action) : shortcut;
 }

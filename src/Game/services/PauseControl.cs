@@ -1,4 +1,3 @@
-using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Game.Services;
@@ -13,7 +12,7 @@ public sealed class PauseControl : Component
     protected override void OnFrame()
     {
         // A field being typed in keeps Escape for itself.
-        if (!Input.WasPressed(Key.Escape) || Runtime.Ui.Focused is not null) return;
+        if (!(Runtime.Actions.WasPressed(GameActions.BACK) || Runtime.Actions.WasPressed(GameActions.PAUSE)) || Runtime.Ui.Focused is not null) return;
         if (!WindowStack.CloseTop(Scene)) OpenPause();
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
@@ -52,7 +51,6 @@ public sealed class DialogInst : Component, IClosableWindow
     public const int WORN_OUTFIT = 21;
     public const float WORN_OUTFIT_COND = 0.35f;
 
-    private static readonly Key[] _answerKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
 
     [NotCopied] private readonly List<(SceneObject Button, string Label)> _shown = [];
 
@@ -343,9 +341,9 @@ public sealed class DialogInst : Component, IClosableWindow
     {
         if (Runtime.Paused || Runtime.Ui.Focused is not null || _shown.Count == 0) return;
         if (WindowStack.Top(Scene) != Owner) return;
-        for (int i = 0; i < _answerKeys.Length && i < _shown.Count; i++)
+        for (int i = 0; i < GameActions.AnswerCount && i < _shown.Count; i++)
         {
-            if (!Input.WasPressed(_answerKeys[i])) continue;
+            if (!Runtime.Actions.WasPressed(GameActions.Answer(i))) continue;
             var (button, label) = _shown[i];
             SetAnswerButton(button.Name, label);
             return;

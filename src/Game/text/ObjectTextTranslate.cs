@@ -22,6 +22,6 @@ public sealed class ObjectTextTranslate : Component
             : Find("Main Camera")?.Get<MainMenu>()?.idLang ?? idLang;
         var label = Owner.Get<Label>();
         if (label is null) return;
-        label.text = Dict.GetTranslate(label.text, idLang);
+        label.text = Services.ActionText.Fill(Dict.GetTranslate(label.text, idLang), Runtime.Actions);
     }
 }

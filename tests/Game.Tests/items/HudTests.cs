@@ -209,7 +209,7 @@ public sealed class HudTests
         a.bleed = 50;
         a.itemsInventory = [new Itm(Itm.EQUIPMENT, BREAD, 1), new Itm(Itm.EQUIPMENT, id, id == BANDAGE ? 1 : 2)];
         var ui = Hud(k);
-        if (how == "key") Press(k, UI.QuickUseKeys[Array.IndexOf(UI.QuickUseIds, id)]);
+        if (how == "key") Press(k, k.Game.Runtime.Actions.Get(GameActions.Quick(Array.IndexOf(UI.QuickUseIds, id)))[0].Key);
         else ui.Owner.Scene!.FindPath("Canvas_ui/main_ui(Clone)/left_panel/" + UI.QUICK_BUTTON + id)!.Get<Button>()!.Click();
 
         Assert.Equal(hpAfter, a.hp, 4);
@@ -448,9 +448,24 @@ public sealed class HudTests
         });
         var f1 = k.Scene.Find(UI.QUICK_BUTTON + APT1)!.Get<HoverHint>()!;
         Assert.Equal(k.GM.prefabs.equipments[APT1].Get<ItemEquip>()!.nameItem, f1.key);
-        Assert.Equal("F1", f1.shortcut);
-        Assert.Equal("R", k.Scene.Find("btn_reload")!.Get<HoverHint>()!.shortcut);
-        Assert.Equal("I / Tab", k.Scene.Find("btn_inventory")!.Get<HoverHint>()!.shortcut);
+        Assert.Equal("F1", f1.Keys);
+        Assert.Equal("R", k.Scene.Find("btn_reload")!.Get<HoverHint>()!.Keys);
+        Assert.Equal("I / Tab", k.Scene.Find("btn_inventory")!.Get<HoverHint>()!.Keys);
+    }
+
+    [Fact]
+    public void A_changed_key_shows_on_the_hint_and_the_key_cap_and_works_in_place_of_the_old_one()
+    {
+        using var k = new Kordon();
+        var button = k.Scene.Find("btn_inventory")!;
+        k.Game.Runtime.Actions.Rebind(GameActions.INVENTORY, 0, Binding.Of(Key.T));
+        k.Game.RunFrames(1);
+        Assert.Equal("T / Tab", button.Get<HoverHint>()!.Keys);
+        Assert.Equal("T", button.FindChild("key")!.Get<Label>()!.text);
+        Press(k, Key.I);
+        Assert.False(k.Actor.invOpen);
+        Press(k, Key.T);
+        Assert.True(k.Actor.invOpen);
     }
 
     [Fact]

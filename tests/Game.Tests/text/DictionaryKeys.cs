@@ -168,6 +168,20 @@ internal static class DictionaryKeys
             .SelectMany(k => new[] { k, k + "_desc" }),
     ];
 
+    // The settings' page of keys and buttons, and the caption of each action on it.
+    private static readonly string[] _controls =
+    [
+        "controls", "controls_key", "controls_key2", "controls_pad", "controls_pad2", "controls_reset",
+        "controls_press_key", "controls_press_button", "controls_conflict", "controls_no_conflict",
+        .. new[]
+        {
+            "move_up", "move_down", "move_left", "move_right", "sprint", "inventory", "pda", "reload", "pistol", "rifle",
+            "medkit", "quick_14", "quick_15", "quick_16", "quick_31", "quick_17", "quick_19", "quick_29", "quick_20",
+            "quick_18", "quick_30", "confirm", "back", "pause", "answer_1", "answer_2", "answer_3", "answer_4",
+            "answer_5", "answer_6", "answer_7", "answer_8", "answer_9", "record", "fullscreen", "screenshot",
+        }.Select(a => "action_" + a),
+    ];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -186,6 +200,7 @@ internal static class DictionaryKeys
         .. _saves,
         .. _content,
         .. _adverts,
+        .. _controls,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>

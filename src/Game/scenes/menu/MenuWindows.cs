@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
@@ -128,7 +129,51 @@ internal static class MenuWindows
         menu.joystickStrike = ui.Toggle(w, "joystickStrike", "check_j_strike", false, new Vector2(cols[2], top - 2 * row), colW);
         menu.cameraFight = ui.Toggle(w, "cameraFight", "check_cam_fight", true, new Vector2(cols[2], top - 3 * row), colW);
 
+        ui.Kit.Button(w, "btn_controls", "controls", new Vector2(colW, 80), new Vector2(cols[0], -235), fontSize: 32)
+            .AddListener(() => menu.OpenWindow(menu.controlsGame!));   // built with the settings, before any click
         ui.Footer(w, "back", menu.CloseWindows, "btn_save_settings", "save", menu.BtnSaveSettings);
+        return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>Every action with its two keys and two gamepad buttons, in a list that scrolls; reset below.</summary>
+    public static SceneObject Controls(MenuWidgets ui, SceneObject canvas, MainMenu menu, ActionMap actions)
+    {
+        var w = ui.Window(canvas, "controls_window", new Vector2(1540, 940), "controls");
+        var page = MenuWidgets.WindowOf(w).Add<ControlsSettings>();
+        page.menu = menu;
+        const float nameW = 560, slotW = 190, rowH = 58, listW = 1400;
+        float[] xs = [-listW / 2 + nameW + slotW / 2, 0, 0, 0];
+        for (int s = 1; s < xs.Length; s++) xs[s] = xs[s - 1] + slotW + 10;
+        string[] heads = ["controls_key", "controls_key2", "controls_pad", "controls_pad2"];
+        for (int s = 0; s < heads.Length; s++)
+            UiKit.Caption(w, "txt_head_" + s, heads[s], new Vector2(slotW, 40), new Vector2(xs[s], 330), 26, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+
+        var view = UiKit.Node(w, "controls_view", new Vector2(listW, 560), new Vector2(0, 25));
+        view.Add<Image>().color = Color.Clear;    // catches the wheel and drags over the whole list
+        var scroll = view.Add<ScrollRect>();
+        var content = view.CreateChild("controls_content", ui: true);
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1f);
+        content.sizeDelta = new Vector2(listW, actions.All.Count * (rowH + 6) + 12);
+        var layout = content.Add<VerticalLayout>();
+        layout.spacing = 6;
+        layout.padding = new Vector4(0, 6, 0, 6);
+        scroll.content = content;
+        foreach (var action in actions.All)
+        {
+            var row = UiKit.Node(content, "row_" + action.Name, new Vector2(listW, rowH));
+            UiKit.Caption(row, "txt", "action_" + action.Name, new Vector2(nameW - 20, rowH), new Vector2(-listW / 2 + nameW / 2, 0),
+                28, TextAlign.MiddleLeft, UiKit.Sand);
+            var slots = new Button[InputAction.SLOTS];
+            for (int s = 0; s < slots.Length; s++)
+                slots[s] = ui.Kit.Button(row, "slot_" + s, "—", new Vector2(slotW, rowH - 6), new Vector2(xs[s], 0), translate: false, fontSize: 26);
+            page.rows.Add((action.Name, slots));
+        }
+        page.conflictLine = UiKit.Text(w, "txt_conflict", "", new Vector2(1300, 44), new Vector2(0, -285), 28, TextAlign.MiddleCenter, UiKit.Dim);
+        ui.Kit.Button(w, "btn_reset_controls", "controls_reset", new Vector2(400, 88), new Vector2(260, -380), fontSize: 32)
+            .AddListener(page.ResetToDefaults);
+        ui.Footer(w, "back", () => menu.OpenWindow(menu.settingGame), "", "", null);
+        // The back button sits on the left, beside the reset.
+        if (w.FindChild("btn_back") is { } back) back.LocalPosition = new Vector2(-260, -380);
         return MenuWidgets.WindowOf(w);
     }
 }

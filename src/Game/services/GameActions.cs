@@ -1,0 +1,93 @@
+using ExclusionZone.Engine.Input;
+
+namespace ExclusionZone.Game.Services;
+
+/// <summary>
+/// The game's actions with their default keys and buttons. The settings list them in this order
+/// under the caption "action_NAME"; a dictionary text names an action's current keys by "{key:NAME}".
+/// </summary>
+public static class GameActions
+{
+    // On the map and the fight field.
+    public const string MAP = "map";
+    public const string MOVE_UP = "move_up", MOVE_DOWN = "move_down", MOVE_LEFT = "move_left", MOVE_RIGHT = "move_right";
+    public const string SPRINT = "sprint";
+    public const string INVENTORY = "inventory", PDA = "pda", RELOAD = "reload";
+    public const string PISTOL = "pistol", RIFLE = "rifle";
+    public const string MEDKIT = "medkit";
+    /// <summary>The quick-use slot of an equipment id: "quick_14".</summary>
+    public const string QUICK = "quick_";
+
+    // Every window.
+    public const string WINDOW = "window";
+    public const string BACK = "back", CONFIRM = "confirm", PAUSE = "pause";
+
+    // Anywhere, the desktop's own.
+    public const string RECORD = "record", FULLSCREEN = "fullscreen", SCREENSHOT = "screenshot";
+
+    // The conversation window.
+    public const string DIALOG = "dialog";
+    /// <summary>The answers shown, first to ninth: "answer_1".</summary>
+    public const string ANSWER = "answer_";
+
+    /// <summary>Keys of the quick-use slots, parallel to the display's quick-use ids.</summary>
+    private static readonly Key[] _quickKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7, Key.F8, Key.Digit9, Key.Digit0];
+
+    private static readonly string[] _quickNames = QuickNames();
+    private static readonly string[] _answerNames = AnswerNames();
+
+    public static string Quick(int index) => _quickNames[index];
+
+    public static string Answer(int index) => _answerNames[index];
+
+    public static int AnswerCount => _answerNames.Length;
+
+    public static void Define(ActionMap map)
+    {
+        map.Define(MOVE_UP, MAP, Binding.Of(Key.W), Binding.Of(Key.Up));
+        map.Define(MOVE_DOWN, MAP, Binding.Of(Key.S), Binding.Of(Key.Down));
+        map.Define(MOVE_LEFT, MAP, Binding.Of(Key.A), Binding.Of(Key.Left));
+        map.Define(MOVE_RIGHT, MAP, Binding.Of(Key.D), Binding.Of(Key.Right));
+        map.DefineAxis(InputState.HORIZONTAL, MOVE_RIGHT, MOVE_LEFT);
+        map.DefineAxis(InputState.VERTICAL, MOVE_UP, MOVE_DOWN);
+        map.Define(SPRINT, MAP, Binding.Of(Key.LeftShift), Binding.Of(Key.RightShift), Binding.Of(GamepadButton.LeftTrigger));
+        map.Define(INVENTORY, MAP, Binding.Of(Key.I), Binding.Of(Key.Tab), Binding.Of(GamepadButton.North));
+        map.Define(PDA, MAP, Binding.Of(Key.P), Binding.Of(GamepadButton.Back));
+        map.Define(RELOAD, MAP, Binding.Of(Key.R), Binding.Of(GamepadButton.West));
+        map.Define(PISTOL, MAP, Binding.Of(Key.Digit1), Binding.Of(GamepadButton.LeftShoulder));
+        map.Define(RIFLE, MAP, Binding.Of(Key.Digit2), Binding.Of(GamepadButton.RightShoulder));
+        // The pad's one medkit button takes the smallest medkit carried.
+        map.Define(MEDKIT, MAP, Binding.Of(GamepadButton.DPadUp));
+        for (int i = 0; i < _quickNames.Length; i++)
+        {
+            // The bandage has the pad's down too.
+            if (Items.UI.QuickUseIds[i] == 31) map.Define(_quickNames[i], MAP, Binding.Of(_quickKeys[i]), Binding.Of(GamepadButton.DPadDown));
+            else map.Define(_quickNames[i], MAP, Binding.Of(_quickKeys[i]));
+        }
+
+        map.Define(CONFIRM, WINDOW, Binding.Of(Key.Enter), Binding.Of(GamepadButton.South));
+        map.Define(BACK, WINDOW, Binding.Of(Key.Escape), Binding.Of(GamepadButton.East));
+        map.Define(PAUSE, WINDOW, Binding.Of(GamepadButton.Start));
+
+        for (int i = 0; i < _answerNames.Length; i++)
+            map.Define(_answerNames[i], DIALOG, Binding.Of(Key.Digit1 + i));
+
+        map.Define(RECORD, ActionMap.GLOBAL, Binding.Of(Key.F9));
+        map.Define(FULLSCREEN, ActionMap.GLOBAL, Binding.Of(Key.F11));
+        map.Define(SCREENSHOT, ActionMap.GLOBAL, Binding.Of(Key.F12));
+    }
+
+    private static string[] QuickNames()
+    {
+        var names = new string[Items.UI.QuickUseIds.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = QUICK + Items.UI.QuickUseIds[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+
+    private static string[] AnswerNames()
+    {
+        var names = new string[9];
+        for (int i = 0; i < names.Length; i++) names[i] = ANSWER + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+}
