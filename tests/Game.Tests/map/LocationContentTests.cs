@@ -81,6 +81,23 @@ public sealed class LocationContentTests
         Assert.Contains(all.Get(11).Travels, t => t.Spare && t.To == 2);
     }
 
+    [Fact]
+    public void Every_point_the_story_outline_sends_the_player_to_is_on_a_map()
+    {
+        var all = _all.Value;
+        var onMaps = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var p in all.Get(i).Points) onMaps.Add(p.Name);
+        string outline = File.ReadAllText(Path.Combine(ContentDir, "story", "outline.md"));
+        // "M(elevator)", "M(forest edge, at the arrival point)", "Q(2, 1, 4 @ broken_hutor)"
+        var named = System.Text.RegularExpressions.Regex.Matches(outline, @"M\(([^,)]+)[,)]|@ (\w+)")
+            .Select(m => (m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value).Trim().Replace(' ', '_'))
+            .Where(n => n != "point")          // the legend's "Q(kind, rank, count @ point)"
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.True(named.Count > 60, $"the outline's points were not found ({named.Count})");
+        Assert.Empty(named.Except(onMaps));
+    }
+
     private const string GOOD = """
         {
           "points": [
