@@ -98,6 +98,39 @@ public sealed class LocationContentTests
         Assert.Empty(named.Except(onMaps));
     }
 
+    [Theory]
+    [InlineData("svalka", "\"to\": \"kordon\"", "\"to\": \"kordn\"", "content/locations/svalka.json:", "no such location", true)]
+    [InlineData("svalka", "\"to\": \"kordon\"", "\"to\": \"yantar\"", "content/locations/kordon.json:", "the road to svalka has no way back", false)]
+    [InlineData("kordon", "\"posX\": -110, \"posY\": -660", "\"posX\": -110, \"posY\": -760", "content/locations/kordon.json:", "the arrival in svalka lies on its transit to kordon", false)]
+    public void A_broken_file_leaves_its_location_empty_and_the_others_whole(string file, string find, string replace, string where, string what, bool emptied)
+    {
+        var dir = Directory.CreateTempSubdirectory("ez-locations-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, LocationContent.FOLDER));
+            foreach (var f in Directory.GetFiles(Path.Combine(ContentDir, LocationContent.FOLDER), "*.json"))
+                File.Copy(f, Path.Combine(dir, LocationContent.FOLDER, Path.GetFileName(f)));
+            string path = Path.Combine(dir, LocationContent.FOLDER, file + ".json");
+            string text = File.ReadAllText(path);
+            Assert.Contains(find, text, StringComparison.Ordinal);
+            File.WriteAllText(path, text.Replace(find, replace, StringComparison.Ordinal));
+
+            Dict.ContentDir = ContentDir;
+            var all = LocationContent.Load(dir, new LocationReader.Checks { KnownText = key => Dict.dictRU.ContainsKey(key) && Dict.dictENG.ContainsKey(key) });
+            var fault = Assert.Single(all.Faults, f => f.Contains(what, StringComparison.Ordinal));
+            Assert.StartsWith(where, fault, StringComparison.Ordinal);
+            int broken = LocationReader.SceneOf(file);
+            // A file that cannot be read opens as an empty map; a bad road leaves the maps as they are.
+            Assert.Equal(emptied, all.Get(broken).Points.Count == 0);
+            for (int i = 1; i <= LocationNames.LAST; i++)
+                if (i != broken) Assert.NotEmpty(all.Get(i).Points);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private const string GOOD = """
         {
           "points": [
