@@ -350,7 +350,8 @@ public sealed partial class GameManager : Component
         if (key.Length > 0 && slot.LoadManager(key) is { } manager)
         {
             SaveMapping.AddStored(manager.box.itemsData, boxInventoryItems);
-            // Squads are put back on the map when squads come to the game.
+            // Squads are put back on the map when squads come to the game; until then fled survivors stay records.
+            fledSquads = [.. manager.squads.squadsData];
         }
         if (key.Length > 0 && slot.LoadAnomalies(key) is { } flags) RestorePointFlags(flags);
         // An empty stored table would leave the rating page empty for the rest of the game.
@@ -405,7 +406,7 @@ public sealed partial class GameManager : Component
         string key = LocationKey;
         if (key.Length > 0)
         {
-            save.Manager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = new SaveSquadData() });
+            save.Manager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = FledSquadsSave() });
             save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());

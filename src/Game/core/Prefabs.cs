@@ -52,8 +52,9 @@ public sealed class Prefabs : Component
     public List<SceneObject> anomalies = [];
     public List<SceneObject> covers = [];
     public List<SceneObject> bloods = [];
-    public SceneObject? muzzles;
-    public SceneObject? muzzlesSmoke;
+    // Flashes are lists: each shot shows one of them at random.
+    public List<SceneObject> muzzles = [];
+    public List<SceneObject> muzzlesSmoke = [];
     public SceneObject? muzzleGaus;
 
     /// <summary>The template list of an item type code 1 to 4 (empty for any other).</summary>

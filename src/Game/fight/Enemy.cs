@@ -1,6 +1,163 @@
+using ExclusionZone.Engine.Core;
+using System.Numerics;
+using ExclusionZone.Engine.Audio;
+using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Map;
 
 namespace ExclusionZone.Game.Fight;
 
-/// <summary>An enemy on the fight field. Stand-in until enemies are built.</summary>
-public class Enemy : Component;
+/// <summary>
+/// An enemy on the fight field: health with its bar, the rank multipliers, the actor's hits through
+/// its armour, the press that locks the actor on to it, and death with experience and the count.
+/// </summary>
+public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public List<Sprite> iconsNPC = [];
+    public float armor = 1;
+    public float damage;
+    public float speed;
+    public float attackTime = 1;
+    public float timeBetweenAttack = 1;
+    public float attackDelay = 1;
+    public AudioChannel? audioSource;
+    public List<AudioClip> attackSounds = [];
+    public List<AudioClip> deahtSounds = [];
+    public List<AudioClip> detecSounds = [];
+    public List<AudioClip> hurtSounds = [];
+    public Vector2 targetPosition;
+    public int id;
+    public int rank;
+    [NotCopied] public ActorFight? actorFigth;
+    [NotCopied] public GameManager GM = null!;   // found in Init, before any step
+    [NotCopied] public CameraScroller? cameraScroller;
+    [NotCopied] public SceneObject? fightField;
+    public Slider? hpSlider;
+    public float hp = 100;
+    public float _timeBetweenAttack;
+    public float _attackDelay;
+    [NotCopied] public SceneObject? aim;
+
+    /// <summary>Where the aim marker waits while nothing is locked on: outside every view.</summary>
+    public static readonly Vector2 AIM_PARKED = new(9, 9);
+
+    /// <summary>Armour multipliers of humans by rank 0 to 4.</summary>
+    public static readonly float[] HumanArmorByRank = [1, 1, 1.5f, 2, 2.6f];
+
+    /// <summary>Armour multipliers of monsters by rank 0 to 4.</summary>
+    public static readonly float[] MonsterArmorByRank = [1, 1, 1.3f, 1.6f, 2];
+
+    /// <summary>Damage multipliers by rank 0 to 4, times the difficulty factor from rank 1 on.</summary>
+    public static readonly float[] DamageByRank = [1, 1, 2, 3.5f, 5];
+
+    /// <summary>Set-up every enemy shares: references, its place on the field, the health bar and the counters.</summary>
+    public virtual void Init()
+    {
+        GM = Find("GAME_MANAGER")?.Get<GameManager>() ?? throw new InvalidOperationException("an enemy needs the game manager");
+        cameraScroller = Find("Main Camera")?.Get<CameraScroller>();
+        actorFigth = Find("actor_fight")?.Get<ActorFight>();
+        fightField = Find("fight_field(Clone)");
+        if (fightField is not null && Owner.Parent != fightField)
+        {
+            var local = Owner.LocalPosition;
+            Owner.SetParent(fightField);
+            Owner.LocalPosition = local;
+        }
+        if (fightField is not null) Owner.SetSiblingIndex(2);
+        if (GM.prefabs.sliderEnemyHP is { } bar)
+        {
+            hpSlider = Scene.Copy(bar, Owner).Get<Slider>();
+            hpSlider?.SetValueWithoutNotify(1);
+            KeepBarLevel();
+        }
+        hp = 100;
+        _timeBetweenAttack = Random.Range(1f, attackTime);
+        _attackDelay = attackDelay;
+        aim = Find("aim");
+    }
+
+    /// <summary>How far below the enemy its health bar sits, in field units.</summary>
+    public const float BAR_BELOW = 38;
+
+    /// <summary>The health bar stays level under the enemy however it turns.</summary>
+    protected void KeepBarLevel()
+    {
+        if (hpSlider is null) return;
+        var bar = hpSlider.Owner;
+        bar.Rotation = 0;
+        var field = fightField ?? Owner.Parent;
+        float unit = field?.LossyScale.Y ?? 0.01f;   // world size of one field unit
+        bar.Position = Owner.Position - new Vector2(0, BAR_BELOW * unit);
+    }
+
+    /// <summary>Applies the rank multipliers to the template's armour and damage, once.</summary>
+    protected void ApplyRank(float[] armorByRank)
+    {
+        if (rank is < 1 or > 4) return;
+        armor *= armorByRank[rank];
+        damage *= DamageByRank[rank] * GM.factorDamage;
+    }
+
+    /// <summary>The press on the enemy: true locks the actor on to it and puts the aim marker on it; false lets go.</summary>
+    public void ActorShooting(bool isShooting)
+    {
+        actorFigth ??= Find("actor_fight")?.Get<ActorFight>();
+        if (actorFigth is null) return;
+        actorFigth.shooting = isShooting;
+        actorFigth.target = Owner;
+        aim ??= Find("aim");
+        if (aim is null) return;
+        if (isShooting)
+        {
+            aim.SetParent(Owner);
+            aim.LocalPosition = Vector2.Zero;
+            aim.localRotation = 0;
+        }
+        else
+        {
+            if (cameraScroller is not null) cameraScroller.objectLook = null;
+            if (fightField is not null && !fightField.IsRemoving) aim.SetParent(fightField);
+            aim.Position = AIM_PARKED;
+        }
+    }
+
+    public void OnPointerDown(PointerEvent e) => ActorShooting(true);
+
+    public void OnPointerUp(PointerEvent e) => ActorShooting(false);
+
+    /// <summary>A hit of the actor's active weapon: its damage (plus up to 0.1) over this enemy's armour.</summary>
+    public virtual void GetHitByActor()
+    {
+        var weapon = GM.actor.pistolIsActive ? GM.actor.pistol : GM.actor.rifle;
+        float weaponDamage = weapon?.damage ?? 0;
+        hp -= (weaponDamage + Random.Range(0f, 0.1f)) / armor;
+        if (hp <= 0) return;
+        if (hpSlider is not null) hpSlider.SetValueWithoutNotify(hp / 100);
+        if (Random.Value > 0.8f && audioSource is not null && !audioSource.IsPlaying)
+        {
+            if (hurtSounds.Count > 0)
+            {
+                audioSource.volume = GM.voiceNPCVal;
+                audioSource.clip = hurtSounds[Random.Range(0, hurtSounds.Count)];
+                audioSource.Play();
+            }
+            GM.SpawnBlood(Owner);
+        }
+    }
+
+    /// <summary>The part of death every enemy shares: the skull mark, the end of the lock-on, experience and the count.</summary>
+    public virtual void Death()
+    {
+        if (GM.prefabs.skullIco is { } skull && fightField is not null && !fightField.IsRemoving)
+            Scene.Copy(skull, fightField).Position = Owner.Position;
+        if (actorFigth is not null) actorFigth.shooting = false;
+        // Any death ends the lock-on, and takes the aim marker off this enemy before it goes.
+        ActorShooting(false);
+        if (deahtSounds.Count > 0) GM.playerNPC.PlayOneShot(deahtSounds[Random.Range(0, deahtSounds.Count)], GM.voiceNPCVal);
+        GM.totalExp += 2 * rank;
+        GM.countEnemy -= 1;
+        Scene.Remove(Owner);
+    }
+}

@@ -93,6 +93,11 @@ public sealed class GameContent
     public PauseTemplates Pause => _pause ??= new PauseTemplates(Kit);
     public MapTemplates Map => _map ??= new MapTemplates(Kit);
 
+    private FightTemplates? _fight;
+
+    /// <summary>The fight field and the human kinds, made the first time a location asks for them.</summary>
+    public FightTemplates Fight => _fight ??= new FightTemplates(Kit, Runtime.Paths.ContentDir, Catalog.Weapons.Count);
+
     private LocationContent? _locations;
 
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>

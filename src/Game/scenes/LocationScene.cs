@@ -172,6 +172,17 @@ public static class LocationScene
         p.loadWindow = content.Map.LoadWindow;
         p.campHealer = content.Map.CampHealer;
         p.dialogWindow = content.Dialogs.DialogWindow;
+        var fight = content.Fight;
+        p.fightField = fight.FightField;
+        p.btnFightExit = fight.BtnFightExit;
+        p.covers = fight.Covers;
+        p.bloods = fight.Bloods;
+        p.muzzles = fight.Muzzles;
+        p.muzzlesSmoke = fight.MuzzlesSmoke;
+        p.muzzleGaus = fight.MuzzleGaus;
+        p.skullIco = fight.SkullIco;
+        p.sliderEnemyHP = fight.SliderEnemyHP;
+        p.humans = fight.Humans;
     }
 
     internal static void FillSprites(Sprites s, AssetManifest m)

@@ -1,0 +1,206 @@
+using System.Numerics;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Fight;
+using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Core;
+
+/// <summary>The fight field: opening it for a squad, closing it by its exit rules, and the blood it is marked with.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>
+    /// Survivors of fights the actor fled, kept as squad records until squads walk the map: each
+    /// is saved with the location's squads and read back, so none is lost on the way.
+    /// </summary>
+    public List<SaveSquadData.SquadData> fledSquads = [];
+
+    /// <summary>How near (in x and in y) the actor must stand to the exit button to leave a fight with enemies left.</summary>
+    public const float EXIT_REACH = 0.3f;
+
+    /// <summary>Index of the clip that closes a field in the fight sounds; the others are battle music.</summary>
+    public const int FIELD_CLOSED_CLIP = 9;
+
+    /// <summary>Opens the fight field against a squad of <paramref name="count"/>; a count of 0 or less does nothing.</summary>
+    public void SpawnFight(bool isHuman, int id, int count, int rank, bool isQuest)
+    {
+        if (count <= 0) return;
+        actor.canMove = false;
+        actor.canFight = false;
+        isQuestFight = isQuest;
+        var canvasMap = Find("Canvas_map");
+        if (prefabs.fightField is null || canvasMap is null) return;
+        var field = Scene.Copy(prefabs.fightField, canvasMap);
+        var fighter = field.FindChild("actor_fight")?.Get<ActorFight>();
+        if (prefabs.btnFightExit is not null)
+        {
+            var exit = Scene.Copy(prefabs.btnFightExit, field);
+            exit.SetAsFirstSibling();
+            exit.Get<Engine.UI.Button>()?.AddListener(EndFight);
+        }
+        if (sounds.fight.Count > 1)
+        {
+            int a = Random.Range(0, sounds.fight.Count - 1);
+            playerFightMusic.clip = sounds.fight[a];
+            playerFightMusic.volume = musicFightVal;
+            playerFightMusic.loop = false;
+            playerFightMusic.Play();
+        }
+        if (isHuman)
+        {
+            SceneObject? cover = null;
+            if (prefabs.covers.Count > 0)
+            {
+                cover = Scene.Copy(prefabs.covers[Random.Range(0, prefabs.covers.Count)], field);
+                cover.LocalPosition = new Vector2(Random.Range(-100, 0), Random.Range(-100, 100));
+                cover.localRotation = Random.Range(0, 360);
+            }
+            int e = 300, d = 150;
+            int kind = id - 1;
+            for (int i = 0; i < count; i++)
+            {
+                if (kind < 0 || kind >= prefabs.humans.Count) break;
+                var enemy = Scene.Copy(prefabs.humans[kind]).Get<EnemyHuman>();
+                if (enemy is null) break;
+                enemy.id = kind;
+                enemy.rank = rank;
+                enemy.Owner.LocalPosition = new Vector2(e, d);
+                var formation = fighter is not null && i < fighter.enemyPositions.Count ? fighter.enemyPositions[i].LocalPosition : Vector2.Zero;
+                enemy.targetPosition = formation + new Vector2(Random.Range(-30, 30), Random.Range(-30, 30));
+                if (i is 3 or 7)
+                {
+                    d = 150;
+                    e += 100;
+                }
+                else d -= 100;
+            }
+            cover?.SetAsFirstSibling();
+        }
+        else
+        {
+            // Monsters come with their own issue; the field then holds them here.
+            int kind = id - 101;
+            for (int i = 0; i < count; i++)
+            {
+                if (kind < 0 || kind >= prefabs.monsters.Count) break;
+                var enemy = Scene.Copy(prefabs.monsters[kind]).Get<Enemy>();
+                if (enemy is null) break;
+                enemy.id = kind;
+                enemy.rank = rank;
+                enemy.Owner.LocalPosition = new Vector2(Random.Range(50, 200), Random.Range(-150, 150));
+            }
+        }
+    }
+
+    /// <summary>The exit button: closes the field when its rules allow, pays the experience and puts fled survivors back on the map.</summary>
+    public void EndFight()
+    {
+        bool nearExit = ActorNearExit();
+        if (isQuestFight && countEnemy != 0)
+        {
+            ShowLog("quest_fight", "quest_fight_log");
+            return;
+        }
+        if (!isQuestFight && countEnemy > 0 && !nearExit) return;
+        if ((Find("artefact(Clone)") is not null || Find("anti_boost(Clone)") is not null) && !nearExit) return;
+        if (countEnemy > 0) PutSquadOnMap(idEnemy, rankEnemy, countEnemy, xPosEnemy, yPosEnemy);
+        if (totalExp > 0)
+        {
+            actor.exp += totalExp;
+            string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "[{0}]<color=#C3AF41> +{1}</color> ", Dict.GetTranslate("exp_gained", idLang), totalExp);
+            ShowTopLog(text, 5, translate: false);
+            totalExp = 0;
+        }
+        if (dialogFile is not null)
+        {
+            SpawnDialog(dialogFile, node);
+            dialogFile = null;
+        }
+        playerSounds.PlayOneShot(Sounds.At(sounds.fight, FIELD_CLOSED_CLIP), musicFightVal);
+        playerFightMusic.Stop();
+        mainUI?.jStrike?.SetActive(false);
+        mainUI?.jSprint?.SetActive(true);
+        MapCameraBack();
+        countEnemy = 0;
+        isQuestFight = false;
+        actor.canMove = true;
+        actor.StartRoutine(actor.CanFight());
+        if (actor.pistol is not null) actor.pistol.canReload = true;
+        if (actor.rifle is not null) actor.rifle.canReload = true;
+        if (Find("fight_field(Clone)") is { } field) Scene.Remove(field);
+        if (Find("slider_find(Clone)") is { } slider) Scene.Remove(slider);
+    }
+
+    /// <summary>Whether the actor stands within reach of the exit button, in x and in y.</summary>
+    public bool ActorNearExit()
+    {
+        var a = Find("actor_fight");
+        var b = Find("btn_exit_fight(Clone)");
+        if (a is null || b is null) return false;
+        var d = a.Position - b.Position;
+        // Compared in thousandths, so a step of exactly 0.3 counts as near whatever the rounding of the positions.
+        return MathF.Round(MathF.Abs(d.X) * 1000) <= EXIT_REACH * 1000 && MathF.Round(MathF.Abs(d.Y) * 1000) <= EXIT_REACH * 1000;
+    }
+
+    private void MapCameraBack()
+    {
+        var camObject = Find("Main Camera");
+        if (camObject?.Get<Camera>() is { } cam) cam.orthographicSize = Scenes.LocationScene.MAP_CAMERA_SIZE;
+        if (cameraScroller is null) return;
+        cameraScroller.speedFollow = cameraSensVal;
+        cameraScroller.mapRenderer = Find("map_renderer")?.Get<SpriteRenderer>();
+        cameraScroller.MapBounds();
+        cameraScroller.objectLook = actorMove.Owner;
+        cameraScroller.follow = true;
+        if (camObject is not null) camObject.Position = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The survivors of a fled fight back on the map where their squad stood. Until squads walk the
+    /// map this keeps them as a record that is saved with the location (see <see cref="fledSquads"/>).
+    /// </summary>
+    public void PutSquadOnMap(int id, int rank, int count, float x, float y) =>
+        fledSquads.Add(new SaveSquadData.SquadData { id = id, rank = rank, count = count, pos = new SaveSquadData.SquadVector2 { x = x, y = y }, point = "" });
+
+    private SaveSquadData FledSquadsSave()
+    {
+        var data = new SaveSquadData();
+        data.squadsData.AddRange(fledSquads);
+        return data;
+    }
+
+    /// <summary>A blood decal where <paramref name="objPosition"/> is, under everything else on the field.</summary>
+    public void SpawnBlood(SceneObject objPosition)
+    {
+        var field = Find("fight_field(Clone)");
+        if (field is null || field.IsRemoving || prefabs.bloods.Count == 0) return;
+        var blood = Scene.Copy(prefabs.bloods[Random.Range(0, prefabs.bloods.Count)], field);
+        blood.SetAsFirstSibling();
+        blood.Position = objPosition.Position;
+        blood.localRotation = Random.Range(0, 360);
+        blood.localScale = new Vector2(Random.Range(0.85f, 1f), Random.Range(0.85f, 1f));
+    }
+
+    /// <summary>A message window with a title and a text, both dictionary keys (no title when null).</summary>
+    public void ShowLog(string? titleKey, string logKey)
+    {
+        if (prefabs.logWindow is null) return;
+        var w = Scene.Copy(prefabs.logWindow).Get<LogWindow>();
+        if (w is null) return;
+        if (w.title is not null) w.title.text = titleKey is null ? "" : Dict.GetTranslate(titleKey, idLang);
+        if (w.log is not null) w.log.text = Dict.GetTranslate(logKey, idLang);
+    }
+
+    /// <summary>A notice across the top, removed after <paramref name="seconds"/>; the text is a key unless told otherwise.</summary>
+    public void ShowTopLog(string text, float seconds, bool translate = true)
+    {
+        if (prefabs.logWindowTop is null) return;
+        var canvas = Find("Canvas_ui");
+        var obj = Scene.Copy(prefabs.logWindowTop, canvas);
+        if (obj.Get<LogWindow>() is { log: { } log }) log.text = translate ? Dict.GetTranslate(text, idLang) : text;
+        Scene.Remove(obj, seconds);
+    }
+}

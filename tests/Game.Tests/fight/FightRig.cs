@@ -1,0 +1,51 @@
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Fight;
+using ExclusionZone.Game.Tests.Core;
+
+namespace ExclusionZone.Game.Tests.Fight;
+
+/// <summary>Kordon with a fight opened against a human squad, the actor holding the start pistol.</summary>
+internal sealed class FightRig : IDisposable
+{
+    public FightRig(int kind = 2, int count = 5, int rank = 0, bool quest = false, ulong seed = 7)
+    {
+        K = new Kordon(steps: 5, seed: seed);
+        var actor = GM.actor;
+        actor.pistol = actor.WeaponStats(18, 1f, 8, false);
+        actor.pistolIsActive = true;
+        actor.rifleIsActive = false;
+        actor.outfit = actor.OutfitStats(0, 1f);
+        GM.idEnemy = kind;
+        GM.rankEnemy = rank;
+        GM.countEnemy = count;
+        GM.xPosEnemy = 1.5f;
+        GM.yPosEnemy = -2f;
+        GM.SpawnFight(true, kind, count, rank, quest);
+        Scene.RunFixedSteps(2);
+    }
+
+    public Kordon K { get; }
+    public Scene Scene => K.Scene;
+    public GameManager GM => K.GM;
+    public SceneObject Field => Scene.Find("fight_field(Clone)")!;   // open while the rig lives
+    public ActorFight Fighter => Scene.Find("actor_fight")!.Get<ActorFight>()!;
+    public List<EnemyHuman> Enemies => Scene.FindAll<EnemyHuman>();
+
+    /// <summary>Kills <paramref name="n"/> enemies the way a bullet does: health to 0, death at their next step.</summary>
+    public void Kill(int n)
+    {
+        var list = Enemies;
+        for (int i = 0; i < n; i++) list[i].hp = 0;
+        Scene.RunFixedSteps(2);
+    }
+
+    /// <summary>Puts the actor at <paramref name="dx"/>, <paramref name="dy"/> world units from the exit button.</summary>
+    public void ActorFromExit(float dx, float dy)
+    {
+        var exit = Scene.Find("btn_exit_fight(Clone)")!;
+        Fighter.Owner.Position = exit.Position + new System.Numerics.Vector2(dx, dy);
+    }
+
+    public void Dispose() => K.Dispose();
+}
