@@ -67,6 +67,12 @@ public sealed class Transit : Component
         var gm = Manager;
         if (gm is null || _used) return;
         _used = true;
+        if (idScene == 0)
+        {
+            // To the menu, tapped or walked onto: the last save stands, and no marker is moved into it.
+            Runtime.LoadScene(0);
+            return;
+        }
         if (gm.prefabs.loadWindow is { } template)
         {
             var window = Scene.Copy(template, Find("Canvas_ui"));
@@ -94,16 +100,9 @@ public sealed class Transit : Component
     protected override void OnTriggerBegin(Collider other)
     {
         if (other.Owner.Name != "actor" || _used) return;
-        if (idScene != 0)
-        {
-            var gm = Manager;
-            if (gm is null) return;
-            if (guided || gm.quests.mainQuest >= needQuestVal) TransitToLocation();
-            else if (Scene.FindWithTag("window") is null) CantRoad(gm);
-            return;
-        }
-        // To the menu: the last save stands.
-        _used = true;
-        Runtime.LoadScene(0);
+        var gm = Manager;
+        if (gm is null) return;
+        if (idScene == 0 || guided || gm.quests.mainQuest >= needQuestVal) TransitToLocation();
+        else if (Scene.FindWithTag("window") is null) CantRoad(gm);
     }
 }

@@ -95,12 +95,14 @@ public sealed class TransitTests
             k.Game.RunFrames(3);
             Assert.Equal(2, k.Scene.Index);
         }
-        using (var k = new Kordon(steps: 5))
+        foreach (bool tapped in new[] { false, true })
         {
+            using var k = new Kordon(steps: 5);
             var transit = ToSvalka(k);
             transit.idScene = 0;
             k.GM.actorMove.Owner.Position = transit.Owner.Position;
-            k.Scene.RunFixedSteps(2);
+            if (tapped) transit.TransitLoc();
+            else k.Scene.RunFixedSteps(2);
             k.Game.RunFrames(3);
             Assert.Equal(0, k.Scene.Index);
             Assert.False(new Game.Core.Save.SaveStore(k.Game.DataDir).Slot(0).IsUsed);
