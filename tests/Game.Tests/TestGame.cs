@@ -2,6 +2,9 @@ using ExclusionZone.Engine.App;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Headless;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Tests;
 
@@ -27,11 +30,24 @@ internal sealed class TestGame : IDisposable
     public Runtime Runtime { get; }
     public Scene Scene => Runtime.Scene ?? throw new InvalidOperationException("no scene loaded");
 
+    /// <summary>
+    /// A location of a game under way: a slot without a quest file is given one just past the
+    /// opening monologue, so the location starts quiet. <see cref="LoadNewGame"/> starts as a new game does.
+    /// </summary>
     public Scene Load(int index)
     {
-        var scene = Runtime.LoadSceneNow(index);
-        return scene;
+        var store = new SaveStore(DataDir);
+        var slot = store.Slot(store.LoadSettings()?.slot ?? 0);
+        if (index is >= 1 and <= LocationNames.LAST && slot.LoadQuests() is null)
+            slot.SaveQuests(new QuestSave { mainQuest = PAST_OPENING, secondQuests = [.. new int[Quests.SIDE_QUESTS]] });
+        return Runtime.LoadSceneNow(index);
     }
+
+    /// <summary>The main value a game under way starts at: the opening monologue has been answered.</summary>
+    public const int PAST_OPENING = 1;
+
+    /// <summary>A location as the slot has it: on a fresh slot, a new game with its opening monologue.</summary>
+    public Scene LoadNewGame(int index) => Runtime.LoadSceneNow(index);
 
     /// <summary>Runs frames until a scene load asked for has happened (or the frames run out).</summary>
     public void RunFrames(int frames)

@@ -137,6 +137,8 @@ public static class LocationMap
                 name.Owner.Add<ObjectTextTranslate>();
             }
         }
+
+        Story.QuestMarkers.Build(map, data, manifest.Art("marker.quest"), marker);
     }
 
     private static string MarkerOf(PointEntry p)

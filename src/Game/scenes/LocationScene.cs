@@ -51,6 +51,7 @@ public static class LocationScene
         gm.timeBlowout = 0;
         gm.timeQuestRefresh = 0;
         gm.campDialogs = CampDialogs(scene.Runtime.Paths.ContentDir);
+        gm.quests.actorDialog = new DialogFile(ActorDialogSource.FILE);
 
         var camObject = scene.CreateObject("Main Camera");
         var cam = camObject.Add<Camera>();

@@ -16,6 +16,8 @@ public static class QuestJournal
     public static string MainKey(int value) => value switch
     {
         76 => "m_quest_77",
+        // 30 lives only inside the Bar's arrival monologue and has no line of its own: the task is still 29's.
+        30 => "m_quest_29",
         303 => "m_quest_156",
         300 or 301 => "m_quest_" + value,
         >= 1 and <= 156 when !_mainWithout.Contains(value) => "m_quest_" + value,

@@ -1,18 +1,29 @@
 using System.Numerics;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
 
 namespace ExclusionZone.Game.Story;
 
 /// <summary>
 /// The quest holder on "GAME_MANAGER": the main-quest value and the side-quest list. Its file is
-/// read when it starts; quest marks and the journal come with the quests themselves.
+/// read when it starts; then the location script plays (the actor's monologues at their values,
+/// objects hidden by the story) and the quest markers show or hide by the values.
 /// </summary>
 public sealed class Quests : Component
 {
     public const int SIDE_QUESTS = 41;
 
+    /// <summary>A side quest at this value is done for now; the hourly refresh offers it again.</summary>
+    public const int DONE_FOR_NOW = 99;
+
+    [NotCopied] public GameManager? GM;
     public int mainQuest;
     public List<int> secondQuests = [.. new int[SIDE_QUESTS]];
+    /// <summary>The quest markers (tagged "quest"), collected when the holder starts if none were given.</summary>
+    public List<SceneObject> questObjects = [];
+    /// <summary>The actor's own dialog: monologues and radio messages the location script opens.</summary>
+    public DialogFile? actorDialog;
 
     /// <summary>Where a new game puts the marker on Kordon, in map units.</summary>
     public static readonly Vector2 KORDON_START = new(-350, -650);
@@ -20,42 +31,66 @@ public sealed class Quests : Component
     /// <summary>Reads the quest file of the slot (the stored list fills this list position by position), then the location script.</summary>
     protected override void OnStart()
     {
+        GM ??= Owner.Get<GameManager>();
         LoadQuest();
+        if (questObjects.Count == 0) questObjects = Scene.FindAllWithTag(QuestInfo.TAG);
         SetQuestMark();
     }
 
     public void LoadQuest()
     {
-        var gm = Owner.Get<Core.GameManager>();
-        if (gm?.Slot.LoadQuests() is not { } data) return;
+        if (GM?.Slot.LoadQuests() is not { } data) return;
         mainQuest = data.mainQuest;
         for (int i = 0; i < data.secondQuests.Count && i < secondQuests.Count; i++) secondQuests[i] = data.secondQuests[i];
     }
 
     /// <summary>Writes the main value and the whole side-quest list.</summary>
-    public void SaveQuest()
-    {
-        var gm = Owner.Get<Core.GameManager>();
-        gm?.Slot.SaveQuests(ToSave());
-    }
+    public void SaveQuest() => GM?.Slot.SaveQuests(ToSave());
 
     internal Core.Save.QuestSave ToSave() => new() { mainQuest = mainQuest, secondQuests = [.. secondQuests] };
 
+    private int Side(int index) => index >= 0 && index < secondQuests.Count ? secondQuests[index] : 0;
+
     /// <summary>
-    /// The location script. Only its first line plays yet: a new game on Kordon puts the marker at
-    /// the start point. The opening dialog that moves the main quest past 0 comes with dialogs; until
-    /// then a slot that has been saved keeps its stored position, or Continue would always land on
-    /// the start point.
+    /// The location script, then the markers. Runs when the holder starts and whenever a quest
+    /// value changes, so an answer that sets a scripted value opens its monologue at once.
     /// </summary>
     public void SetQuestMark()
     {
-        var gm = Owner.Get<Core.GameManager>();
-        if (gm is null || gm.idScene != 1 || mainQuest != 0 || gm.Slot.IsUsed) return;
-        var marker = gm.actorMove.Owner;
-        marker.LocalPosition = KORDON_START;
-        marker.z = 0;
+        GM ??= Owner.Get<GameManager>();
+        if (GM is null) return;
+        var step = LocationScript.For(GM.idScene, mainQuest, Side(31));
+        if (step.StartPoint)
+        {
+            var marker = GM.actorMove.Owner;
+            marker.LocalPosition = KORDON_START;
+            marker.z = 0;
+        }
+        // One monologue at a time: a second marker refresh while it is open leaves it be.
+        if (step.Node >= 0 && GM.openDialog?.dialogFile != actorDialog) GM.SpawnDialog(actorDialog, step.Node);
+        if (step.Hide is { } hidden) Find(hidden)?.SetActive(false);
+        if (step.SpawnClock is float clock && GM.idScene < GM.squadSpawnTimes.Count) GM.squadSpawnTimes[GM.idScene] = clock;
+
+        foreach (var o in questObjects)
+        {
+            if (!o.IsLive && (o.IsRemoving || o.Scene is null)) continue;
+            if (o.Get<QuestInfo>() is not { } q) continue;
+            o.SetActive(ShownBy(q, mainQuest, secondQuests));
+        }
     }
 
-    /// <summary>The hourly refresh of quest marks and reactions (comes with the quests).</summary>
-    public void RefreshQuests() { }
+    /// <summary>A marker shows while the main quest is at its value, or its side quest at its step.</summary>
+    public static bool ShownBy(QuestInfo q, int main, IReadOnlyList<int> side) =>
+        q.idQuest == main
+        || (q.idSecondQuest != 0 && q.idSecondQuest < side.Count && side[q.idSecondQuest] == q.valueSecondQuest);
+
+    /// <summary>Every hour of play: side quests done for now can be taken again.</summary>
+    public void RefreshQuests()
+    {
+        for (int i = 0; i < secondQuests.Count; i++)
+            if (secondQuests[i] == DONE_FOR_NOW) secondQuests[i] = 0;
+    }
+
+    /// <summary>Opens the actor's own dialog at a node (the tester and review scripts use it).</summary>
+    public void OpenActorDialog(int node) => GM?.SpawnDialog(actorDialog, node);
 }

@@ -5,14 +5,16 @@ namespace ExclusionZone.Game.Tests.Core;
 
 /// <summary>
 /// Kordon built headless over a data directory (a fresh one unless given), run for
-/// <c>steps</c> fixed steps so that its components have started.
+/// <c>steps</c> fixed steps so that its components have started: a game under way, or with
+/// <c>newGame</c> a new game with its opening monologue.
 /// </summary>
 internal sealed class Kordon : IDisposable
 {
-    public Kordon(int steps = 1, string? dataDir = null, ulong seed = 7)
+    public Kordon(int steps = 1, string? dataDir = null, ulong seed = 7, bool newGame = false)
     {
         Game = new TestGame(seed, dataDir);
-        Game.Load(1);
+        if (newGame) Game.LoadNewGame(1);
+        else Game.Load(1);
         GM = Game.Get<GameManager>("GAME_MANAGER");
         Actor = GM.actor;
         Scene.RunFixedSteps(steps);

@@ -11,10 +11,15 @@ public sealed class MapUnitsTests
     [Fact]
     public void A_new_game_starts_at_the_start_point_and_a_walk_is_saved_and_restored_in_map_units()
     {
-        using var first = new Kordon(steps: 10);
+        using var first = new Kordon(steps: 10, newGame: true);
         var marker = first.GM.actorMove.Owner;
         Assert.Equal(new Vector2(-350, -650), marker.LocalPosition);
         Assert.Equal(new Vector2(-3.5f, -6.5f), marker.Position);
+        // The opening monologue: its two answers take the main quest past 0.
+        var monologue = first.GM.openDialog!;
+        monologue.SetAnswerButton("0", "");
+        monologue.SetAnswerButton("0", "");
+        Assert.Equal(1, first.GM.quests.mainQuest);
 
         // One second east at walking speed: 0.15 world units, 15 map units.
         first.Actor.hungry = first.Actor.stamina = 100;

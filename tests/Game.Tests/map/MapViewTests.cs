@@ -106,7 +106,7 @@ public sealed class MapViewTests
     public void A_location_opens_with_the_view_on_the_marker()
     {
         using var game = new TestGame();
-        game.Load(1);
+        game.LoadNewGame(1);
         game.Scene.RunFixedSteps(1);
         var cam = game.Get<Camera>("Main Camera");
         var scroller = game.Get<CameraScroller>("Main Camera");

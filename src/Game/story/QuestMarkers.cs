@@ -1,0 +1,80 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Map.Content;
+using ExclusionZone.Game.Scenes;
+
+namespace ExclusionZone.Game.Story;
+
+/// <summary>
+/// The "quests" list of a location file: one quest marker an entry, on a point (standing a little
+/// above it, so both can be tapped and one stand reaches both) or at x, y.
+/// <code>{ "point": "elevator", "idQuest": 4, "node": 3 }</code>
+/// <c>idSecondQuest</c> and <c>valueSecondQuest</c> show it at a side step; <c>dialog</c> is a file
+/// under content/dialogs/ (the actor's own by default, none for ""; a marker of a quest squad has
+/// none, the squad moves the value on); <c>nameQuest</c> defaults to the journal's
+/// line for its value.
+/// </summary>
+public static class QuestMarkers
+{
+    /// <summary>How far above its point a marker stands, in map units (the reach is 20).</summary>
+    public const float RAISE = 14f;
+
+    public static List<QuestMarkerEntry> Read(LocationData data)
+    {
+        var list = new List<QuestMarkerEntry>();
+        foreach (var q in data.Quests)
+        {
+            const string what = "a quest marker";
+            q.OnlyKnown(what, "point", "x", "y", "idQuest", "idSecondQuest", "valueSecondQuest", "nameQuest", "dialog", "node");
+            Vector2 at;
+            if (q.OptStr("point") is { } name)
+            {
+                var point = data.Point(name) ?? throw q.Fault($"{what} stands on '{name}', which is no point of this location");
+                at = point.Position + new Vector2(0, RAISE);
+            }
+            else at = new Vector2(q.Num("x", what), q.Num("y", what));
+            int main = q.OptInt("idQuest", -1);
+            int side = q.OptInt("idSecondQuest", 0);
+            int step = q.OptInt("valueSecondQuest", 0);
+            if (side is < 0 or > 40) throw q.Fault($"{what}: 'idSecondQuest' must be 1 to 40, or 0 for none");
+            if (main < 0 && side == 0) throw q.Fault($"{what} shows at no value: give 'idQuest' or 'idSecondQuest'");
+            string task = q.OptStr("nameQuest") ?? (main >= 0 ? QuestJournal.MarkerMainKey(main) : QuestJournal.MarkerSideKey(side, step));
+            list.Add(new QuestMarkerEntry(at, main, side, step, task, q.OptStr("dialog") ?? ActorDialogSource.FILE, q.OptInt("node", 0), q.Line));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the markers of a location on its map; a location file with a bad entry is told and gets none.</summary>
+    public static void Build(SceneObject map, LocationData data, Sprite? sprite, float size)
+    {
+        List<QuestMarkerEntry> entries;
+        try { entries = Read(data); }
+        catch (ContentException ex)
+        {
+            Log.Error(ex.Message + "; the location has no quest markers");
+            return;
+        }
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var o = UiKit.Node(map, "quest_" + i, new Vector2(size, size), e.Position);
+            o.Tag = QuestInfo.TAG;
+            var img = o.Add<Image>();
+            img.sprite = sprite;
+            img.preserveAspect = true;
+            if (sprite is null) img.color = new Color(0.9f, 0.75f, 0.2f, 0.9f);
+            var q = o.Add<QuestInfo>();
+            q.idQuest = e.IdQuest;
+            q.idSecondQuest = e.IdSecondQuest;
+            q.valueSecondQuest = e.ValueSecondQuest;
+            q.nameQuest = e.NameQuest;
+            q.fileDialog = e.Dialog.Length > 0 ? new DialogFile(e.Dialog) : null;
+            q.node = e.Node;
+            o.Add<Button>().AddListener(q.ShowQuestInfo);
+        }
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Scenes;
+using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Tests.Story;
+
+/// <summary>The quest holder: the location script, the markers, the hourly refresh and the journal.</summary>
+public sealed class QuestTests
+{
+    /// <summary>A location started with these quest values in the slot.</summary>
+    private static (TestGame Game, GameManager GM) Start(int scene, int main, int side31 = 0, Action<Scene>? before = null)
+    {
+        var game = new TestGame();
+        var sides = new int[Quests.SIDE_QUESTS];
+        sides[31] = side31;
+        new SaveStore(game.DataDir).Slot(0).SaveQuests(new QuestSave { mainQuest = main, secondQuests = [.. sides] });
+        game.Load(scene);
+        before?.Invoke(game.Scene);
+        game.RunFrames(2);
+        return (game, game.Get<GameManager>("GAME_MANAGER"));
+    }
+
+    /// <summary>(scene, main, side quest 31) → the actor's node opened (−1 none) and the object hidden.</summary>
+    public static TheoryData<int, int, int, int, string?> Script => new()
+    {
+        { 1, 0, 0, 0, null },
+        { 1, 1, 0, -1, null },
+        { 2, 19, 0, 210, null },
+        { 2, 81, 0, 120, null },
+        { 2, 20, 0, -1, null },
+        { 3, 44, 0, 33, null },
+        { 3, 115, 0, 183, null },
+        { 4, 44, 0, -1, null },
+        { 5, 29, 0, 213, null },
+        { 5, 82, 0, 342, null },
+        { 7, 62, 0, 73, null },
+        { 7, 109, 0, 164, null },
+        { 8, 116, 0, 188, null },
+        { 8, 131, 0, 238, null },
+        { 9, 132, 0, 239, null },
+        { 11, 61, 0, 70, null },
+        { 11, 75, 0, -1, null },
+        { 11, 76, 0, -1, "TRAVELS" },
+        { 11, 81, 0, -1, "TRAVELS" },
+        { 11, 82, 0, -1, null },
+        { 12, 56, 0, 52, null },
+        { 12, 57, 10, -1, "p.spawn_mon1" },
+        { 13, 139, 0, 275, null },
+        { 14, 157, 0, -1, "squads_factory" },
+        { 14, 304, 0, -1, "squads_factory" },
+        { 14, 156, 0, -1, null },
+    };
+
+    private static readonly string[] _hideable = ["TRAVELS", "p.spawn_mon1", "squads_factory"];
+
+    [Theory]
+    [MemberData(nameof(Script))]
+    public void The_location_script_opens_the_actors_node_or_hides_the_story_object(int scene, int main, int side31, int node, string? hidden)
+    {
+        var objects = new Dictionary<string, SceneObject>();
+        var (game, gm) = Start(scene, main, side31, s =>
+        {
+            foreach (var name in _hideable) objects[name] = s.Find(name) ?? s.FindWithTag("map")!.CreateChild(name);
+        });
+        using (game)
+        {
+            var dialog = gm.openDialog;
+            Assert.Equal(node, dialog?.curNode ?? -1);
+            if (dialog is not null) Assert.Same(gm.quests.actorDialog, dialog.dialogFile);
+            Assert.Equal(hidden ?? "", string.Join(' ', _hideable.Where(n => !objects[n].ActiveSelf)));
+        }
+    }
+
+    [Fact]
+    public void A_new_game_starts_at_the_start_point_with_the_monologue_and_never_again_once_it_is_answered()
+    {
+        using var game = new TestGame();
+        game.LoadNewGame(1);
+        game.RunFrames(2);
+        var gm = game.Get<GameManager>("GAME_MANAGER");
+        Assert.Equal(new Vector2(-350, -650), gm.actorMove.Owner.LocalPosition);
+        var monologue = gm.openDialog!;
+        Assert.Equal((0, false), (monologue.curNode, gm.actor.canFight));
+        monologue.SetAnswerButton("0", "");
+        monologue.SetAnswerButton("0", "");
+        Assert.Null(gm.openDialog);
+        Assert.Equal(1, gm.quests.mainQuest);
+        gm.actorMove.Owner.LocalPosition = new Vector2(100, 100);
+        gm.quests.SetQuestMark();
+        Assert.Equal(new Vector2(100, 100), gm.actorMove.Owner.LocalPosition);
+        Assert.Null(gm.openDialog);
+    }
+
+    [Fact]
+    public void An_answer_setting_a_scripted_value_opens_its_monologue_at_once_and_a_second_refresh_opens_no_second()
+    {
+        var (game, gm) = Start(2, 18);
+        using (game)
+        {
+            Assert.Null(gm.openDialog);
+            gm.quests.mainQuest = 19;
+            gm.quests.SetQuestMark();
+            gm.quests.SetQuestMark();
+            Assert.Equal(210, gm.openDialog?.curNode);
+            Assert.Single(game.Scene.FindAll<DialogInst>());
+        }
+    }
+
+    [Fact]
+    public void While_the_jammer_holds_every_refresh_in_limansk_puts_its_squad_clock_back()
+    {
+        var (game, gm) = Start(12, 57, side31: 9);
+        using (game)
+        {
+            Assert.Equal(-300f, gm.squadSpawnTimes[12], 1);
+            game.Scene.RunFixedSteps(50);
+            Assert.Equal(-299f, gm.squadSpawnTimes[12], 1);
+            gm.quests.SetQuestMark();
+            Assert.Equal(-300f, gm.squadSpawnTimes[12]);
+        }
+    }
+
+    [Theory]
+    [InlineData(12, 0, true)]
+    [InlineData(11, 2, true)]
+    [InlineData(11, 1, false)]
+    [InlineData(13, 3, false)]
+    public void A_marker_shows_at_its_main_value_or_its_side_step(int main, int side5, bool shown)
+    {
+        var marker = SceneObject.CreateTemplate("marker").Add<QuestInfo>();
+        (marker.idQuest, marker.idSecondQuest, marker.valueSecondQuest) = (12, 5, 2);
+        var side = new int[41];
+        side[5] = side5;
+        Assert.Equal(shown, Quests.ShownBy(marker, main, side));
+        var mainOnly = SceneObject.CreateTemplate("main only").Add<QuestInfo>();
+        mainOnly.idQuest = 12;
+        side[0] = 0;                                   // side quest 0 stands for none, not for a step
+        Assert.Equal(main == 12, Quests.ShownBy(mainOnly, main, side));
+    }
+
+    [Fact]
+    public void Kordons_markers_follow_the_main_quest_and_tell_their_task_from_afar()
+    {
+        var (game, gm) = Start(1, 3);
+        using (game)
+        {
+            gm.idLang = 1;
+            string[] Shown() => [.. gm.quests.questObjects.Where(o => o.ActiveSelf).Select(o => o.Get<QuestInfo>()!.nameQuest)];
+            Assert.Equal(["m_quest_3"], Shown());
+            gm.quests.mainQuest = 4;
+            gm.quests.SetQuestMark();
+            Assert.Equal(["m_quest_4"], Shown());
+            gm.quests.mainQuest = 2;
+            gm.quests.SetQuestMark();
+            Assert.Empty(Shown());
+
+            gm.quests.mainQuest = 4;
+            gm.quests.SetQuestMark();
+            var marker = gm.quests.questObjects.First(o => o.ActiveSelf);
+            Assert.True(game.Runtime.Ui.Tap(marker));
+            game.RunFrames(1);
+            Assert.Equal("<color=#C3AF41>[Task]</color> " + Dict.GetTranslate("m_quest_4", 1),
+                game.Scene.Find("log_window_top(Clone)")!.FindChild("log")!.Get<Engine.UI.Label>()!.text);
+            Assert.Null(gm.openDialog);
+            game.Scene.AdvanceSeconds(5.1f);
+            Assert.Null(game.Scene.FindLive("log_window_top(Clone)"));
+
+            // Standing on it, the tap opens its dialog, whose answer moves the quest on and hides the marker.
+            gm.actorMove.Owner.Position = marker.Position;
+            gm.actor.canFight = true;
+            Assert.True(game.Runtime.Ui.Tap(marker));
+            Assert.Equal(3, gm.openDialog?.curNode);
+            gm.openDialog!.SetAnswerButton("0", "");
+            Assert.Equal(5, gm.quests.mainQuest);
+            Assert.False(marker.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Every_hour_the_side_quests_done_for_now_come_back_and_the_others_stay()
+    {
+        using var k = new Core.Kordon();
+        var q = k.GM.quests;
+        (q.secondQuests[1], q.secondQuests[2], q.secondQuests[3]) = (99, 2, 98);
+        k.GM.timeQuestRefresh = Core.Kordon.OneStepBelow(3600);
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(99, q.secondQuests[1]);
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal((0, 2, 98), (q.secondQuests[1], q.secondQuests[2], q.secondQuests[3]));
+    }
+
+    [Theory]
+    [InlineData(1, "m_quest_1")]
+    [InlineData(27, "m_quest_27")]
+    [InlineData(28, "no_active_quest")]
+    [InlineData(30, "m_quest_29")]      // inside the Bar monologue: 30 has no line of its own
+    [InlineData(48, "no_active_quest")]
+    [InlineData(76, "m_quest_77")]
+    [InlineData(81, "no_active_quest")]
+    [InlineData(156, "m_quest_156")]
+    [InlineData(157, "no_active_quest")]
+    [InlineData(299, "no_active_quest")]
+    [InlineData(300, "m_quest_300")]
+    [InlineData(302, "no_active_quest")]
+    [InlineData(303, "m_quest_156")]
+    [InlineData(304, "no_active_quest")]
+    [InlineData(0, "no_active_quest")]
+    [InlineData(-1, "no_active_quest")]
+    public void The_main_journal_line(int value, string key) => Assert.Equal(key, QuestJournal.MainKey(value));
+
+    [Fact]
+    public void Every_main_value_and_side_step_shows_a_text_of_both_languages_and_every_marker_a_task()
+    {
+        for (int v = -1; v <= 400; v++)
+        {
+            foreach (var key in new[] { QuestJournal.MainKey(v), QuestJournal.MarkerMainKey(v) })
+                Assert.True(Dict.dictENG.ContainsKey(key) && Dict.dictRU.ContainsKey(key), $"main {v}: {key}");
+            if (v is >= 1 and <= 156) Assert.NotEqual(QuestJournal.NO_ACTIVE, QuestJournal.MarkerMainKey(v));
+        }
+        int lines = 0;
+        for (int q = 1; q <= 40; q++)
+            for (int v = 0; v <= 100; v++)
+            {
+                if (QuestJournal.SideKey(q, v) is { } key)
+                {
+                    lines++;
+                    Assert.True(Dict.dictENG.ContainsKey(key) && Dict.dictRU.ContainsKey(key), $"side {q} at {v}: {key}");
+                }
+                if (v is >= 1 and <= 10) Assert.True(Dict.dictENG.ContainsKey(QuestJournal.MarkerSideKey(q, v)));
+            }
+        Assert.Equal(16 + 13 * 2 + 2 * 3 + 4 + 2 + 4 + 2 * 5 + 9 + 3 + 6 + 6, lines);
+        Assert.Null(QuestJournal.SideKey(1, 99));
+    }
+
+    [Theory]
+    [InlineData(7, 2, "s_quest_7_1")]
+    [InlineData(7, 4, "s_quest_7_4")]
+    [InlineData(7, 5, null)]
+    [InlineData(22, 2, null)]
+    [InlineData(40, 4, "s_quest_40_1")]
+    [InlineData(40, 6, "s_quest_40_2")]
+    [InlineData(31, 10, null)]
+    [InlineData(0, 1, null)]
+    public void A_side_step_shows_its_line_or_the_one_it_shares(int quest, int value, string? key) =>
+        Assert.Equal(key, QuestJournal.SideKey(quest, value));
+
+    [Fact]
+    public void The_journal_page_shows_the_main_task_and_the_side_tasks_in_quest_order()
+    {
+        using var rig = new PdaRig();
+        var q = rig.GM.quests;
+        q.mainQuest = 76;
+        (q.secondQuests[7], q.secondQuests[2], q.secondQuests[3]) = (3, 1, 99);
+        rig.Open();
+        rig.Tap("btn_pda_quests");
+        Assert.Equal(Dict.GetTranslate("m_quest_77", 1), rig.Text("txt_main_quest"));
+        Assert.Equal(Dict.GetTranslate("s_quest_2_1", 1) + "\n" + Dict.GetTranslate("s_quest_7_1", 1) + "\n", rig.Text("txt_second_quests"));
+    }
+
+    [Fact]
+    public void Every_locations_quest_markers_read_and_name_nodes_their_dialogs_have()
+    {
+        using var game = new TestGame();
+        var content = GameContent.Of(game.Runtime);
+        for (int id = 1; id <= LocationNames.LAST; id++)
+            foreach (var m in QuestMarkers.Read(content.Locations.Get(id)))
+            {
+                Assert.True(Dict.dictENG.ContainsKey(m.NameQuest) && Dict.dictRU.ContainsKey(m.NameQuest), m.NameQuest);
+                if (m.Dialog.Length == 0) continue;
+                var dialog = Dialog.Load(new DialogFile(m.Dialog), TestGame.ContentDir);
+                Assert.InRange(m.Node, 0, dialog.nodes.Length - 1);
+                // The marker's node is written for the value it shows at.
+                if (m.IdQuest >= 0) Assert.All(dialog.nodes[m.Node].answers, a => Assert.Equal(m.IdQuest, a.mQuest));
+            }
+    }
+}
