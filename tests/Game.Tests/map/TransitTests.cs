@@ -79,7 +79,7 @@ public sealed class TransitTests
         using (var k = new Kordon(steps: 5))
         {
             var transit = ToSvalka(k);
-            Assert.Equal(0, k.GM.quests.mainQuest);
+            Assert.True(k.GM.quests.mainQuest < transit.needQuestVal);
             k.GM.actorMove.Owner.Position = transit.Owner.Position;
             k.Scene.RunFixedSteps(2);
             Assert.NotNull(k.Scene.Find("log_window(Clone)"));   // "cant_road"
