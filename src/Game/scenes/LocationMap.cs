@@ -87,6 +87,7 @@ public static class LocationMap
         Name(box, "personal_box", marker, scale);
 
         var travels = UiKit.Node(map, "TRAVELS", Vector2.Zero);
+        int spares = 0;
         foreach (var t in data.Travels)
         {
             var o = t.Spare
@@ -103,7 +104,11 @@ public static class LocationMap
             var trigger = o.Add<CircleCollider>();
             trigger.radius = TRANSIT_RADIUS;
             trigger.isTrigger = true;
-            if (t.Spare) continue;
+            if (t.Spare)
+            {
+                if (review is not null) ShowSpare(o, data, t, ++spares, marker, scale, manifest);
+                continue;
+            }
             o.Get<Button>()!.AddListener(transit.TransitLoc);
             Name(o, t.To == 0 ? "menu" : LocationNames.GetName(t.To), marker, scale);
         }
@@ -129,7 +134,7 @@ public static class LocationMap
             c.Owner.Name = place.Object;
             c.Owner.SetParent(map);
             c.Owner.LocalPosition = place.Position;
-            if (review is not null) c.Owner.localScale = new Vector2(scale, scale);
+            if (review is not null) c.Owner.localScale = new Vector2(scale, scale) * 0.7f;
             // The map is built before the slot's settings are read: the name is translated when it starts, in the game's language.
             if (c.Owner.FindChild("txt_name")?.Get<Label>() is { } name)
             {
@@ -139,6 +144,23 @@ public static class LocationMap
         }
 
         Story.QuestMarkers.Build(map, data, manifest.Art("marker.quest"), marker);
+    }
+
+    /// <summary>
+    /// The review picture shows a guide's spare transits in a row above his place, dimmed, named
+    /// with where they lead: in the game they wait off the map. Their triggers are switched off,
+    /// so the picture's scene never takes one.
+    /// </summary>
+    private static void ShowSpare(SceneObject o, LocationData data, TransitEntry t, int n, float marker, float scale, AssetManifest manifest)
+    {
+        var guide = data.Place("p.guide")?.Position ?? Vector2.Zero;
+        o.LocalPosition = guide + new Vector2((n - 1) * 70 * scale - 100 * scale, 90 * scale);
+        o.Get<Engine.Physics.CircleCollider>()!.enabled = false;
+        var img = o.Add<Image>();
+        img.sprite = manifest.Art("marker.transit");
+        img.preserveAspect = true;
+        img.color = new Color(1, 1, 1, 0.5f);
+        Name(o, LocationNames.GetName(t.To), marker, scale);
     }
 
     private static string MarkerOf(PointEntry p)
