@@ -1,27 +1,49 @@
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
 
 namespace ExclusionZone.Desktop;
 
 /// <summary>
 /// Loads the shipped font in regular and bold with every character the game's texts use and a
-/// name may hold, so no letter is drawn as "?".
+/// name may hold, so no letter is drawn as "?". The glyphs are rasterised again at a larger size
+/// when the interface grows on the screen (a larger window, scale or text), so text stays crisp.
 /// </summary>
-internal static class FontLoader
+internal sealed class FontLoader(Runtime runtime, SortedSet<int> codepoints)
 {
     public const string REGULAR = "fonts/DejaVuSans.ttf";
     public const string BOLD = "fonts/DejaVuSans-Bold.ttf";
 
-    public static void Load(Runtime runtime, SortedSet<int> codepoints)
+    /// <summary>Raster sizes go up in these steps, and no further than the largest (one atlas must hold every glyph).</summary>
+    public const int STEP_PIXELS = 28, MAX_PIXELS = 168;
+
+    private int _pixels;
+
+    /// <summary>The raster size for an interface drawn <paramref name="scale"/> times its reference size.</summary>
+    public static int PixelsFor(float scale)
     {
+        int wanted = (int)MathF.Ceiling(FontAsset.BASE_PIXELS * MathF.Max(1, scale) / STEP_PIXELS) * STEP_PIXELS;
+        return Math.Clamp(wanted, FontAsset.BASE_PIXELS, MAX_PIXELS);
+    }
+
+    /// <summary>Loads the fonts at the size the screen needs now; a font that cannot be loaded keeps the one before.</summary>
+    public void KeepCrisp()
+    {
+        var screen = runtime.ScreenSize;
+        float scale = Canvas.FitFactor(screen, new System.Numerics.Vector2(1920, 1080)) * runtime.UiScale * runtime.TextScale;
+        int pixels = PixelsFor(scale);
+        if (pixels == _pixels) return;
+        _pixels = pixels;
         try
         {
-            runtime.Font = runtime.Backend.LoadFont(runtime.Assets.PathOf(REGULAR), codepoints);
-            runtime.BoldFont = runtime.Backend.LoadFont(runtime.Assets.PathOf(BOLD), codepoints);
-            Log.Info($"fonts loaded with {codepoints.Count} characters");
+            var regular = runtime.Backend.LoadFont(runtime.Assets.PathOf(REGULAR), codepoints, pixels);
+            var bold = runtime.Backend.LoadFont(runtime.Assets.PathOf(BOLD), codepoints, pixels);
+            runtime.Font = regular;
+            runtime.BoldFont = bold;
+            Log.Info($"fonts loaded with {codepoints.Count} characters at {pixels} px");
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException)
         {
-            Log.Warn($"font could not be loaded ({ex.Message}); using the built-in one");
+            Log.Warn($"font could not be loaded at {pixels} px ({ex.Message}); keeping the one before");
         }
     }
 }

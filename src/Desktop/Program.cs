@@ -84,8 +84,9 @@ internal static class Program
         {
             if (headless) runtime.LinkOpener = uri => { Log.Info($"headless: link {uri} not opened"); return false; };
             runtime.SetService(content);
-            FontLoader.Load(runtime, content.Characters);
             GameSetup.Register(runtime);
+            var fonts = new FontLoader(runtime, content.Characters);
+            fonts.KeepCrisp();
             runtime.TargetFrameRate = 120;
             if (options.MapView is not null) runtime.SetService(new LocationMap.Review());
             runtime.LoadSceneNow(options.Scene ?? GameSetup.MENU);
@@ -103,6 +104,7 @@ internal static class Program
             runtime.InputOverride = input =>
             {
                 script?.Inject(runtime, input);
+                if (!headless) fonts.KeepCrisp();
                 if (runtime.Actions.WasPressed(GameActions.FULLSCREEN) || (input.IsAltDown && input.WasPressed(Key.Enter))) backend.ToggleFullscreen();
                 if (!headless && runtime.Actions.WasPressed(GameActions.SCREENSHOT)) TakeScreenshot(backend, dataDir, clock);
             };

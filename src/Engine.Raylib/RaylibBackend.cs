@@ -170,10 +170,10 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Bytes of sound samples held in memory.</summary>
     public long SoundBytes => _audio.SampleBytes;
 
-    public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints)
+    public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints, int pixelSize = FontAsset.BASE_PIXELS)
     {
         int[] cps = [.. codepoints];
-        var font = LoadFontEx(path, 56, cps, cps.Length);
+        var font = LoadFontEx(path, pixelSize, cps, cps.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) throw new InvalidDataException("the font could not be loaded");
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts.Add(font);
@@ -181,6 +181,15 @@ public sealed class RaylibBackend : IBackend
     }
 
     public void SetTargetFrameRate(int fps) => SetTargetFPS(fps);
+
+    public System.Numerics.Vector2 MonitorMillimetres
+    {
+        get
+        {
+            int monitor = GetCurrentMonitor();
+            return new(GetMonitorPhysicalWidth(monitor), GetMonitorPhysicalHeight(monitor));
+        }
+    }
 
     public bool SaveScreenshot(string path)
     {

@@ -16,6 +16,7 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         Services.GameActions.Define(runtime.Actions);
+        Services.InterfacePrefs.Apply(runtime);
         runtime.Scenes.Register(MENU, "menu", MenuScene.Build, () => MenuScene.Pictures(GameContent.Of(runtime)));
         for (int i = 1; i <= LocationNames.LAST; i++)
         {

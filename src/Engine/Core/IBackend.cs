@@ -37,7 +37,11 @@ public interface IBackend : IDisposable
 
     /// <summary>Frees what the backend holds for a texture or clip; the asset stays usable as a blank stand-in.</summary>
     void Release(IAsset asset);
-    FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints);
+    /// <summary>The font with those characters, rasterised at <paramref name="pixelSize"/> (larger keeps big text crisp).</summary>
+    FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints, int pixelSize = FontAsset.BASE_PIXELS);
+
+    /// <summary>Width and height of the monitor in millimetres (zero when the system does not say).</summary>
+    System.Numerics.Vector2 MonitorMillimetres => System.Numerics.Vector2.Zero;
 
     void SetTargetFrameRate(int fps);
 

@@ -49,6 +49,13 @@ public sealed class Runtime : IDisposable
     public IAudioDevice Audio => Backend.Audio;
     public Vector2 ScreenSize => Backend.ScreenSize;
     public FontAsset Font { get; set; }
+
+    /// <summary>The player's interface scale: overlay canvases draw this much larger than their fit to the window.</summary>
+    public float UiScale { get => _uiScale; set => _uiScale = Math.Clamp(value, UI.InterfaceScale.MIN, UI.InterfaceScale.MAX); }
+    private float _uiScale = 1;
+
+    /// <summary>Every label's text is drawn this much larger (the larger-text option).</summary>
+    public float TextScale { get; set; } = 1;
     public FontAsset BoldFont { get; set; }
 
     /// <summary>Opens outside links; replaceable so tests and headless runs open nothing.</summary>

@@ -49,7 +49,7 @@ public sealed class HeadlessBackend : IBackend
 
     public AudioClip LoadClip(string path) => new(Path.GetFileName(path), WavInfo.Read(path).Length);
 
-    public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints) => new(Path.GetFileName(path), new FixedFontMetrics());
+    public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints, int pixelSize = FontAsset.BASE_PIXELS) => new(Path.GetFileName(path), new FixedFontMetrics());
 
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
 

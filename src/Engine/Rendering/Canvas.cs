@@ -12,11 +12,14 @@ public sealed class Canvas : Component
     public CanvasMode mode = CanvasMode.Overlay;
     public Vector2 referenceResolution = new(1920, 1080);
 
-    /// <summary>Screen pixels per canvas unit of an overlay canvas.</summary>
-    public float ScaleFactor(Vector2 screen)
+    /// <summary>Screen pixels per canvas unit of an overlay canvas, with the player's interface scale.</summary>
+    public float ScaleFactor(Vector2 screen) => FitFactor(screen, referenceResolution) * (Owner.IsTemplate ? 1 : Runtime.UiScale);
+
+    /// <summary>Screen pixels per reference unit when a reference-sized interface is fitted to a screen.</summary>
+    public static float FitFactor(Vector2 screen, Vector2 reference)
     {
         if (screen.X <= 0 || screen.Y <= 0) return 1;
-        float lw = MathF.Log2(screen.X / referenceResolution.X), lh = MathF.Log2(screen.Y / referenceResolution.Y);
+        float lw = MathF.Log2(screen.X / reference.X), lh = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2, (lw + lh) / 2);
     }
 

@@ -48,9 +48,10 @@ public sealed class Label : Graphic
     private void EnsureLayout(IFontMetrics regular, IFontMetrics boldMetrics)
     {
         var rect = Owner.LocalRect;
-        var key = (fontSize, rect.Size, color, bold, alignment, wrap, lineSpacing, richText);
+        float size = fontSize * (Owner.IsTemplate ? 1 : Runtime.TextScale);
+        var key = (size, rect.Size, color, bold, alignment, wrap, lineSpacing, richText);
         if (_layout is not null && ReferenceEquals(_laidText, text) && _laidKey == key) return;
-        var runs = RichText.Parse(text ?? "", color, bold, fontSize, richText);
+        var runs = RichText.Parse(text ?? "", color, bold, size, richText);
         _layout = TextLayout.Layout(runs, regular, boldMetrics, rect, alignment, wrap, lineSpacing, out _height);
         _laidText = text;
         _laidKey = key;

@@ -53,6 +53,8 @@ public sealed class MainMenu : Component
     public SceneObject startLanguage = null!;   // set by the scene builder
     /// <summary>The settings' page of keys and buttons.</summary>
     public SceneObject? controlsGame;
+    /// <summary>The interface scale's arrows and its keep-or-go-back question.</summary>
+    public Scenes.Menu.ScaleSettings? scaleSettings;
 
     // Audio
     public AudioChannel? sPlayerMenu;
@@ -152,6 +154,13 @@ public sealed class MainMenu : Component
         // A field being typed in takes Enter and Escape for itself, and so does a key being chosen.
         if (Runtime.Ui.Focused is not null || imgLoad.ActiveSelf) return;
         if (controlsGame?.Get<Scenes.Menu.ControlsSettings>() is { IsCapturing: true }) return;
+        // While the new scale waits for a yes, Escape goes back and Enter keeps it.
+        if (scaleSettings is { IsAsking: true })
+        {
+            if (Runtime.Actions.WasPressed(Services.GameActions.BACK)) scaleSettings.Revert();
+            else if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM)) scaleSettings.Keep();
+            return;
+        }
         if (Runtime.Actions.WasPressed(Services.GameActions.BACK))
         {
             var open = OpenWindowObject();

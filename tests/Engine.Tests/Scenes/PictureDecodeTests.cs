@@ -42,7 +42,7 @@ public sealed class PictureDecodeTests : IDisposable
 
         public AudioClip LoadClip(string path) => _inner.LoadClip(path);
         public void Release(IAsset asset) { }
-        public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints) => _inner.LoadFont(path, codepoints);
+        public FontAsset LoadFont(string path, IReadOnlyCollection<int> codepoints, int pixelSize = FontAsset.BASE_PIXELS) => _inner.LoadFont(path, codepoints, pixelSize);
         public void SetTargetFrameRate(int fps) { }
         public bool SaveScreenshot(string path) => false;
         public void ToggleFullscreen() { }

@@ -131,8 +131,35 @@ internal static class MenuWindows
 
         ui.Kit.Button(w, "btn_controls", "controls", new Vector2(colW, 80), new Vector2(cols[0], -235), fontSize: 32)
             .AddListener(() => menu.OpenWindow(menu.controlsGame!));   // built with the settings, before any click
+        menu.scaleSettings = Scale(ui, canvas, w, menu, new Vector2(cols[1], -235), colW);
+        menu.scaleSettings.largeText = ui.Toggle(w, "largeText", "large_text", false, new Vector2(cols[2], -235), colW);
         ui.Footer(w, "back", menu.CloseWindows, "btn_save_settings", "save", menu.BtnSaveSettings);
         return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>
+    /// The scale's row in the settings (caption, arrows, the value between them), and its question,
+    /// small enough to stay on the screen at the largest scale, on the canvas above every window.
+    /// </summary>
+    private static ScaleSettings Scale(MenuWidgets ui, SceneObject canvas, SceneObject settings, MainMenu menu, Vector2 position, float width)
+    {
+        var host = UiKit.Node(canvas, "interface_scale", default);
+        var scale = host.Add<ScaleSettings>();
+        scale.menu = menu;
+        var row = UiKit.Node(settings, "scale_row", new Vector2(width, 96), position);
+        UiKit.Caption(row, "txt", "interface_scale", new Vector2(width, 40), new Vector2(0, 28), 30, TextAlign.MiddleLeft, UiKit.Sand);
+        ui.Kit.Button(row, "btn_scale_down", "−", new Vector2(80, 56), new Vector2(-width / 2 + 40, -22), translate: false, fontSize: 36)
+            .AddListener(() => scale.Change(-1));
+        ui.Kit.Button(row, "btn_scale_up", "+", new Vector2(80, 56), new Vector2(width / 2 - 40, -22), translate: false, fontSize: 36)
+            .AddListener(() => scale.Change(+1));
+        scale.value = UiKit.Text(row, "txt_scale", "", new Vector2(width - 200, 56), new Vector2(0, -22), 34, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+
+        var q = ui.Kit.Panel(host, "scale_question", new Vector2(680, 260), window: true).Owner;
+        scale.countdown = UiKit.Text(q, "txt_countdown", "", new Vector2(600, 110), new Vector2(0, 40), 30, TextAlign.MiddleCenter, UiKit.Sand);
+        ui.Kit.Button(q, "btn_scale_revert", "scale_revert", new Vector2(280, 76), new Vector2(-160, -70), fontSize: 30).AddListener(scale.Revert);
+        ui.Kit.Button(q, "btn_scale_keep", "scale_keep", new Vector2(280, 76), new Vector2(160, -70), fontSize: 30).AddListener(scale.Keep);
+        scale.question = q;
+        return scale;
     }
 
     /// <summary>Every action with its two keys and two gamepad buttons, in a list that scrolls; reset below.</summary>
