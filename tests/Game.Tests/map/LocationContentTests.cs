@@ -99,10 +99,11 @@ public sealed class LocationContentTests
     }
 
     [Theory]
-    [InlineData("svalka", "\"to\": \"kordon\"", "\"to\": \"kordn\"", "content/locations/svalka.json:", "no such location", true)]
+    [InlineData("svalka", "\"to\": \"kordon\"", "\"to\": \"kordn\"", "content/locations/svalka.json:", "no such location", false)]
+    [InlineData("svalka", "\"points\": [", "\"points\": [[", "content/locations/svalka.json:", "not valid JSON", true)]
     [InlineData("svalka", "\"to\": \"kordon\"", "\"to\": \"yantar\"", "content/locations/kordon.json:", "the road to svalka has no way back", false)]
     [InlineData("kordon", "\"posX\": -110, \"posY\": -660", "\"posX\": -110, \"posY\": -760", "content/locations/kordon.json:", "the arrival in svalka lies on its transit to kordon", false)]
-    public void A_broken_file_leaves_its_location_empty_and_the_others_whole(string file, string find, string replace, string where, string what, bool emptied)
+    public void A_bad_entry_is_left_out_a_broken_file_leaves_its_map_empty_and_the_others_stay_whole(string file, string find, string replace, string where, string what, bool emptied)
     {
         var dir = Directory.CreateTempSubdirectory("ez-locations-").FullName;
         try
@@ -120,7 +121,7 @@ public sealed class LocationContentTests
             var fault = Assert.Single(all.Faults, f => f.Contains(what, StringComparison.Ordinal));
             Assert.StartsWith(where, fault, StringComparison.Ordinal);
             int broken = LocationReader.SceneOf(file);
-            // A file that cannot be read opens as an empty map; a bad road leaves the maps as they are.
+            // A file that cannot be read opens as an empty map; a bad entry is only left out.
             Assert.Equal(emptied, all.Get(broken).Points.Count == 0);
             for (int i = 1; i <= LocationNames.LAST; i++)
                 if (i != broken) Assert.NotEmpty(all.Get(i).Points);
@@ -192,6 +193,18 @@ public sealed class LocationContentTests
         Assert.Contains(find, GOOD, StringComparison.Ordinal);
         var ex = Assert.Throws<ContentException>(() => Read(GOOD.Replace(find, replace, StringComparison.Ordinal)));
         Assert.Equal(expected, ex.Message);
+    }
+
+    [Fact]
+    public void Read_for_the_game_leaves_a_bad_point_out_and_keeps_the_rest()
+    {
+        var faults = new List<string>();
+        var loc = LocationReader.Read(Encoding.UTF8.GetBytes(GOOD.Replace("\"name\": \"elevator\"", "\"name\": \"elevatr\"", StringComparison.Ordinal)),
+            "content/locations/kordon.json", 1, new LocationReader.Checks { KnownText = key => key is "rookie_village" or "sidorovich" }, faults);
+        Assert.Equal(["rookie_village"], loc.Points.Select(p => p.Name));
+        Assert.Single(loc.Travels);
+        Assert.Single(loc.Characters);
+        Assert.Equal("content/locations/kordon.json:4: point 'elevatr': the name key 'elevatr' is not in the dictionary of both languages", Assert.Single(faults));
     }
 
     [Fact]

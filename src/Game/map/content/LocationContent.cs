@@ -8,7 +8,8 @@ namespace ExclusionZone.Game.Map.Content;
 /// <summary>
 /// The fourteen location files, read and checked together: each on its own, then the roads between
 /// them (every road has its way back, and no arrival lands on a transit that would send the
-/// marker straight on). A broken file is logged and its location opens with an empty map.
+/// marker straight on). A bad entry is logged and left out; a file that cannot be read at all is
+/// logged and its location opens with an empty map.
 /// </summary>
 public sealed class LocationContent
 {
@@ -38,7 +39,7 @@ public sealed class LocationContent
             try
             {
                 var bytes = File.ReadAllBytes(Path.Combine(contentDir, FOLDER, key + ".json"));
-                all._locations[i] = LocationReader.Read(bytes, name, i, checks);
+                all._locations[i] = LocationReader.Read(bytes, name, i, checks, all.Faults);
             }
             catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
             {

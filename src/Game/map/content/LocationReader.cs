@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Map.Content;
@@ -32,34 +33,58 @@ public static class LocationReader
         public Func<string, bool> DialogExists { get; init; } = _ => true;
     }
 
-    public static LocationData Read(byte[] utf8, string file, int index, Checks checks)
+    /// <summary>
+    /// Reads a file. Without <paramref name="faults"/> the first fault is thrown; with it, a bad
+    /// entry is noted there and left out, so that one typo costs the map one point or one road and
+    /// not all of them (a file that is not JSON at all still throws). Leaving a point out moves the
+    /// later points' loot flags in the save by one place until the file is mended.
+    /// </summary>
+    public static LocationData Read(byte[] utf8, string file, int index, Checks checks, List<string>? faults = null)
     {
         var root = JsonAt.Parse(utf8, file);
-        root.OnlyKnown("the location", "points", "box", "travels", "places", "characters", "spawners", "zones", "quests", "positionAnomalies");
         var data = new LocationData { Index = index, Key = LocationNames.GetName(index), File = file };
         var spots = new List<(string Name, Vector2 At)>();
         var objects = new HashSet<string>(StringComparer.Ordinal);
+        void Entry(Action read)
+        {
+            try { read(); }
+            catch (ContentException ex) when (faults is not null) { faults.Add(ex.Message); }
+        }
 
-        foreach (var p in root.OptList("points")) data.Points.Add(ReadPoint(p, data, checks, spots, objects));
+        Entry(() => root.OnlyKnown("the location", "points", "box", "travels", "places", "characters", "spawners", "zones", "quests", "positionAnomalies"));
+        foreach (var p in List(root, "points", Entry)) Entry(() => data.Points.Add(ReadPoint(p, data, checks, spots, objects)));
 
-        var box = root.Required("box", "the location");
-        box.OnlyKnown("the box", "x", "y");
-        data.Box = Spot(box, "the box");
-        Spacing(box, "the box", data.Box, spots);
+        Entry(() =>
+        {
+            var box = root.Required("box", "the location");
+            box.OnlyKnown("the box", "x", "y");
+            data.Box = Spot(box, "the box");
+            Spacing(box, "the box", data.Box, spots);
+        });
         objects.Add("p.box");
 
-        foreach (var t in root.OptList("travels")) data.Travels.Add(ReadTransit(t, data, checks, spots, objects));
-        foreach (var p in root.OptList("places")) data.Places.Add(ReadPlace(p, data, objects));
-        foreach (var c in root.OptList("characters")) data.Characters.Add(ReadCharacter(c, data, checks));
-        data.Spawners.AddRange(root.OptList("spawners"));
-        data.Zones.AddRange(root.OptList("zones"));
-        data.Quests.AddRange(root.OptList("quests"));
-        foreach (var v in root.OptList("positionAnomalies"))
+        foreach (var t in List(root, "travels", Entry)) Entry(() => data.Travels.Add(ReadTransit(t, data, checks, spots, objects)));
+        foreach (var p in List(root, "places", Entry)) Entry(() => data.Places.Add(ReadPlace(p, data, objects)));
+        foreach (var c in List(root, "characters", Entry)) Entry(() => data.Characters.Add(ReadCharacter(c, data, checks)));
+        data.Spawners.AddRange(List(root, "spawners", Entry));
+        data.Zones.AddRange(List(root, "zones", Entry));
+        data.Quests.AddRange(List(root, "quests", Entry));
+        foreach (var v in List(root, "positionAnomalies", Entry))
         {
-            if (v.Kind != JsonValueKind.Array || v.Items.Count != 2) throw v.Fault("a spot of 'positionAnomalies' must be [x, y]");
-            data.PositionAnomalies.Add(new Vector2(v.Items[0].AsFloat("x"), v.Items[1].AsFloat("y")));
+            Entry(() =>
+            {
+                if (v.Kind != JsonValueKind.Array || v.Items.Count != 2) throw v.Fault("a spot of 'positionAnomalies' must be [x, y]");
+                data.PositionAnomalies.Add(new Vector2(v.Items[0].AsFloat("x"), v.Items[1].AsFloat("y")));
+            });
         }
         return data;
+    }
+
+    private static List<JsonAt> List(JsonAt root, string name, Action<Action> entry)
+    {
+        List<JsonAt> list = [];
+        entry(() => list = root.OptList(name));
+        return list;
     }
 
     private static PointEntry ReadPoint(JsonAt p, LocationData data, Checks checks, List<(string, Vector2)> spots, HashSet<string> objects)
