@@ -159,6 +159,7 @@ public sealed class RaylibBackend : IBackend
         {
             case Texture { BackendHandle: Texture2D tex } t:
                 t.BackendHandle = null;
+                _renderer.Forget(tex.Id);
                 if (_textures.Remove(tex.Id)) UnloadTexture(tex);
                 break;
             case AudioClip clip:
@@ -223,6 +224,7 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         _audio.Dispose();
+        _renderer.Unload();
         foreach (var t in _textures.Values) UnloadTexture(t);
         foreach (var f in _fonts) UnloadFont(f);
         CloseWindow();

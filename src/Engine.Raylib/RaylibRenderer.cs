@@ -14,6 +14,7 @@ internal sealed class RaylibRenderer : IRenderer
 {
     private readonly Stack<RectF> _clips = new();
     private string? _screenshotPath;
+    private readonly GroundShader _ground = new();
 
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
 
@@ -54,6 +55,19 @@ internal sealed class RaylibRenderer : IRenderer
         Raylib_cs.Raylib.DrawTextureNPatch(tex, patch, new Rectangle(0, 0, destination.Width / k, destination.Height / k), Vector2.Zero, 0, C(tint));
         Rlgl.PopMatrix();
     }
+
+    public void DrawBlendedGround(BlendedGround ground, RectF source, RectF destination, Color tint)
+    {
+        if (_ground.Draw(ground, source, destination, tint)) return;
+        if (ground.fallback is not { } f) return;
+        var src = new RectF(source.X * f.Width, source.Y * f.Height, source.Width * f.Width, source.Height * f.Height);
+        DrawTexture(f, src, destination.Center, destination.Size, 0, tint);
+    }
+
+    /// <summary>A texture about to be freed: the ground drawing forgets it was prepared.</summary>
+    internal void Forget(uint textureId) => _ground.Forget(textureId);
+
+    internal void Unload() => _ground.Unload();
 
     public void DrawRectangle(Vector2 center, Vector2 size, float rotation, Color color) =>
         DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size / 2, rotation, C(color));

@@ -31,6 +31,12 @@ public interface IRenderer
     /// </summary>
     void DrawTexturedFan(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
 
+    /// <summary>
+    /// Draws the <paramref name="source"/> part of a blended ground (fractions of the whole, from
+    /// the top left) into an axis-aligned screen rectangle.
+    /// </summary>
+    void DrawBlendedGround(BlendedGround ground, RectF source, RectF destination, Color tint);
+
     /// <summary>Text from its top-left corner, turned about that corner.</summary>
     void DrawText(FontAsset font, string text, Vector2 position, float size, float rotation, Color color);
 

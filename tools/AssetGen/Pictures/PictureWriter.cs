@@ -34,6 +34,18 @@ internal sealed class PictureWriter : IDisposable
 
     public IReadOnlyList<SheetEntry> Sheet => _sheet;
 
+    public string ContentDir => _contentDir;
+
+    /// <summary>Writes a generated text file (map layouts) under content/.</summary>
+    public void Text(string file, string text)
+    {
+        string path = Path.Combine(_contentDir, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!); // a relative file always has a folder
+        var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
+        File.WriteAllBytes(path, bytes);
+        BytesWritten += bytes.Length;
+    }
+
     public long BytesWritten { get; private set; }
 
     /// <summary>Starts a new heading on the contact sheet.</summary>
