@@ -28,7 +28,15 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void DrawTexture(Texture texture, RectF source, Vector2 center, Vector2 size, float rotation, Color tint) => DrawCalls++;
     public void DrawNinePatch(Texture texture, RectF source, Vector4 border, RectF destination, float borderScale, Color tint) => DrawCalls++;
-    public void DrawBlendedGround(BlendedGround ground, RectF source, RectF destination, Color tint) => DrawCalls++;
+    /// <summary>The part of the ground (fractions) and the screen rectangle of the last blended ground drawn.</summary>
+    public (RectF Source, RectF Destination) LastGround { get; private set; }
+
+    public void DrawBlendedGround(BlendedGround ground, RectF source, RectF destination, Color tint)
+    {
+        DrawCalls++;
+        LastGround = (source, destination);
+    }
+
     public void DrawRectangle(Vector2 center, Vector2 size, float rotation, Color color) => DrawCalls++;
     public void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3) => DrawCalls++;
 

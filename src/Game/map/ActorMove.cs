@@ -51,10 +51,13 @@ public sealed class ActorMove : Component
     public void SetMoveBounds()
     {
         if (cameraScroller is null) return;
-        minX = cameraScroller.minX - 2.6f;
-        maxX = cameraScroller.maxX + 2.6f;
-        minY = cameraScroller.minY - 1.2f;
-        maxY = cameraScroller.maxY + 1.2f;
+        var (cx0, cx1, cy0, cy1) = cameraScroller.moveBoundsSize > 0
+            ? cameraScroller.LimitsAt(cameraScroller.moveBoundsSize)
+            : (cameraScroller.minX, cameraScroller.maxX, cameraScroller.minY, cameraScroller.maxY);
+        minX = cx0 - 2.6f;
+        maxX = cx1 + 2.6f;
+        minY = cy0 - 1.2f;
+        maxY = cy1 + 1.2f;
         _boundsVersion = cameraScroller.BoundsVersion;
         _boundsMap = cameraScroller.mapRenderer;
         if (_boundsMap is null) return;

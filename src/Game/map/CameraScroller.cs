@@ -22,6 +22,12 @@ public sealed class CameraScroller : Component
     public SpriteRenderer? mapRenderer;
     public Camera? cam;
 
+    /// <summary>
+    /// The camera's size the marker's walking limits are taken at; 0 for the current one. The map's
+    /// zoom sets the play size here, so seeing more of the map does not fence the marker in.
+    /// </summary>
+    public float moveBoundsSize;
+
     [NotCopied] private float _boundsAspect;
     [NotCopied] private bool _placed;
     [NotCopied] private bool _grabbed;
@@ -63,16 +69,33 @@ public sealed class CameraScroller : Component
         // A resized or full-screen window shows more or less of the map: new limits at once, and
         // the camera put inside them now rather than after its approach.
         if (cam is null || mapRenderer is null || cam.Aspect == _boundsAspect) return;
+        Refit();
+    }
+
+    /// <summary>New limits for the camera's current size and aspect, with the camera and its target put inside them now.</summary>
+    public void Refit()
+    {
+        if (cam is null || mapRenderer is null) return;
         MapBounds();
         var inside = Clamp(Owner.Position);
         Owner.Position = inside;
-        positionFollow.X = Math.Clamp(positionFollow.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX));
-        positionFollow.Y = Math.Clamp(positionFollow.Y, MathF.Min(minY, maxY), MathF.Max(minY, maxY));
+        positionFollow.X = Fit(positionFollow.X, minX, maxX);
+        positionFollow.Y = Fit(positionFollow.Y, minY, maxY);
     }
 
-    private Vector2 Clamp(Vector2 p) => new(
-        Math.Clamp(p.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX)),
-        Math.Clamp(p.Y, MathF.Min(minY, maxY), MathF.Max(minY, maxY)));
+    private Vector2 Clamp(Vector2 p) => new(Fit(p.X, minX, maxX), Fit(p.Y, minY, maxY));
+
+    /// <summary>Into the limits; a view wider than the background (zoomed out) stays on its middle.</summary>
+    private static float Fit(float v, float lo, float hi) => lo <= hi ? Math.Clamp(v, lo, hi) : (lo + hi) / 2;
+
+    /// <summary>The clamp rectangle <see cref="MapBounds"/> gives at orthographic size <paramref name="size"/>.</summary>
+    public (float MinX, float MaxX, float MinY, float MaxY) LimitsAt(float size)
+    {
+        if (mapRenderer is null || cam is null) return (minX, maxX, minY, maxY);
+        var b = mapRenderer.Bounds;
+        float a = cam.Aspect;
+        return (b.X + size * a, b.Width / 2 - size * a, b.Y + size, b.Height / 2 - size);
+    }
 
     protected override void OnFixedStep()
     {
@@ -81,8 +104,8 @@ public sealed class CameraScroller : Component
             var p = objectLook.Position;
             positionFollow = new Vector3(p.X, p.Y, objectLook.z);
         }
-        positionFollow.X = Math.Clamp(positionFollow.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX));
-        positionFollow.Y = Math.Clamp(positionFollow.Y, MathF.Min(minY, maxY), MathF.Max(minY, maxY));
+        positionFollow.X = Fit(positionFollow.X, minX, maxX);
+        positionFollow.Y = Fit(positionFollow.Y, minY, maxY);
         positionFollow.Z = -10;
         if (!_placed)
         {

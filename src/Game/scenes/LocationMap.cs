@@ -205,13 +205,14 @@ public static class LocationMap
         label.wrap = false;
     }
 
-    /// <summary>The map picture around a spot: a window's view of the place. Every map is one pixel to a map unit.</summary>
+    /// <summary>The far-view map picture around a spot: a window's view of the place.</summary>
     private static Sprite? MapView(Sprite? map, Vector2 at)
     {
         if (map is null) return null;
         var half = LocationReader.MAP_HALF;
+        float k = map.Texture.Width / (2 * half.X);      // pixels a map unit
         float x = Math.Clamp(at.X + half.X - _view.X / 2, 0, half.X * 2 - _view.X);
         float y = Math.Clamp(half.Y - at.Y - _view.Y / 2, 0, half.Y * 2 - _view.Y);
-        return new Sprite(map.Texture, new RectF(x, y, _view.X, _view.Y), map.PixelsPerUnit, default, map.Name + "#view");
+        return new Sprite(map.Texture, new RectF(x * k, y * k, _view.X * k, _view.Y * k), map.PixelsPerUnit, default, map.Name + "#view");
     }
 }

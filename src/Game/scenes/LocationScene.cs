@@ -6,6 +6,7 @@ using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
@@ -73,7 +74,10 @@ public static class LocationScene
         var mapCanvas = scene.CreateObject("Canvas_map", ui: true);
         mapCanvas.Add<Canvas>().mode = CanvasMode.World;
         mapCanvas.localScale = new Vector2(1 / MAP_UNITS, 1 / MAP_UNITS);
-        var mapSprite = manifest.Art("map." + key, owner: scene);
+        // The far-view picture may have fewer pixels than map units: it is sized to the map's world size.
+        var mapSprite = manifest.Art("map." + key, owner: scene) is { } far
+            ? new Sprite(far.Texture, pixelsPerUnit: far.Texture.Width / (2 * LocationReader.MAP_HALF.X / MAP_UNITS), name: far.Name)
+            : null;
         var mapSize = (mapSprite?.WorldSize ?? new Vector2(24, 16)) * MAP_UNITS;
         mapCanvas.sizeDelta = mapSize;
         // Dragging the map pans the camera: an invisible surface under everything on the map.
@@ -92,6 +96,12 @@ public static class LocationScene
         var mapRenderer = background.Add<SpriteRenderer>();
         mapRenderer.sprite = mapSprite;
         scroller.mapRenderer = mapRenderer;
+        MapArt.Build(scene, content, key, mapRenderer, mapSize);
+        // The wheel anywhere over the map (its surface, a point, a squad) reaches the canvas.
+        var zoom = mapCanvas.Add<MapZoom>();
+        zoom.scroller = scroller;
+        zoom.mapRenderer = mapRenderer;
+        zoom.map = map;
 
         LocationMap.Build(scene, map, gm, content, content.Locations.Get(index), mapSprite);
 
@@ -141,6 +151,7 @@ public static class LocationScene
     {
         var m = content.Manifest;
         if (m.FileOf("Art", "map." + LocationNames.GetName(index)) is { } map) yield return map;
+        foreach (var file in MapArt.Pictures(m, LocationNames.GetName(index))) yield return file;
         foreach (var prefix in new[] { "hud.", "ui.", "marker." })
             foreach (var file in m.FilesOf("Art", prefix)) yield return file;
         foreach (var file in m.FilesOf("Sprites")) yield return file;

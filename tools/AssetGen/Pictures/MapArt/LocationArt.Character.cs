@@ -34,19 +34,19 @@ internal sealed partial class LocationArt
     {
         var (tries, thr, kind) = _key switch
         {
-            "forest" => (9000, 0.36f, (Func<string>)Red),
-            "radar" => (5000, 0.42f, Dead),
-            "yantar" => (2500, 0.5f, Dead),
-            "marsh" => (2500, 0.5f, () => _r.Next(3) == 0 ? Leaf() : $"bush.{_r.Next(2)}"),
-            "svalka" => (1800, 0.55f, () => _r.Next(3) == 0 ? Dead() : Leaf()),
-            "pripyat" or "limansk" or "bar" or "jupiter" or "military" => (1500, 0.56f, Leaf),
-            _ => (6000, 0.47f, Leaf),
+            "forest" => (16000, 0.36f, (Func<string>)Red),
+            "radar" => (9000, 0.42f, Dead),
+            "yantar" => (4500, 0.5f, Dead),
+            "marsh" => (4500, 0.5f, () => _r.Next(3) == 0 ? Leaf() : $"bush.{_r.Next(2)}"),
+            "svalka" => (3000, 0.55f, () => _r.Next(3) == 0 ? Dead() : Leaf()),
+            "pripyat" or "limansk" or "bar" or "jupiter" or "military" => (2500, 0.56f, Leaf),
+            _ => (10000, 0.47f, Leaf),
         };
         for (int i = 0; i < tries; i++)
         {
             float x = R(10, W - 10), y = R(10, H - 10);
             float n = Noise.Fbm(x, y, 320, _seed + 77);
-            if (n < thr || !_o.Free(x, y, 10)) continue;
+            if (n < thr || !_o.Free(x, y, 7)) continue;
             Tree(kind(), x, y, R(0.8f, 1.25f));
             if (n > thr + 0.08f) { using var p = Draw.Fill(new SKColor(0, 0, 0, 10)); _lc.DrawCircle(x, y, 40, p); }
         }
@@ -239,15 +239,18 @@ internal sealed partial class LocationArt
                 // a long block along the street and a short one across, clear of the points inside
                 float w = (x1 - x0) * R(0.55f, 0.8f), h = Math.Min(70, (y1 - y0) * 0.35f);
                 float cx = x0 + w / 2 + 6, cy = y0 + h / 2 + 6;
-                if (_o.Free(cx, cy, MathF.Max(w, h) / 2 - 6)) Block(cx, cy, w, h, Draw.Shade(Draw.Hex("#6E6A60"), R(-0.12f, 0.06f)), ruined || _r.Next(5) == 0);
+                if (!PointIn(cx, cy, w, h, 36)) Block(cx, cy, w, h, Draw.Shade(Draw.Hex("#6E6A60"), R(-0.12f, 0.06f)), ruined || _r.Next(5) == 0);
                 float w2 = Math.Min(70, (x1 - x0) * 0.3f), h2 = (y1 - y0) * R(0.5f, 0.75f);
                 float cx2 = x1 - w2 / 2 - 6, cy2 = y1 - h2 / 2 - 6;
-                if (_o.Free(cx2, cy2, MathF.Max(w2, h2) / 2 - 6)) Block(cx2, cy2, w2, h2, Draw.Shade(Draw.Hex("#66625A"), R(-0.1f, 0.06f)), ruined || _r.Next(4) == 0);
+                if (!PointIn(cx2, cy2, w2, h2, 36)) Block(cx2, cy2, w2, h2, Draw.Shade(Draw.Hex("#66625A"), R(-0.1f, 0.06f)), ruined || _r.Next(4) == 0);
                 for (int k = 0; k < 2; k++) if (_r.Next(2) == 0) _o.Sprite(MapItems.Things, $"car.{_r.Next(3)}", x0 - 30, R(y0, y1), 90 + R(-6, 6));
             }
         if (ruined)
             for (int i = 0; i < 40; i++) if (Spot(40, out float x, out float y)) _o.Sprite(MapItems.Decals, "rubble", x, y, R(0, 360), R(1, 2));
     }
+
+    private bool PointIn(float cx, float cy, float w, float h, float margin) =>
+        _plan.Points.Any(s => { var p = P(s.X, s.Y); return MathF.Abs(p.X - cx) < w / 2 + margin && MathF.Abs(p.Y - cy) < h / 2 + margin; });
 
     /// <summary>Buildings told apart at a glance by what the point is.</summary>
     private void Landmark(LocationPlan.Spot s, float x, float y)

@@ -284,18 +284,20 @@ internal sealed partial class LocationArt : IDisposable
 
     private void Tree(string kind, float x, float y, float scale = 1)
     {
-        _o.Sprite(MapItems.Trees, kind, x, y, R(0, 360) * 0 + R(-25, 25), scale);
-        _o.Take(x, y, 9 * scale);
+        // Crowns of 20 to 35 map units: beside a house of 50 they read as trees, not hills.
+        scale *= 0.62f;
+        _o.Sprite(MapItems.Trees, kind, x, y, R(-25, 25), scale);
+        _o.Take(x, y, 12 * scale);
     }
 
-    private void Forest(float cx, float cy, float rx, float ry, int count, Func<string> kind, float sMin = 0.8f, float sMax = 1.2f)
+    private void Forest(float cx, float cy, float rx, float ry, int countAt1, Func<string> kind, float sMin = 0.8f, float sMax = 1.2f)
     {
         using (var d = Blob(cx, cy, rx, ry)) { using var p = Draw.Fill(new SKColor(0, 0, 0, 30)); p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 30); _lc.DrawPath(d, p); }
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < countAt1 * 2; i++)
         {
             float a = R(0, MathF.Tau), k = MathF.Sqrt(R(0, 1));
             float x = cx + MathF.Cos(a) * rx * k, y = cy + MathF.Sin(a) * ry * k;
-            if (_o.Free(x, y, 10)) Tree(kind(), x, y, R(sMin, sMax));
+            if (_o.Free(x, y, 7)) Tree(kind(), x, y, R(sMin, sMax));
         }
     }
 
@@ -387,13 +389,13 @@ internal sealed partial class LocationArt : IDisposable
             var f = new SKPoint(p.X + 18, p.Y + 14);
             using (var ground = Blob(f.X, f.Y, 26, 22)) _m.Fill(Material.Dirt, ground, 0.8f, 2);
             _o.Sprite(MapItems.Things, "campfire", f.X, f.Y);
-            _o.Sprite(MapItems.Things, "log", f.X, f.Y + 16, R(-10, 10));
-            _o.Sprite(MapItems.Things, "log", f.X + 16, f.Y, 90 + R(-10, 10));
+            _o.Sprite(MapItems.Things, "log", f.X, f.Y + 13, R(-10, 10), 0.6f);
+            _o.Sprite(MapItems.Things, "log", f.X + 13, f.Y, 90 + R(-10, 10), 0.6f);
             int tents = 1 + _r.Next(2);
             for (int i = 0; i < tents; i++)
             {
                 float a = -2.2f + i * 1.3f + R(-0.2f, 0.2f);
-                _o.Sprite(MapItems.Things, "tent", f.X + MathF.Cos(a) * 36, f.Y + MathF.Sin(a) * 32, a * 57.3f + 90);
+                _o.Sprite(MapItems.Things, "tent", f.X + MathF.Cos(a) * 30, f.Y + MathF.Sin(a) * 27, a * 57.3f + 90, 0.62f);
             }
         }
         if (s.Shelter && !settlement)

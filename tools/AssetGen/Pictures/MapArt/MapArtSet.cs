@@ -11,7 +11,7 @@ namespace ExclusionZone.AssetGen.Pictures.MapArt;
 /// </summary>
 internal static class MapArtSet
 {
-    public const string FramesFile = "art/map/objects.json";
+    public const string FramesFile = "mapart/objects.json";
 
     public static void Write(PictureWriter w)
     {
@@ -48,7 +48,7 @@ internal static class MapArtSet
             w.Art($"map.weights.{key}", 0, $"map/locations/{n}_w0.png", low);
             w.Art($"map.weights.{key}", 1, $"map/locations/{n}_w1.png", high);
             w.Art($"map.light.{key}", null, $"map/locations/{n}_light.png", art.Light.Copy());
-            w.Text($"art/map/layout/{key}.json", art.Items.Json(LocationArt.W / 2f, LocationArt.H / 2f));
+            w.Text($"mapart/{key}.json", art.Items.Json(LocationArt.W / 2f, LocationArt.H / 2f));
         }
         foreach (var t in tiles) t.Dispose();
         foreach (var p in pictures.Values) p.Dispose();

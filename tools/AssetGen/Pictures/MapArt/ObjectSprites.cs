@@ -10,7 +10,11 @@ namespace ExclusionZone.AssetGen.Pictures.MapArt;
 internal static class ObjectSprites
 {
     /// <summary>One picture: its name, its size in map units and its pixels per map unit.</summary>
-    public sealed record Entry(string Name, float W, float H, float Ppu, Action<SKCanvas, Random> Paint);
+    public sealed record Entry(string Name, float W, float H, float Ppu, Action<SKCanvas, Random> Paint)
+    {
+        /// <summary>The size it stands on the map at, as a share of the size it is painted at (its pixels stay).</summary>
+        public float Size { get; init; } = 1f;
+    }
 
     public static readonly SKColor Shadow = new(0, 0, 0, 80);
 
@@ -31,9 +35,9 @@ internal static class ObjectSprites
         list.Add(new("barrels", 30, 30, 5, Barrels));
         list.Add(new("haystack", 30, 30, 5, (c, r) => { Soft(c, 16, 17, 12); using var p = Draw.Blob(14, 14, 11, 11, 0.08f, 10, r); Draw.Shape(c, p, Draw.Hex("#A89050"), 0.6f, false); using var s = Draw.Stroke(Draw.Hex("#7A6A38"), 0.5f); for (int k = 0; k < 14; k++) c.DrawLine(14, 14, 14 + MathF.Cos(k * 0.45f) * 10, 14 + MathF.Sin(k * 0.45f) * 10, s); }));
         string[] cars = ["#6A3A26", "#4A5A62", "#5E5A4A"];
-        for (int i = 0; i < 3; i++) { var col = Draw.Hex(cars[i]); list.Add(new($"car.{i}", 56, 32, 5, (c, r) => Car(c, r, col))); }
-        list.Add(new("btr", 80, 40, 5, (c, r) => Armour(c, r, Draw.Hex("#3E4A30"))));
-        list.Add(new("truck", 96, 40, 5, (c, r) => Truck(c, r, Draw.Hex("#4A5236"))));
+        for (int i = 0; i < 3; i++) { var col = Draw.Hex(cars[i]); list.Add(new($"car.{i}", 56, 32, 5, (c, r) => Car(c, r, col)) { Size = 0.55f }); }
+        list.Add(new("btr", 80, 40, 5, (c, r) => Armour(c, r, Draw.Hex("#3E4A30"))) { Size = 0.6f });
+        list.Add(new("truck", 96, 40, 5, (c, r) => Truck(c, r, Draw.Hex("#4A5236"))) { Size = 0.6f });
         for (int i = 0; i < 2; i++) list.Add(new($"scrap.{i}", 70, 60, 5, (c, r) => Scrap(c, r)));
         list.Add(new("pole", 14, 14, 5, Pole));
         list.Add(new("antenna", 80, 80, 4, Antenna));
@@ -554,7 +558,7 @@ internal static class ObjectSprites
         {
             var p = pics[e.Name];
             if (x + p.Width + Pad > Width) { x = Pad; y += shelf + Pad; shelf = 0; }
-            frames.Add(new Frame(e.Name, new SKRectI(x, y, x + p.Width, y + p.Height), e.W, e.H));
+            frames.Add(new Frame(e.Name, new SKRectI(x, y, x + p.Width, y + p.Height), e.W * e.Size, e.H * e.Size));
             x += p.Width + Pad;
             shelf = Math.Max(shelf, p.Height);
         }

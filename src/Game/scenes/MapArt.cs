@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Text.Json;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Game.Scenes;
+
+/// <summary>
+/// A location's map as the player sees it at play scale: the ground blended from the shared
+/// detail tiles by the location's weight and light maps, and everything standing on it (trees,
+/// roofs, fences, wrecks, bridges, anomaly marks) from the shared object atlas, laid out by the
+/// generator in mapart/KEY.json. Without those files the map shows its far-view picture.
+/// </summary>
+public static class MapArt
+{
+    public const string FRAMES = "mapart/objects.json";
+
+    /// <summary>The objects atlas's frame table, read once a run (fixed data).</summary>
+    private static readonly Dictionary<string, Frames?> _frames = [];
+
+    private sealed record Frames(float TileMapUnits, RectF[] Cells, Dictionary<string, RectF> Rects);
+
+    /// <summary>The files a location's map art needs, to decode them beside its build.</summary>
+    public static IEnumerable<string> Pictures(AssetManifest m, string key)
+    {
+        foreach (var (name, index) in new[] { ("map.weights." + key, 0), ("map.weights." + key, 1), ("map.light." + key, -1), ("map.details", -1), ("map.objects", -1) })
+            if (m.FileOf("Art", name, index) is { } file) yield return file;
+    }
+
+    /// <summary>
+    /// Puts the ground and the objects under the map's background object (so they are drawn under
+    /// the points and the marker) and hides the far-view picture, which keeps giving the bounds.
+    /// </summary>
+    public static void Build(Scene scene, GameContent content, string key, SpriteRenderer background, Vector2 sizeMapUnits)
+    {
+        var m = content.Manifest;
+        var low = m.FileOf("Art", "map.weights." + key, 0) is null ? null : m.Art("map.weights." + key, 0, scene)?.Texture;
+        var high = m.FileOf("Art", "map.weights." + key, 1) is null ? null : m.Art("map.weights." + key, 1, scene)?.Texture;
+        var light = m.FileOf("Art", "map.light." + key) is null ? null : m.Art("map.light." + key, owner: scene)?.Texture;
+        var details = m.FileOf("Art", "map.details") is null ? null : m.Art("map.details", owner: scene)?.Texture;
+        var frames = FramesOf(content);
+        if (low is null || high is null || light is null || details is null || frames is null) return;
+
+        var owner = background.Owner;
+        var ground = new BlendedGround { weightsLow = low, weightsHigh = high, light = light, details = details, fallback = background.sprite?.Texture };
+        for (int i = 0; i < Math.Min(frames.Cells.Length, BlendedGround.MAX_LAYERS); i++)
+        {
+            ground.cells[i] = frames.Cells[i];
+            ground.repeats[i] = sizeMapUnits / frames.TileMapUnits;
+        }
+        // Borders wobble about every eight map units.
+        ground.edgeNoise = sizeMapUnits / 8f;
+        var groundObject = owner.CreateChild("map_ground");
+        var gr = groundObject.Add<BlendedGroundRenderer>();
+        gr.ground = ground;
+        gr.size = sizeMapUnits / LocationScene.MAP_UNITS;
+        background.enabled = false;
+
+        var objects = owner.CreateChild("map_objects");
+        objects.localScale = new Vector2(1 / LocationScene.MAP_UNITS, 1 / LocationScene.MAP_UNITS);
+        var layer = objects.Add<SpriteLayer>();
+        var atlas = m.FileOf("Art", "map.objects") is null ? null : m.Art("map.objects", owner: scene)?.Texture;
+        string layout = content.Runtime.Assets.PathOf($"mapart/{key}.json");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(layout));
+            foreach (var e in doc.RootElement.GetProperty("items").EnumerateArray())
+            {
+                string name = e[0].GetString() ?? "";
+                var pos = new Vector2(e[1].GetSingle(), e[2].GetSingle());
+                var size = new Vector2(e[3].GetSingle(), e[4].GetSingle());
+                float rot = e[5].GetSingle();
+                if (name.StartsWith('#')) layer.Add(new SpriteLayerItem(null, default, pos, size, rot, Hex(name)));
+                else if (atlas is not null && frames.Rects.TryGetValue(name, out var rect))
+                    layer.Add(new SpriteLayerItem(atlas, rect, pos, size, rot, e.GetArrayLength() > 6 ? Hex(e[6].GetString() ?? "") : Color.White));
+            }
+        }
+        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or IndexOutOfRangeException or FormatException)
+        {
+            Log.Warn($"{layout}: {ex.Message}; the map shows its ground without objects");
+        }
+    }
+
+    private static Frames? FramesOf(GameContent content)
+    {
+        string path = content.Runtime.Assets.PathOf(FRAMES);
+        lock (_frames)
+        {
+            if (_frames.TryGetValue(path, out var known)) return known;
+            Frames? f = null;
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                var root = doc.RootElement;
+                var cells = new List<RectF>();
+                foreach (var l in root.GetProperty("layers").EnumerateArray())
+                {
+                    var c = l.GetProperty("cell");
+                    cells.Add(new RectF(c[0].GetSingle(), c[1].GetSingle(), c[2].GetSingle(), c[3].GetSingle()));
+                }
+                var rects = new Dictionary<string, RectF>(StringComparer.Ordinal);
+                foreach (var p in root.GetProperty("frames").EnumerateObject())
+                    rects[p.Name] = new RectF(p.Value[0].GetSingle(), p.Value[1].GetSingle(), p.Value[2].GetSingle(), p.Value[3].GetSingle());
+                f = new Frames(root.GetProperty("tileMapUnits").GetSingle(), [.. cells], rects);
+            }
+            catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or IndexOutOfRangeException)
+            {
+                Log.Warn($"{path}: {ex.Message}; maps show their far-view pictures");
+            }
+            _frames[path] = f;
+            return f;
+        }
+    }
+
+    /// <summary>"#RRGGBBAA".</summary>
+    private static Color Hex(string s)
+    {
+        if (s.Length != 9 || s[0] != '#' || !uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out uint v)) return Color.White;
+        return new Color((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+    }
+}
