@@ -169,12 +169,20 @@ public static class PdaTemplate
 
     private static SceneObject BuildToMenu(UiKit kit, SceneObject root)
     {
-        var panel = kit.Panel(root, "to_menu_bg", new Vector2(940, 380), default, window: true).Owner;
+        // A veil over the PDA keeps its buttons out of reach while the question stands.
+        var veil = UiKit.Node(root, "to_menu_bg", Vector2.Zero);
+        veil.Stretch();
+        veil.Add<Image>().color = new Color(0.02f, 0.02f, 0.015f, 0.7f);
+        var panelImage = kit.Panel(veil, "panel", new Vector2(940, 380), default, window: true);
+        panelImage.shadow = true;
+        panelImage.shadowOffset = new Vector2(10, -10);
+        panelImage.shadowColor = new Color(0, 0, 0, 0.6f);
+        var panel = panelImage.Owner;
         UiKit.Caption(panel, "txt", "exit_to_menu", new Vector2(840, 150), new Vector2(0, 70), 34, TextAlign.MiddleCenter, UiKit.Sand);
         var size = new Vector2(360, 84);
         kit.Button(panel, "btn_pda_to_menu_no", "back", size, new Vector2(-210, -110), fontSize: 32);
         kit.Button(panel, "btn_pda_to_menu_yes", "menu", size, new Vector2(210, -110), fontSize: 32);
-        panel.SetActive(false);
-        return panel;
+        veil.SetActive(false);
+        return veil;
     }
 }
