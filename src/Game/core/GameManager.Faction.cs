@@ -71,12 +71,19 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Three squads of the winners walking from the given corner range of the map to the fallen
-    /// base, unless one of them is on the map already.
-    /// TODO: squads come with the map squads; until then nobody marches and nothing is drawn.
+    /// Three squads of the winners walking from a spot between the given corners of the map (map
+    /// units) to the fallen base, unless a squad of theirs is on the map already.
     /// </summary>
     public void MarchOnBase(int kind, string targetPoint, Vector2 from, Vector2 to)
     {
-        _ = (kind, targetPoint, from, to);
+        foreach (var o in Scene.FindAllWithTag("squad"))
+            if (o.Get<Map.Squad>() is { } s && s.id == kind) return;
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2(Random.Range((int)from.X, (int)to.X + 1), Random.Range((int)from.Y, (int)to.Y + 1));
+            int rank = Random.Range(2, 5);
+            int count = Random.Range(4, 8);
+            SpawnSquadAt(at, kind, count, rank, targetPoint);
+        }
     }
 }

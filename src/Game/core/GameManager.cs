@@ -350,8 +350,7 @@ public sealed partial class GameManager : Component
         if (key.Length > 0 && slot.LoadManager(key) is { } manager)
         {
             SaveMapping.AddStored(manager.box.itemsData, boxInventoryItems);
-            // Squads are put back on the map when squads come to the game; until then fled survivors stay records.
-            fledSquads = [.. manager.squads.squadsData];
+            RestoreSquads(manager.squads);
         }
         if (key.Length > 0 && slot.LoadAnomalies(key) is { } flags) RestorePointFlags(flags);
         // An empty stored table would leave the rating page empty for the rest of the game.
@@ -406,7 +405,7 @@ public sealed partial class GameManager : Component
         string key = LocationKey;
         if (key.Length > 0)
         {
-            save.Manager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = FledSquadsSave() });
+            save.Manager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = SquadsToSave() });
             save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
-using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Fight;
 using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
@@ -11,12 +10,6 @@ namespace ExclusionZone.Game.Core;
 /// <summary>The fight field: opening it for a squad, closing it by its exit rules, and the blood it is marked with.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// Survivors of fights the actor fled, kept as squad records until squads walk the map: each
-    /// is saved with the location's squads and read back, so none is lost on the way.
-    /// </summary>
-    public List<SaveSquadData.SquadData> fledSquads = [];
-
     /// <summary>How near (in x and in y) the actor must stand to the exit button to leave a fight with enemies left.</summary>
     public const float EXIT_REACH = 0.3f;
 
@@ -159,18 +152,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The survivors of a fled fight back on the map where their squad stood. Until squads walk the
-    /// map this keeps them as a record that is saved with the location (see <see cref="fledSquads"/>).
+    /// The survivors of a fled fight back on the map where their squad stood (map units), looking
+    /// for the nearest free point; saved with the location's squads from then on.
     /// </summary>
     public void PutSquadOnMap(int id, int rank, int count, float x, float y) =>
-        fledSquads.Add(new SaveSquadData.SquadData { id = id, rank = rank, count = count, pos = new SaveSquadData.SquadVector2 { x = x, y = y }, point = "" });
-
-    private SaveSquadData FledSquadsSave()
-    {
-        var data = new SaveSquadData();
-        data.squadsData.AddRange(fledSquads);
-        return data;
-    }
+        SpawnSquadAt(new Vector2(x, y), id, count, rank, null);
 
     /// <summary>A blood decal where <paramref name="objPosition"/> is, under everything else on the field.</summary>
     public void SpawnBlood(SceneObject objPosition)

@@ -23,6 +23,7 @@ public sealed class GameContent
     private PauseTemplates? _pause;
     private MapTemplates? _map;
     private DialogTemplates? _dialogs;
+    private SquadTemplates? _squads;
     private SceneObject? _pda;
     private SceneObject? _adCard;
     private AdSettings? _ads;
@@ -92,6 +93,7 @@ public sealed class GameContent
     public InventoryWindows InventoryWindows => _inventoryWindows ??= new InventoryWindows(Kit);
     public PauseTemplates Pause => _pause ??= new PauseTemplates(Kit);
     public MapTemplates Map => _map ??= new MapTemplates(Kit);
+    public SquadTemplates Squads => _squads ??= new SquadTemplates(Kit);
 
     private FightTemplates? _fight;
 

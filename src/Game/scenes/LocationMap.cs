@@ -83,6 +83,24 @@ public static class LocationMap
             Name(o, p.Name, marker, scale);
         }
 
+        foreach (var sp in data.Spawners)
+        {
+            if (scene.Find(sp.Point) is not { } at) continue;
+            var spawner = at.Add<SpawnSquad>();
+            spawner.GM = gm;
+            spawner.isBase = sp.IsBase;
+            spawner.id = sp.Id;
+            spawner.rank = sp.Rank;
+            spawner.idList = [.. sp.IdList];
+            spawner.minCount = sp.MinCount;
+            spawner.maxCount = sp.MaxCount;
+            spawner.minTime = sp.MinTime;
+            spawner.maxTime = sp.MaxTime;
+            spawner.maxSpawnCount = sp.MaxSpawnCount;
+            foreach (var t in sp.Targets)
+                if (scene.Find(t) is { } target) spawner.targertPoints.Add(target);
+        }
+
         var box = Marker(map, "p.box", data.Box, gm.sprites.box ?? manifest.Art("marker.point.loot"), marker);
         Name(box, "personal_box", marker, scale);
 

@@ -195,6 +195,9 @@ public static class LocationScene
         p.skullIco = fight.SkullIco;
         p.sliderEnemyHP = fight.SliderEnemyHP;
         p.humans = fight.Humans;
+        p.squad = content.Squads.Squad;
+        p.suadBullet = content.Squads.Bullet;
+        p.squadWindow = content.Squads.Window;
     }
 
     internal static void FillSprites(Sprites s, AssetManifest m)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using ExclusionZone.Game.Fight;
+using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Tests.Core;
 using ExclusionZone.Game.Text;
@@ -20,8 +22,9 @@ public class EndFightTests
         rig.Scene.RunFixedSteps(1);
 
         Assert.Null(rig.Scene.Find("fight_field(Clone)"));
-        var fled = Assert.Single(rig.GM.fledSquads);
-        Assert.Equal((2, 3, 3, 1.5f, -2f), (fled.id, fled.rank, fled.count, fled.pos.x, fled.pos.y));
+        var fled = Assert.Single(rig.Scene.FindAll<Squad>());
+        Assert.Equal((2, 3, 3), (fled.id, fled.rank, fled.count));
+        Assert.True(Vector2.Distance(new Vector2(1.5f, -2f), fled.Owner.LocalPosition) < 0.5f);   // where the squad stood, in map units
         Assert.Equal(expBefore + 12, rig.GM.actor.exp);
         Assert.Equal(0, rig.GM.totalExp);
         Assert.Equal(0, rig.GM.countEnemy);
@@ -44,7 +47,7 @@ public class EndFightTests
         rig.GM.EndFight();
         rig.Scene.RunFixedSteps(1);
         Assert.Equal(closes, rig.Scene.Find("fight_field(Clone)") is null);
-        Assert.Equal(closes ? 1 : 0, rig.GM.fledSquads.Count);
+        Assert.Equal(closes ? 1 : 0, rig.Scene.FindAll<Squad>().Count);
     }
 
     [Fact]
@@ -57,7 +60,7 @@ public class EndFightTests
         rig.GM.EndFight();
         rig.Scene.RunFixedSteps(1);
         Assert.Null(rig.Scene.Find("fight_field(Clone)"));
-        Assert.Empty(rig.GM.fledSquads);
+        Assert.Empty(rig.Scene.FindAll<Squad>());
         Assert.Equal(2, rig.GM.humanCount);
         Assert.Equal(4, rig.GM.actor.exp);
         Assert.True(rig.GM.actor.pistol!.canReload);
@@ -132,7 +135,8 @@ public class EndFightTests
         k.GM.SaveGameData(0);
         k.Game.Load(1);
         var again = k.Game.Get<Game.Core.GameManager>("GAME_MANAGER");
-        var fled = Assert.Single(again.fledSquads);
-        Assert.Equal((7, 2, 3, 1.25f, -0.5f), (fled.id, fled.rank, fled.count, fled.pos.x, fled.pos.y));
+        var fled = Assert.Single(k.Game.Scene.FindAll<Squad>());
+        Assert.Equal((7, 2, 3), (fled.id, fled.rank, fled.count));
+        Assert.True(Vector2.Distance(new Vector2(1.25f, -0.5f), fled.Owner.LocalPosition) < 0.5f);
     }
 }

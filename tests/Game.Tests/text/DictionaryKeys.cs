@@ -44,7 +44,7 @@ internal static class DictionaryKeys
         "task", "need_armor_mon", "anomaly", "need_detector", "need_detector_lvl", "no_arts", "game_over",
         "game_over_desc", "game_over_desc_0", "loading", "weight_overload", "personal_box", "difficulty_0",
         "difficulty_1", "difficulty_2", "difficulty_3", "find_items", "find_arts", "blowout_0", "blowout_1",
-        "take_shelter", "sit_camp", "take_all", "cant_road", "received", "exp_gained", "loot_over", "quest_fight",
+        "take_shelter", "sit_camp", "squad_talk", "take_all", "cant_road", "received", "exp_gained", "loot_over", "quest_fight",
         "quest_fight_log", "weight", "total_weight", "condition", "rad_resist", "radiation", "chem_resist",
         "electro_resist", "fire_resist", "psy_resist", "rupture_resist", "armor", "comfort", "cases", "max_weight",
         "damage", "rpm", "accuracy", "reliability", "rec_health", "rec_radiation", "saturation", "stamina", "bleed",

@@ -33,7 +33,7 @@ public sealed class SaveSquadData
         }
     }
 
-    /// <summary>One stored squad: world position, kind id, members, rank and target point name.</summary>
+    /// <summary>One stored squad: map position, kind id, members, rank and target point name.</summary>
     public struct SquadData
     {
         public SquadVector2 pos;
@@ -43,7 +43,7 @@ public sealed class SaveSquadData
         public string? point;
     }
 
-    /// <summary>A world position as the squad record stores it.</summary>
+    /// <summary>A position on the map in map units (100 to a world unit, the origin at the map's centre).</summary>
     public struct SquadVector2
     {
         public float x;

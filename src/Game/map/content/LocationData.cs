@@ -17,8 +17,9 @@ public sealed class LocationData
     public List<TransitEntry> Travels { get; } = [];
     public List<PlaceEntry> Places { get; } = [];
     public List<CharacterEntry> Characters { get; } = [];
-    /// <summary>Squad spawners, hazard zones and quest markers: kept as written for the parts that read them.</summary>
-    internal List<JsonAt> Spawners { get; } = [];
+    /// <summary>Squad spawners on points: roaming bands and the garrisons of bases.</summary>
+    public List<SpawnerEntry> Spawners { get; } = [];
+    /// <summary>Hazard zones and quest markers: kept as written for the parts that read them.</summary>
     internal List<JsonAt> Zones { get; } = [];
     internal List<JsonAt> Quests { get; } = [];
     /// <summary>Spots of the artefact hunt field.</summary>
@@ -47,6 +48,27 @@ public sealed class PointEntry
     /// <summary>The squad kind holding the point when the location starts; 0 free.</summary>
     public int Control { get; init; }
     public AnomalyEntry? Anomaly { get; init; }
+    public int Line { get; init; }
+}
+
+/// <summary>
+/// A squad spawner on a point: the kind (or kinds, one drawn per spawn), the rank, the member range
+/// of roaming squads, the pause before each spawn, spawns per cycle, where the first spawns of a
+/// cycle go, and whether it refills its own point with a garrison.
+/// </summary>
+public sealed class SpawnerEntry
+{
+    public string Point { get; init; } = "";
+    public int Id { get; init; }
+    public int Rank { get; init; }
+    public IReadOnlyList<int> IdList { get; init; } = [];
+    public int MinCount { get; init; }
+    public int MaxCount { get; init; }
+    public int MinTime { get; init; }
+    public int MaxTime { get; init; }
+    public int MaxSpawnCount { get; init; }
+    public IReadOnlyList<string> Targets { get; init; } = [];
+    public bool IsBase { get; init; }
     public int Line { get; init; }
 }
 

@@ -66,7 +66,7 @@ public static class LocationReader
         foreach (var t in List(root, "travels", Entry)) Entry(() => data.Travels.Add(ReadTransit(t, data, checks, spots, objects)));
         foreach (var p in List(root, "places", Entry)) Entry(() => data.Places.Add(ReadPlace(p, data, objects)));
         foreach (var c in List(root, "characters", Entry)) Entry(() => data.Characters.Add(ReadCharacter(c, data, checks)));
-        data.Spawners.AddRange(List(root, "spawners", Entry));
+        foreach (var sp in List(root, "spawners", Entry)) Entry(() => data.Spawners.Add(ReadSpawner(sp, data)));
         data.Zones.AddRange(List(root, "zones", Entry));
         data.Quests.AddRange(List(root, "quests", Entry));
         foreach (var v in List(root, "positionAnomalies", Entry))
@@ -179,6 +179,50 @@ public static class LocationReader
             throw c.Required("dialog", what).Fault($"{what}: 'dialog' must be a path under content/dialogs/");
         if (dialog.Length > 0 && !checks.DialogExists(dialog)) throw c.Required("dialog", what).Fault($"{what}: the dialog file content/dialogs/{dialog} is missing");
         return new CharacterEntry { Id = id, Place = place, Role = role, Emblem = emblem, Voice = c.OptStr("voice") ?? "", Dialog = dialog, Line = c.Line };
+    }
+
+    /// <summary>The fight field's formation points: no squad may outnumber them.</summary>
+    public const int FORMATION = 12;
+
+    private static SpawnerEntry ReadSpawner(JsonAt s, LocationData data)
+    {
+        s.OnlyKnown("a spawner", "point", "id", "rank", "idList", "minCount", "maxCount", "minTime", "maxTime", "maxSpawnCount", "targets", "base");
+        string point = s.Str("point", "a spawner");
+        string what = $"the spawner on '{point}'";
+        if (data.Point(point) is null) throw s.Required("point", "a spawner").Fault($"{what}: no point '{point}' on this map");
+        if (data.Spawners.Exists(o => o.Point == point)) throw s.Fault($"{what}: the point has a spawner already");
+        var ids = new List<int>();
+        foreach (var v in s.OptList("idList"))
+        {
+            int kind = v.AsInt("idList");
+            if (!SquadKinds.IsKnown(kind)) throw v.Fault($"{what}: 'idList' names {kind}, no squad kind");
+            ids.Add(kind);
+        }
+        int id = ids.Count > 0 ? s.OptInt("id", ids[0]) : s.Int("id", what);
+        if (!SquadKinds.IsKnown(id)) throw s.Required("id", what).Fault($"{what}: 'id' {id} is no squad kind");
+        int rank = s.OptInt("rank", 0);
+        if (rank is < 0 or > SquadKinds.MAX_RANK) throw s.Required("rank", what).Fault($"{what}: 'rank' {rank} must be 0 to 4");
+        int min = s.Int("minCount", what), max = s.Int("maxCount", what);
+        if (min < 1 || max < min) throw s.Fault($"{what}: members must run from 1 up ('minCount' {min}, 'maxCount' {max})");
+        if (max + SpawnSquad.GARRISON_EXTRA > FORMATION)
+            throw s.Required("maxCount", what).Fault($"{what}: 'maxCount' {max} gives a garrison of {max + SpawnSquad.GARRISON_EXTRA}, more than the fight field's {FORMATION} places");
+        int minTime = s.Int("minTime", what), maxTime = s.Int("maxTime", what);
+        if (minTime < 0 || maxTime <= minTime) throw s.Fault($"{what}: the pause must run from 0 up, 'maxTime' above 'minTime' ({minTime}, {maxTime})");
+        int spawns = s.OptInt("maxSpawnCount", 1);
+        if (spawns < 1) throw s.Required("maxSpawnCount", what).Fault($"{what}: 'maxSpawnCount' must be 1 or more");
+        var targets = new List<string>();
+        foreach (var t in s.OptList("targets"))
+        {
+            string name = t.AsString("targets");
+            if (data.Point(name) is null) throw t.Fault($"{what}: target '{name}' is no point on this map");
+            targets.Add(name);
+        }
+        return new SpawnerEntry
+        {
+            Point = point, Id = id, Rank = rank, IdList = ids, MinCount = min, MaxCount = max,
+            MinTime = minTime, MaxTime = maxTime, MaxSpawnCount = spawns, Targets = targets,
+            IsBase = s.OptBool("base"), Line = s.Line,
+        };
     }
 
     /// <summary>Scene index of a location key, or −1.</summary>
