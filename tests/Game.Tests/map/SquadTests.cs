@@ -7,15 +7,22 @@ namespace ExclusionZone.Game.Tests.Map;
 /// <summary>Squads walking, holding points, fighting each other and meeting the actor.</summary>
 public sealed class SquadTests
 {
+    /// <summary>Marks every point taken but the named ones.</summary>
+    private static void OnlyFree(SquadRig rig, params string[] free)
+    {
+        foreach (var p in rig.Scene.FindAllWithTag("point")) p.Get<PointData>()!.idControl = free.Contains(p.Name) ? 0 : 11;
+    }
+
     [Fact]
     public void A_squad_walks_to_the_nearest_free_point_takes_it_and_frees_it_when_it_goes()
     {
         using var rig = new SquadRig();
-        // Between the elevator (560, 310) and the stone shelter (230, 300), nearer the elevator.
-        var s = rig.Put(11, 3, 1, new(480, 300));
+        OnlyFree(rig, "elevator", "stone_shelter", "atp");
+        var elevator = RigAt(rig, "elevator");
+        var s = rig.Put(11, 3, 1, elevator + new Vector2(-50, 0));
         rig.Scene.RunFixedSteps(1);
         Assert.Equal("elevator", s.targetPoint?.Name);
-        rig.Scene.RunFixedSteps(400);   // 0.8 world units at 0.1 a second: there
+        rig.Scene.RunFixedSteps(260);   // 0.5 world units at 0.1 a second: there
         Assert.True(s.onPoint);
         Assert.Equal(11, rig.Point("elevator").idControl);
         Assert.Same(s.Owner.Parent, rig.Scene.FindWithTag("map"));
@@ -29,16 +36,16 @@ public sealed class SquadTests
     public void A_squad_arriving_at_a_taken_point_looks_for_another_and_stays_put_while_none_is_free()
     {
         using var rig = new SquadRig();
-        var s = rig.Put(2, 3, 1, new(560, 300), point: "elevator");
-        rig.Point("elevator").idControl = 11;
+        OnlyFree(rig, "atp", "south_post");
+        var s = rig.Put(2, 3, 1, RigAt(rig, "elevator") + new Vector2(0, -10), point: "elevator");
         rig.Scene.RunFixedSteps(60);
         Assert.False(s.onPoint);
-        Assert.Equal("atp", s.targetPoint?.Name);    // the nearest free one, searched over the whole map again
+        Assert.Equal("atp", s.targetPoint?.Name);    // the nearer of the free ones, searched over the whole map again
 
-        foreach (var p in rig.Scene.FindAllWithTag("point")) p.Get<PointData>()!.idControl = 11;
+        OnlyFree(rig);
         var before = s.Owner.LocalPosition;
         s.targetPoint = rig.Scene.Find("elevator");
-        rig.Scene.RunFixedSteps(200);
+        rig.Scene.RunFixedSteps(300);
         Assert.Equal("elevator", s.targetPoint?.Name);
         Assert.True(Vector2.Distance(RigAt(rig, "elevator"), s.Owner.LocalPosition) < 1.01f);
         Assert.NotEqual(before, s.Owner.LocalPosition);
