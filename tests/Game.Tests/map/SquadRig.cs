@@ -14,17 +14,29 @@ internal sealed class SquadRig : IDisposable
     public SquadRig(ulong seed = 7, string? dataDir = null, bool spawners = false)
     {
         Game = new TestGame(seed, dataDir);
-        Game.Load(1);
-        GM = Game.Get<GameManager>("GAME_MANAGER");
-        if (!spawners)
-            foreach (var s in Scene.FindAll<SpawnSquad>()) s.StopAllRoutines();
-        Scene.RunFixedSteps(2);
-        GM.actor.canFight = true;
+        _spawners = spawners;
+        GM = Start();
     }
+
+    private readonly bool _spawners;
+
+    private GameManager Start()
+    {
+        Game.Load(1);
+        var gm = Game.Get<GameManager>("GAME_MANAGER");
+        if (!_spawners)
+            foreach (var s in Scene.FindAll<SpawnSquad>()) s.enabled = false;   // never starts its cycles
+        Scene.RunFixedSteps(2);
+        gm.actor.canFight = true;
+        return gm;
+    }
+
+    /// <summary>Loads Kordon again from the slot, as a player coming back would find it.</summary>
+    public void Reload() => GM = Start();
 
     public TestGame Game { get; }
     public Scene Scene => Game.Scene;
-    public GameManager GM { get; }
+    public GameManager GM { get; private set; }
     public SceneObject Marker => GM.actorMove.Owner;
 
     /// <summary>A squad at a map position; with no target it walks to the nearest free point.</summary>
