@@ -50,6 +50,8 @@ public static class LocationMap
             cam.Position = Vector2.Zero;
         }
         scene.Find("Canvas_ui")?.SetActive(false);
+        // The review sizes its markers and names itself; the wheel's zoom would grow them again.
+        foreach (var zoom in scene.FindAll<MapZoom>()) zoom.enabled = false;
     }
 
     public static void Build(Scene scene, SceneObject map, GameManager gm, GameContent content, LocationData data, Sprite? mapSprite)
