@@ -35,11 +35,24 @@ public static class FightBench
             for (int i = 0; i < 1500; i++) { Keep(gm, enemies, weapon); runtime.Step(runtime.Time.FixedDeltaTime); }
             int bullets = CountBullets(scene);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < STEPS; i++) { Keep(gm, enemies, weapon); scene.FixedStepForBenchmark(); }
-            sw.Stop();
-            long perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / STEPS;
+            // Every other step timed alone; the frames between (with an untimed step) move the bullets and run out their lives.
+            long allocated = 0;
+            var sw = new Stopwatch();
+            int inFlight = 0;
+            for (int i = 0; i < STEPS; i++)
+            {
+                Keep(gm, enemies, weapon);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Start();
+                scene.FixedStepForBenchmark();
+                sw.Stop();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                Keep(gm, enemies, weapon);
+                runtime.Step(runtime.Time.FixedDeltaTime);
+                if (i % 100 == 0) inFlight += CountBullets(scene);
+            }
+            long perStep = allocated / STEPS;
+            bullets = inFlight / (STEPS / 100);
 
             long before2 = GC.GetAllocatedBytesForCurrentThread();
             var sw2 = Stopwatch.StartNew();
@@ -49,8 +62,8 @@ public static class FightBench
             int bursting = 0;
             foreach (var e in enemies) if (e.IsBursting) bursting++;
 
-            output.WriteLine($"Busiest fight: 12 people ({bursting} in a burst at the end), the actor firing a {weapon.nameItem} full-auto, about {bullets} bullets in flight");
-            output.WriteLine($"  fixed step:            {sw.Elapsed.TotalMicroseconds / STEPS,8:F1} µs   {perStep,6} bytes allocated per step");
+            output.WriteLine($"Busiest fight: 12 people firing burst after burst ({bursting} in a burst at the end), the actor firing a machine gun full-auto, {bullets} bullets in flight on average");
+            output.WriteLine($"  fixed step:            {sw.Elapsed.TotalMicroseconds / STEPS,8:F1} µs   {perStep,6} bytes allocated per step (target: under 50 µs, none)");
             output.WriteLine($"  frame (1 step + draw): {sw2.Elapsed.TotalMicroseconds / STEPS,8:F1} µs   {perFrame,6} bytes allocated per frame (headless)");
         }
         finally
@@ -89,10 +102,16 @@ public static class FightBench
     {
         gm.actor.hp = 100;
         gm.actor.bleed = 0;
+        gm.actor.outfit!.condition = 1;   // hundreds of hits a second would wear it through
         weapon.magazineCount = 100;
         weapon.condition = 1;
         weapon.isMisfire = false;
-        foreach (var e in enemies) e.hp = 100;
+        foreach (var e in enemies)
+        {
+            e.hp = 100;
+            e.timeChangePos = 30;   // they hold their formation: crowding onto the actor they would stop firing
+            if (!e.IsBursting) e._attackDelay = 0;   // the next burst starts as soon as one ends
+        }
     }
 
     private static int CountBullets(Engine.Scenes.Scene scene)

@@ -11,6 +11,21 @@ namespace ExclusionZone.Game.Fight;
 public sealed class FieldPool : Component
 {
     [NotCopied] private readonly Dictionary<SceneObject, Stack<SceneObject>> _free = [];
+    [NotCopied] private readonly Queue<SceneObject> _decals = new();
+
+    /// <summary>Blood decals a field keeps; the next one takes the place of the oldest.</summary>
+    public const int MAX_DECALS = 48;
+
+    /// <summary>A new decal from <paramref name="template"/>, or past <see cref="MAX_DECALS"/> the oldest one (whatever its picture).</summary>
+    public SceneObject Decal(SceneObject template, SceneObject parent)
+    {
+        while (_decals.Count > 0 && _decals.Peek().IsRemoving) _decals.Dequeue();
+        SceneObject obj;
+        if (_decals.Count >= MAX_DECALS) obj = _decals.Dequeue();
+        else obj = Scene.Copy(template, parent);
+        _decals.Enqueue(obj);
+        return obj;
+    }
 
     /// <summary>An object made from <paramref name="template"/>, active under <paramref name="parent"/> at its local origin.</summary>
     public SceneObject Take(SceneObject template, SceneObject parent)

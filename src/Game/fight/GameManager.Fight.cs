@@ -163,7 +163,9 @@ public sealed partial class GameManager
     {
         var field = Find("fight_field(Clone)");
         if (field is null || field.IsRemoving || prefabs.bloods.Count == 0) return;
-        var blood = Scene.Copy(prefabs.bloods[Random.Range(0, prefabs.bloods.Count)], field);
+        var template = prefabs.bloods[Random.Range(0, prefabs.bloods.Count)];
+        // A long fight would bury the field in decals: past the limit the oldest one moves here.
+        var blood = field.Get<FieldPool>()?.Decal(template, field) ?? Scene.Copy(template, field);
         blood.SetAsFirstSibling();
         blood.Position = objPosition.Position;
         blood.localRotation = Random.Range(0, 360);
