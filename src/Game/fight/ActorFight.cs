@@ -308,6 +308,7 @@ public sealed class ActorFight : Component
         var obj = pool is not null ? pool.Take(template, field) : Scene.Copy(template, field);
         obj.Position = firePoint.Position;
         obj.Rotation = firePoint.Rotation;
+        obj.localScale = Owner.localScale;   // the flash is drawn at the actor's size
         if (obj.Get<Pooled>() is { } pooled) pooled.lifetime = seconds;
         else Scene.Remove(obj, seconds);
     }

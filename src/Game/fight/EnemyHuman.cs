@@ -180,6 +180,7 @@ public sealed class EnemyHuman : Enemy
         var template = list[Random.Range(0, list.Count)];
         var pool = fightField?.Get<FieldPool>();
         var obj = pool is not null ? pool.Take(template, pointBullet) : Scene.Copy(template, pointBullet);
+        obj.localScale = System.Numerics.Vector2.One;   // the muzzle point carries the shooter's size
         if (obj.Get<Pooled>() is { } p) p.lifetime = 0.05f;
         else Scene.Remove(obj, 0.05f);
     }

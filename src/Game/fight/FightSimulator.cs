@@ -86,31 +86,27 @@ public sealed class FightSimulator : IDisposable
         _gm.SpawnFight(true, kind, SQUAD, rank, false);
         var fighter = _scene.Find("actor_fight")?.Get<ActorFight>();
         if (fighter is null) return (false, 0, 0);
+        _runtime.Step(_runtime.Time.FixedDeltaTime);   // the field and its people start
         var input = _runtime.Input;
         double lost = 0;
-        int steps = 0, blocked = 0, dodge = 0;
-        int lastMagazine = -1;
+        int steps = 0;
         Enemy? target = null;
         float dt = _runtime.Time.FixedDeltaTime;
+        var cover = _scene.FindWithTag("cover");
         while (steps * dt < MAX_SECONDS && _gm.countEnemy > 0 && lost < 100)
         {
             var weapon = fighter.ActiveWeapon!;   // the kit always has one in hand
-            if (target is null || target.IsRemoving || blocked > 100)
+            // Any death ends the lock-on: press the next one (or the same one again).
+            if (target is null || target.IsRemoving || target.hp <= 0 || !fighter.shooting || (steps % 25 == 0 && !ClearLine(fighter, target)))
             {
-                target = Nearest(fighter, blocked > 100 ? target : null);
+                target = Nearest(fighter);
                 target?.ActorShooting(true);
-                if (blocked > 100) dodge = 60;
-                blocked = 0;
             }
             if (weapon.isMisfire && weapon.canReload) fighter.StartRoutine(actor.ReloadWeapon());
-            if (weapon.magazineCount != lastMagazine || !weapon.canReload) blocked = 0;
-            else blocked++;
-            lastMagazine = weapon.magazineCount;
-            if (dodge > 0)
-            {
-                input.HoldAxis(InputState.VERTICAL, fighter.Owner.LocalPosition.Y > 0 ? -1 : 1);
-                if (--dodge == 0) input.ReleaseAxis(InputState.VERTICAL);
-            }
+            // A cover on the line: step up or down, away from it, until the line is clear.
+            if (target is not null && cover is not null && !ClearLine(fighter, target))
+                input.HoldAxis(InputState.VERTICAL, fighter.Owner.Position.Y >= cover.Position.Y ? 1 : -1);
+            else input.ReleaseAxis(InputState.VERTICAL);
             _runtime.Step(dt);
             steps++;
             if (actor.IsGameOver) return (false, steps * dt, 100);
@@ -127,17 +123,26 @@ public sealed class FightSimulator : IDisposable
         return (won, steps * dt, lost);
     }
 
-    private Enemy? Nearest(ActorFight fighter, Enemy? skip)
+    /// <summary>The nearest enemy in a clear line, else the nearest behind the cover.</summary>
+    private Enemy? Nearest(ActorFight fighter)
     {
-        Enemy? best = null;
-        float bestD = float.MaxValue;
+        Enemy? best = null, hidden = null;
+        float bestD = float.MaxValue, hiddenD = float.MaxValue;
         foreach (var e in _scene.FindAll<Enemy>())
         {
-            if (e == skip || e.IsRemoving || e.hp <= 0) continue;
+            if (e.IsRemoving || e.hp <= 0) continue;
             float d = (e.Owner.Position - fighter.Owner.Position).LengthSquared();
-            if (d < bestD) { bestD = d; best = e; }
+            if (ClearLine(fighter, e)) { if (d < bestD) { bestD = d; best = e; } }
+            else if (d < hiddenD) { hiddenD = d; hidden = e; }
         }
-        return best ?? (skip is { IsRemoving: false } ? skip : null);
+        return best ?? hidden;
+    }
+
+    private bool ClearLine(ActorFight fighter, Enemy target)
+    {
+        var from = fighter.Owner.Position;
+        var hit = _scene.Physics.Raycast(from, target.Owner.Position - from, 100, fighter.layerMask);
+        return hit is not { } h || h.Collider.Owner.Tag != "cover";
     }
 
     private static void Equip(Actor actor, Kit kit)

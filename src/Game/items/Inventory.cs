@@ -4,6 +4,7 @@ using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Fight;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Items;
@@ -299,7 +300,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
         if (outfitCondition is not null) outfitCondition.fillAmount = 0;
         foreach (var s in (Slider?[])[outfRad, outfChem, outfElectro, outfFire, outfPsy, outfRupture, outfArmor]) Set(s, 0);
         Set(outfComfort, BARE_COMFORT);
-        // TODO: refresh the fighter's outfit skin ("actor_fight") once the fight field has one.
+        Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         foreach (var cell in cellsArt) cell.sprite = Empty;
         SetArtCells();
         WriteWeight();
@@ -350,7 +351,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
         }
         GM.AddItem(new Itm(Itm.WEAPON, weapon.id, weapon.condition, weapon.magazineCount), a.itemsInventory);
         ShowStash();
-        // TODO: refresh the fighter's weapon skin ("actor_fight") once the fight field has one.
+        Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         PlayTakeOff();
         WriteWeight();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Fight;
 
 namespace ExclusionZone.Game.Items;
 
@@ -59,7 +60,7 @@ public sealed class ItemOutf : Items
             if (inv.outfitCondition is { } bar) bar.fillAmount = condition;
             inv.SetArtCells();
         }
-        // TODO: refresh the fighter's outfit skin ("actor_fight") once the fight field has one.
+        Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         GM.RemoveItem(Itm.OUTFIT, id, condition, actor.itemsInventory);
         RebuildOwnList();
         PlayInventory(Sounds.ITEM_USED);

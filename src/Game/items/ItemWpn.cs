@@ -1,5 +1,6 @@
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Fight;
 
 namespace ExclusionZone.Game.Items;
 
@@ -48,7 +49,7 @@ public sealed class ItemWpn : Items
             if ((isRifle ? inv.cellRifle : inv.cellPistol) is { } cell) cell.sprite = Picture();
             if ((isRifle ? inv.rifleCondition : inv.pistolCondition) is { } bar) bar.fillAmount = condition;
         }
-        // TODO: refresh the fighter's weapon skin ("actor_fight") once the fight field has one.
+        Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         GM.RemoveItem(Itm.WEAPON, id, condition, stash);
         RebuildOwnList();
         // The display's ammunition picture and count follow the active weapon.

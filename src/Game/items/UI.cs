@@ -3,6 +3,7 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Fight;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
@@ -398,7 +399,7 @@ public sealed class UI : Component
         if (weapon is null) return;
         actor.rifleIsActive = isRifle;
         actor.pistolIsActive = !isRifle;
-        // TODO: refresh the fight-field actor's weapon and outfit skins once fights come.
+        Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         if (Find("change_weapon_window(Clone)") is { } old) Remove(old);
         var canvas = Find("Canvas_ui");
         if (GM.prefabs.changeWeaponWindow is not null && canvas is not null)

@@ -65,7 +65,7 @@ public sealed class FightTemplates
     }
 
     /// <summary>Where formation point <paramref name="i"/> stands: three columns of four on the far side of the field.</summary>
-    public static Vector2 FormationPoint(int i) => new(90 + 70 * (i / 4), 165 - 110 * (i % 4));
+    public static Vector2 FormationPoint(int i) => new(80 + 60 * (i / 4), 165 - 110 * (i % 4));
 
     private static SceneObject BuildField(AssetManifest m)
     {
@@ -98,7 +98,7 @@ public sealed class FightTemplates
         weapon.preserveAspect = true;
         fighter.weaponSkin = weapon;
         fighter.firePoint = UiKit.Node(actorObj, "fire_point", new Vector2(1, 1), new Vector2(4, 50));
-        fighter.camVector = UiKit.Node(actorObj, "cam_vector", new Vector2(1, 1), new Vector2(0, 400));
+        fighter.camVector = UiKit.Node(actorObj, "cam_vector", new Vector2(1, 1), new Vector2(0, 520));
         fighter.playerWeapon = actorObj.CreateChild("player_weapon").Add<AudioChannel>();
         fighter.mapRenderer = boundsRenderer;
         var collider = actorObj.Add<CircleCollider>();

@@ -149,4 +149,19 @@ public class WeaponTests
         BulletEnemy.HitActor(rig.GM, 0.05f, new GameRandom(1));
         Assert.Equal(95, actor.hp, precision: 3);   // no outfit: a hundredfold hit
     }
+
+    [Fact]
+    public void Changing_weapons_during_a_fight_changes_what_the_actor_holds_and_where_the_muzzle_is()
+    {
+        using var rig = new FightRig(count: 1);
+        var actor = rig.GM.actor;
+        actor.rifle = actor.WeaponStats(1, 1f, 30, false);
+        var sprites = rig.GM.sprites;
+        Assert.Same(sprites.weaponSkins[18], rig.Fighter.weaponSkin!.sprite);
+        Assert.Same(sprites.outfitSkins1[0], rig.Fighter.outfitSkin!.sprite);
+        rig.GM.mainUI!.BtnChangeWeapon(true);
+        Assert.Same(sprites.weaponSkins[1], rig.Fighter.weaponSkin!.sprite);
+        Assert.Same(sprites.outfitSkins2[0], rig.Fighter.outfitSkin!.sprite);
+        Assert.Equal(actor.rifle!.firePos, rig.Fighter.firePoint!.LocalPosition.Y);
+    }
 }
