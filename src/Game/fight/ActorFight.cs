@@ -327,11 +327,35 @@ public sealed class ActorFight : Component
     /// </summary>
     public Routine FireAtEnemy(int index, float seconds) => StartRoutine(FireAtEnemyBody(index, seconds));
 
+    /// <summary>For play scripts: as <see cref="FireAtEnemy"/>, on the nearest enemy no cover hides, as a player would choose.</summary>
+    public Routine FireAtNearest(float seconds) => StartRoutine(FireAtEnemyBody(-1, seconds));
+
+    private SceneObject? NearestInSight()
+    {
+        SceneObject? best = null, hidden = null;
+        float bestD = float.MaxValue, hiddenD = float.MaxValue;
+        var me = Owner.Position;
+        foreach (var e in Scene.FindAll<Enemy>())
+        {
+            if (e.hp <= 0) continue;
+            var to = e.Owner.Position;
+            float d = (to - me).LengthSquared();
+            bool seen = Scene.Physics.Raycast(me, to - me, 100, layerMask) is not { } h || h.Collider.Owner.Tag != "cover";
+            if (seen && d < bestD) { bestD = d; best = e.Owner; }
+            else if (!seen && d < hiddenD) { hiddenD = d; hidden = e.Owner; }
+        }
+        return best ?? hidden;
+    }
+
     private System.Collections.IEnumerator FireAtEnemyBody(int index, float seconds)
     {
         int i = 0;
-        foreach (var e in Scene.FindAll<Enemy>())
-            if (i++ == index) _scriptTarget = e.Owner;
+        if (index < 0) _scriptTarget = NearestInSight();
+        else
+        {
+            foreach (var e in Scene.FindAll<Enemy>())
+                if (i++ == index) _scriptTarget = e.Owner;
+        }
         if (_scriptTarget is null)
         {
             Log.Warn($"FireAtEnemy: there is no enemy {index}");
