@@ -25,6 +25,8 @@ public sealed class Quests : Component
     /// <summary>The actor's own dialog: monologues and radio messages the location script opens.</summary>
     public DialogFile? actorDialog;
 
+    [NotCopied] private (DialogInst? Dialog, int Node) _scripted;
+
     /// <summary>Where a new game puts the marker on Kordon, in map units.</summary>
     public static readonly Vector2 KORDON_START = new(-350, -650);
 
@@ -66,8 +68,12 @@ public sealed class Quests : Component
             marker.LocalPosition = KORDON_START;
             marker.z = 0;
         }
-        // One monologue at a time: a second marker refresh while it is open leaves it be.
-        if (step.Node >= 0 && GM.openDialog?.dialogFile != actorDialog) GM.SpawnDialog(actorDialog, step.Node);
+        // A refresh while the script's monologue is still up leaves it be rather than open it twice.
+        if (step.Node >= 0 && !(_scripted.Dialog is { IsActiveAndEnabled: true } && _scripted.Node == step.Node))
+        {
+            GM.SpawnDialog(actorDialog, step.Node);
+            _scripted = (GM.openDialog, step.Node);
+        }
         if (step.Hide is { } hidden) Find(hidden)?.SetActive(false);
         if (step.SpawnClock is float clock && GM.idScene < GM.squadSpawnTimes.Count) GM.squadSpawnTimes[GM.idScene] = clock;
 

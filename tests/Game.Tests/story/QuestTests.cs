@@ -111,6 +111,24 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void A_marker_of_the_actors_own_dialog_whose_answer_reaches_a_scripted_value_opens_that_monologue_too()
+    {
+        var (game, gm) = Start(3, 114);
+        using (game)
+        {
+            var marker = gm.quests.questObjects.Single(o => o.ActiveSelf);
+            gm.actorMove.Owner.Position = marker.Position;
+            Assert.True(game.Runtime.Ui.Tap(marker));
+            Assert.Equal(gm.quests.actorDialog!.Path, gm.openDialog?.dialogFile?.Path);
+            gm.openDialog!.SetAnswerButton("0", "");     // the cable is cut: 115
+            game.RunFrames(1);
+            Assert.Equal(183, gm.openDialog?.curNode);
+            gm.openDialog!.SetAnswerButton("0", "");
+            Assert.Equal(116, gm.quests.mainQuest);
+        }
+    }
+
+    [Fact]
     public void While_the_jammer_holds_every_refresh_in_limansk_puts_its_squad_clock_back()
     {
         var (game, gm) = Start(12, 57, side31: 9);
