@@ -78,7 +78,7 @@ public sealed class SquadTemplates
         w.info = UiKit.Text(root, "info", "", new Vector2(520, 50), new Vector2(160, 70), 32, TextAlign.MiddleLeft, UiKit.Sand);
         var members = kit.Picture(root, "count_ico", kit.Manifest.Art("marker.squad"), new Vector2(40, 40), new Vector2(-80, 10));
         members.color = UiKit.Sand;
-        w.count = UiKit.Text(root, "count", "", new Vector2(200, 50), new Vector2(20, 10), 36, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
+        w.count = UiKit.Text(root, "count", "", new Vector2(200, 50), new Vector2(50, 10), 36, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
         w.btnDialog = kit.Button(root, "btnDialog", "squad_talk", new Vector2(260, 66), new Vector2(40, -140));
         w.btnClose = kit.Button(root, "btnClose", "close", new Vector2(260, 66), new Vector2(310, -140));
         return root;
