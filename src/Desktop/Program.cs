@@ -77,7 +77,16 @@ internal static class Program
                 return Refuse(sizeProblem);
             }
         }
-        IBackend backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Width, options.Height, "Exclusion Zone");
+        IBackend backend;
+        try
+        {
+            backend = headless ? new HeadlessBackend() : new RaylibBackend(options.Width, options.Height, "Exclusion Zone");
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Log.Info("Exclusion Zone stopped (2)");
+            return Refuse(ex.Message);
+        }
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
         int exit = 0;
         using (var runtime = new Runtime(backend, paths, seed))

@@ -28,12 +28,16 @@ public sealed class RaylibBackend : IBackend
 
     public unsafe RaylibBackend(int width, int height, string title)
     {
+        // raylib goes on into GL calls when the display cannot be opened and crashes the process,
+        // so the display is checked before anything of raylib's runs.
+        if (!DisplayReachable()) throw new WindowUnavailableException("no display to open the game window on (is DISPLAY set to a running X server?)");
         KeepLargeBlocksMapped();
         SetTraceLogCallback(&OnRaylibLog);
         // Raylib's start-up and per-asset chatter stays out of the log; its warnings and errors go in.
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, title);
+        if (!IsWindowReady()) throw new WindowUnavailableException($"the game window could not be opened at {width}x{height}");
         // InitWindow resets the exit key; Escape closes windows in the game.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(640, 360);
@@ -47,6 +51,7 @@ public sealed class RaylibBackend : IBackend
     /// </summary>
     public static unsafe (int Width, int Height) ProbeMonitor()
     {
+        if (!DisplayReachable()) return (0, 0);
         SetTraceLogCallback(&OnRaylibLog);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -56,6 +61,32 @@ public sealed class RaylibBackend : IBackend
         var size = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         CloseWindow();
         return size;
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>
+    /// Whether the X server the window would open on answers. The Linux library talks X11 only
+    /// (XWayland on Wayland desktops); elsewhere the platform's own checks are trusted.
+    /// </summary>
+    private static bool DisplayReachable()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            _ = XCloseDisplay(display);   // the answer was all we wanted
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;   // no X client library: the window could not open either
+        }
     }
 
     private const int M_MMAP_THRESHOLD = -3;
