@@ -107,18 +107,23 @@ internal static class Program
                 script = new PlayScript(scriptText, Path.GetFileName(options.Play));
                 // Relative screenshot paths land in the data folder's screenshots.
                 string shots = Path.Combine(dataDir, RunFiles.SCREENSHOT_FOLDER);
+                string scriptFolder = Path.GetDirectoryName(Path.GetFullPath(options.Play)) ?? ".";
+                script.Extension = (rt, command, arg) => SessionRecording.RunCommand(rt, command, arg, scriptFolder);
                 if (!headless) script.Screenshot = path => { Directory.CreateDirectory(shots); return backend.SaveScreenshot(Path.Combine(shots, path)); };
             }
+            var recording = new SessionRecording(runtime);
             // The desktop's own keys are read with the frame's input, so a script's "key F12" works too.
             runtime.InputOverride = input =>
             {
                 script?.Inject(runtime, input);
+                if (runtime.Actions.WasPressed(GameActions.RECORD)) recording.Toggle(clock.GetLocalNow());
                 if (!headless) fonts.KeepCrisp();
                 if (runtime.Actions.WasPressed(GameActions.FULLSCREEN) || (input.IsAltDown && input.WasPressed(Key.Enter))) backend.ToggleFullscreen();
                 if (!headless && runtime.Actions.WasPressed(GameActions.SCREENSHOT)) TakeScreenshot(backend, dataDir, clock);
             };
 
             exit = Loop(runtime, backend, options, script, headless);
+            recording.Stop();
             if (script is not null && script.Finish() > 0) exit = 1;
         }
         int signal = _stopSignal;
@@ -166,7 +171,9 @@ internal static class Program
         while (!runtime.QuitRequested && !backend.CloseRequested && _stopSignal == 0)
         {
             float dt;
-            if (headless) dt = runtime.Time.FixedDeltaTime;
+            // A recorded frame runs at its recorded length, so the replay steps as the recording did.
+            if (script?.NextFrameDelta is float recorded) dt = recorded;
+            else if (headless) dt = runtime.Time.FixedDeltaTime;
             else
             {
                 double now = clock.Elapsed.TotalSeconds;

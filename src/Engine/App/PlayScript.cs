@@ -10,7 +10,8 @@ namespace ExclusionZone.Engine.App;
 /// <summary>
 /// Plays the game from a script, one command a line, so a run can go through the game and check
 /// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, point X Y, drag X1 Y1 X2 Y2 SECONDS,
-/// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS. Flow: wait
+/// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS, pad BUTTON,
+/// stick left|right X Y SECONDS, frame DT CHANGES… (a recording). Flow: seed N (of the next scene), wait
 /// SECONDS, scene INDEX|NAME, screenshot FILE, quit. Checks: expect NAME, absent NAME,
 /// count TAG OP N, check PATH.Component.member OP VALUE; setting up: set PATH.Component.member
 /// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
@@ -31,11 +32,19 @@ public sealed class PlayScript
     private double _dragStart;
     private string? _typing;
     private Key _pressKey;
+    private GamepadButton _pressButton = GamepadButton.Count;
+    private (bool Right, Vector2 Value)? _stick;
     private string? _heldAxis;
     private Key[]? _heldKeys;
     private float _wheel;
     private Vector2? _wheelAt;
     private double _now;
+    // What a recording holds down, applied whole every frame so a window's own input cannot change it.
+    private readonly bool[] _replayKeys = new bool[(int)Key.Count];
+    private readonly bool[] _replayPad = new bool[(int)GamepadButton.Count];
+    private Vector2 _replayPointer;
+    private bool _replayDown, _replayInWindow = true;
+    private Vector2 _replayLeft, _replayRight;
 
     // Game time adds up float frame lengths: a wait of 0.1 s ends after five 0.02 s frames, not six.
     private const double TIME_SLACK = 1e-4;
@@ -55,11 +64,30 @@ public sealed class PlayScript
 
     public string Name { get; }
     public bool IsDone => _next >= _commands.Count && Due(_now) && _clickAt is null && _drag is null && _typing is null
-        && _heldAxis is null && _heldKeys is null;
+        && _heldAxis is null && _heldKeys is null && _stick is null;
     public int Failures => _failedLines.Count;
 
     /// <summary>Script lines of the failed steps, in the order they failed.</summary>
     public IReadOnlyList<int> FailedLines => _failedLines;
+
+    /// <summary>
+    /// The length the next frame must have when a recorded "frame" line is next (the host runs its
+    /// frame at it, so the replay steps exactly as the recording did); null otherwise.
+    /// </summary>
+    public float? NextFrameDelta
+    {
+        get
+        {
+            if (_next >= _commands.Count || _clickAt is not null || _drag is not null || !Due(_now)) return null;
+            var (_, command, arg, _) = _commands[_next];
+            if (command != InputRecorder.FRAME) return null;
+            int space = arg.IndexOf(' ', StringComparison.Ordinal);
+            return float.TryParse(space < 0 ? arg : arg[..space], NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) ? dt : null;
+        }
+    }
+
+    /// <summary>Commands the host adds ("slot"): given the command and its argument, true when it ran it.</summary>
+    public Func<Runtime, string, string, bool>? Extension { get; set; }
 
     /// <summary>Asked to write a screenshot; the host knows how (window) or says it cannot (headless).</summary>
     public Func<string, bool>? Screenshot { get; set; }
@@ -98,6 +126,21 @@ public sealed class PlayScript
         {
             input.PressOnce(_pressKey);
             _pressKey = Key.None;
+        }
+        if (_pressButton != GamepadButton.Count)
+        {
+            input.PressOnce(_pressButton);
+            input.GamepadConnected = true;
+            _pressButton = GamepadButton.Count;
+        }
+        if (_stick is var (right, value))
+        {
+            bool over = Due(now);
+            var v = over ? Vector2.Zero : value;
+            if (right) input.RightStick = v;
+            else input.LeftStick = v;
+            input.GamepadConnected = true;
+            if (over) _stick = null;
         }
         if (_heldKeys is not null)
         {
@@ -148,7 +191,7 @@ public sealed class PlayScript
             }
             // These end the frame's commands: what follows happens in a later frame (a screenshot
             // shows the state before the next command).
-            if (command is "wait" or "hold" or "press" or "click" or "point" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot") return;
+            if (command is "wait" or "hold" or "press" or "click" or "point" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot" or "pad" or "stick" or InputRecorder.FRAME) return;
         }
     }
 
@@ -199,6 +242,19 @@ public sealed class PlayScript
             case "key":
                 _pressKey = ParseKey(arg);
                 return;
+            case "pad":
+                _pressButton = ParseButton(arg.Trim());
+                return;
+            case "stick":
+            {
+                var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (p.Length != 4 || p[0].ToLowerInvariant() is not ("left" or "right")) throw new ArgumentException("write stick left|right X Y SECONDS");
+                _stick = (p[0].Equals("right", StringComparison.OrdinalIgnoreCase), new Vector2(Number(p[1]), Number(p[2])));
+                if (_stick.Value.Right) input.RightStick = _stick.Value.Value;
+                else input.LeftStick = _stick.Value.Value;
+                _waitUntil = runtime.Time.FrameTime + Number(p[3]);
+                return;
+            }
             case "press":
             {
                 var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -268,12 +324,67 @@ public sealed class PlayScript
                 _next = _commands.Count;
                 runtime.Quit();
                 return;
+            case "seed":
+                runtime.SeedNextScene(ulong.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
+                    ? seed : throw new ArgumentException("write seed N (a whole number): the next scene starts from it"));
+                return;
+            case InputRecorder.FRAME:
+                Replay(input, arg);
+                return;
             default:
+                if (Extension?.Invoke(runtime, command, arg) == true) return;
                 throw new ArgumentException($"unknown command '{command}'");
         }
     }
 
     private bool Due(double now) => now + TIME_SLACK >= _waitUntil;
+
+    /// <summary>A recorded frame: the changes it lists on top of what the frames before held.</summary>
+    private void Replay(InputState input, string arg)
+    {
+        var w = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 1; i < w.Length; i++)
+        {
+            string t = w[i];
+            switch (t)
+            {
+                case "m": _replayPointer = new Vector2(Number(w[++i]), Number(w[++i])); break;
+                case "b1": _replayDown = true; break;
+                case "b0": _replayDown = false; break;
+                case "b2": input.PressSecondary(); break;
+                case "in0": _replayInWindow = false; break;
+                case "in1": _replayInWindow = true; break;
+                case "w": input.AddWheel(Number(w[++i])); break;
+                case "ls": _replayLeft = new Vector2(Number(w[++i]), Number(w[++i])); break;
+                case "rs": _replayRight = new Vector2(Number(w[++i]), Number(w[++i])); break;
+                case "t":
+                    foreach (var cp in w[++i].Split(','))
+                        input.AddTyped(int.Parse(cp, NumberStyles.None, CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    if (t.Length < 2 || t[0] is not ('+' or '-')) throw new ArgumentException($"'{t}' is not a recorded change");
+                    bool down = t[0] == '+';
+                    if (t.StartsWith("+pad.", StringComparison.Ordinal) || t.StartsWith("-pad.", StringComparison.Ordinal))
+                        _replayPad[(int)ParseButton(t[5..])] = down;
+                    else _replayKeys[(int)ParseKey(t[1..])] = down;
+                    break;
+            }
+        }
+        for (int k = 1; k < _replayKeys.Length; k++) input.SetKey((Key)k, _replayKeys[k]);
+        for (int b = 0; b < _replayPad.Length; b++) input.SetButton((GamepadButton)b, _replayPad[b]);
+        input.ReplacePointer(_replayPointer, _replayDown);
+        input.PointerInWindow = _replayInWindow;
+        input.LeftStick = _replayLeft;
+        input.RightStick = _replayRight;
+        input.GamepadConnected |= _replayPad.Contains(true) || _replayLeft != Vector2.Zero || _replayRight != Vector2.Zero;
+    }
+
+    private static GamepadButton ParseButton(string word)
+    {
+        if (!Enum.TryParse(word, ignoreCase: true, out GamepadButton b) || b == GamepadButton.Count || !Enum.IsDefined(b))
+            throw new ArgumentException($"no gamepad button '{word}' (buttons are South, East, West, North, LeftShoulder, RightShoulder, Start, Back, LeftTrigger, RightTrigger, DPadUp, DPadDown, DPadLeft, DPadRight)");
+        return b;
+    }
 
     private static Scene SceneOf(Scene? scene) => scene ?? throw new ArgumentException("no scene is loaded");
 

@@ -42,6 +42,9 @@ public sealed class Preferences
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every value, by key in order (a recording writes them down).</summary>
+    public IReadOnlyDictionary<string, int> All => _values;
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
 
     public void SetInt(string key, int value)

@@ -130,6 +130,13 @@ public sealed class Runtime : IDisposable
     public Scene LoadSceneNow(int index)
     {
         _pendingScene = null;
+        if (_seedNextScene is ulong seed)
+        {
+            // A recording starts here and its replay too: same random numbers, same step phase.
+            _seedNextScene = null;
+            Random.Reseed(seed);
+            _accumulator = 0;
+        }
         if (!Scenes.TryGet(index, out string name, out var build))
             throw new ArgumentOutOfRangeException(nameof(index), $"scene {index} does not exist");
         Assets.Preload(Scenes.PicturesOf(index));
@@ -149,6 +156,13 @@ public sealed class Runtime : IDisposable
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The next scene load starts the random numbers from <paramref name="seed"/> and the fixed steps afresh (recordings).</summary>
+    public void SeedNextScene(ulong seed) => _seedNextScene = seed;
+    private ulong? _seedNextScene;
+
+    /// <summary>Told the length of every frame once its input is read (the input recorder listens).</summary>
+    public Action<float>? FrameInputRead { get; set; }
 
     /// <summary>Opens an http or https link in the system browser; anything else is refused and logged.</summary>
     public bool OpenLink(string link)
@@ -170,6 +184,7 @@ public sealed class Runtime : IDisposable
         Input.BeginFrame();
         Backend.PollInput(Input);
         InputOverride?.Invoke(Input);
+        FrameInputRead?.Invoke(deltaSeconds);
         Step(deltaSeconds);
     }
 

@@ -25,6 +25,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> _held = new(StringComparer.Ordinal);
     private readonly List<int> _typed = [];
     private readonly List<Key> _injectedPresses = [];
+    private readonly List<GamepadButton> _injectedButtons = [];
     private Vector2 _lastPointer;
     private bool _lastPointerDown;
 
@@ -143,6 +144,8 @@ public sealed class InputState
     {
         foreach (var k in _injectedPresses) _down[(int)k] = false;
         _injectedPresses.Clear();
+        foreach (var b in _injectedButtons) _pad[(int)b] = false;
+        _injectedButtons.Clear();
     }
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
@@ -154,6 +157,13 @@ public sealed class InputState
     {
         _down[(int)key] = true;
         _injectedPresses.Add(key);
+    }
+
+    /// <summary>Presses a gamepad button for exactly one frame (play scripts, tests).</summary>
+    public void PressOnce(GamepadButton button)
+    {
+        _pad[(int)button] = true;
+        _injectedButtons.Add(button);
     }
 
     public void SetPointer(Vector2 position, bool down, bool secondaryPressed = false)
@@ -184,6 +194,9 @@ public sealed class InputState
     }
 
     public void AddWheel(float amount) => Wheel += amount;
+
+    /// <summary>A right click this frame (recordings played back).</summary>
+    public void PressSecondary() => SecondaryPressed = true;
 
     public void AddTyped(int codepoint) => _typed.Add(codepoint);
 
