@@ -98,7 +98,7 @@ public static class FightBench
     }
 
     /// <summary>Nobody dies and nothing runs dry: health, magazines and the condition stay where a busy fight has them.</summary>
-    private static void Keep(GameManager gm, List<EnemyHuman> enemies, ItemWpn weapon)
+    internal static void Keep(GameManager gm, List<EnemyHuman> enemies, ItemWpn weapon)
     {
         gm.actor.hp = 100;
         gm.actor.bleed = 0;

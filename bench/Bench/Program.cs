@@ -44,6 +44,7 @@ internal static class Program
         if (Wanted("pda")) PdaBench.Run(Console.Out);
         if (Wanted("map")) MapBench.Run(Console.Out);
         if (Wanted("fight")) FightBench.Run(Console.Out, int.Parse(Value(args, "--sim-fights") ?? "6", CultureInfo.InvariantCulture));
+        if (display && Wanted("fight")) FightDrawBench.Run(Console.Out);
         if (display && Wanted("draw"))
             DrawBench.Run(Console.Out, int.Parse(Value(args, "--sprites") ?? "1000", CultureInfo.InvariantCulture), int.Parse(Value(args, "--labels") ?? "200", CultureInfo.InvariantCulture));
         if (display && Wanted("game")) GameBench.Run(Console.Out, Value(args, "--game"), runs);
