@@ -109,13 +109,9 @@ internal sealed class GroundShader
     {
         if (g.details?.BackendHandle is not Texture2D atlas || g.weightsLow?.BackendHandle is not Texture2D low
             || g.weightsHigh?.BackendHandle is not Texture2D high || g.light?.BackendHandle is not Texture2D light || !Ready()) return false;
-        if (_prepared.Add(atlas.Id))
-        {
-            // Zoomed out the tiles shrink many times: mip levels keep them from shimmering.
-            GenTextureMipmaps(ref atlas);
-            SetTextureFilter(atlas, TextureFilter.Trilinear);
-            g.details.BackendHandle = atlas;
-        }
+        // Zoomed out the tiles shrink many times: mip levels keep them from shimmering.
+        Mipmaps(g.details);
+        atlas = (Texture2D)g.details.BackendHandle;
         float aw = g.details.Width, ah = g.details.Height;
         for (int i = 0; i < BlendedGround.MAX_LAYERS; i++)
         {
@@ -142,6 +138,15 @@ internal sealed class GroundShader
         Rlgl.SetTexture(0);
         EndShaderMode();
         return true;
+    }
+
+    /// <summary>Gives a texture mip levels and trilinear filtering, once.</summary>
+    public void Mipmaps(ExclusionZone.Engine.Rendering.Texture texture)
+    {
+        if (texture.BackendHandle is not Texture2D tex || !_prepared.Add(tex.Id)) return;
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        texture.BackendHandle = tex;
     }
 
     private static void Vertex(float u, float v, float x, float y)

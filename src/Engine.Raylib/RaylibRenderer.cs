@@ -64,6 +64,8 @@ internal sealed class RaylibRenderer : IRenderer
         DrawTexture(f, src, destination.Center, destination.Size, 0, tint);
     }
 
+    public void UseMipmaps(Texture texture) => _ground.Mipmaps(texture);
+
     /// <summary>A texture about to be freed: the ground drawing forgets it was prepared.</summary>
     internal void Forget(uint textureId) => _ground.Forget(textureId);
 

@@ -37,6 +37,8 @@ public sealed class HeadlessRenderer : IRenderer
         LastGround = (source, destination);
     }
 
+    public void UseMipmaps(Texture texture) { }
+
     public void DrawRectangle(Vector2 center, Vector2 size, float rotation, Color color) => DrawCalls++;
     public void DrawQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3) => DrawCalls++;
 

@@ -37,6 +37,9 @@ public interface IRenderer
     /// </summary>
     void DrawBlendedGround(BlendedGround ground, RectF source, RectF destination, Color tint);
 
+    /// <summary>The texture is often drawn much smaller than its pixels (a zoomed-out map): give it mip levels. Asked once a texture.</summary>
+    void UseMipmaps(Texture texture);
+
     /// <summary>Text from its top-left corner, turned about that corner.</summary>
     void DrawText(FontAsset font, string text, Vector2 position, float size, float rotation, Color color);
 

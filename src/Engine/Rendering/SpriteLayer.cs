@@ -10,7 +10,11 @@ namespace ExclusionZone.Engine.Rendering;
 /// </summary>
 public sealed class SpriteLayer : Graphic
 {
+    /// <summary>Set when the layer is often seen much smaller than its pictures' pixels (a zoomed-out map).</summary>
+    public bool mipmaps;
+
     private readonly List<SpriteLayerItem> _items = [];
+    private bool _mipmapsAsked;
     private RectF _bounds;
 
     public SpriteLayer() => raycastTarget = false;
@@ -40,6 +44,11 @@ public sealed class SpriteLayer : Graphic
     {
         LastDrawn = 0;
         if (_items.Count == 0 || !Matrix3x2.Invert(toScreen, out var toLocal)) return;
+        if (mipmaps && !_mipmapsAsked)
+        {
+            _mipmapsAsked = true;
+            foreach (var it in _items) if (it.Texture is not null) ctx.Renderer.UseMipmaps(it.Texture);
+        }
         // The visible part of the screen in local units, so each item is tested with four compares.
         var screen = ctx.Renderer.ScreenSize;
         var view = ctx.IsClipped ? ctx.Clip : new RectF(0, 0, screen.X, screen.Y);

@@ -60,6 +60,7 @@ public static class MapArt
         var objects = owner.CreateChild("map_objects");
         objects.localScale = new Vector2(1 / LocationScene.MAP_UNITS, 1 / LocationScene.MAP_UNITS);
         var layer = objects.Add<SpriteLayer>();
+        layer.mipmaps = true;    // zoomed out to the whole map the pictures shrink six times
         var atlas = m.FileOf("Art", "map.objects") is null ? null : m.Art("map.objects", owner: scene)?.Texture;
         string layout = content.Runtime.Assets.PathOf($"mapart/{key}.json");
         try

@@ -54,7 +54,7 @@ internal sealed partial class LocationArt
         for (int i = 0; i < 260; i++)
         {
             float x = R(10, W - 10), y = R(10, H - 10);
-            if (!_o.Free(x, y, 8) || _m[Material.Water, x, y] > 0.2f) continue;
+            if (!_o.Free(x, y, 8) || Paved(x, y)) continue;
             bool stone = _m[Material.Grass, x, y] < 0.5f || _r.Next(3) == 0;
             _o.Sprite(stone ? MapItems.Decals : MapItems.Things, stone ? "stones" : $"bush.{_r.Next(2)}", x, y, R(0, 360), R(0.7f, 1.1f));
         }

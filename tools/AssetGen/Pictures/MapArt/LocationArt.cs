@@ -282,8 +282,12 @@ internal sealed partial class LocationArt : IDisposable
         _o.Take(x, y, MathF.Max(w, h) / 2 + 8);
     }
 
+    /// <summary>Trees grow on soft ground, not on a yard, a road or in water.</summary>
+    private bool Paved(float x, float y) => _m[Material.Concrete, x, y] + _m[Material.Asphalt, x, y] + _m[Material.Water, x, y] > 0.3f;
+
     private void Tree(string kind, float x, float y, float scale = 1)
     {
+        if (Paved(x, y)) return;
         // Crowns of 20 to 35 map units: beside a house of 50 they read as trees, not hills.
         scale *= 0.62f;
         _o.Sprite(MapItems.Trees, kind, x, y, R(-25, 25), scale);
