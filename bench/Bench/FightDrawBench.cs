@@ -158,6 +158,8 @@ internal static class FightDrawBench
             inner.DrawTexturedFan(texture, points, uvs, tint);
         }
 
+        public void UseMipmaps(Texture texture) => inner.UseMipmaps(texture);
+
         public void DrawBlendedGround(BlendedGround ground, RectF source, RectF destination, Color tint)
         {
             if (Record) Calls.Add(r => r.DrawBlendedGround(ground, source, destination, tint));
