@@ -199,15 +199,17 @@ public sealed class EnemyHuman : Enemy
         }
     }
 
-    /// <summary>
-    /// The loot pile where the person fell, under the field as its child number 1. Its contents
-    /// come with the loot piles; until then there is no pile template and nothing is left.
-    /// </summary>
+    /// <summary>The loot pile where the person fell, under the field as its child number 1, rolled by kind, rank and the weapons carried.</summary>
     public void SpawnLoot()
     {
         if (GM.prefabs.loot is not { } loot || fightField is null || fightField.IsRemoving) return;
-        var pile = Scene.Copy(loot, fightField);
-        pile.Position = Owner.Position;
-        pile.SetSiblingIndex(1);
+        var obj = Scene.Copy(loot, fightField);
+        obj.Position = Owner.Position;
+        obj.SetSiblingIndex(1);
+        if (obj.Get<Items.LootInventory>() is not { } pile) return;
+        pile.GM = GM;
+        if (idSkin >= 0 && idSkin < iconsNPC.Count) pile.icoNpc = iconsNPC[idSkin];
+        pile.SetHumanData(id, rank);
+        pile.SetNpcLoot(rank, idRifle, idPistol, pile.itemsLoot);
     }
 }

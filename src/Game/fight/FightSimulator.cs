@@ -11,7 +11,8 @@ using ExclusionZone.Game.Items;
 namespace ExclusionZone.Game.Fight;
 
 /// <summary>
-/// Plays whole fights headless on Kordon to check the balance of the human kinds: a steady hand
+/// Plays whole fights headless on Kordon to check the balance of the human kinds and the monster
+/// species: a steady hand
 /// locks on to the nearest enemy, fires, reloads and steps aside when a cover blocks the line.
 /// Health is counted rather than spent, so a lost fight is one where the count reaches 100.
 /// </summary>
@@ -59,7 +60,7 @@ public sealed class FightSimulator : IDisposable
         return (scene, gm);
     }
 
-    /// <summary>Plays <paramref name="fights"/> fights against a squad of <see cref="SQUAD"/> of kind <paramref name="kind"/> (1 to 11).</summary>
+    /// <summary>Plays <paramref name="fights"/> fights against a squad of <see cref="SQUAD"/> of kind <paramref name="kind"/> (1 to 11, or a monster species 101 to 110).</summary>
     public Result Run(int kind, int rank, Kit kit, int fights)
     {
         int wins = 0;
@@ -83,7 +84,7 @@ public sealed class FightSimulator : IDisposable
         _gm.idEnemy = kind;
         _gm.rankEnemy = rank;
         _gm.countEnemy = SQUAD;
-        _gm.SpawnFight(true, kind, SQUAD, rank, false);
+        _gm.SpawnFight(kind < 100, kind, SQUAD, rank, false);
         var fighter = _scene.Find("actor_fight")?.Get<ActorFight>();
         if (fighter is null) return (false, 0, 0);
         _runtime.Step(_runtime.Time.FixedDeltaTime);   // the field and its people start
@@ -162,20 +163,25 @@ public sealed class FightSimulator : IDisposable
     }
 
     /// <summary>The table: every kind and rank against both kits, <paramref name="fights"/> fights each.</summary>
-    public string Table(int fights, IReadOnlyList<HumanKind> kinds)
+    public string Table(int fights, IReadOnlyList<HumanKind> kinds) => Table(fights, kinds.Select(k => (k.Id, k.Key)).ToList(), "Squads");
+
+    /// <summary>The table of the monster species: every species and rank against both kits.</summary>
+    public string Table(int fights, IReadOnlyList<MonsterKind> kinds) => Table(fights, kinds.Select(k => (k.Id, k.Key)).ToList(), "Packs");
+
+    private string Table(int fights, List<(int Id, string Key)> kinds, string what)
     {
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        sb.AppendLine(inv, $"Squads of {SQUAD}, difficulty {DIFFICULTY}, {fights} fights a cell: win rate, mean seconds to win, mean health lost in a win");
+        sb.AppendLine(inv, $"{what} of {SQUAD}, difficulty {DIFFICULTY}, {fights} fights a cell: win rate, mean seconds to win, mean health lost in a win");
         foreach (var kit in new[] { StartGear, MidGame })
         {
             sb.AppendLine(inv, $"  against {kit.Name}:");
-            sb.Append("    kind      ");
+            sb.Append("    kind        ");
             for (int r = 0; r <= 4; r++) sb.Append(inv, $"| rank {r}            ");
             sb.AppendLine();
             foreach (var k in kinds)
             {
-                sb.Append(inv, $"    {k.Key,-9} ");
+                sb.Append(inv, $"    {k.Key,-11} ");
                 for (int r = 0; r <= 4; r++)
                 {
                     var res = Run(k.Id, r, kit, fights);

@@ -100,6 +100,11 @@ public sealed class GameContent
     /// <summary>The fight field and the human kinds, made the first time a location asks for them.</summary>
     public FightTemplates Fight => _fight ??= new FightTemplates(Kit, Runtime.Paths.ContentDir, Catalog.Weapons.Count);
 
+    private MonsterTemplates? _monsters;
+
+    /// <summary>The monster species, their field marks and the loot pile, made the first time a location asks for them.</summary>
+    public MonsterTemplates Monsters => _monsters ??= new MonsterTemplates(Kit, Runtime.Paths.ContentDir);
+
     private LocationContent? _locations;
 
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>

@@ -198,6 +198,13 @@ public static class LocationScene
         p.squad = content.Squads.Squad;
         p.suadBullet = content.Squads.Bullet;
         p.squadWindow = content.Squads.Window;
+        var monsters = content.Monsters;
+        p.monsters = monsters.Monsters;
+        p.clawsIco = monsters.ClawsIco;
+        p.psyIco = monsters.PsyIco;
+        p.psyStrikeIco = monsters.PsyStrikeIco;
+        p.earthShake = monsters.EarthShake;
+        p.loot = monsters.Loot;
     }
 
     internal static void FillSprites(Sprites s, AssetManifest m)
