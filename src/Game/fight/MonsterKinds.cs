@@ -33,7 +33,7 @@ public static class MonsterKinds
     /// </summary>
     public static int StartRank(int kind, int rank, GameRandom random)
     {
-        if (kind is not (BLOODSUCKER or CONTROLLER or PGIANT)) return rank;
+        if (!Map.SquadKinds.RedrawsRank(kind)) return rank;
         return rank is 1 or 4 ? random.Range(2, 4) : rank;
     }
 

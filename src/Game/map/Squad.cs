@@ -280,7 +280,7 @@ public sealed class Squad : Component
     {
         int lang = GM?.idLang ?? 1;
         SetRelationKey(SquadKinds.ENEMIES, lang);
-        if (SquadKinds.RedrawsRank(id) && rank is 1 or 4) rank = Random.Range(2, 4);
+        rank = Game.Fight.MonsterKinds.StartRank(id, rank, Random);
         nameSquad = SquadKinds.NameKey(id) is { } key ? Dict.GetTranslate(key, lang) : "";
         idIcoNPC = SquadKinds.MonsterPortrait(id, rank, idIcoNPC);
         exp = Dict.GetTranslate(SquadKinds.LevelKey(id, rank), lang);
