@@ -78,6 +78,7 @@ public sealed class FightTemplates
         if (background is null) surface.color = new Color(0.2f, 0.24f, 0.17f, 1);
         root.Add<EventTrigger>();
         root.Add<FieldPool>();
+        root.Add<FieldGround>();     // the location's own ground over the picture
 
         // The camera keeps inside this rectangle; it is not drawn (the surface above is the picture).
         var bounds = root.CreateChild("field_bounds");

@@ -24,7 +24,8 @@ public static class MapArt
     /// <summary>The files a location's map art needs, to decode them beside its build.</summary>
     public static IEnumerable<string> Pictures(AssetManifest m, string key)
     {
-        foreach (var (name, index) in new[] { ("map.weights." + key, 0), ("map.weights." + key, 1), ("map.light." + key, -1), ("map.details", -1), ("map.objects", -1) })
+        foreach (var (name, index) in new[] { ("map.weights." + key, 0), ("map.weights." + key, 1), ("map.light." + key, -1), ("map.details", -1), ("map.objects", -1),
+            ("fight.weights." + key, 0), ("fight.weights." + key, 1), ("fight.light." + key, -1) })
             if (m.FileOf("Art", name, index) is { } file) yield return file;
     }
 
@@ -81,6 +82,28 @@ public static class MapArt
         {
             Log.Warn($"{layout}: {ex.Message}; the map shows its ground without objects");
         }
+    }
+
+    /// <summary>The fight field's ground for a location, over a field of <paramref name="size"/> field units; null without its pictures.</summary>
+    public static BlendedGround? FieldGround(Scene scene, GameContent content, string key, Vector2 size)
+    {
+        var m = content.Manifest;
+        Texture? Art(string name, int index = -1) => m.FileOf("Art", name, index) is null ? null : m.Art(name, index, scene)?.Texture;
+        var low = Art("fight.weights." + key, 0);
+        var high = Art("fight.weights." + key, 1);
+        var light = Art("fight.light." + key);
+        var details = Art("map.details");
+        var frames = FramesOf(content);
+        if (low is null || high is null || light is null || details is null || frames is null) return null;
+        var ground = new BlendedGround { weightsLow = low, weightsHigh = high, light = light, details = details };
+        for (int i = 0; i < Math.Min(frames.Cells.Length, BlendedGround.MAX_LAYERS); i++)
+        {
+            ground.cells[i] = frames.Cells[i];
+            // field units are map units: the ground's grain is the map's
+            ground.repeats[i] = size / frames.TileMapUnits;
+        }
+        ground.edgeNoise = size / 8f;
+        return ground;
     }
 
     private static Frames? FramesOf(GameContent content)

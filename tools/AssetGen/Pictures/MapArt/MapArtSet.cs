@@ -49,9 +49,57 @@ internal static class MapArtSet
             w.Art($"map.weights.{key}", 1, $"map/locations/{n}_w1.png", high);
             w.Art($"map.light.{key}", null, $"map/locations/{n}_light.png", art.Light.Copy());
             w.Text($"mapart/{key}.json", art.Items.Json(LocationArt.W / 2f, LocationArt.H / 2f));
+            using var field = FieldGround(key, 12200 + i);
+            var (flow, fhigh) = field.Encode();
+            w.Art($"fight.weights.{key}", 0, $"fight/grounds/{n}_w0.png", flow);
+            w.Art($"fight.weights.{key}", 1, $"fight/grounds/{n}_w1.png", fhigh);
+            w.Art($"fight.light.{key}", null, $"fight/grounds/{n}_light.png", Light(FieldW / 8, FieldH / 8, 12300 + i));
         }
         foreach (var t in tiles) t.Dispose();
         foreach (var p in pictures.Values) p.Dispose();
+    }
+
+    public const int FieldW = 1280, FieldH = 1024;
+
+    /// <summary>The fight field's ground (1280 × 1024 field units): the location's own ground in patches.</summary>
+    private static MaterialMap FieldGround(string key, int seed)
+    {
+        var (a, b, c) = key switch
+        {
+            "svalka" => (Material.Dirt, Material.Mud, Material.Asphalt),
+            "agroprom" => (Material.Grass, Material.Concrete, Material.Mud),
+            "bar" or "jupiter" => (Material.Concrete, Material.Dirt, Material.Asphalt),
+            "yantar" => (Material.Mud, Material.Grass, Material.Water),
+            "military" => (Material.Grass, Material.Concrete, Material.Dirt),
+            "radar" => (Material.Dirt, Material.Grass, Material.Litter),
+            "pripyat" or "limansk" => (Material.Asphalt, Material.Concrete, Material.Grass),
+            "marsh" => (Material.Mud, Material.Grass, Material.Water),
+            "forest" => (Material.Litter, Material.Dirt, Material.Grass),
+            "zaton" => (Material.Sand, Material.Grass, Material.Mud),
+            _ => (Material.Grass, Material.Dirt, Material.Mud),
+        };
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var m = new MaterialMap(FieldW, FieldH, a);
+        for (int i = 0; i < 12; i++)
+            using (var p = Draw.Blob(R(0, FieldW), R(0, FieldH), R(80, 220), R(60, 160), 0.3f, 12, rng)) m.Fill(b, p, 0.95f, 6);
+        for (int i = 0; i < 6; i++)
+            using (var p = Draw.Blob(R(0, FieldW), R(0, FieldH), R(40, 120), R(30, 90), 0.3f, 10, rng)) m.Fill(c, p, 0.9f, 4);
+        return m;
+    }
+
+    /// <summary>A light map of soft noise round grey 0.5 (no change).</summary>
+    private static SKBitmap Light(int w, int h, int seed)
+    {
+        var bmp = Draw.Bitmap(w, h);
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(bmp.GetPixelSpan());
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                uint n = (uint)Math.Clamp(118 + (Noise.Fbm(x, y, 24, seed) - 0.5f) * 44, 0, 255);
+                px[y * w + x] = 0xFF000000u | (n << 16) | (n << 8) | n;
+            }
+        return bmp;
     }
 
     private static string FramesJson(List<ObjectSprites.Frame> frames, SKRectI[] cells)
