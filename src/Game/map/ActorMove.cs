@@ -86,7 +86,7 @@ public sealed class ActorMove : Component
             GM.actor.sprint = shift;
             _shiftSprint = shift;
         }
-        move = new Vector2(Input.GetAxis(InputState.HORIZONTAL), Input.GetAxis(InputState.VERTICAL));
+        move = UnderWindow() ? Vector2.Zero : new Vector2(Input.GetAxis(InputState.HORIZONTAL), Input.GetAxis(InputState.VERTICAL));
         if (move.X == 0 && move.Y == 0)
         {
             MoveSound(false);
@@ -105,6 +105,14 @@ public sealed class ActorMove : Component
             if (window?.log is not null) window.log.text = Dict.GetTranslate("weight_overload", GM.idLang);
         }
     }
+
+    /// <summary>
+    /// The joystick lies under every window, so the inventory, a conversation, the PDA or the pause
+    /// keeps it from the player's hand; the keys that stand in for it wait under them too.
+    /// </summary>
+    private bool UnderWindow() =>
+        GM.actor.invOpen || GM.openDialog is not null || Runtime.Paused
+        || Scene.FindLive(Items.UI.PDA_WINDOW) is not null;
 
     public void MoveOn()
     {

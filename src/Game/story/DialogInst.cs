@@ -67,7 +67,7 @@ public sealed class DialogInst : Component, IClosableWindow
         else if (Find("inv(Clone)") is { } inv) Scene.Remove(inv);
         actor.invOpen = false;
         actor.canFight = false;
-        GM.openDialog = this;
+        GM.DialogOpened(this);
 
         try
         {
@@ -117,8 +117,15 @@ public sealed class DialogInst : Component, IClosableWindow
     private void SetPortrait(Node node)
     {
         if (npcIco is null || GM is null) return;
-        npcIco.sprite = At(GM.sprites.humanIcons, idNpcIco != 0 ? idNpcIco : node.iconID);
+        int id = idNpcIco != 0 ? idNpcIco : node.iconID;
+        // In the actor's own dialog the thoughts are the actor's; anyone else speaking there names a portrait.
+        npcIco.sprite = id == 0 && IsActorsOwn
+            ? At(GM.sprites.actorIcons, GM.actorIconID)
+            : At(GM.sprites.humanIcons, id);
     }
+
+    /// <summary>Whether this is the actor's own dialog (monologues and radio messages).</summary>
+    private bool IsActorsOwn => dialogFile is not null && GM?.quests?.actorDialog is { } own && own.Path == dialogFile.Path;
 
     private static T? At<T>(List<T> list, int i) where T : class => i >= 0 && i < list.Count ? list[i] : null;
 
@@ -300,20 +307,25 @@ public sealed class DialogInst : Component, IClosableWindow
         RefreshDialog(textbtn);
     }
 
-    /// <summary>Ends the conversation: a trade answer opens the current trader's stock, which gives the fights back when it closes.</summary>
+    /// <summary>
+    /// Ends the conversation: a trade answer opens the current trader's stock, which gives the fights
+    /// back when it closes; otherwise they come back unless another conversation is still open.
+    /// </summary>
     private void End(bool trade)
     {
         var gm = GM;
-        Close();
+        bool last = Close();
         if (gm is null) return;
         if (trade && gm.characterUnique is { } trader) trader.OpenInventory();
-        else gm.actor.canFight = true;
+        else if (last) gm.actor.canFight = true;
     }
 
-    private void Close()
+    /// <summary>Removes the window; true when no other conversation is left open.</summary>
+    private bool Close()
     {
-        if (GM is not null && GM.openDialog == this) GM.openDialog = null;
+        bool last = GM?.DialogClosed(this) ?? true;
         if (!Owner.IsRemoving) Scene.Remove(Owner);
+        return last;
     }
 
     /// <summary>Escape leaves the conversation as an ending answer would, without trade.</summary>
@@ -324,9 +336,9 @@ public sealed class DialogInst : Component, IClosableWindow
     {
         Engine.Core.Log.Error(fault);
         var gm = GM;
-        Close();
+        bool last = Close();
         if (gm is null) return;
-        gm.actor.canFight = true;
+        if (last) gm.actor.canFight = true;
         if (gm.prefabs.logWindow is null) return;
         var w = Scene.Copy(gm.prefabs.logWindow, Find("Canvas_ui")).Get<LogWindow>();
         if (w is null) return;
@@ -350,8 +362,5 @@ public sealed class DialogInst : Component, IClosableWindow
         }
     }
 
-    protected override void OnRemoved()
-    {
-        if (GM is not null && GM.openDialog == this) GM.openDialog = null;
-    }
+    protected override void OnRemoved() => GM?.DialogClosed(this);
 }

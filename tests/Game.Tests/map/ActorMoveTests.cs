@@ -134,4 +134,37 @@ public class ActorMoveTests
         cam.Drag();
         Assert.False(cam.follow);
     }
+    [Theory]
+    [InlineData("inventory")]
+    [InlineData("dialog")]
+    [InlineData("pda")]
+    [InlineData("pause")]
+    public void The_walking_keys_wait_under_a_window_over_the_map(string window)
+    {
+        using var k = new Kordon();
+        var runtime = k.Game.Runtime;
+        var marker = k.Move.Owner;
+        void Walk(int frames)
+        {
+            runtime.InputOverride = i => i.SetKey(Key.D, true);
+            for (int f = 0; f < frames; f++) runtime.Frame(runtime.Time.FixedDeltaTime);
+            runtime.InputOverride = null;
+            runtime.Frame(runtime.Time.FixedDeltaTime);
+        }
+        switch (window)
+        {
+            case "inventory": k.Actor.OpenCloseInventory(); break;
+            case "dialog": k.GM.quests.OpenActorDialog(1); break;
+            case "pda": k.GM.mainUI!.BtnPDA(); break;
+            case "pause": k.GM.Owner.Get<Game.Services.PauseControl>()!.OpenPause(); break;
+        }
+        runtime.Frame(runtime.Time.FixedDeltaTime);
+        var before = marker.Position;
+        Walk(20);
+        Assert.Equal(before, marker.Position);
+        Assert.True(Game.Services.WindowStack.CloseTop(k.Game.Scene));
+        runtime.Frame(runtime.Time.FixedDeltaTime);
+        Walk(20);
+        Assert.True(marker.Position.X > before.X);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Core.Save;
@@ -294,5 +295,98 @@ public sealed class QuestTests
                 // The marker's node is written for the value it shows at.
                 if (m.IdQuest >= 0) Assert.All(dialog.nodes[m.Node].answers, a => Assert.Equal(m.IdQuest, a.mQuest));
             }
+    }
+    private static void Press(TestGame game, Key key)
+    {
+        float dt = game.Runtime.Time.FixedDeltaTime;
+        game.Runtime.InputOverride = i => i.PressOnce(key);
+        game.Runtime.Frame(dt);
+        game.Runtime.InputOverride = null;
+        game.Runtime.Frame(dt);
+    }
+
+    /// <summary>Whether the inventory key opens the inventory now (closing it again if it did).</summary>
+    private static bool KeysWork(TestGame game, GameManager gm)
+    {
+        Press(game, Key.I);
+        bool opened = gm.actor.invOpen;
+        if (opened) gm.actor.OpenCloseInventory();
+        return opened;
+    }
+
+    [Fact]
+    public void Fights_and_keys_come_back_only_when_the_last_of_two_dialogs_closes()
+    {
+        var (game, gm) = Start(2, 18);
+        using (game)
+        {
+            game.Scene.RunFixedSteps(150);   // past the encounter guard
+            Assert.True(gm.actor.canFight);
+            string path = Path.Combine(game.DataDir, "guide.xml");
+            File.WriteAllText(path, """
+                <dialog><node npcname="Г" npcnameeng="Guide"><npctext>а</npctext><npctexteng>a</npctexteng>
+                  <answers><answer end="true" mquest="19"><text>Д</text><texteng>Go</texteng></answer></answers></node></dialog>
+                """);
+            var guide = new DialogFile(path);
+
+            // The ending answer sets the value whose monologue opens over it.
+            gm.SpawnDialog(guide, 0);
+            gm.openDialog!.SetAnswerButton("0", "Go");
+            game.RunFrames(1);
+            Assert.Equal(210, gm.openDialog?.curNode);
+            Assert.Single(game.Scene.FindAll<DialogInst>(), d => !d.Owner.IsRemoving);
+            Assert.False(gm.actor.canFight);
+            Assert.False(KeysWork(game, gm));
+            gm.openDialog!.CloseWindow();
+            game.RunFrames(1);
+            Assert.True(gm.actor.canFight);
+            Assert.True(KeysWork(game, gm));
+
+            // Two open, closed in either order.
+            foreach (bool topFirst in new[] { true, false })
+            {
+                gm.SpawnDialog(guide, 0);
+                var below = gm.openDialog!;
+                gm.quests.OpenActorDialog(210);
+                var top = gm.openDialog!;
+                (topFirst ? top : below).CloseWindow();
+                game.RunFrames(1);
+                Assert.Same(topFirst ? below : top, gm.openDialog);
+                Assert.False(gm.actor.canFight);
+                Assert.False(KeysWork(game, gm));
+                gm.openDialog!.CloseWindow();
+                game.RunFrames(1);
+                Assert.Null(gm.openDialog);
+                Assert.True(gm.actor.canFight);
+                Assert.True(KeysWork(game, gm));
+            }
+        }
+    }
+
+    [Fact]
+    public void The_actors_own_dialog_shows_the_actor_beside_the_thoughts_and_anyone_else_by_their_portrait()
+    {
+        var (game, gm) = Start(2, 18);
+        using (game)
+        {
+            gm.actorIconID = 3;
+            DialogInst Open(int node)
+            {
+                gm.openDialog?.CloseWindow();
+                gm.quests.OpenActorDialog(node);
+                return gm.openDialog!;
+            }
+            Assert.Same(gm.sprites.actorIcons[3], Open(0).npcIco!.sprite);        // "Thoughts"
+            Assert.Same(gm.sprites.humanIcons[9], Open(53).npcIco!.sprite);       // Yar over the radio
+            var thoughts = Open(210);
+            Assert.Same(gm.sprites.actorIcons[3], thoughts.npcIco!.sprite);
+            Assert.Same(gm.sprites.actorIcons[3], thoughts.actorIco!.sprite);
+            // Anyone else's dialog with no portrait named keeps the first human portrait.
+            string path = Path.Combine(game.DataDir, "stranger.xml");
+            File.WriteAllText(path, """<dialog><node npcname="С" npcnameeng="Stranger"><npctext>а</npctext><npctexteng>a</npctexteng><answers/></node></dialog>""");
+            gm.openDialog?.CloseWindow();
+            gm.SpawnDialog(new DialogFile(path), 0);
+            Assert.Same(gm.sprites.humanIcons[0], gm.openDialog!.npcIco!.sprite);
+        }
     }
 }
