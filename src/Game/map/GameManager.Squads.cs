@@ -42,11 +42,17 @@ public sealed partial class GameManager
         return squad;
     }
 
-    /// <summary>Every squad on the map in the engine's order: map position, kind, members, rank and target point.</summary>
+    /// <summary>
+    /// Every squad on the map in the engine's order: map position, kind, members, rank and target
+    /// point. Quest squads stay out: their markers put them back, and a stored copy would come back
+    /// as a second, ordinary squad.
+    /// </summary>
     public SaveSquadData SquadsToSave()
     {
         var data = new SaveSquadData();
-        data.AddDataSquads(Scene.FindAllWithTag("squad"), o =>
+        var squads = Scene.FindAllWithTag("squad");
+        squads.RemoveAll(o => o.Get<Squad>() is { isQuest: true });
+        data.AddDataSquads(squads, o =>
         {
             var s = o.Get<Squad>();
             var at = o.LocalPosition;

@@ -220,7 +220,7 @@ public sealed class Squad : Component
         yield return FIGHT_DELAY;
         if (isQuest)
         {
-            if (Owner.Parent is { } parent && parent.Tag == "quest") parent.SetActive(false);
+            if (Owner.Parent is { } parent && parent.Get<QuestInfo>() is not null) parent.SetActive(false);
             if (dialogFile is not null)
             {
                 gm.dialogFile = dialogFile;

@@ -163,7 +163,7 @@ public static class LocationMap
             }
         }
 
-        Story.QuestMarkers.Build(map, data, manifest.Art("marker.quest"), marker);
+        Story.QuestMarkers.Build(map, data, manifest.Art("marker.quest"), marker, content.Squads.Squad);
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public static class QuestMarkers
         foreach (var q in data.Quests)
         {
             const string what = "a quest marker";
-            q.OnlyKnown(what, "point", "x", "y", "idQuest", "idSecondQuest", "valueSecondQuest", "nameQuest", "dialog", "node");
+            q.OnlyKnown(what, "point", "x", "y", "idQuest", "idSecondQuest", "valueSecondQuest", "nameQuest", "dialog", "node", "squad");
             Vector2 at;
             if (q.OptStr("point") is { } name)
             {
@@ -43,13 +43,33 @@ public static class QuestMarkers
             if (side is < 0 or > 40) throw q.Fault($"{what}: 'idSecondQuest' must be 1 to 40, or 0 for none");
             if (main < 0 && side == 0) throw q.Fault($"{what} shows at no value: give 'idQuest' or 'idSecondQuest'");
             string task = q.OptStr("nameQuest") ?? (main >= 0 ? QuestJournal.MarkerMainKey(main) : QuestJournal.MarkerSideKey(side, step));
-            list.Add(new QuestMarkerEntry(at, main, side, step, task, q.OptStr("dialog") ?? ActorDialogSource.FILE, q.OptInt("node", 0), q.Line));
+            list.Add(new QuestMarkerEntry(at, main, side, step, task, q.OptStr("dialog") ?? ActorDialogSource.FILE, q.OptInt("node", 0), q.Line,
+                q.Get("squad") is { } sq ? ReadSquad(sq) : null, q.OptStr("point") ?? ""));
         }
         return list;
     }
 
-    /// <summary>Puts the markers of a location on its map; a location file with a bad entry is told and gets none.</summary>
-    public static void Build(SceneObject map, LocationData data, Sprite? sprite, float size)
+    private static QuestSquadEntry ReadSquad(JsonAt s)
+    {
+        const string what = "a quest squad";
+        s.OnlyKnown(what, "id", "rank", "count", "relation", "dialog", "toNode");
+        int id = s.Int("id", what);
+        if (!Map.SquadKinds.IsKnown(id)) throw s.Required("id", what).Fault($"{what}: 'id' {id} is no squad kind");
+        int rank = s.OptInt("rank", 0);
+        if (rank is < 0 or > Map.SquadKinds.MAX_RANK) throw s.Required("rank", what).Fault($"{what}: 'rank' {rank} must be 0 to 4");
+        int count = s.Int("count", what);
+        if (count is < 1 or > LocationReader.FORMATION) throw s.Required("count", what).Fault($"{what}: 'count' {count} must be 1 to {LocationReader.FORMATION}, the fight field's places");
+        string relation = s.OptStr("relation") ?? "";
+        if (relation is not ("" or Map.SquadKinds.PRESET_ENEMY or Map.SquadKinds.NEUTRALS or Map.SquadKinds.FRIENDS))
+            throw s.Required("relation", what).Fault($"{what}: 'relation' \"{relation}\" must be enemy, neutrals or friends");
+        return new QuestSquadEntry(id, rank, count, relation, s.OptStr("dialog") ?? "", s.OptInt("toNode", 0));
+    }
+
+    /// <summary>
+    /// Puts the markers of a location on its map, each quest squad on its marker's point (it shows
+    /// and hides with the marker); a location file with a bad entry is told and gets none.
+    /// </summary>
+    public static void Build(SceneObject map, LocationData data, Sprite? sprite, float size, SceneObject? squadTemplate = null)
     {
         List<QuestMarkerEntry> entries;
         try { entries = Read(data); }
@@ -75,6 +95,30 @@ public static class QuestMarkers
             q.fileDialog = e.Dialog.Length > 0 ? new DialogFile(e.Dialog) : null;
             q.node = e.Node;
             o.Add<Button>().AddListener(q.ShowQuestInfo);
+            if (e.Squad is { } sq && squadTemplate is not null) PlaceSquad(o, e, sq, squadTemplate);
         }
+    }
+
+    /// <summary>
+    /// The quest squad under its marker, wandering about it: it shows and hides with the marker and
+    /// advances the marker's side quest, or the main one. It is no point's holder, and a save leaves
+    /// it to the marker.
+    /// </summary>
+    private static void PlaceSquad(SceneObject marker, QuestMarkerEntry e, QuestSquadEntry sq, SceneObject template)
+    {
+        var scene = marker.Scene!;   // markers are built in the location's scene
+        var squad = scene.Copy(template, marker).Get<Map.Squad>();
+        if (squad is null) return;
+        squad.Owner.LocalPosition = e.Point.Length > 0 ? new Vector2(0, -RAISE) : Vector2.Zero;
+        squad.isQuest = true;
+        squad.id = sq.Id;
+        squad.rank = sq.Rank;
+        squad.count = sq.Count;
+        squad.relation = sq.Relation;
+        squad.secQuest = e.IdSecondQuest;
+        squad.dialogFile = sq.Dialog.Length > 0 ? new DialogFile(sq.Dialog) : null;
+        squad.toNode = sq.ToNode;
+        squad.targetPoint = marker;
+        squad.onPoint = true;
     }
 }

@@ -22,7 +22,7 @@ public class EndFightTests
         rig.Scene.RunFixedSteps(1);
 
         Assert.Null(rig.Scene.Find("fight_field(Clone)"));
-        var fled = Assert.Single(rig.Scene.FindAll<Squad>());
+        var fled = Assert.Single(rig.Scene.FindAll<Squad>().FindAll(s => !s.isQuest));
         Assert.Equal((2, 3, 3), (fled.id, fled.rank, fled.count));
         Assert.True(Vector2.Distance(new Vector2(1.5f, -2f), fled.Owner.LocalPosition) < 0.5f);   // where the squad stood, in map units
         Assert.Equal(expBefore + 12, rig.GM.actor.exp);
@@ -47,7 +47,7 @@ public class EndFightTests
         rig.GM.EndFight();
         rig.Scene.RunFixedSteps(1);
         Assert.Equal(closes, rig.Scene.Find("fight_field(Clone)") is null);
-        Assert.Equal(closes ? 1 : 0, rig.Scene.FindAll<Squad>().Count);
+        Assert.Equal(closes ? 1 : 0, rig.Scene.FindAll<Squad>().FindAll(s => !s.isQuest).Count);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class EndFightTests
         rig.GM.EndFight();
         rig.Scene.RunFixedSteps(1);
         Assert.Null(rig.Scene.Find("fight_field(Clone)"));
-        Assert.Empty(rig.Scene.FindAll<Squad>());
+        Assert.Empty(rig.Scene.FindAll<Squad>().FindAll(s => !s.isQuest));
         Assert.Equal(2, rig.GM.humanCount);
         Assert.Equal(4, rig.GM.actor.exp);
         Assert.True(rig.GM.actor.pistol!.canReload);
@@ -135,7 +135,7 @@ public class EndFightTests
         k.GM.SaveGameData(0);
         k.Game.Load(1);
         var again = k.Game.Get<Game.Core.GameManager>("GAME_MANAGER");
-        var fled = Assert.Single(k.Game.Scene.FindAll<Squad>());
+        var fled = Assert.Single(k.Game.Scene.FindAll<Squad>().FindAll(s => !s.isQuest));
         Assert.Equal((7, 2, 3), (fled.id, fled.rank, fled.count));
         Assert.True(Vector2.Distance(new Vector2(1.25f, -0.5f), fled.Owner.LocalPosition) < 0.5f);
     }

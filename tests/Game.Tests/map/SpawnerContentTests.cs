@@ -56,6 +56,24 @@ public sealed class SpawnerContentTests
         Assert.Equal(expected, ex.Message);
     }
 
+    [Theory]
+    [InlineData("{\"id\": 2, \"rank\": 1, \"count\": 4, \"relation\": \"enemy\"}", "")]
+    [InlineData("{\"id\": 12, \"count\": 4}", "content/locations/kordon.json:7: a quest squad: 'id' 12 is no squad kind")]
+    [InlineData("{\"id\": 2, \"count\": 13}", "content/locations/kordon.json:7: a quest squad: 'count' 13 must be 1 to 12, the fight field's places")]
+    [InlineData("{\"id\": 2, \"count\": 3, \"relation\": \"foes\"}", "content/locations/kordon.json:7: a quest squad: 'relation' \"foes\" must be enemy, neutrals or friends")]
+    public void A_quest_marker_s_squad_is_read_or_refused_with_file_and_line(string squad, string fault)
+    {
+        string json = GOOD.Replace("\"spawners\": [", $"\"quests\": [ {{ \"point\": \"elevator\", \"idQuest\": 7, \"dialog\": \"\", \"squad\": {squad} }} ],\n  \"spawners\": [", StringComparison.Ordinal);
+        var loc = Read(json);
+        if (fault.Length > 0)
+        {
+            Assert.Equal(fault, Assert.Throws<ContentException>(() => Game.Story.QuestMarkers.Read(loc)).Message);
+            return;
+        }
+        var sq = Assert.Single(Game.Story.QuestMarkers.Read(loc)).Squad!;
+        Assert.Equal((2, 1, 4, "enemy"), (sq.Id, sq.Rank, sq.Count, sq.Relation));
+    }
+
     [Fact]
     public void Every_location_sends_squads_and_no_squad_outnumbers_the_fight_field()
     {

@@ -90,7 +90,7 @@ public sealed class SquadMeetingTests
         using var rig = new SquadRig();
         rig.GM.quests.mainQuest = 7;
         var marker = rig.Scene.FindWithTag("map")!.CreateChild("quest_marker");
-        marker.Tag = "quest";
+        marker.Add<QuestInfo>();
         var s = OnActor(rig, 2);
         s.Owner.SetParent(marker);
         s.isQuest = true;
@@ -103,6 +103,48 @@ public sealed class SquadMeetingTests
         Assert.True(rig.GM.isQuestFight);
         Assert.Equal(dialog ? "kordon/quest.xml" : null, rig.GM.dialogFile?.Path);
         Assert.Equal(dialog ? 3 : 0, rig.GM.node);
+    }
+
+    [Fact]
+    public void A_marker_s_quest_squad_shows_with_its_marker_and_its_fight_moves_the_story_on()
+    {
+        using var rig = new SquadRig();
+        var quests = rig.GM.quests;
+        quests.mainQuest = 2;
+        quests.SetQuestMark();
+        rig.Scene.RunFixedSteps(1);
+        var dogs = rig.Scene.FindAll<Squad>().Find(s => s.isQuest);
+        Assert.Null(dogs);                                   // the elevator's dogs wait for their value
+        quests.mainQuest = 3;
+        quests.SetQuestMark();
+        rig.Scene.RunFixedSteps(1);
+        dogs = Assert.Single(rig.Scene.FindAll<Squad>(), s => s.isQuest);
+        var marker = dogs.Owner.Parent!;
+        Assert.NotNull(marker.Get<QuestInfo>());
+        Assert.Equal((103, 1, 3, 0), (dogs.id, dogs.rank, dogs.count, dogs.secQuest));
+        Assert.True(Vector2.Distance(rig.Scene.Find("elevator")!.Position, dogs.Owner.Position) < 0.4f);
+
+        rig.Marker.Position = dogs.Owner.Position;
+        rig.Scene.RunFixedSteps(60);
+        Assert.Equal(4, quests.mainQuest);
+        Assert.False(marker.ActiveSelf);
+        Assert.True(rig.GM.isQuestFight);
+        Assert.NotNull(rig.Scene.Find("fight_field(Clone)"));
+    }
+
+    [Fact]
+    public void Quest_squads_are_left_to_their_markers_when_the_location_is_saved()
+    {
+        using var rig = new SquadRig();
+        rig.GM.quests.mainQuest = 3;
+        rig.GM.quests.SetQuestMark();
+        rig.Put(2, 5, 3, new(-800, 400), point: "halt_glade");
+        rig.Scene.RunFixedSteps(2);
+        Assert.Equal(2, rig.Scene.FindAll<Squad>().Count);
+        rig.GM.SaveGameData(0);
+        Assert.Equal([2], rig.GM.Slot.LoadManager("kordon")!.squads.squadsData.Select(d => d.id));
+        rig.Reload();
+        Assert.Equal([103, 2], rig.Scene.FindAll<Squad>().Select(s => s.id).Order().Reverse());
     }
 
     [Fact]
