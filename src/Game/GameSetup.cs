@@ -17,6 +17,13 @@ public static class GameSetup
     {
         Services.GameActions.Define(runtime.Actions);
         Services.InterfacePrefs.Apply(runtime);
+        var nav = runtime.Ui.Navigation;
+        nav.Actions = (Services.GameActions.NAV_UP, Services.GameActions.NAV_DOWN, Services.GameActions.NAV_LEFT,
+            Services.GameActions.NAV_RIGHT, Services.GameActions.CONFIRM);
+        // The menu always; on a location only while a window is open, for there the arrows walk.
+        // A key being chosen on the controls page is not a move.
+        nav.Allowed = () => runtime.Scene is { } s && (s.Index == MENU || Services.WindowStack.Top(s) is not null)
+            && s.Find("controls_window")?.Get<Scenes.Menu.ControlsSettings>() is not { IsCapturing: true };
         runtime.Scenes.Register(MENU, "menu", MenuScene.Build, () => MenuScene.Pictures(GameContent.Of(runtime)));
         for (int i = 1; i <= LocationNames.LAST; i++)
         {

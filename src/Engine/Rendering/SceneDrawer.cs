@@ -71,6 +71,7 @@ internal sealed class SceneDrawer
                 canvas.FitToScreen(screen);
                 DrawTree(root, canvas.OverlayToScreen(screen), ui._overlayHits);
             }
+            ui.Navigation.DrawFocus(renderer);
         }
         renderer.EndFrame();
     }

@@ -31,7 +31,14 @@ public sealed class UiSystem
     /// <summary>Longest gap between the two clicks of a double click, in seconds.</summary>
     public const double DOUBLE_CLICK_SECONDS = 0.4;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Navigation = new UiNavigation(runtime, this);
+    }
+
+    /// <summary>The focus moved by keys, the cross and the stick.</summary>
+    public UiNavigation Navigation { get; }
 
     public InputField? Focused { get; private set; }
 
@@ -64,6 +71,7 @@ public sealed class UiSystem
         _dragging = false;
         _lastClick = null;
         Focused = null;
+        Navigation.Reset();
     }
 
     /// <summary>The topmost object under a screen point that catches touches, or null.</summary>
@@ -193,6 +201,7 @@ public sealed class UiSystem
         if (input.SecondaryPressed)
             HandlerOf<ISecondaryClickHandler>(HitTest(input.PointerPosition))?.OnSecondaryClick(_event);
 
+        Navigation.Route();
     }
 
     /// <summary>The element under the pointer hears that it is hovered, the one it left that it is not.</summary>

@@ -168,7 +168,7 @@ public sealed class MainMenu : Component
             if (open is null) OpenWindow(exitGame);
             else if (open != startLanguage) CloseWindows();
         }
-        else if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM) && !Input.IsAltDown)
+        else if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM) && !Input.IsAltDown && !Runtime.Ui.Navigation.PressedThisFrame)
         {
             OpenWindowObject()?.Get<Scenes.Menu.MenuPage>()?.confirm?.Click();
         }

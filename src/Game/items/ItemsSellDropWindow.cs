@@ -38,7 +38,7 @@ public sealed class ItemsSellDropWindow : Component, Services.IClosableWindow
     protected override void OnFrame()
     {
         // Enter confirms on the desktop, as the button does.
-        if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM) && Runtime.Ui.Focused is null) btnSellDrop?.Click();
+        if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM) && Runtime.Ui.Focused is null && !Runtime.Ui.Navigation.PressedThisFrame) btnSellDrop?.Click();
         int n = itemsSlider is null ? 1 : (int)itemsSlider.value;
         if (n == _shown && priceItem == _shownPrice) return;
         _shown = n;

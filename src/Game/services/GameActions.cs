@@ -21,6 +21,8 @@ public static class GameActions
     // Every window.
     public const string WINDOW = "window";
     public const string BACK = "back", CONFIRM = "confirm", PAUSE = "pause";
+    /// <summary>Moving the focus between a window's controls (the confirm key presses it).</summary>
+    public const string NAV_UP = "nav_up", NAV_DOWN = "nav_down", NAV_LEFT = "nav_left", NAV_RIGHT = "nav_right";
 
     // Anywhere, the desktop's own.
     public const string RECORD = "record", FULLSCREEN = "fullscreen", SCREENSHOT = "screenshot";
@@ -68,6 +70,10 @@ public static class GameActions
         map.Define(CONFIRM, WINDOW, Binding.Of(Key.Enter), Binding.Of(GamepadButton.South));
         map.Define(BACK, WINDOW, Binding.Of(Key.Escape), Binding.Of(GamepadButton.East));
         map.Define(PAUSE, WINDOW, Binding.Of(GamepadButton.Start));
+        map.Define(NAV_UP, WINDOW, Binding.Of(Key.Up), Binding.Of(GamepadButton.DPadUp));
+        map.Define(NAV_DOWN, WINDOW, Binding.Of(Key.Down), Binding.Of(GamepadButton.DPadDown));
+        map.Define(NAV_LEFT, WINDOW, Binding.Of(Key.Left), Binding.Of(GamepadButton.DPadLeft));
+        map.Define(NAV_RIGHT, WINDOW, Binding.Of(Key.Right), Binding.Of(GamepadButton.DPadRight));
 
         for (int i = 0; i < _answerNames.Length; i++)
             map.Define(_answerNames[i], DIALOG, Binding.Of(Key.Digit1 + i));

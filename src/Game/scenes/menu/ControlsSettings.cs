@@ -27,6 +27,7 @@ public sealed class ControlsSettings : Component
     [NotCopied] private (int Row, int Slot)? _waiting;
     [NotCopied] private long _waitEndedFrame = -1;
     [NotCopied] private long _lastFrame = -1;
+    [NotCopied] private long _waitStartFrame = -1;
 
     /// <summary>Waiting for a key, or given one this very frame: the menu keeps its Escape and Enter off it.</summary>
     public bool IsCapturing => _waiting is not null || _waitEndedFrame == Time.FrameCount;
@@ -47,6 +48,7 @@ public sealed class ControlsSettings : Component
     public void StartWaiting(int row, int slot)
     {
         _waiting = (row, slot);
+        _waitStartFrame = Time.FrameCount;
         _shownVersion = -1;
     }
 
@@ -62,7 +64,8 @@ public sealed class ControlsSettings : Component
         // The page was closed while a slot waited: it waits no more.
         if (Time.FrameCount > _lastFrame + 1) _waiting = null;
         _lastFrame = Time.FrameCount;
-        if (_waiting is var (row, slot)) Capture(row, slot);
+        // The key that pressed the slot (Enter, A) is not the key chosen for it.
+        if (_waiting is var (row, slot) && _waitStartFrame != Time.FrameCount) Capture(row, slot);
         int lang = menu?.idLang ?? 1;
         if (_shownVersion != Runtime.Actions.Version || _shownLang != lang) Show(lang);
     }

@@ -1,0 +1,228 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Engine.UI;
+
+/// <summary>
+/// Moving a visible focus between the controls of the interface with the keys, the cross or the
+/// left stick, and pressing the focused one, so every window works without a pointer. The controls
+/// are whatever was drawn last frame and takes a click (buttons, cells, switches, sliders, fields)
+/// where the pointer could reach it, so a window on top keeps the focus inside it; the next
+/// control in a direction is the nearest one that way, so windows built later get it for free.
+/// The game names the actions it reads (<see cref="Actions"/>) and says when it applies (<see cref="Allowed"/>).
+/// </summary>
+public sealed class UiNavigation
+{
+    private readonly Runtime _runtime;
+    private readonly UiSystem _ui;
+    private readonly List<(SceneObject Target, RectF Screen)> _candidates = [];
+    private double _stickRepeatAt;
+    private Vector2 _stickDirection;
+    private long _pressedFrame = -1;
+
+    /// <summary>Seconds before a held stick moves the focus again.</summary>
+    public const double STICK_REPEAT = 0.22;
+    public const float STICK_THRESHOLD = 0.6f;
+    private const float ROW_PIXELS = 40;
+    public static readonly Color FocusColor = new(0.95f, 0.82f, 0.3f, 1f);
+
+    internal UiNavigation(Runtime runtime, UiSystem ui)
+    {
+        _runtime = runtime;
+        _ui = ui;
+    }
+
+    /// <summary>Names of the actions that move the focus and press it; unset, the arrows, the cross, Enter and A do.</summary>
+    public (string Up, string Down, string Left, string Right, string Press)? Actions { get; set; }
+
+    /// <summary>Whether the keys move the focus now (on a map the arrows may walk instead); unset, always.</summary>
+    public Func<bool>? Allowed { get; set; }
+
+    /// <summary>The focused control, or null until the player navigates (a moved pointer hides it again).</summary>
+    public SceneObject? Focus { get; private set; }
+
+    /// <summary>True in the frame the focus was pressed: the press key then must not also confirm the page.</summary>
+    public bool PressedThisFrame => _pressedFrame == _runtime.Time.FrameCount;
+
+    /// <summary>Puts the focus on a control (null hides it).</summary>
+    public void SetFocus(SceneObject? target) => Focus = target;
+
+    internal void Reset()
+    {
+        Focus = null;
+        _stickDirection = Vector2.Zero;
+    }
+
+    /// <summary>Reads this frame's navigation input; runs before the frame callbacks.</summary>
+    internal void Route()
+    {
+        var input = _runtime.Input;
+        if (input.PointerDelta != Vector2.Zero || input.PointerPressed) Focus = null;
+        if (_ui.Focused is not null || (Allowed is not null && !Allowed())) return;
+        var dir = Direction(input);
+        bool press = Pressed(input);
+        if (dir == Vector2.Zero && !press && Focus is null) return;
+        Collect();
+        if (Focus is not null && !IsCandidate(Focus)) Focus = null;
+        if (dir != Vector2.Zero)
+        {
+            if (Focus is null) Focus = First();
+            // Sideways a slider moves its value, and leaves it for the next control once at its end.
+            else if (Focus.Get<Slider>() is { interactable: true } slider && dir.Y == 0
+                && (dir.X > 0 ? slider.value < slider.maxValue : slider.value > slider.minValue))
+                slider.value += dir.X * (slider.maxValue - slider.minValue) / (slider.wholeNumbers ? Math.Max(1, slider.maxValue - slider.minValue) : 20);
+            else Focus = Next(Focus, dir) ?? Focus;
+            return;
+        }
+        if (press && Focus is not null)
+        {
+            _pressedFrame = _runtime.Time.FrameCount;
+            if (Focus.Get<InputField>() is { } field) _ui.Focus(field);
+            else _ui.Tap(Focus);
+        }
+    }
+
+    private Vector2 Direction(InputState input)
+    {
+        var map = _runtime.Actions;
+        if (Actions is var (up, down, left, right, _))
+        {
+            if (map.WasPressed(up)) return new Vector2(0, -1);
+            if (map.WasPressed(down)) return new Vector2(0, 1);
+            if (map.WasPressed(left)) return new Vector2(-1, 0);
+            if (map.WasPressed(right)) return new Vector2(1, 0);
+        }
+        else
+        {
+            if (input.WasPressed(Key.Up) || input.WasPressed(GamepadButton.DPadUp)) return new Vector2(0, -1);
+            if (input.WasPressed(Key.Down) || input.WasPressed(GamepadButton.DPadDown)) return new Vector2(0, 1);
+            if (input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DPadLeft)) return new Vector2(-1, 0);
+            if (input.WasPressed(Key.Right) || input.WasPressed(GamepadButton.DPadRight)) return new Vector2(1, 0);
+        }
+        // The stick: screen directions (its y is up), moving again while held.
+        var s = input.LeftStick;
+        var d = s.Length() < STICK_THRESHOLD ? Vector2.Zero
+            : MathF.Abs(s.X) > MathF.Abs(s.Y) ? new Vector2(MathF.Sign(s.X), 0) : new Vector2(0, -MathF.Sign(s.Y));
+        double now = _runtime.Time.FrameTime;
+        if (d == Vector2.Zero) { _stickDirection = d; return d; }
+        if (d != _stickDirection || now >= _stickRepeatAt)
+        {
+            _stickDirection = d;
+            _stickRepeatAt = now + STICK_REPEAT;
+            return d;
+        }
+        return Vector2.Zero;
+    }
+
+    private bool Pressed(InputState input) =>
+        Actions is var (_, _, _, _, press) ? _runtime.Actions.WasPressed(press)
+            : (input.WasPressed(Key.Enter) && !input.IsAltDown) || input.WasPressed(GamepadButton.South);
+
+    /// <summary>The controls drawn last frame that the pointer could reach, with their rectangles on the screen.</summary>
+    private void Collect()
+    {
+        _candidates.Clear();
+        var hits = _ui._overlayHits;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            var o = h.Graphic.Owner;
+            if (!h.Graphic.raycastTarget || !o.IsLive || !Takes(o)) continue;
+            var r = ScreenRect(o.LocalRect, h.ToScreen);
+            if (h.Clipped && !h.Clip.Contains(r.Center)) continue;
+            // Reachable: what a click at its middle would land on is the control itself or inside it.
+            var over = _ui.HitTest(r.Center);
+            if (over is null || (over != o && !over.IsDescendantOf(o))) continue;
+            bool seen = false;
+            foreach (var c in _candidates) seen |= c.Target == o;
+            if (!seen) _candidates.Add((o, r));
+        }
+    }
+
+    private bool IsCandidate(SceneObject o)
+    {
+        foreach (var c in _candidates)
+            if (c.Target == o) return true;
+        return false;
+    }
+
+    /// <summary>A control takes the focus when it is pressed by a click of its own (not a parent's), or is a slider or a field.</summary>
+    private static bool Takes(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Button b) return b.interactable;
+            if (c is Toggle t) return t.interactable;
+            if (c is Slider s) return s.interactable;
+            if (c is InputField or IPointerClickHandler) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first control by reading order: the top row first, left to right.</summary>
+    private SceneObject? First()
+    {
+        SceneObject? best = null;
+        float bestY = float.MaxValue, bestX = float.MaxValue;
+        foreach (var (o, r) in _candidates)
+        {
+            // Controls within a row's height of each other read as one row.
+            float y = MathF.Round(r.Center.Y / ROW_PIXELS), x = r.Center.X;
+            if (y < bestY || (y == bestY && x < bestX)) { best = o; bestY = y; bestX = x; }
+        }
+        return best;
+    }
+
+    /// <summary>The nearest control that way, straight lines counting less than slanted ones.</summary>
+    private SceneObject? Next(SceneObject from, Vector2 dir)
+    {
+        RectF at = default;
+        foreach (var (o, r) in _candidates) if (o == from) at = r;
+        SceneObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (o, r) in _candidates)
+        {
+            if (o == from) continue;
+            var v = r.Center - at.Center;
+            float along = Vector2.Dot(v, dir);
+            if (along <= 1) continue;
+            float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            float score = along + 2.5f * across;
+            if (score < bestScore) { bestScore = score; best = o; }
+        }
+        return best;
+    }
+
+    /// <summary>The focused control's rectangle on the screen as drawn last, for its frame.</summary>
+    internal bool TryFocusRect(out RectF rect)
+    {
+        rect = default;
+        if (Focus is null || !Focus.IsLive) return false;
+        foreach (var h in _ui._overlayHits)
+            if (h.Graphic.Owner == Focus) { rect = ScreenRect(Focus.LocalRect, h.ToScreen); return true; }
+        return false;
+    }
+
+    /// <summary>Draws the focus frame over everything.</summary>
+    internal void DrawFocus(IRenderer renderer)
+    {
+        if (!TryFocusRect(out var r)) return;
+        const float t = 4;
+        var c = r.Center;
+        renderer.DrawRectangle(new Vector2(c.X, r.Y - t / 2), new Vector2(r.Width + 2 * t, t), 0, FocusColor);
+        renderer.DrawRectangle(new Vector2(c.X, r.Y + r.Height + t / 2), new Vector2(r.Width + 2 * t, t), 0, FocusColor);
+        renderer.DrawRectangle(new Vector2(r.X - t / 2, c.Y), new Vector2(t, r.Height), 0, FocusColor);
+        renderer.DrawRectangle(new Vector2(r.X + r.Width + t / 2, c.Y), new Vector2(t, r.Height), 0, FocusColor);
+    }
+
+    private static RectF ScreenRect(RectF local, in Matrix3x2 toScreen)
+    {
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), toScreen);
+        var b = Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), toScreen);
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+}

@@ -1,0 +1,96 @@
+using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.Scenes;
+
+namespace ExclusionZone.Game.Tests.Core.Menu;
+
+/// <summary>The focus moved by the arrows or the pad's cross through every window, in the order of its layout.</summary>
+public class NavigationTests
+{
+    private static string Walk(Action<Binding> press, Func<SceneObject?> focus, Binding key, int steps)
+    {
+        var names = new List<string>();
+        for (int i = 0; i < steps; i++)
+        {
+            press(key);
+            names.Add(focus()?.Name ?? "-");
+        }
+        return string.Join(" ", names);
+    }
+
+    private static MenuGame Menu() => new(files: s => s.SaveSettings(MenuGame.Settings(slot: 0, language: 1)));
+
+    private static void Press(MenuGame m, Binding b)
+    {
+        if (b.IsKey) m.Press(b.Key);
+        else m.WithInput(i => i.PressOnce(b.Button));
+    }
+
+    public static TheoryData<string, Binding, Binding, Binding> Devices => new()
+    {
+        { "keyboard", Binding.Of(Key.Down), Binding.Of(Key.Enter), Binding.Of(Key.Escape) },
+        { "gamepad", Binding.Of(GamepadButton.DPadDown), Binding.Of(GamepadButton.South), Binding.Of(GamepadButton.East) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_menu_goes_top_to_bottom_skips_what_cannot_be_pressed_and_a_window_keeps_the_focus_inside(string device, Binding down, Binding press, Binding back)
+    {
+        using var m = Menu();
+        var nav = m.Game.Runtime.Ui.Navigation;
+        // Continue is greyed on an empty slot: the focus passes it.
+        Assert.Equal("btn_new_game btn_settings btn_help btn_exit btn_language btn_language",
+            Walk(b => Press(m, b), () => nav.Focus, down, 6));
+        Walk(b => Press(m, b), () => nav.Focus, Binding.Of(Key.Up), 2);
+        Assert.Equal("btn_help", nav.Focus?.Name);
+        Press(m, press);
+        Assert.True(m.IsOpen("help_window"), device);
+        // Inside the help window only its close button takes the focus; the page was not confirmed on top of it.
+        Press(m, down);
+        Assert.Equal("btn_back", nav.Focus?.Name);
+        Assert.True(nav.Focus!.IsDescendantOf(m.Scene.Find("help_window")!));
+        Press(m, back);
+        Assert.False(m.IsOpen("help_window"));
+    }
+
+    [Fact]
+    public void Settings_read_column_by_column_and_a_slider_takes_the_sideways_keys_until_its_end()
+    {
+        using var m = Menu();
+        var nav = m.Game.Runtime.Ui.Navigation;
+        m.Tap("btn_settings");
+        Assert.Equal("musicFight ambients voiceNPC voiceActor btn_controls btn_back",
+            Walk(b => Press(m, b), () => nav.Focus, Binding.Of(Key.Down), 6));
+        nav.SetFocus(m.Scene.Find("musicFight"));
+        var slider = m.Menu.musicFight;
+        float before = slider.value;
+        m.Press(Key.Right);
+        Assert.Equal(before + 0.05f, slider.value, 3);
+        slider.value = slider.maxValue;
+        m.Press(Key.Right);                      // at its end: on to the next column
+        Assert.Equal("cameraSens", nav.Focus?.Name);
+        // The controls page by keys alone: Enter on its button opens it, and a slot pressed waits for a key.
+        nav.SetFocus(m.Scene.Find("btn_controls"));
+        m.Press(Key.Enter);
+        Assert.True(m.IsOpen("controls_window"));
+        m.Press(Key.Down);
+        Assert.StartsWith("slot_", nav.Focus?.Name, StringComparison.Ordinal);
+        m.Press(Key.Enter);
+        Assert.True(m.Scene.Find("controls_window")!.Get<Game.Scenes.Menu.ControlsSettings>()!.IsCapturing);
+    }
+
+    [Fact]
+    public void A_moved_pointer_hides_the_focus_and_a_text_field_keeps_the_arrows()
+    {
+        using var m = Menu();
+        var nav = m.Game.Runtime.Ui.Navigation;
+        m.Press(Key.Down);
+        Assert.NotNull(nav.Focus);
+        m.WithInput(i => i.SetPointer(new System.Numerics.Vector2(5, 5), false));
+        Assert.Null(nav.Focus);
+        m.Tap("btn_new_game");
+        m.Tap("btn_accept_new_game");
+        m.TypeName("Ann");
+        m.Press(Key.Down);
+        Assert.Null(nav.Focus);
+    }
+}
