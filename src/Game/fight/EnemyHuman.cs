@@ -33,11 +33,17 @@ public sealed class EnemyHuman : Enemy
     /// <summary>Seconds between the shots of a burst.</summary>
     public const float SHOT_INTERVAL = 0.15f;
 
-    /// <summary>Physics layer the ray casts of the field leave out: bullets and flashes.</summary>
+    /// <summary>Physics layer of bullets: no line of fire is blocked by them.</summary>
     public const int IGNORE_RAYCAST = 2;
 
-    /// <summary>Every layer but the bullets'.</summary>
-    public const int DEFAULT_RAYCAST_LAYERS = ~(1 << IGNORE_RAYCAST);
+    /// <summary>Physics layer of what stands on the fight field: the people, the actor and the covers.</summary>
+    public const int FIGHT_LAYER = 8;
+
+    /// <summary>
+    /// The layers a line of fire on the field sees: only the field's own, so neither bullets nor
+    /// the map's points and squads under the field stand in the way (nor cost a look each step).
+    /// </summary>
+    public const int DEFAULT_RAYCAST_LAYERS = 1 << FIGHT_LAYER;
 
     // A burst runs as a counter of this step rather than a routine: a fight of twelve fires one
     // every few steps, and nothing here is allocated for it.

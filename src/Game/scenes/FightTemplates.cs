@@ -31,15 +31,18 @@ public sealed class FightTemplates
         Kinds = LoadKinds(contentDir, weaponCount);
         FightField = BuildField(m);
         BtnFightExit = BuildExit(kit);
-        for (int i = 0; m.Art("fight.cover", i) is { } cover; i++) Covers.Add(BuildCover(cover, i));
-        for (int i = 0; m.Art("fight.blood", i) is { } blood; i++) Bloods.Add(Decal("blood_" + i, blood, new Vector2(56, 56)));
-        for (int i = 0; m.Art("fight.muzzle", i) is { } flash; i++) Muzzles.Add(Flash("muzzle_" + i, flash, new Vector2(64, 96)));
-        for (int i = 0; m.Art("fight.muzzle.smoke", i) is { } smoke; i++) MuzzlesSmoke.Add(Flash("muzzle_smoke_" + i, smoke, new Vector2(96, 128)));
+        for (int i = 0; Has(m, "fight.cover", i) && m.Art("fight.cover", i) is { } cover; i++) Covers.Add(BuildCover(cover, i));
+        for (int i = 0; Has(m, "fight.blood", i) && m.Art("fight.blood", i) is { } blood; i++) Bloods.Add(Decal("blood_" + i, blood, new Vector2(56, 56)));
+        for (int i = 0; Has(m, "fight.muzzle", i) && m.Art("fight.muzzle", i) is { } flash; i++) Muzzles.Add(Flash("muzzle_" + i, flash, new Vector2(64, 96)));
+        for (int i = 0; Has(m, "fight.muzzle.smoke", i) && m.Art("fight.muzzle.smoke", i) is { } smoke; i++) MuzzlesSmoke.Add(Flash("muzzle_smoke_" + i, smoke, new Vector2(96, 128)));
         MuzzleGaus = Flash("muzzle_gauss", m.Art("fight.muzzle.gauss"), new Vector2(96, 96));
         SkullIco = Decal("skull", m.Art("fight.mark.skull"), new Vector2(40, 40));
         SliderEnemyHP = BuildHpBar();
         foreach (var kind in Kinds) Humans.Add(BuildHuman(m, kind));
     }
+
+    /// <summary>Whether the manifest lists picture <paramref name="index"/> of a numbered set (asked without a warning).</summary>
+    private static bool Has(AssetManifest m, string name, int index) => m.FileOf("Art", name, index) is not null;
 
     public IReadOnlyList<HumanKind> Kinds { get; }
     public SceneObject FightField { get; }
@@ -65,7 +68,7 @@ public sealed class FightTemplates
     }
 
     /// <summary>Where formation point <paramref name="i"/> stands: three columns of four on the far side of the field.</summary>
-    public static Vector2 FormationPoint(int i) => new(80 + 60 * (i / 4), 165 - 110 * (i % 4));
+    public static Vector2 FormationPoint(int i) => new(40 + 50 * (i / 4), 165 - 110 * (i % 4));
 
     private static SceneObject BuildField(AssetManifest m)
     {
@@ -88,8 +91,9 @@ public sealed class FightTemplates
         boundsRenderer.sprite = background;
         boundsRenderer.enabled = false;
 
-        var actorObj = UiKit.Node(root, "actor_fight", new Vector2(160, 160), new Vector2(-220, 0));
+        var actorObj = UiKit.Node(root, "actor_fight", new Vector2(160, 160), new Vector2(-200, 0));
         actorObj.localScale = new Vector2(ACTOR_SCALE, ACTOR_SCALE);
+        actorObj.localRotation = -90;   // facing the side the people come from, so the camera leads that way
         var body = actorObj.Add<Image>();
         body.preserveAspect = true;
         var fighter = actorObj.Add<ActorFight>();
@@ -99,11 +103,12 @@ public sealed class FightTemplates
         weapon.preserveAspect = true;
         fighter.weaponSkin = weapon;
         fighter.firePoint = UiKit.Node(actorObj, "fire_point", new Vector2(1, 1), new Vector2(4, 50));
-        fighter.camVector = UiKit.Node(actorObj, "cam_vector", new Vector2(1, 1), new Vector2(0, 520));
+        fighter.camVector = UiKit.Node(actorObj, "cam_vector", new Vector2(1, 1), new Vector2(0, 300));
         fighter.playerWeapon = actorObj.CreateChild("player_weapon").Add<AudioChannel>();
         fighter.mapRenderer = boundsRenderer;
         var collider = actorObj.Add<CircleCollider>();
         collider.radius = 50;
+        actorObj.layer = EnemyHuman.FIGHT_LAYER;
         fighter.singleBullet = BuildBullet(m);
         fighter.gausBullet = BuildBeam(m);
 
@@ -143,6 +148,7 @@ public sealed class FightTemplates
         root.isUi = true;
         root.sizeDelta = size;
         root.Tag = "cover";
+        root.layer = EnemyHuman.FIGHT_LAYER;
         var img = root.Add<Image>();
         img.sprite = sprite;
         img.raycastTarget = false;
@@ -249,10 +255,11 @@ public sealed class FightTemplates
         root.sizeDelta = new Vector2(160, 160);
         root.localScale = new Vector2(BODY_SCALE, BODY_SCALE);
         root.Tag = "enemy";
+        root.layer = EnemyHuman.FIGHT_LAYER;
         var body = root.Add<Image>();
         body.preserveAspect = true;
         var e = root.Add<EnemyHuman>();
-        for (int i = 0; m.Art(kind.Skins, i) is { } skin; i++) e.charSprites.Add(skin);
+        for (int i = 0; Has(m, kind.Skins, i) && m.Art(kind.Skins, i) is { } skin; i++) e.charSprites.Add(skin);
         body.sprite = e.charSprites.Count > 0 ? e.charSprites[0] : null;
         var wpn = UiKit.Node(root, "wpn", new Vector2(160, 160)).Add<Image>();
         wpn.raycastTarget = false;
