@@ -15,6 +15,16 @@ public readonly record struct LocationScript(int Node = -1, string? Hide = null,
     /// <summary>Where the squad clock of Limansk goes while the jammer holds: 650 seconds without new squads.</summary>
     public const float JAMMER_CLOCK = -300f;
 
+    /// <summary>
+    /// People the story brings to a place: each stands there from a main value on. Novikov reaches
+    /// Yanov once he is freed in Limansk; Yar only after the Bell is tuned and he comes back alive.
+    /// </summary>
+    public static readonly (int Scene, string Place, int FromMain)[] StoryCharacters =
+    [
+        (Core.GameManager.SCENE_JUPITER, "npc.novikov", 61),
+        (Core.GameManager.SCENE_JUPITER, "npc.yar", 304),
+    ];
+
     /// <summary>The script's step for a location at these values.</summary>
     public static LocationScript For(int scene, int main, int limanskCampaign) => scene switch
     {

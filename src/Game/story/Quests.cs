@@ -26,6 +26,8 @@ public sealed class Quests : Component
     public DialogFile? actorDialog;
 
     [NotCopied] private (DialogInst? Dialog, int Node) _scripted;
+    /// <summary>The story's people on this location, found when the holder starts: hidden ones are found no more.</summary>
+    [NotCopied] private readonly List<(SceneObject Character, int FromMain)> _storyCharacters = [];
 
     /// <summary>Where a new game puts the marker on Kordon, in map units.</summary>
     public static readonly Vector2 KORDON_START = new(-350, -650);
@@ -36,6 +38,9 @@ public sealed class Quests : Component
         GM ??= Owner.Get<GameManager>();
         LoadQuest();
         if (questObjects.Count == 0) questObjects = Scene.FindAllWithTag(QuestInfo.TAG);
+        _storyCharacters.Clear();
+        foreach (var (scene, place, from) in LocationScript.StoryCharacters)
+            if (scene == GM?.idScene && Find(place) is { } character) _storyCharacters.Add((character, from));
         SetQuestMark();
     }
 
@@ -76,6 +81,9 @@ public sealed class Quests : Component
         }
         if (step.Hide is { } hidden) Find(hidden)?.SetActive(false);
         if (step.SpawnClock is float clock && GM.idScene < GM.squadSpawnTimes.Count) GM.squadSpawnTimes[GM.idScene] = clock;
+
+        foreach (var (character, from) in _storyCharacters)
+            if (!character.IsRemoving) character.SetActive(mainQuest >= from);
 
         foreach (var o in questObjects)
         {

@@ -389,4 +389,24 @@ public sealed class QuestTests
             Assert.Same(gm.sprites.humanIcons[0], gm.openDialog!.npcIco!.sprite);
         }
     }
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(60, false, false)]
+    [InlineData(61, true, false)]
+    [InlineData(157, true, false)]    // the relay blown up: Yar stayed behind
+    [InlineData(303, true, false)]
+    [InlineData(304, true, true)]
+    public void Novikov_and_Yar_stand_at_Yanov_only_once_the_story_brings_them(int main, bool novikov, bool yar)
+    {
+        var (game, gm) = Start(14, main);
+        using (game)
+        {
+            Assert.Equal((novikov, yar), (game.Scene.Find("npc.novikov") is not null, game.Scene.Find("npc.yar") is not null));
+            if (main != 303) return;
+            // Novikov's answer that ends the Tuning brings Yar while the actor stands there.
+            gm.quests.mainQuest = 304;
+            gm.quests.SetQuestMark();
+            Assert.NotNull(game.Scene.Find("npc.yar"));
+        }
+    }
 }

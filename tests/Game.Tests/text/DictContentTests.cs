@@ -8,11 +8,11 @@ namespace ExclusionZone.Game.Tests.Text;
 public sealed partial class DictContentTests
 {
     [Fact]
-    public void Both_text_maps_hold_exactly_the_1042_keys_and_both_name_maps_the_459()
+    public void Both_text_maps_hold_exactly_the_1045_keys_and_both_name_maps_the_459()
     {
         var texts = DictionaryKeys.Texts.ToHashSet(StringComparer.Ordinal);
         var names = DictionaryKeys.Names.ToHashSet(StringComparer.Ordinal);
-        Assert.Equal(1042, texts.Count);                     // the key lists themselves hold no repeats
+        Assert.Equal(1045, texts.Count);                     // the key lists themselves hold no repeats
         Assert.Equal(DictionaryKeys.Texts.Count, texts.Count);
         Assert.Equal(459, names.Count);
 
@@ -75,22 +75,35 @@ public sealed partial class DictContentTests
         });
     }
 
-    [Theory]
-    [InlineData("ru", "stalker,far_stay,camp_cliff,camp_stones,stay_marsh")]
-    [InlineData("en", "stalker,camp_cliff,camp_stones,stay_marsh")]
-    public void A_key_written_twice_shows_its_later_text(string lang, string twice)
-    {
-        var assignments = Directory.GetFiles(Path.Combine(CatalogContent.ContentDir, "text", lang, "dict"), "*.tsv")
+    private static List<(string Key, string Text)> Assignments(string lang) =>
+        Directory.GetFiles(Path.Combine(CatalogContent.ContentDir, "text", lang, "dict"), "*.tsv")
             .Order(StringComparer.Ordinal)
             .SelectMany(File.ReadLines)
             .Where(l => l.Length > 0 && l[0] != '#')
             .Select(l => (Key: l[..l.IndexOf('\t', StringComparison.Ordinal)], Text: l[(l.IndexOf('\t', StringComparison.Ordinal) + 1)..]))
             .ToList();
-        var repeated = assignments.GroupBy(a => a.Key).Where(g => g.Count() > 1).ToList();
+
+    [Theory]
+    [InlineData("ru", "stalker,far_stay")]
+    [InlineData("en", "stalker")]
+    public void A_key_written_twice_shows_its_later_text(string lang, string twice)
+    {
+        var repeated = Assignments(lang).GroupBy(a => a.Key).Where(g => g.Count() > 1).ToList();
         Assert.Equal(twice.Split(',').Order(), repeated.Select(g => g.Key).Order());
         var map = lang == "ru" ? Dict.dictRU : Dict.dictENG;
         Assert.All(repeated, g => Assert.Equal(Dict.Unescape(g.Last().Text), map[g.Key]));
         Assert.Equal("Stay on the steep", Dict.dictENG["camp_cliff"]);
+    }
+
+    [Theory]
+    [InlineData("ru")]
+    [InlineData("en")]
+    public void No_key_is_written_twice_with_two_texts(string lang)
+    {
+        var clashes = Assignments(lang).GroupBy(a => a.Key)
+            .Where(g => g.Select(a => a.Text).Distinct(StringComparer.Ordinal).Count() > 1)
+            .Select(g => g.Key + ": " + string.Join(" | ", g.Select(a => a.Text)));
+        Assert.Empty(clashes);
     }
 
     internal static bool MarkUpIsBalanced(string text, out string problem)

@@ -138,7 +138,9 @@ internal static class DictionaryKeys
         "waste_processing", "preobrazhensky_bridge", "ranger_station", "cooling_tower", "substation",
         "cement_factory", "kopachy", "yanov", "volkhov_complex", "quarry", "east_tunnel", "parking_lot",
         "checkpoint", "ventilation_complex", "helipads", "container_warehouse", "jupiter_plant",
-        "duty_post", "forest_edge", "trail_lodge", "old_path", "repair_shop", "monolith_post"
+        "duty_post", "forest_edge", "trail_lodge", "old_path", "repair_shop", "monolith_post",
+        // Names once written under a point's key and overwritten by its later text, kept for the places they fit.
+        "cliff_camp", "camp_by_stones", "stay_by_marsh"
     ];
 
     // The heads-up display's hover hints and notice, and the tester panel's buttons.
