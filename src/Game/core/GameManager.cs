@@ -132,6 +132,7 @@ public sealed partial class GameManager : Component
         Invoke(CheckActorFaction, 0.1f);
         SetFactorDamage();
         StartRoutine(BackAmbients());
+        ReportContentFaults();
     }
 
     // ---- The location clock ----

@@ -57,6 +57,18 @@ public sealed partial class GameManager
         return false;
     }
 
+    /// <summary>
+    /// A catalogue that could not be read leaves the game without items. A run started straight on a
+    /// location never passed the menu that tells it, so the location does, once a run, with the file at fault.
+    /// </summary>
+    private void ReportContentFaults()
+    {
+        if (Scenes.GameContent.Of(Runtime).TakeCatalogFaultNotice() is not { } place) return;
+        Message("content_damaged", "items_damaged_desc");
+        if (Scene.FindLive("log_window(Clone)")?.Get<LogWindow>()?.log is { } log)
+            log.text = log.text.Replace("{0}", place, StringComparison.Ordinal);
+    }
+
     /// <summary>A message window with a title and a text, both dictionary keys.</summary>
     public void Message(string titleKey, string textKey)
     {

@@ -60,6 +60,22 @@ public sealed class ContentFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_run_started_straight_on_a_location_tells_the_broken_catalogue_there_once()
+    {
+        DamageWeapons(text => text.Replace("\"firePos\": 56 },", "\"firePos\": 56 ,", StringComparison.Ordinal));
+        using var game = new TestGame(contentDir: _content);
+        new Game.Core.Save.SaveStore(game.DataDir).SaveSettings(MenuGame.Settings(slot: 0, language: 1));
+        game.Load(1);
+        game.RunFrames(2);
+        var window = Assert.Single(game.Scene.FindAll<LogWindow>());
+        Assert.Equal("Canvas_ui", window.Owner.Parent?.Name);
+        Assert.StartsWith("The item catalogue could not be read (content/items/weapons.json:4).", window.log!.text, StringComparison.Ordinal);
+        game.Load(2);
+        game.RunFrames(2);
+        Assert.Empty(game.Scene.FindAll<LogWindow>());
+    }
+
+    [Fact]
     public void An_intact_catalogue_gives_no_message()
     {
         DamageWeapons(text => text);
