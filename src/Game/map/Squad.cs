@@ -297,6 +297,42 @@ public sealed class Squad : Component
             _ => NeutralColor,
         };
         Get<Button>()?.RefreshBaseColor();
+        ShowRelationShape(key);
+    }
+
+    /// <summary>Name of the mark drawn over the marker: the relation reads by its shape too, not by the colour alone.</summary>
+    public const string SHAPE = "relation_shape";
+    public static readonly Color ShapeColor = new(0.06f, 0.05f, 0.04f, 0.9f);
+
+    /// <summary>A cross for enemies, a plus for friends, a bar for neutrals, in dark strokes over the tinted marker.</summary>
+    private void ShowRelationShape(string key)
+    {
+        var shape = Owner.FindChild(SHAPE) ?? BuildShape();
+        var (a, b, show) = key switch
+        {
+            SquadKinds.ENEMIES => (45f, -45f, true),
+            SquadKinds.FRIENDS => (0f, 90f, true),
+            _ => (0f, 0f, false),
+        };
+        shape.FindChild("stroke_0")!.localRotation = a;   // BuildShape makes both strokes
+        var second = shape.FindChild("stroke_1")!;
+        second.localRotation = b;
+        second.SetActive(show);
+    }
+
+    private SceneObject BuildShape()
+    {
+        var shape = Owner.CreateChild(SHAPE, ui: true);
+        shape.sizeDelta = Owner.sizeDelta;
+        for (int i = 0; i < 2; i++)
+        {
+            var stroke = shape.CreateChild("stroke_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), ui: true);
+            stroke.sizeDelta = new Vector2(Owner.sizeDelta.X * 0.62f, Owner.sizeDelta.Y * 0.16f);
+            var img = stroke.Add<Image>();
+            img.color = ShapeColor;
+            img.raycastTarget = false;
+        }
+        return shape;
     }
 
     /// <summary>The tap on the marker: the squad window with its members, name, level and relation.</summary>

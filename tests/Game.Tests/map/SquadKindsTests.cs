@@ -65,6 +65,12 @@ public sealed class SquadKindsTests
         Assert.Equal(Dict.GetTranslate(relation, 1), s.relation);
         var colour = relation switch { "enemies" => Squad.EnemyColor, "friends" => Squad.FriendColor, _ => Squad.NeutralColor };
         Assert.Equal(colour, s.Marker!.color);
+        // The shape says it too: a cross, a plus, a bar.
+        var shape = s.Owner.FindChild(Squad.SHAPE)!;
+        var (first, second) = (shape.FindChild("stroke_0")!, shape.FindChild("stroke_1")!);
+        Assert.Equal(relation == "enemies" ? 45f : 0f, first.localRotation);
+        Assert.Equal(relation != "neutrals", second.ActiveSelf);
+        if (relation == "friends") Assert.Equal(90f, second.localRotation);
     }
 
     /// <summary>(kind, rank placed) → portrait, and the ranks it may end with.</summary>
