@@ -209,10 +209,7 @@ public sealed class EnemyHuman : Enemy
     public void SpawnLoot()
     {
         if (GM.prefabs.loot is not { } loot || fightField is null || fightField.IsRemoving) return;
-        var obj = Scene.Copy(loot, fightField);
-        obj.Position = Owner.Position;
-        obj.SetSiblingIndex(1);
-        if (obj.Get<Items.LootInventory>() is not { } pile) return;
+        if (Items.LootInventory.Drop(loot, fightField, Owner.Position) is not { } pile) return;
         pile.GM = GM;
         if (idSkin >= 0 && idSkin < iconsNPC.Count) pile.icoNpc = iconsNPC[idSkin];
         pile.SetHumanData(id, rank);

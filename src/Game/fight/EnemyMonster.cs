@@ -175,10 +175,7 @@ public class EnemyMonster : Enemy
     public void SpawnLoot(Vector2 at, Engine.Scenes.SceneObject? field)
     {
         if (GM.prefabs.loot is not { } loot || field is null || field.IsRemoving) return;
-        var obj = Scene.Copy(loot, field);
-        obj.Position = at;
-        obj.SetSiblingIndex(1);
-        if (obj.Get<LootInventory>() is not { } pile) return;
+        if (LootInventory.Drop(loot, field, at) is not { } pile) return;
         pile.GM = GM;
         if (iconsNPC.Count > 0) pile.icoNpc = iconsNPC[Random.Range(0, iconsNPC.Count)];
         pile.SetMonsterData(id);

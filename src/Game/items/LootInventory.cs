@@ -58,6 +58,21 @@ public sealed class LootInventory : Component, IPointerClickHandler
     private static readonly float[] _wpnCond = [0.6f, 0.5f, 0.4f, 0.35f];
     private static readonly int[] _ammoMax = [30, 25, 15, 12];
 
+    /// <summary>
+    /// A pile from <paramref name="template"/> on the fight field at <paramref name="at"/>, low among
+    /// the field's children so the living walk over it, but above the skull just left there, which
+    /// would hide it.
+    /// </summary>
+    public static LootInventory? Drop(SceneObject template, SceneObject field, System.Numerics.Vector2 at)
+    {
+        var skull = field.ChildCount > 0 ? field.GetChild(field.ChildCount - 1) : null;
+        var obj = field.Scene!.Copy(template, field);
+        obj.Position = at;
+        if (skull is not null && skull.Name == "skull(Clone)") skull.SetSiblingIndex(1);
+        obj.SetSiblingIndex(skull is not null && skull.Name == "skull(Clone)" ? 2 : 1);
+        return obj.Get<LootInventory>();
+    }
+
     protected override void OnCreated() => GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
 
     private GameManager Manager => GM ??= Find("GAME_MANAGER")?.Get<GameManager>()

@@ -152,6 +152,7 @@ public sealed class MonsterTemplates
         var line = lineObj.Add<LineRenderer>();
         line.startWidth = line.endWidth = EnemyController.LINE_WIDTH;
         line.startColor = line.endColor = EnemyController.LineGrey;
+        line.color = new Color(1, 1, 1, 0.6f);   // the controller and the ground show through as it widens
         lineObj.SetActive(false);
         var e = root.Add<EnemyController>();
         e.line = line;
