@@ -1,6 +1,5 @@
 using System.Numerics;
 using ExclusionZone.Game.Items;
-using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Core;
@@ -20,18 +19,8 @@ public sealed partial class GameManager
         if (point is null) return;
         if (Vector2.Distance(point.Position, actorMove.Owner.Position) > BOX_REACH)
         {
-            if (Scene.FindWithTag("window") is { } open) Scene.Remove(open);
-            // The squad window names a map point until squads bring their own; a message window stands in.
-            if (prefabs.logWindow is null) return;
-            var w = Scene.Copy(prefabs.logWindow, Find("Canvas_ui")).Get<LogWindow>();
-            if (w is null) return;
-            if (w.title is not null) w.title.text = Dict.GetTranslate("personal_box", idLang);
-            if (w.log is not null) w.log.text = "";
-            if (w.imgItem is not null)
-            {
-                w.imgItem.sprite = sprites.box;
-                w.imgItem.color = Engine.Core.Color.White;
-            }
+            // Out of reach: the squad window names the box, with its picture.
+            Map.SquadWindow.Open(this, 0, Dict.GetTranslate("personal_box", idLang), "", sprites.box is null ? [] : [sprites.box], 0, null);
             return;
         }
         if (!actor.invOpen) actor.OpenCloseInventory();

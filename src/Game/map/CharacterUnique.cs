@@ -5,7 +5,6 @@ using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items;
-using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
 
@@ -73,24 +72,12 @@ public sealed class CharacterUnique : Component
         if (activity == Activity.Trader) GM.characterUnique = this;
     }
 
-    /// <summary>
-    /// Who stands there: portrait, name and role (none for a guide). The squad window comes with the
-    /// squads; until then the message window shows the card.
-    /// </summary>
+    /// <summary>Who stands there, in the squad window: portrait, name and role (none for a guide), no count.</summary>
     private void ShowCard()
     {
         var gm = GM!;   // Meet found it
-        if (Scene.FindWithTag(WindowStack.WINDOW_TAG) is { } open) Scene.Remove(open);
-        if (gm.prefabs.logWindow is null) return;
-        var w = Scene.Copy(gm.prefabs.logWindow, Find("Canvas_ui")).Get<LogWindow>();
-        if (w is null) return;
-        if (w.title is not null) w.title.text = Dict.GetTranslate(nameChar, Lang);
-        if (w.log is not null) w.log.text = activity == Activity.Guide ? "" : Dict.GetTranslate(_activity, Lang);
-        if (w.imgItem is not null)
-        {
-            w.imgItem.sprite = ico;
-            w.imgItem.color = Engine.Core.Color.White;
-        }
+        string role = activity == Activity.Guide ? "" : Dict.GetTranslate(_activity, Lang);
+        SquadWindow.Open(gm, 0, Dict.GetTranslate(nameChar, Lang), role, ico is null ? [] : [ico], 0, null);
     }
 
     /// <summary>The other-side panel beside the inventory screen: the stock of a trader, the repairs of a technician.</summary>

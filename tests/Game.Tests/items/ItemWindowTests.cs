@@ -194,7 +194,9 @@ public sealed class ItemWindowTests
         r.Frames(1);
         Assert.False(r.Actor.invOpen);
         Assert.Null(r.Panel);
-        Assert.Contains(En("personal_box") + " | ", r.Messages());
+        var far = r.Scene.FindFirst<Game.Map.SquadWindow>()!;   // the squad window names the box
+        Assert.Equal((En("personal_box"), "", ""), (far.names!.text, far.info!.text, far.count!.text));
+        Assert.Same(r.GM.sprites.box, far.ico!.sprite);
 
         point.Position = r.GM.actorMove.Owner.Position + new System.Numerics.Vector2(0.19f, 0);
         r.GM.BoxOpen();

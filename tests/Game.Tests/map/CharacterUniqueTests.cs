@@ -2,7 +2,6 @@ using System.Numerics;
 using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Scenes;
-using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Tests.Story;
 
 namespace ExclusionZone.Game.Tests.Map;
@@ -60,9 +59,10 @@ public sealed class CharacterUniqueTests
         r.Frames(1);
         Assert.Null(r.Window);
         Assert.Null(r.Scene.Find("npc_inv(Clone)"));
-        var card = r.Scene.FindFirst<LogWindow>()!;
-        Assert.Equal((Game.Text.Dict.GetTranslate(id, 1), info), (card.title!.text, card.log!.text));
-        Assert.Same(c.ico, card.imgItem!.sprite);
+        var card = r.Scene.FindFirst<SquadWindow>()!;   // the squad window shows the card
+        Assert.Equal((Game.Text.Dict.GetTranslate(id, 1), info, ""), (card.names!.text, card.info!.text, card.count!.text));
+        Assert.Same(c.ico, card.ico!.sprite);
+        Assert.False(card.btnDialog!.Owner.ActiveSelf);
         Assert.Null(r.GM.characterUnique);
         Assert.True(r.GM.actor.canFight);
     }

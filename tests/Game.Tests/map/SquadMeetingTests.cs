@@ -58,6 +58,16 @@ public sealed class SquadMeetingTests
     }
 
     [Fact]
+    public void Every_kind_has_a_shout_for_the_meeting_in_its_enemy_template()
+    {
+        using var rig = new SquadRig();
+        var p = rig.GM.prefabs;
+        Assert.Equal(11, p.humans.Count);
+        Assert.Equal(10, p.monsters.Count);
+        Assert.All(p.humans.Concat(p.monsters), t => Assert.NotEmpty(t.Get<Game.Fight.Enemy>()!.detecSounds));
+    }
+
+    [Fact]
     public void Only_one_of_two_hostile_squads_on_the_actor_opens_the_fight()
     {
         using var rig = new SquadRig();
