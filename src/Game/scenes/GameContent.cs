@@ -22,6 +22,7 @@ public sealed class GameContent
     private InventoryWindows? _inventoryWindows;
     private PauseTemplates? _pause;
     private MapTemplates? _map;
+    private HazardTemplates? _hazards;
     private DialogTemplates? _dialogs;
     private SquadTemplates? _squads;
     private SceneObject? _pda;
@@ -99,6 +100,7 @@ public sealed class GameContent
 
     /// <summary>The fight field and the human kinds, made the first time a location asks for them.</summary>
     public FightTemplates Fight => _fight ??= new FightTemplates(Kit, Runtime.Paths.ContentDir, Catalog.Weapons.Count);
+    public HazardTemplates Hazards => _hazards ??= new HazardTemplates(Kit);
 
     private MonsterTemplates? _monsters;
 

@@ -61,6 +61,9 @@ public static class LocationMap
         float scale = review?.Scale ?? 1f;
         float marker = MARKER * scale;
 
+        // Hazards lie under everything else on the map: a point inside a zone stays tappable.
+        PlaceZones(scene, map, content.Hazards, data);
+
         foreach (var p in data.Points)
         {
             var o = Marker(map, p.Object, p.Position, manifest.Art(MarkerOf(p)), marker);
@@ -181,6 +184,32 @@ public static class LocationMap
         img.preserveAspect = true;
         img.color = new Color(1, 1, 1, 0.5f);
         Name(o, LocationNames.GetName(t.To), marker, scale);
+    }
+
+    /// <summary>The location's hazard zones and chemical patches, named "zone.N" and "patch.N" in file order.</summary>
+    public static void PlaceZones(Scene scene, SceneObject map, HazardTemplates hazards, LocationData data)
+    {
+        int zones = 0, patches = 0;
+        foreach (var z in data.HazardZones)
+        {
+            var o = scene.Copy(z.Patch ? hazards.ChemPatch : hazards.RadZone, map);
+            o.Name = z.Patch ? "patch." + patches++ : "zone." + zones++;
+            o.LocalPosition = z.Position;
+            o.sizeDelta = new Vector2(2 * z.Radius, 2 * z.Radius);
+            o.Get<CircleCollider>()!.radius = z.Radius;   // both templates carry their trigger
+            if (z.Patch)
+            {
+                o.Get<ChemZone>()!.chemDamage = z.ChemDamage;
+                float inner = 1.5f * z.Radius;
+                o.GetChild(0).sizeDelta = new Vector2(inner, inner);
+                continue;
+            }
+            var zone = o.Get<RadZone>()!;
+            zone.radCount = z.RadCount;
+            zone.chemCount = z.ChemCount;
+            zone.psyCount = z.PsyCount;
+            o.GetChild(2).sizeDelta = new Vector2(z.Radius, z.Radius);
+        }
     }
 
     private static string MarkerOf(PointEntry p)

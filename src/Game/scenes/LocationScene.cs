@@ -183,6 +183,9 @@ public static class LocationScene
         p.pointWindow = content.Map.PointWindow;
         p.loadWindow = content.Map.LoadWindow;
         p.campHealer = content.Map.CampHealer;
+        p.radZone = content.Hazards.RadZone;
+        p.blowout = content.Hazards.Blowout;
+        p.target = content.Hazards.Target;
         p.dialogWindow = content.Dialogs.DialogWindow;
         var fight = content.Fight;
         p.fightField = fight.FightField;

@@ -75,7 +75,7 @@ public sealed class GameManagerClockTests
     public void Without_a_blowout_template_the_timer_still_restarts()
     {
         using var k = new Kordon();
-        Assert.Null(k.GM.prefabs.blowout);
+        k.GM.prefabs.blowout = null;   // a location built without the template
         k.GM.timeBlowout = 9000;
         k.Scene.RunFixedSteps(1);
         Assert.InRange(k.GM.timeBlowout, 0, 999);

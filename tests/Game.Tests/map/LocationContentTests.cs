@@ -188,6 +188,11 @@ public sealed class LocationContentTests
     [InlineData("\"needQuestVal\": 19", "\"needQuestVal\": \"19\"", "content/locations/kordon.json:8: 'needQuestVal' must be a whole number")]
     [InlineData("\"box\": { \"x\": 780, \"y\": -330 },", "", "content/locations/kordon.json:1: the location lacks 'box'")]
     [InlineData("\"camp\": true }", "\"camp\": true ", "content/locations/kordon.json:4: not valid JSON")]
+    [InlineData("\"characters\": [", "\"zones\": [{ \"x\": 0, \"y\": 0, \"radius\": 0, \"radCount\": 0.05 }], \"characters\": [", "content/locations/kordon.json:13: a zone: 'radius' 0 must be above 0 and at most 400")]
+    [InlineData("\"characters\": [", "\"zones\": [{ \"x\": 0, \"y\": 0, \"radius\": 50 }], \"characters\": [", "content/locations/kordon.json:13: a zone needs 'radCount', 'chemCount' or 'psyCount'")]
+    [InlineData("\"characters\": [", "\"zones\": [{ \"x\": 0, \"y\": 0, \"radius\": 50, \"radCount\": 2 }], \"characters\": [", "content/locations/kordon.json:13: a zone: 'radCount' 2 must be 0 to 1")]
+    [InlineData("\"characters\": [", "\"zones\": [{ \"x\": 0, \"y\": 0, \"radius\": 50, \"patch\": true, \"radCount\": 0.05 }], \"characters\": [", "content/locations/kordon.json:13: a chemical patch has only 'chemDamage'")]
+    [InlineData("\"characters\": [", "\"zones\": [{ \"x\": 0, \"y\": 0, \"radius\": 50, \"heat\": 1 }], \"characters\": [", "content/locations/kordon.json:13: unknown property 'heat' in a zone")]
     public void Bad_data_is_refused_with_file_and_line(string find, string replace, string expected)
     {
         Assert.Contains(find, GOOD, StringComparison.Ordinal);

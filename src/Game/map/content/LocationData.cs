@@ -22,6 +22,8 @@ public sealed class LocationData
     /// <summary>Hazard zones and quest markers: kept as written for the parts that read them.</summary>
     internal List<JsonAt> Zones { get; } = [];
     internal List<JsonAt> Quests { get; } = [];
+    /// <summary>Radiation, chemical and psychic zones and chemical patches, in file order.</summary>
+    public List<ZoneEntry> HazardZones { get; } = [];
     /// <summary>Spots of the artefact hunt field.</summary>
     public List<Vector2> PositionAnomalies { get; } = [];
 
@@ -69,6 +71,22 @@ public sealed class SpawnerEntry
     public int MaxSpawnCount { get; init; }
     public IReadOnlyList<string> Targets { get; init; } = [];
     public bool IsBase { get; init; }
+    public int Line { get; init; }
+}
+
+/// <summary>
+/// A hazard on the map: a zone with radiation, chemical and psychic strengths per fixed step, or
+/// (<see cref="Patch"/>) a chemical patch whose <see cref="ChemDamage"/> burns through the bare suit.
+/// </summary>
+public sealed class ZoneEntry
+{
+    public Vector2 Position { get; init; }
+    public float Radius { get; init; }
+    public bool Patch { get; init; }
+    public float RadCount { get; init; }
+    public float ChemCount { get; init; }
+    public float PsyCount { get; init; }
+    public float ChemDamage { get; init; }
     public int Line { get; init; }
 }
 

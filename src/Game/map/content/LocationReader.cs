@@ -68,6 +68,7 @@ public static class LocationReader
         foreach (var c in List(root, "characters", Entry)) Entry(() => data.Characters.Add(ReadCharacter(c, data, checks)));
         foreach (var sp in List(root, "spawners", Entry)) Entry(() => data.Spawners.Add(ReadSpawner(sp, data)));
         data.Zones.AddRange(List(root, "zones", Entry));
+        foreach (var z in data.Zones) Entry(() => data.HazardZones.Add(ReadZone(z)));
         data.Quests.AddRange(List(root, "quests", Entry));
         foreach (var v in List(root, "positionAnomalies", Entry))
         {
@@ -223,6 +224,30 @@ public static class LocationReader
             MinTime = minTime, MaxTime = maxTime, MaxSpawnCount = spawns, Targets = targets,
             IsBase = s.OptBool("base"), Line = s.Line,
         };
+
+    /// <summary>The largest radius of a zone: a quarter of the map's height.</summary>
+    public const float MAX_ZONE_RADIUS = 400f;
+
+    private static ZoneEntry ReadZone(JsonAt z)
+    {
+        z.OnlyKnown("a zone", "x", "y", "radius", "patch", "radCount", "chemCount", "psyCount", "chemDamage");
+        bool patch = z.OptBool("patch");
+        string what = patch ? "a chemical patch" : "a zone";
+        var at = Spot(z, what);
+        float radius = z.Num("radius", what);
+        if (!(radius > 0 && radius <= MAX_ZONE_RADIUS)) throw z.Required("radius", what).Fault($"{what}: 'radius' {radius} must be above 0 and at most {MAX_ZONE_RADIUS}");
+        float Strength(string name)
+        {
+            float v = z.OptNum(name, 0);
+            if (!(v >= 0 && v <= 1)) throw z.Required(name, what).Fault($"{what}: '{name}' {v} must be 0 to 1");
+            return v;
+        }
+        float rad = Strength("radCount"), chem = Strength("chemCount"), psy = Strength("psyCount"), damage = Strength("chemDamage");
+        if (patch && (rad > 0 || chem > 0 || psy > 0)) throw z.Fault($"{what} has only 'chemDamage'");
+        if (patch && damage <= 0) throw z.Fault($"{what} lacks 'chemDamage'");
+        if (!patch && damage > 0) throw z.Fault($"{what}: 'chemDamage' belongs to a patch (\"patch\": true)");
+        if (!patch && rad <= 0 && chem <= 0 && psy <= 0) throw z.Fault($"{what} needs 'radCount', 'chemCount' or 'psyCount'");
+        return new ZoneEntry { Position = at, Radius = radius, Patch = patch, RadCount = rad, ChemCount = chem, PsyCount = psy, ChemDamage = damage, Line = z.Line };
     }
 
     /// <summary>Scene index of a location key, or −1.</summary>
