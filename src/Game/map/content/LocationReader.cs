@@ -224,6 +224,7 @@ public static class LocationReader
             MinTime = minTime, MaxTime = maxTime, MaxSpawnCount = spawns, Targets = targets,
             IsBase = s.OptBool("base"), Line = s.Line,
         };
+    }
 
     /// <summary>The largest radius of a zone: a quarter of the map's height.</summary>
     public const float MAX_ZONE_RADIUS = 400f;
