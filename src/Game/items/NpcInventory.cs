@@ -1,6 +1,8 @@
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Items;
 
@@ -31,12 +33,29 @@ public sealed class NpcInventory : Component
 
     public const string CONTAINER = "npc_inventory";
 
+    [NotCopied] private GameManager? _gm;
+    [NotCopied] private int _shownMoney = int.MinValue;
+
     protected override void OnStart()
     {
+        _gm = Find("GAME_MANAGER")?.Get<GameManager>();
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);
         // Beside the inventory screen and over its left part, whichever was made first.
         Owner.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// A trader's or technician's panel covers the inventory's money, so it shows what the actor
+    /// has to spend, in step with every purchase, sale and repair.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (!(isTrader || isTech) || money is null || _gm is null) return;
+        int m = _gm.actor.money;
+        if (m == _shownMoney) return;
+        _shownMoney = m;
+        money.text = Dict.GetTranslate("your_money", _gm.idLang).Replace("{0}", m.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     protected override void OnRemoved()

@@ -101,7 +101,8 @@ public sealed class CharacterUnique : Component
             panel.emblem.Owner.SetActive(emblem is not null);
         }
         panel.rank?.Owner.SetActive(false);
-        panel.money?.Owner.SetActive(false);
+        // The money line tells the actor's own money: a trader and a technician take it.
+        panel.money?.Owner.SetActive(activity is Activity.Trader or Activity.Technician);
         if (panel.nameNpc is not null) panel.nameNpc.text = Dict.GetTranslate(nameChar, Lang);
         if (panel.faction is not null) panel.faction.text = Dict.GetTranslate(_activity, Lang);
         if (activity == Activity.Technician) panel.isTech = true;

@@ -95,6 +95,24 @@ public sealed class CharacterUniqueTests
         Assert.True(r.GM.actor.canFight);
     }
 
+    [Theory]
+    [InlineData("trader")]
+    [InlineData("technician")]
+    public void The_trade_and_repair_panel_shows_the_actors_money_as_it_is_spent(string role)
+    {
+        using var r = new DialogRig();
+        var c = Place(r, "sidorovich", role, role == "trader" ? "sidorovich.xml" : "", 0);
+        r.GM.actor.money = 1000;
+        c.OpenInventory();
+        r.Frames(2);
+        var money = r.Scene.Find("npc_inv(Clone)")!.Get<NpcInventory>()!.money!;
+        Assert.True(money.Owner.ActiveInHierarchy);
+        Assert.Equal("Your money: <b><color=#C3AF41>1000 ₭</color></b>", money.text);
+        r.GM.actor.money = 880;
+        r.Frames(1);
+        Assert.Contains("880 ₭", money.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Escape_on_the_trade_screen_leaves_the_trader_too()
     {

@@ -162,6 +162,9 @@ internal static class DictionaryKeys
     // The menu's word on game data that could not be read.
     private static readonly string[] _content = ["content_damaged", "items_damaged_desc", "dialog_damaged_desc"];
 
+    // The trade and repair panel's line of the actor's own money.
+    private static readonly string[] _trade = ["your_money"];
+
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
     [
@@ -202,6 +205,7 @@ internal static class DictionaryKeys
         .. _hud,
         .. _saves,
         .. _content,
+        .. _trade,
         .. _adverts,
         .. _controls,
     ];
