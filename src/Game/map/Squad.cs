@@ -90,10 +90,14 @@ public sealed class Squad : Component
         Get<Button>()?.AddListener(ShowSquadInfo);
     }
 
+    /// <summary>A monster squad this near the actor leaves its point and goes for the actor; this far it gives up.</summary>
+    public const float CHASE_RADIUS = 0.8f, CHASE_GIVE_UP = 1.6f;
+
     protected override void OnFixedStep()
     {
         float step = speed * Time.FixedDeltaTime;
         var at = Owner.Position;
+        if (id >= 100 && !isQuest) Chase(at);
         if (onPoint)
         {
             if (Vector2.Distance(at, newPos) < NEAR_WANDER && delay <= 0 && targetPoint is not null)
@@ -121,6 +125,30 @@ public sealed class Squad : Component
         newPos = target;
         onPoint = true;
         controlPoint = targetPoint;
+    }
+
+    /// <summary>
+    /// Monsters hunt: one that scents the actor near by (while the actor can be attacked) lets its
+    /// point go and walks at the marker; once the actor is well away it looks for a free point again.
+    /// </summary>
+    private void Chase(Vector2 at)
+    {
+        if (GM?.actorMove?.Owner is not { } marker) return;
+        float d = Vector2.Distance(at, marker.Position);
+        if (targetPoint != marker)
+        {
+            if (d >= CHASE_RADIUS || !GM.actor.canFight) return;
+            if (controlPoint?.Get<PointData>() is { } held && held.idControl == id) held.idControl = 0;
+            controlPoint = null;
+            onPoint = false;
+            targetPoint = marker;
+        }
+        else if (d > CHASE_GIVE_UP)
+        {
+            targetPoint = null;
+            distance = SEARCH_RADIUS;
+            FindFreePoint();
+        }
     }
 
     protected override void OnTriggerBegin(Collider other)
