@@ -73,20 +73,21 @@ public sealed class MapTemplates
     {
         var root = SceneObject.CreateTemplate("camp_healer");
         root.isUi = true;
-        root.sizeDelta = new Vector2(520, 70);
-        root.LocalPosition = new Vector2(0, 470);
-        var bg = kit.Panel(root, "bg", new Vector2(520, 70));
+        // Under the narrator's name, in the conversation's empty left column: clear of its frame and log.
+        root.sizeDelta = new Vector2(220, 210);
+        root.LocalPosition = new Vector2(-640, -170);
+        var bg = kit.Panel(root, "bg", new Vector2(220, 210));
         bg.raycastTarget = false;
         var h = root.Add<CampHealer>();
-        Label Value(string name, string icon, float x)
+        Label Value(string name, string icon, float y)
         {
-            var pic = kit.Picture(root, name + "_ico", kit.Manifest.Art(icon), new Vector2(44, 44), new Vector2(x - 50, 0));
+            var pic = kit.Picture(root, name + "_ico", kit.Manifest.Art(icon), new Vector2(44, 44), new Vector2(-50, y));
             pic.raycastTarget = false;
-            return UiKit.Text(root, name, "", new Vector2(90, 50), new Vector2(x + 20, 0), 32, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
+            return UiKit.Text(root, name, "", new Vector2(90, 50), new Vector2(20, y), 32, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
         }
-        h.hpCount = Value("hpCount", "hud.vital.hp", -150);
-        h.radCount = Value("radCount", "hud.vital.rad", 20);
-        h.bleedCount = Value("bleedCount", "hud.vital.bleed", 190);
+        h.hpCount = Value("hpCount", "hud.vital.hp", 60);
+        h.radCount = Value("radCount", "hud.vital.rad", 0);
+        h.bleedCount = Value("bleedCount", "hud.vital.bleed", -60);
         return root;
     }
 }

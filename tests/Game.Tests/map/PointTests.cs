@@ -88,6 +88,30 @@ public sealed class PointTests
     }
 
     [Fact]
+    public void The_fires_healing_stands_inside_the_story_window_clear_of_its_portraits_log_and_answers()
+    {
+        using var k = new Kordon(steps: 5);
+        var p = TestPoint(k, camp: true, control: 11);
+        k.GM.actorMove.Owner.Position = p.Owner.Position;
+        p.CampStories();
+        var window = k.Scene.Find("dialog_window(Clone)")!;
+        var panel = window.FindChild("panel")!;
+        static (Vector2 Min, Vector2 Max) Box(Vector2 at, Engine.Scenes.SceneObject o) => (at - o.RectSize / 2, at + o.RectSize / 2);
+        var healerObject = window.FindChild("camp_healer(Clone)")!;
+        var healer = Box(healerObject.LocalPosition, healerObject);
+        var frame = Box(panel.LocalPosition, panel);
+        Assert.True(healer.Min.X >= frame.Min.X && healer.Min.Y >= frame.Min.Y && healer.Max.X <= frame.Max.X && healer.Max.Y <= frame.Max.Y,
+            $"the healing {healer} runs out of the window {frame}");
+        foreach (var name in new[] { "npc_well", "txt_npc_name", "actor_well", "log_panel", "answers_view" })
+        {
+            var part = panel.FindChild(name)!;
+            var b = Box(panel.LocalPosition + part.LocalPosition, part);
+            bool apart = healer.Max.X <= b.Min.X || b.Max.X <= healer.Min.X || healer.Max.Y <= b.Min.Y || b.Max.Y <= healer.Min.Y;
+            Assert.True(apart, $"the healing {healer} covers {name} {b}");
+        }
+    }
+
+    [Fact]
     public void The_fire_heals_every_two_and_a_half_seconds_while_the_story_lasts()
     {
         using var k = new Kordon(steps: 5);
