@@ -81,6 +81,7 @@ public sealed class MonsterTemplates
         float scale = kind.Size / BODY_UNITS;
         root.localScale = new Vector2(scale, scale);
         root.Tag = "enemy";
+        root.layer = EnemyHuman.FIGHT_LAYER;   // the actor's line of fire sees only the field's layer
         var body = root.Add<Image>();
         body.preserveAspect = true;
         body.sprite = m.Art("fight.monster." + kind.Key);

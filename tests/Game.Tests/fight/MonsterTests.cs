@@ -51,6 +51,23 @@ public class MonsterTests
         }
     }
 
+    [Theory]
+    [InlineData(103)]
+    [InlineData(101)]
+    [InlineData(106)]
+    public void The_actor_locked_on_to_a_monster_fires_and_hits_it(int kind)
+    {
+        using var rig = new MonsterRig(kind: kind, rank: 2);
+        var m = rig.First;
+        m.speed = 0;   // standing still in the line of fire
+        m._timeBetweenAttack = 100;
+        rig.FromActor(1.2f);
+        m.ActorShooting(true);
+        rig.Scene.RunFixedSteps(100);
+        Assert.True(rig.GM.actor.pistol!.magazineCount < 8);
+        Assert.True(m.hp < 100);
+    }
+
     [Fact]
     public void A_pack_starts_with_a_charge_and_claws_the_actor_within_its_first_cycle()
     {
