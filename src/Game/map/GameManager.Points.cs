@@ -28,10 +28,4 @@ public sealed partial class GameManager
         for (int i = 0; i < s.anomalies0.Count && i < anomalyPoints.Count; i++) anomalyPoints[i].canFindArt = s.anomalies0[i];
         for (int i = 0; i < s.anomalies1.Count && i < mapPoints.Count; i++) mapPoints[i].isLootPoint = s.anomalies1[i];
     }
-
-    /// <summary>The artefact hunt in an anomaly field (comes with the hazards).</summary>
-    public void SpawnArtFind(int idArt, int idAnomaly, int countAnomaly, int lvlAnomaly, float damageAnomaly, float radCount) { }
-
-    /// <summary>The shelter search of a blowout (comes with the hazards).</summary>
-    public void SpawnShelter() { }
 }

@@ -58,16 +58,59 @@ public sealed class PointData : Component
         if (isCamp && CampOpenFor(idControl)) window.Show(window.btnCamp, CampStories);
     }
 
+    private readonly record struct LootRow(float Damage, int[] Equips, int[] Weapons);
+
+    // By the location's group: the anti-boosts' damage and what a search may turn up.
+    private static readonly LootRow _lootLow = new(10, [18, 20, 29, 19, 30, 14, 31, 8, 9, 11], [18]);
+    private static readonly LootRow _lootMiddle = new(15, [18, 20, 29, 19, 30, 14, 31, 17, 8, 9, 11, 4, 5], [18, 8, 15, 2]);
+    private static readonly LootRow _lootHigh = new(20, [18, 20, 29, 19, 30, 14, 15, 31, 17, 8, 9, 11, 4, 5], [18, 8, 12, 3, 15, 2, 13, 1]);
+    private static readonly LootRow _lootTop = new(25, [18, 20, 29, 19, 30, 14, 15, 16, 31, 17, 8, 9, 11, 4, 5, 10], [18, 8, 12, 3, 15, 2, 13, 1, 14, 0]);
+
+    /// <summary>The loot table of location <paramref name="location"/> (every scene 1 to 14 has one).</summary>
+    private static LootRow LootOf(int location) => location switch
+    {
+        1 or 2 or 10 => _lootLow,
+        3 or 4 or 5 => _lootMiddle,
+        6 or 7 or 11 or 12 => _lootHigh,
+        _ => _lootTop,
+    };
+
+    /// <summary>Most piles a search hides; at least one.</summary>
+    public const int MAX_PILES = 4;
+
     /// <summary>
-    /// The search button. TODO: the search itself (the field with its loot piles and hazards, the
-    /// point searched out) comes with the hazards; until then the button closes the window and the
-    /// point keeps its loot, so that no half-begun search leaves the actor unable to fight.
+    /// The search button: the point is searched out (until a blowout clears the saved flags), and a
+    /// field opens with 1 to 4 hidden piles of the location's loot, the guide leading to them in
+    /// turn, and sixteen anti-boosts of the location's damage.
     /// </summary>
     public void SetLootFind()
     {
         var gm = Manager;
         if (gm is null || !gm.actor.canFight) return;
         if (Find("point_window(Clone)") is { } w) Scene.Remove(w);
+        gm.actor.canFight = false;
+        gm.actor.Stamina = 100;
+        isLootPoint = false;
+        var row = LootOf(gm.idScene);
+        damageAntiBoost = row.Damage;
+        idEquips.AddRange(row.Equips);
+        idWeapons.AddRange(row.Weapons);
+        var field = gm.OpenSearchField();
+        if (field is null) return;
+        var piles = new List<SceneObject>();
+        int count = Random.Range(1, MAX_PILES + 1);
+        for (int n = 0; n < count && gm.prefabs.loot is { } template; n++)
+        {
+            var pile = Scene.Copy(template, field);
+            pile.SetSiblingIndex(1);
+            if (pile.Get<Engine.UI.Image>() is { } img) img.color = img.color.WithAlpha(0);
+            if (pile.ChildCount > 0 && pile.GetChild(0).Get<Engine.UI.Image>() is { } inner) inner.color = inner.color.WithAlpha(0);
+            pile.LocalPosition = new Vector2(Random.Range(-150, 150), Random.Range(-220, 220));
+            if (pile.Get<Items.LootInventory>() is { } loot) loot.SetFindLoot(idEquips, idWeapons, loot.itemsLoot);
+            piles.Add(pile);
+        }
+        gm.SearchGuide(piles, 3);
+        gm.SpawnAntiBoosts(field, damageAntiBoost);
     }
 
     /// <summary>The camp button: a story by the fire, with a narrator of the camp's holder, while the actor heals.</summary>

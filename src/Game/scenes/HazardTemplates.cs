@@ -21,7 +21,36 @@ public sealed class HazardTemplates
         ChemPatch = BuildChemPatch(kit);
         Blowout = BuildBlowout(kit);
         Target = BuildTarget(kit);
+        var m = kit.Manifest;
+        AntiBoost = BuildAntiBoost(kit);
+        SliderFind = BuildSliderFind();
+        SaveZone = BuildSaveZone(kit);
+        // Indexed by kind: 0 chemical, 1 electric, 2 fire, 3 tearing.
+        Anomalies = [BuildAnomaly(kit, "chem"), BuildAnomaly(kit, "electro"), BuildAnomaly(kit, "fire"), BuildAnomaly(kit, "gravi")];
+        ArtFind = BuildArtFind(kit);
+        ChemIco = Mark("chem_ico", m.Art("fight.mark.chem"));
+        ElectroIco = Mark("electro_ico", m.Art("fight.mark.electro"));
+        FireIco = Mark("fire_ico", m.Art("fight.mark.fire"));
     }
+
+    /// <summary>"anti_boost": a trap of the search fields, its outer circle of 70 showing it, its inner of 22 springing it.</summary>
+    public SceneObject AntiBoost { get; }
+
+    /// <summary>"slider_find": the search guide's gauge at the top of the screen.</summary>
+    public SceneObject SliderFind { get; }
+
+    /// <summary>"blowout_save_zone": the hidden safe spot of a shelter search.</summary>
+    public SceneObject SaveZone { get; }
+
+    /// <summary>The hunt's anomalies by kind 0 to 3.</summary>
+    public List<SceneObject> Anomalies { get; }
+
+    /// <summary>"artefact": the artefact of a hunt, with its fade for the catch.</summary>
+    public SceneObject ArtFind { get; }
+
+    public SceneObject ChemIco { get; }
+    public SceneObject ElectroIco { get; }
+    public SceneObject FireIco { get; }
 
     /// <summary>"rad_zone": a circular hazard of radius 60 with its two rings and its core; strengths and radius are set by whoever places it.</summary>
     public SceneObject RadZone { get; }
@@ -114,6 +143,126 @@ public sealed class HazardTemplates
         img.raycastTarget = false;
         if (img.sprite is null) img.color = new Color(0.5f, 0.1f, 0.05f, 0.25f);
         return o;
+    }
+
+    private static SceneObject BuildAntiBoost(UiKit kit)
+    {
+        var m = kit.Manifest;
+        var root = SceneObject.CreateTemplate("anti_boost");
+        root.isUi = true;
+        root.sizeDelta = new Vector2(90, 90);
+        var b = root.Add<Fight.AntiBoost>();
+        var ring = kit.Picture(root, "circle", m.Art("fight.antiboost.ring"), new Vector2(90, 90));
+        b.circle = ring.Owner;
+        b.circleImg = ring;
+        b.mainImg = kit.Picture(root, "symbol", m.Art("fight.antiboost", 0), new Vector2(40, 40));
+        for (int i = 0; i < 4; i++)
+            if (m.Art("fight.antiboost", i) is { } sprite) b.sprites.Add(sprite);
+        var view = root.Add<CircleCollider>();
+        view.radius = 70;
+        view.isTrigger = true;
+        b.viewCollider = view;
+        var inner = root.CreateChild("damage", ui: true);
+        inner.sizeDelta = new Vector2(44, 44);
+        var hit = inner.Add<CircleCollider>();
+        hit.radius = 22;
+        hit.isTrigger = true;
+        b.damageCollider = hit;
+        inner.Add<Fight.AntiBoostTrap>();
+        root.Add<Fight.CollisionObject>();
+        return root;
+    }
+
+    private static SceneObject BuildSliderFind()
+    {
+        var root = SceneObject.CreateTemplate("slider_find");
+        root.isUi = true;
+        root.sizeDelta = new Vector2(620, 26);
+        root.LocalPosition = new Vector2(0, 360);
+        var s = root.Add<Slider>();
+        s.interactable = false;
+        s.raycastTarget = false;
+        s.handleSize = 0;
+        s.maxValue = 1;
+        root.Add<Fight.SliderLootFind>().slider = s;
+        return root;
+    }
+
+    private static SceneObject BuildSaveZone(UiKit kit)
+    {
+        var root = SceneObject.CreateTemplate("blowout_save_zone");
+        root.isUi = true;
+        root.sizeDelta = new Vector2(90, 90);
+        var img = root.Add<Image>();
+        img.sprite = kit.Manifest.Art("fight.shelter.zone");
+        img.raycastTarget = false;
+        img.color = Color.Clear;   // hidden until the guide finds it
+        var trigger = root.Add<CircleCollider>();
+        trigger.radius = 40;
+        trigger.isTrigger = true;
+        root.Add<BlowoutSaveZone>();
+        return root;
+    }
+
+    private static SceneObject BuildAnomaly(UiKit kit, string kind)
+    {
+        var m = kit.Manifest;
+        var root = SceneObject.CreateTemplate("anomaly_" + kind);
+        root.isUi = true;
+        root.sizeDelta = new Vector2(100, 100);
+        var body = root.Add<Image>();
+        body.sprite = m.Art("fight.anomaly." + kind);
+        body.raycastTarget = false;
+        var a = root.Add<Fight.Anomaly>();
+        var c0 = kit.Picture(root, "circle0", m.Art("fight.anomaly." + kind + ".ring0"), new Vector2(120, 120));
+        var c1 = kit.Picture(root, "circle1", m.Art("fight.anomaly." + kind + ".ring1"), new Vector2(100, 100));
+        c0.color = new Color(1, 1, 1, 0.55f);
+        (a.circle0, a.circle1, a.imgCircle0, a.imgCircle1) = (c0.Owner, c1.Owner, c0, c1);
+        var wave = SceneObject.CreateTemplate("shock_wave");
+        wave.isUi = true;
+        wave.sizeDelta = new Vector2(140, 140);
+        var wimg = wave.Add<Image>();
+        wimg.sprite = m.Art("fight.anomaly.shockwave");
+        wimg.raycastTarget = false;
+        var fade = wave.Add<FadeObject>();
+        fade.fadeTime = 3;
+        fade.scaleTime = 2;
+        a.shockWave = wave;
+        a.coolDown = 0.05f;   // 50 steps, a second between strikes
+        var trigger = root.Add<CircleCollider>();
+        trigger.radius = 38;
+        trigger.isTrigger = true;
+        root.Add<Fight.CollisionObject>();
+        return root;
+    }
+
+    private static SceneObject BuildArtFind(UiKit kit)
+    {
+        var root = SceneObject.CreateTemplate("artefact");
+        root.isUi = true;
+        root.sizeDelta = new Vector2(48, 48);
+        var img = root.Add<Image>();
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        kit.Picture(root, "halo", kit.Manifest.Art("fight.artefact.halo"), new Vector2(90, 90)).color = new Color(1, 1, 1, 0.6f);
+        var fade = root.Add<FadeObject>();
+        fade.fadeTime = 2;
+        fade.scaleTime = 1.5f;
+        fade.enabled = false;
+        root.Add<Fight.Artefact>();
+        return root;
+    }
+
+    private static SceneObject Mark(string name, Engine.Rendering.Sprite? sprite)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        root.isUi = true;
+        root.sizeDelta = new Vector2(44, 44);
+        var img = root.Add<Image>();
+        img.sprite = sprite;
+        img.raycastTarget = false;
+        if (sprite is null) img.color = Color.Clear;
+        return root;
     }
 
     private static SceneObject BuildTarget(UiKit kit)

@@ -186,6 +186,14 @@ public static class LocationScene
         p.radZone = content.Hazards.RadZone;
         p.blowout = content.Hazards.Blowout;
         p.target = content.Hazards.Target;
+        p.antiBoost = content.Hazards.AntiBoost;
+        p.sliderFind = content.Hazards.SliderFind;
+        p.blowoutSaveZone = content.Hazards.SaveZone;
+        p.anomalies = content.Hazards.Anomalies;
+        p.artFind = content.Hazards.ArtFind;
+        p.chemIco = content.Hazards.ChemIco;
+        p.electroIco = content.Hazards.ElectroIco;
+        p.fireIco = content.Hazards.FireIco;
         p.dialogWindow = content.Dialogs.DialogWindow;
         var fight = content.Fight;
         p.fightField = fight.FightField;
