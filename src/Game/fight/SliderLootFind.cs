@@ -50,7 +50,7 @@ public sealed class SliderLootFind : Component
         Find("GAME_MANAGER")?.Get<GameManager>()?.ShowTopLog("loot_over", 5);
     }
 
-    /// <summary>For play scripts: walks the actor to the object being searched for, as the guide leads, for at most <paramref name="seconds"/>.</summary>
+    /// <summary>For play scripts: walks the actor to each hidden object in turn, as the guide leads, for at most <paramref name="seconds"/>.</summary>
     public Routine WalkToNext(float seconds) =>
         ScriptWalk.Start(this, () => i < loots.Count && !Owner.IsRemoving ? loots[i] : null, FOUND * 0.5f, seconds);
 
