@@ -5,7 +5,7 @@ namespace ExclusionZone.Bench;
 
 /// <summary>
 /// Prints the engine's and the game's figures; nothing is asserted. Options:
-///   --only step,save,hud,inventory,dialog,pda,map,squads,fight,monsters,draw,game,mapart   run only these parts (default: all; draw, game and mapart need a display)
+///   --only step,save,hud,inventory,dialog,pda,map,squads,hazards,fight,monsters,draw,game,mapart   run only these parts (default: all; draw, game and mapart need a display)
 ///   --objects N --colliders N    the standard scene's stepping objects (500) and colliders (200)
 ///   --layout random|column|clustered   how the standard scene places them (random)
 ///   --sim-fights N               fights per cell of the fight simulator's table (6; 0 skips it)
@@ -44,6 +44,7 @@ internal static class Program
         if (Wanted("pda")) PdaBench.Run(Console.Out);
         if (Wanted("map")) MapBench.Run(Console.Out);
         if (Wanted("squads")) SquadBench.Run(Console.Out);
+        if (Wanted("hazards")) HazardBench.Run(Console.Out);
         if (Wanted("fight")) FightBench.Run(Console.Out, int.Parse(Value(args, "--sim-fights") ?? "6", CultureInfo.InvariantCulture));
         if (display && Wanted("fight")) FightDrawBench.Run(Console.Out);
         if (Wanted("monsters")) MonsterBench.Run(Console.Out, int.Parse(Value(args, "--sim-fights") ?? "6", CultureInfo.InvariantCulture));
