@@ -14,7 +14,7 @@ public static class HumanKinds
     public const int COUNT = 11;
 
     private static readonly string[] _fields =
-        ["id", "key", "skins", "armor", "damage", "speed", "attackDelay", "dispersion", "bulletSpeed", "idRifles", "idPistols"];
+        ["id", "key", "skins", "armor", "damage", "speed", "attackDelay", "dispersion", "bulletSpeed", "idRifles", "portraits", "idPistols"];
 
     /// <summary>Reads the kinds; <paramref name="weaponCount"/> bounds the weapon ids (0 skips the check).</summary>
     public static IReadOnlyList<HumanKind> Load(string contentDir, int weaponCount)
@@ -52,7 +52,7 @@ public static class HumanKinds
                 var kind = new HumanKind(id, Str(e, "key", where), Str(e, "skins", where),
                     Positive(e, "armor", where), Positive(e, "damage", where), Positive(e, "speed", where),
                     Positive(e, "attackDelay", where), Positive(e, "dispersion", where), Positive(e, "bulletSpeed", where),
-                    Weapons(e, "idRifles", where, weaponCount), Weapons(e, "idPistols", where, weaponCount));
+                    Weapons(e, "idRifles", where, weaponCount), Ids(e, "portraits", where), Weapons(e, "idPistols", where, weaponCount));
                 if (kind.AttackDelay < 1) throw new ContentException($"{where}: 'attackDelay' must be at least 1");
                 kinds.Add(kind);
             }
@@ -77,6 +77,18 @@ public static class HumanKinds
         if (p.ValueKind != JsonValueKind.Number || p.GetSingle() is not (> 0 and var v) || !float.IsFinite(v))
             throw new ContentException($"{where}: '{name}' must be a number above 0");
         return v;
+    }
+
+    /// <summary>Portrait ids of the body skins, one a skin (into the portraits of people).</summary>
+    private static int[] Ids(JsonElement e, string name, string where)
+    {
+        var p = e.GetProperty(name);
+        if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() == 0) throw new ContentException($"{where}: '{name}' must list portrait ids");
+        var ids = new int[p.GetArrayLength()];
+        int i = 0;
+        foreach (var x in p.EnumerateArray())
+            ids[i++] = x.TryGetInt32(out int id) && id >= 0 ? id : throw new ContentException($"{where}: '{name}' holds {x}, not a portrait id");
+        return ids;
     }
 
     private static int[] Weapons(JsonElement e, string name, string where, int weaponCount)

@@ -261,6 +261,9 @@ public sealed class FightTemplates
         var e = root.Add<EnemyHuman>();
         for (int i = 0; Has(m, kind.Skins, i) && m.Art(kind.Skins, i) is { } skin; i++) e.charSprites.Add(skin);
         body.sprite = e.charSprites.Count > 0 ? e.charSprites[0] : null;
+        // The loot pile shows the fallen one's portrait: one a skin.
+        var portraits = m.SpriteList("humanIcons");
+        foreach (int id in kind.Portraits) if (id < portraits.Count) e.iconsNPC.Add(portraits[id]);
         var wpn = UiKit.Node(root, "wpn", new Vector2(160, 160)).Add<Image>();
         wpn.raycastTarget = false;
         wpn.preserveAspect = true;

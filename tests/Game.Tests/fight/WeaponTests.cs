@@ -121,6 +121,7 @@ public class WeaponTests
         Assert.Equal(template.armor * 2.6f, e.armor, precision: 5);
         Assert.Equal(template.damage * 7.5f, e.damage, precision: 5);
         Assert.Equal(template.dispersion - 4, e.dispersion, precision: 5);
+        Assert.Equal(template.charSprites.Count, template.iconsNPC.Count);   // a portrait for every body skin
     }
 
     [Fact]
