@@ -15,12 +15,23 @@ internal static class ScriptWalk
     /// <summary>How near (world units) to an anomaly the walk starts to steer away from it.</summary>
     private const float AVOID = 0.8f;
 
+    /// <summary>How near (world units) to a seen anti-boost the walk steers away, unless the target lies beside it.</summary>
+    private const float TRAP_AVOID = 0.75f;
+
     /// <summary>Runs the walk on the game manager, so it ends (and lets go of the stick) even when the object it heads for goes.</summary>
     public static Routine Start(Component from, Func<SceneObject?> target, float reach, float seconds)
     {
         var gm = from.Scene.Find("GAME_MANAGER")?.Get<Core.GameManager>();
         Component owner = gm is null ? from : gm;
         return owner.StartRoutine(Toward(owner, target, reach, seconds));
+    }
+
+    /// <summary>Away from an obstacle and round it on the side of the goal, so the walk never stalls in front of one.</summary>
+    private static Vector2 Round(Vector2 away, Vector2 goal)
+    {
+        var side = new Vector2(-away.Y, away.X);
+        if (Vector2.Dot(side, goal) < 0) side = -side;
+        return away * 0.5f + side;
     }
 
     private static IEnumerator Toward(Component owner, Func<SceneObject?> target, float reach, float seconds)
@@ -37,12 +48,22 @@ internal static class ScriptWalk
                 var d = to.Position - actor.Position;
                 if (d.Length() < reach) yield break;
                 var dir = Vector2.Normalize(d);
+                var goal = dir;
                 // A player walks round the anomalies rather than through them.
                 foreach (var a in owner.Scene.FindAll<Anomaly>())
                 {
                     var away = actor.Position - a.Owner.Position;
                     float dist = away.Length();
-                    if (dist < AVOID && dist > 1e-4f) dir += away / dist * ((AVOID - dist) / AVOID * 2.5f);
+                    if (dist < AVOID && dist > 1e-4f) dir += Round(away / dist, goal) * ((AVOID - dist) / AVOID * 2.5f);
+                }
+                // ... and round the traps it has seen.
+                foreach (var b in owner.Scene.FindAll<AntiBoost>())
+                {
+                    if (b.mainImg is not { } img || img.color.A <= 0) continue;
+                    var away = actor.Position - b.Owner.Position;
+                    float dist = away.Length();
+                    if (dist < TRAP_AVOID && dist > 1e-4f && Vector2.Distance(b.Owner.Position, to.Position) > TRAP_AVOID)
+                        dir += Round(away / dist, goal) * ((TRAP_AVOID - dist) / TRAP_AVOID * 2.5f);
                 }
                 if (dir.LengthSquared() > 1e-6f) dir = Vector2.Normalize(dir);
                 input.HoldAxis(InputState.HORIZONTAL, dir.X);

@@ -169,7 +169,8 @@ public sealed class HazardTemplates
         hit.isTrigger = true;
         b.damageCollider = hit;
         inner.Add<Fight.AntiBoostTrap>();
-        root.Add<Fight.CollisionObject>();
+        // No jitter here: the grid's outer circles always overlap their neighbours', and traps
+        // that never stop moving would spring on an actor standing still.
         return root;
     }
 
