@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Story;
 
@@ -117,6 +118,30 @@ public sealed class SquadTests
         rig.Scene.RunFixedSteps(20);
         Assert.Null(loser.Owner.Scene);
         Assert.InRange((army == loser ? bandits : army).count, 0, 11);
+    }
+
+    [Fact]
+    public void A_map_shot_turns_to_its_target_flies_there_and_goes_or_gives_up_after_three_seconds()
+    {
+        using var rig = new SquadRig();
+        var target = rig.Put(2, 5, 1, new(600, 300), point: "elevator");
+        var map = rig.Scene.FindWithTag("map")!;
+        SceneObject Shot(Vector2 at, SceneObject? aim)
+        {
+            var o = rig.Scene.Copy(rig.GM.prefabs.suadBullet!, map);
+            o.LocalPosition = at;
+            o.Get<BulletSquad>()!.targetSquad = aim;
+            return o;
+        }
+        var hit = Shot(new(600, 200), target.Owner);          // straight below: faces up
+        var miss = Shot(new(500, 300), null);
+        rig.Scene.RunFixedSteps(1);
+        Assert.Equal(0, hit.Rotation, 2);
+        rig.Scene.RunFixedSteps(30);                           // 1 unit at 2 a second: there after half a second
+        Assert.Null(hit.Scene);
+        Assert.NotNull(miss.Scene);
+        rig.Scene.AdvanceSeconds(2.6f);
+        Assert.Null(miss.Scene);
     }
 
     [Theory]
