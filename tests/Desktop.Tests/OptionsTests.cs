@@ -171,7 +171,8 @@ public sealed class OptionsTests : IDisposable
         Assert.True(game.WaitForExit(60_000));
 
         Assert.Equal(2, game.ExitCode);
-        Assert.StartsWith("exclusion-zone: no display", stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1], StringComparison.Ordinal);
+        // The content is still being read on workers, so their log lines may come after the refusal.
+        Assert.Contains(stderr.Split('\n'), line => line.StartsWith("exclusion-zone: no display", StringComparison.Ordinal));
     }
 
     [Theory]
