@@ -21,7 +21,9 @@ public static class MonsterBench
     public static void Run(TextWriter output, int simFights)
     {
         output.WriteLine("Monster fields of 12, rank 3, everyone kept alive:");
-        foreach (int kind in new[] { 103, 101, 104, 106 }) Field(output, kind);
+        foreach (int kind in new[] { 103, 101, 104, 106 }) Field(output, kind, attacking: true);
+        output.WriteLine("The same dogs roaming, nobody striking or shot at (the step alone):");
+        Field(output, 103, attacking: false);
         if (simFights <= 0) return;
         var sim = Stopwatch.StartNew();
         using var simulator = new FightSimulator(AppPaths.FindContentDir());
@@ -29,7 +31,7 @@ public static class MonsterBench
         output.WriteLine($"  ({sim.Elapsed.TotalSeconds:F0} s)");
     }
 
-    private static void Field(TextWriter output, int kind)
+    private static void Field(TextWriter output, int kind, bool attacking)
     {
         string dataDir = Directory.CreateTempSubdirectory("ez-monster-bench-").FullName;
         try
@@ -50,7 +52,7 @@ public static class MonsterBench
             gm.SpawnFight(false, kind, 12, 3, false);
             for (int i = 0; i < 5; i++) runtime.Step(runtime.Time.FixedDeltaTime);
             var enemies = scene.FindAll<EnemyMonster>();
-            enemies[0].ActorShooting(true);
+            if (attacking) enemies[0].ActorShooting(true);
             var weapon = actor.rifle;
             void Keep()
             {
@@ -59,7 +61,13 @@ public static class MonsterBench
                 weapon.magazineCount = 100;
                 weapon.condition = 1;
                 weapon.isMisfire = false;
-                foreach (var e in enemies) e.hp = 100;
+                foreach (var e in enemies)
+                {
+                    e.hp = 100;
+                    if (attacking) continue;
+                    e._timeBetweenAttack = 100;
+                    e._attackDelay = 100;
+                }
             }
             for (int i = 0; i < 1500; i++) { Keep(); runtime.Step(runtime.Time.FixedDeltaTime); }
             long before = GC.GetAllocatedBytesForCurrentThread();
