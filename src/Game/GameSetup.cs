@@ -21,6 +21,7 @@ public static class GameSetup
         nav.Actions = (Services.GameActions.NAV_UP, Services.GameActions.NAV_DOWN, Services.GameActions.NAV_LEFT,
             Services.GameActions.NAV_RIGHT, Services.GameActions.CONFIRM);
         // The menu always; on a location only while a window is open, for there the arrows walk.
+        nav.Scope = () => runtime.Scene is { } s ? Services.WindowStack.Top(s) : null;
         // A key being chosen on the controls page is not a move.
         nav.Allowed = () => runtime.Scene is { } s && (s.Index == MENU || Services.WindowStack.Top(s) is not null)
             && s.Find("controls_window")?.Get<Scenes.Menu.ControlsSettings>() is not { IsCapturing: true };

@@ -71,7 +71,7 @@ public sealed class InputField : Graphic, IPointerClickHandler
             text = text[..^cut];
             Changed();
         }
-        if (Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Escape)) Runtime.Ui.Focus(null);
+        if ((Input.WasPressed(Key.Enter) || Input.WasPressed(Key.Escape)) && Runtime.Ui.FocusedFrame != Time.FrameCount) Runtime.Ui.Focus(null);
     }
 
     protected internal override void Draw(DrawContext ctx, in Matrix3x2 toScreen)

@@ -38,6 +38,9 @@ public sealed class UiNavigation
     /// <summary>Names of the actions that move the focus and press it; unset, the arrows, the cross, Enter and A do.</summary>
     public (string Up, string Down, string Left, string Right, string Press)? Actions { get; set; }
 
+    /// <summary>The window on top, whose controls alone take the focus while it is open (the display beside it does not); unset or null, any.</summary>
+    public Func<SceneObject?>? Scope { get; set; }
+
     /// <summary>Whether the keys move the focus now (on a map the arrows may walk instead); unset, always.</summary>
     public Func<bool>? Allowed { get; set; }
 
@@ -125,12 +128,14 @@ public sealed class UiNavigation
     private void Collect()
     {
         _candidates.Clear();
+        var scope = Scope?.Invoke();
         var hits = _ui._overlayHits;
         for (int i = 0; i < hits.Count; i++)
         {
             var h = hits[i];
             var o = h.Graphic.Owner;
             if (!h.Graphic.raycastTarget || !o.IsLive || !Takes(o)) continue;
+            if (scope is not null && !o.IsDescendantOf(scope)) continue;
             var r = ScreenRect(o.LocalRect, h.ToScreen);
             if (h.Clipped && !h.Clip.Contains(r.Center)) continue;
             // Reachable: what a click at its middle would land on is the control itself or inside it.
@@ -195,6 +200,25 @@ public sealed class UiNavigation
             if (score < bestScore) { bestScore = score; best = o; }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Taps the world-space control drawn nearest a screen point, within <paramref name="radius"/>
+    /// pixels (the keys' way of tapping what stands beside the player on a map); false when none.
+    /// </summary>
+    public bool TapNearestInWorld(Vector2 screen, float radius, SceneObject? except = null)
+    {
+        SceneObject? best = null;
+        float bestDistance = radius;
+        foreach (var h in _ui._worldHits)
+        {
+            var o = h.Graphic.Owner;
+            if (!h.Graphic.raycastTarget || !o.IsLive || !Takes(o)) continue;
+            if (except is not null && (o == except || o.IsDescendantOf(except))) continue;
+            float d = Vector2.Distance(ScreenRect(o.LocalRect, h.ToScreen).Center, screen);
+            if (d < bestDistance) { bestDistance = d; best = o; }
+        }
+        return best is not null && _ui.Tap(best);
     }
 
     /// <summary>The focused control's rectangle on the screen as drawn last, for its frame.</summary>

@@ -42,6 +42,9 @@ public sealed class UiSystem
 
     public InputField? Focused { get; private set; }
 
+    /// <summary>The frame the field took the focus (the Enter that gave it does not also end it).</summary>
+    public long FocusedFrame { get; private set; } = -1;
+
     /// <summary>Clicks in a row of the click being handled now: 2 for the second click of a double click.</summary>
     public int ClickCount => _event.ClickCount;
 
@@ -53,6 +56,7 @@ public sealed class UiSystem
         if (Focused == field) return;
         var old = Focused;
         Focused = field;
+        FocusedFrame = _runtime.Time.FrameCount;
         old?.EndEdit();
     }
 

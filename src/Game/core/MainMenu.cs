@@ -158,7 +158,7 @@ public sealed class MainMenu : Component
         if (scaleSettings is { IsAsking: true })
         {
             if (Runtime.Actions.WasPressed(Services.GameActions.BACK)) scaleSettings.Revert();
-            else if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM)) scaleSettings.Keep();
+            else if (Runtime.Actions.WasPressed(Services.GameActions.CONFIRM) && !Runtime.Ui.Navigation.PressedThisFrame) scaleSettings.Keep();
             return;
         }
         if (Runtime.Actions.WasPressed(Services.GameActions.BACK))

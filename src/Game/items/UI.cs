@@ -164,6 +164,18 @@ public sealed class UI : Component
         for (int i = 0; i < QuickUseIds.Length; i++)
             if (actions.WasPressed(GameActions.Quick(i))) BtnQuickUseItem(QuickUseIds[i]);
         if (actions.WasPressed(GameActions.MEDKIT)) UseFirstCarried(_medkits);
+        if (actions.WasPressed(GameActions.INTERACT) && WindowStack.Top(Scene) is null) Interact();
+    }
+
+    /// <summary>Within this many screen pixels of the marker a point, character or squad is tapped by the interact key.</summary>
+    public const float INTERACT_PIXELS = 140;
+
+    /// <summary>The interact key taps what is drawn nearest the marker, as a tap on it would (each decides its own reach).</summary>
+    public void Interact()
+    {
+        if (GM is null || Runtime.MainCamera is not { } cam) return;
+        var marker = GM.actorMove.Owner;
+        Runtime.Ui.Navigation.TapNearestInWorld(cam.WorldToScreenPoint(marker.Position), INTERACT_PIXELS, marker);
     }
 
     /// <summary>Medkits from the smallest up, for the gamepad's one medkit button.</summary>

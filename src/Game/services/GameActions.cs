@@ -15,6 +15,8 @@ public static class GameActions
     public const string INVENTORY = "inventory", PDA = "pda", RELOAD = "reload";
     public const string PISTOL = "pistol", RIFLE = "rifle";
     public const string MEDKIT = "medkit";
+    /// <summary>Taps what stands nearest the marker: a point, a character, a squad.</summary>
+    public const string INTERACT = "interact";
     /// <summary>The quick-use slot of an equipment id: "quick_14".</summary>
     public const string QUICK = "quick_";
 
@@ -60,6 +62,7 @@ public static class GameActions
         map.Define(RIFLE, MAP, Binding.Of(Key.Digit2), Binding.Of(GamepadButton.RightShoulder));
         // The pad's one medkit button takes the smallest medkit carried.
         map.Define(MEDKIT, MAP, Binding.Of(GamepadButton.DPadUp));
+        map.Define(INTERACT, MAP, Binding.Of(Key.E), Binding.Of(GamepadButton.South));
         for (int i = 0; i < _quickNames.Length; i++)
         {
             // The bandage has the pad's down too.

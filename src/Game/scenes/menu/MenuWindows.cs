@@ -155,6 +155,7 @@ internal static class MenuWindows
         scale.value = UiKit.Text(row, "txt_scale", "", new Vector2(width - 200, 56), new Vector2(0, -22), 34, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
 
         var q = ui.Kit.Panel(host, "scale_question", new Vector2(680, 260), window: true).Owner;
+        q.Tag = MainMenu.WINDOW_TAG;     // on top while shown: the keys and the pad move between its two buttons
         scale.countdown = UiKit.Text(q, "txt_countdown", "", new Vector2(600, 110), new Vector2(0, 40), 30, TextAlign.MiddleCenter, UiKit.Sand);
         ui.Kit.Button(q, "btn_scale_revert", "scale_revert", new Vector2(280, 76), new Vector2(-160, -70), fontSize: 30).AddListener(scale.Revert);
         ui.Kit.Button(q, "btn_scale_keep", "scale_keep", new Vector2(280, 76), new Vector2(160, -70), fontSize: 30).AddListener(scale.Keep);
