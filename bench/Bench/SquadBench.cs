@@ -57,6 +57,18 @@ public static class SquadBench
             sw.Stop();
             long perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / STEPS;
 
+            // The same squads held still: no contact begins, so no fight routine starts.
+            var squadList = scene.FindAll<Squad>();
+            var speeds = squadList.ConvertAll(q => q.speed);
+            foreach (var q in squadList) q.speed = 0;
+            for (int i = 0; i < 10; i++) scene.FixedStepForBenchmark();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            var still = Stopwatch.StartNew();
+            for (int i = 0; i < STEPS; i++) scene.FixedStepForBenchmark();
+            still.Stop();
+            long perStillStep = (GC.GetAllocatedBytesForCurrentThread() - before) / STEPS;
+            for (int i = 0; i < squadList.Count; i++) squadList[i].speed = speeds[i];
+
             before = GC.GetAllocatedBytesForCurrentThread();
             var frames = Stopwatch.StartNew();
             for (int i = 0; i < STEPS; i++) runtime.Step(runtime.Time.FixedDeltaTime);
@@ -64,7 +76,8 @@ public static class SquadBench
             long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / STEPS;
 
             output.WriteLine($"Squads on the busiest map, {LocationNames.GetName(busiest)}: {spawned} squads sent out, {squads} after a minute, {scene.FindAllWithTag("squad").Count} after the run");
-            output.WriteLine($"  fixed step {sw.Elapsed.TotalMicroseconds / STEPS:F1} µs, {perStep} bytes allocated per step");
+            output.WriteLine($"  fixed step {sw.Elapsed.TotalMicroseconds / STEPS:F1} µs, {perStep} bytes allocated per step (routines started as squads come into contact)");
+            output.WriteLine($"  fixed step with the squads held still {still.Elapsed.TotalMicroseconds / STEPS:F1} µs, {perStillStep} bytes allocated per step");
             output.WriteLine($"  headless frame of one step with routines (squad shots) {frames.Elapsed.TotalMicroseconds / STEPS:F1} µs, {perFrame} bytes allocated per frame");
         }
         finally
