@@ -42,6 +42,19 @@ internal sealed class GroundShader
             vec4 a = texture(weightsLow, g);
             vec4 b = texture(weightsHigh, g);
             float w[8] = float[8](a.r, a.g, a.b, a.a, b.r, b.g, b.b, b.a);
+            vec2 dx = dFdx(g), dy = dFdy(g);
+            vec3 light = texture(lightMap, g).rgb * 2.0;
+            // Inside one ground (most of the screen) there is no border to shape: one tile read.
+            for (int i = 0; i < 8; i++)
+            {
+                if (w[i] > 0.99 && cells[i].z > 0.0)
+                {
+                    vec2 k1 = repeats[i] * cells[i].zw;
+                    vec3 one = textureGrad(texture0, cells[i].xy + fract(g * repeats[i]) * cells[i].zw, dx * k1, dy * k1).rgb;
+                    finalColor = vec4(one * light, 1.0) * fragColor * colDiffuse;
+                    return;
+                }
+            }
             vec2 np = g * edgeNoise;
             float s[8];
             float total = 0.0;
@@ -60,7 +73,6 @@ internal sealed class GroundShader
             {
                 for (int i = 0; i < 8; i++) { s[i] = cells[i].z > 0.0 ? w[i] : 0.0; total += s[i]; }
             }
-            vec2 dx = dFdx(g), dy = dFdy(g);
             vec3 col = vec3(0.0);
             for (int i = 0; i < 8; i++)
             {
@@ -71,7 +83,6 @@ internal sealed class GroundShader
                 col += textureGrad(texture0, uv, dx * k, dy * k).rgb * s[i];
             }
             col /= max(total, 0.001);
-            vec3 light = texture(lightMap, g).rgb * 2.0;
             finalColor = vec4(col * light, 1.0) * fragColor * colDiffuse;
         }
         """;
