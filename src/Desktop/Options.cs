@@ -23,6 +23,8 @@ internal sealed class Options
     public int Height { get; private set; } = 720;
     /// <summary>Whether --size was given (a default size is never refused for the screen).</summary>
     public bool SizeGiven { get; private set; }
+    /// <summary>--content: content packs read on top of the shipped content, in the order given.</summary>
+    public List<string> ContentPacks { get; private set; } = [];
 
     public const string USAGE = """
         Usage: exclusion-zone [options]
@@ -38,6 +40,8 @@ internal sealed class Options
           --headless             no window and no sound (with --play or --frames)
           --size WxH             window size (default 1280x720, at most the screen's)
           --seed N               seed of the game's random numbers
+          --content DIR          read the content pack in DIR on top of the shipped content
+                                 (may be given more than once; later packs win)
           --dump-save DIR SLOT   print the save files of SLOT under data directory DIR as JSON and exit
           --map-view N FILE      draw the whole map of location N (1-14) with every point, transit
                                  and character named into the PNG FILE and exit (window 3:2, 2400x1600
@@ -52,6 +56,7 @@ internal sealed class Options
         if (o.Screenshot is not null) o.Screenshot = Path.GetFullPath(o.Screenshot);
         if (o.Play is not null) o.Play = Path.GetFullPath(o.Play);
         if (o.DataDir is not null) o.DataDir = Path.GetFullPath(o.DataDir);
+        o.ContentPacks = [.. o.ContentPacks.Select(Path.GetFullPath)];
         return o;
     }
 
@@ -84,6 +89,7 @@ internal sealed class Options
                     break;
                 case "--play": o.Play = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--content": o.ContentPacks.Add(Next()); break;
                 case "--seed":
                 {
                     string s = Next();
@@ -153,6 +159,17 @@ internal sealed class Options
     {
         if (Play is null || File.Exists(Play)) return null;
         return Directory.Exists(Play) ? $"--play {Play}: is a folder, not a script" : $"--play {Play}: no such file";
+    }
+
+    /// <summary>The first --content folder that is missing, in one line, or null.</summary>
+    public string? ContentPackProblem()
+    {
+        foreach (var dir in ContentPacks)
+        {
+            if (Directory.Exists(dir)) continue;
+            return File.Exists(dir) ? $"--content {dir}: is a file, not a content pack folder" : $"--content {dir}: no such folder";
+        }
+        return null;
     }
 
     /// <summary>Why the window size does not fit a screen of the given size (0: size unknown), or null.</summary>

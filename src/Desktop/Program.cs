@@ -32,6 +32,7 @@ internal static class Program
         string dataDir = AppPaths.ResolveDataDir(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         if (options.PlayFileProblem() is { } playProblem) return Refuse(playProblem);
+        if (options.ContentPackProblem() is { } packProblem) return Refuse(packProblem);
         string? scriptText = null;
         if (options.Play is not null)
         {
@@ -59,6 +60,7 @@ internal static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath}");
 
+        ExclusionZone.Game.Core.ContentPacks.Use(options.ContentPacks);
         // Read while the window and the sound device come up.
         var content = ContentPreload.Start(paths.ContentDir, Path.Combine(dataDir, "cache"));
         bool headless = options.Headless;

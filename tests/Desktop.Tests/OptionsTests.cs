@@ -134,6 +134,8 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--scene 15", "exclusion-zone: --scene 15: no such scene")]
     [InlineData("--play {dir}/missing.play", "exclusion-zone: --play {dir}/missing.play: no such file")]
     [InlineData("--data-dir {dir}/a-file", "exclusion-zone: --data-dir {dir}/a-file: is a file, not a folder")]
+    [InlineData("--content {dir}/no-pack", "exclusion-zone: --content {dir}/no-pack: no such folder")]
+    [InlineData("--content {dir}/a-file", "exclusion-zone: --content {dir}/a-file: is a file, not a content pack folder")]
     [InlineData("--data-dir {dir}/logs-blocked", "exclusion-zone: the log in {dir}/logs-blocked/logs cannot be opened")]
     public void The_game_refuses_a_bad_start_in_one_line(string line, string expected)
     {

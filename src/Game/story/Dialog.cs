@@ -19,8 +19,7 @@ public sealed class Dialog
     /// <summary>Reads a dialog file of the content; a missing, oversized or damaged file throws a <see cref="ContentException"/>.</summary>
     public static Dialog Load(DialogFile file, string contentDir)
     {
-        string path = file.Resolve(contentDir);
-        string name = file.Name;
+        string path = file.Locate(contentDir, out string name);
         byte[] bytes;
         try
         {

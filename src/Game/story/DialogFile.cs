@@ -15,4 +15,16 @@ public sealed class DialogFile(string path)
 
     /// <summary>Where the file lies under a content folder.</summary>
     public string Resolve(string contentDir) => System.IO.Path.Combine(contentDir, FOLDER, Path);
+
+    /// <summary>
+    /// The file to read: the last content pack's that has it, else the shipped content's;
+    /// <paramref name="shownAs"/> is how messages name the one chosen.
+    /// </summary>
+    public string Locate(string contentDir, out string shownAs)
+    {
+        string? pack = Core.ContentPacks.Locate(FOLDER + "/" + Path, out shownAs);
+        if (pack is not null) return pack;
+        shownAs = Name;
+        return Resolve(contentDir);
+    }
 }

@@ -16,6 +16,22 @@ public static class Dict
     private static readonly Lock _gate = new();
     private static Dictionary<string, string>? _ru, _en, _namesRu, _namesEn;
     private static string? _contentDir, _textFolder;
+    private static IReadOnlyList<string> _packs = [];
+
+    /// <summary>Content packs whose text/{ru,en}/dict/*.tsv are read after the shipped texts (later packs win).</summary>
+    public static IReadOnlyList<string> PackDirs
+    {
+        get => _packs;
+        set
+        {
+            lock (_gate)
+            {
+                if (value.SequenceEqual(_packs)) return;
+                _packs = [.. value];
+                _ru = _en = _namesRu = _namesEn = null;
+            }
+        }
+    }
 
     /// <summary>The content folder to read from; set before the first lookup (defaults to the game's content).</summary>
     public static string ContentDir
@@ -62,6 +78,11 @@ public static class Dict
             // Fixed order: Russian texts, English texts, Russian names, English names.
             var ru = LoadFolder(Path.Combine(root, "ru", "dict"));
             var en = LoadFolder(Path.Combine(root, "en", "dict"));
+            foreach (var pack in _packs)
+            {
+                LoadFolder(Path.Combine(pack, FOLDER, "ru", "dict"), ru, required: false);
+                LoadFolder(Path.Combine(pack, FOLDER, "en", "dict"), en, required: false);
+            }
             var namesRu = LoadFile(Path.Combine(root, "ru", "names.tsv"), []);
             var namesEn = LoadFile(Path.Combine(root, "en", "names.tsv"), []);
             _ru = ru; _en = en; _namesRu = namesRu; _namesEn = namesEn;
@@ -69,12 +90,12 @@ public static class Dict
         }
     }
 
-    private static Dictionary<string, string> LoadFolder(string folder)
+    private static Dictionary<string, string> LoadFolder(string folder, Dictionary<string, string>? into = null, bool required = true)
     {
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        var map = into ?? new Dictionary<string, string>(StringComparer.Ordinal);
         if (!Directory.Exists(folder))
         {
-            Log.Warn($"dictionary folder '{folder}' is missing; texts show their keys");
+            if (required) Log.Warn($"dictionary folder '{folder}' is missing; texts show their keys");
             return map;
         }
         string[] files;
@@ -94,10 +115,12 @@ public static class Dict
     /// <summary>
     /// Reads "key TAB text" lines into <paramref name="map"/> (later lines win); "#" lines are comments.
     /// A file that cannot be read, or a line that is not UTF-8 or has no tab, is logged with its
-    /// file (and line) and skipped: its keys show as themselves.
+    /// file (and line) and skipped: its keys show as themselves. <paramref name="problems"/>, when
+    /// given, gets those line messages instead of the log.
     /// </summary>
-    public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map)
+    public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map, List<string>? problems = null)
     {
+        void Warn(string message) { if (problems is null) Log.Warn(message); else problems.Add(message); }
         if (!File.Exists(path))
         {
             Log.Warn($"dictionary file '{path}' is missing");
@@ -124,14 +147,14 @@ public static class Dict
             try { line = _strictUtf8.GetString(raw); }
             catch (System.Text.DecoderFallbackException)
             {
-                Log.Warn($"{path}:{n}: not UTF-8 text; line skipped");
+                Warn($"{path}:{n}: not UTF-8 text; line skipped");
                 continue;
             }
             if (line.Length == 0 || line[0] == '#') continue;
             int tab = line.IndexOf('\t', StringComparison.Ordinal);
             if (tab <= 0)
             {
-                Log.Warn($"{path}:{n}: no tab between key and text; line skipped");
+                Warn($"{path}:{n}: no tab between key and text; line skipped");
                 continue;
             }
             map[line[..tab]] = Unescape(line[(tab + 1)..]);

@@ -1,0 +1,94 @@
+using System.Xml;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Core;
+
+/// <summary>
+/// Folders laid out like the content folder whose files are read on top of the shipped ones
+/// (--content DIR): dictionary texts (text/{ru,en}/dict/*.tsv, later keys win) and dialog files
+/// (dialogs/..., a pack's file replaces the shipped one of the same path). A pack is checked whole
+/// before it is used; one with any fault is refused, named by file and line, and the game goes on
+/// without it.
+/// </summary>
+public static class ContentPacks
+{
+    private static string[] _dirs = [];
+
+    /// <summary>The packs in use, in the order they are read (the last one wins).</summary>
+    public static IReadOnlyList<string> Dirs => _dirs;
+
+    /// <summary>Checks each pack and uses those without faults; the refused ones are logged. Returns the packs in use.</summary>
+    public static IReadOnlyList<string> Use(IEnumerable<string> dirs)
+    {
+        var used = new List<string>();
+        foreach (var dir in dirs)
+        {
+            var problems = Check(dir);
+            if (problems.Count == 0) { used.Add(Path.GetFullPath(dir)); Log.Info($"content pack {dir} in use"); continue; }
+            Log.Error($"content pack {dir} refused, the shipped content is used instead: {problems[0]}"
+                + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : ""));
+            foreach (var p in problems.Skip(1)) Log.Warn($"content pack {dir}: {p}");
+        }
+        _dirs = [.. used];
+        Dict.PackDirs = used;
+        return used;
+    }
+
+    /// <summary>Every fault of the pack as "file:line: what", empty when it can be used.</summary>
+    public static List<string> Check(string dir)
+    {
+        var problems = new List<string>();
+        if (!Directory.Exists(dir)) { problems.Add($"{dir}: no such folder"); return problems; }
+        string root = Path.GetFullPath(dir);
+        string[] files;
+        try { files = Directory.GetFiles(root, "*", SearchOption.AllDirectories); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{dir}: cannot be read ({ex.Message})");
+            return problems;
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var full in files)
+        {
+            string relative = Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
+            string shown = Path.Combine(dir, relative);
+            if (ContentPath.Resolve(root, relative, out string? outside) is null) { problems.Add($"{shown}: {outside}"); continue; }
+            var parts = relative.Split('/');
+            if (parts.Length == 4 && parts[0] == Dict.FOLDER && parts[1] is "ru" or "en" && parts[2] == "dict" && relative.EndsWith(".tsv", StringComparison.Ordinal))
+                Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems);
+            else if (parts.Length >= 2 && parts[0] == DialogFile.FOLDER && relative.EndsWith(".xml", StringComparison.Ordinal))
+                CheckDialog(full, shown, problems);
+            else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml)");
+        }
+        return problems;
+    }
+
+    private static void CheckDialog(string full, string shown, List<string> problems)
+    {
+        try
+        {
+            var info = new FileInfo(full);
+            if (info.Length > Dialog.MAX_BYTES) { problems.Add($"{shown}: {info.Length} bytes, more than a dialog may hold ({Dialog.MAX_BYTES})"); return; }
+            var dialog = Dialog.Parse(File.ReadAllBytes(full), shown);
+            if (dialog.nodes.Length == 0) problems.Add($"{shown}: the dialog has no node");
+        }
+        catch (ContentException ex) { problems.Add(ex.Message); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or XmlException) { problems.Add($"{shown}: {ex.Message}"); }
+    }
+
+    /// <summary>The file of a content path ("dialogs/yar.xml") in the last pack that has it, or null.</summary>
+    public static string? Locate(string relative, out string shownAs)
+    {
+        for (int i = _dirs.Length - 1; i >= 0; i--)
+        {
+            string? full = ContentPath.Resolve(_dirs[i], relative, out _);
+            if (full is not null && File.Exists(full)) { shownAs = Path.Combine(_dirs[i], relative); return full; }
+        }
+        shownAs = relative;
+        return null;
+    }
+}
