@@ -1,6 +1,7 @@
 using System.Xml;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
 
@@ -51,6 +52,7 @@ public static class ContentPacks
             return problems;
         }
         Array.Sort(files, StringComparer.Ordinal);
+        var locations = new List<(string Full, string Shown, int Index)>();
         foreach (var full in files)
         {
             string relative = Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
@@ -61,9 +63,12 @@ public static class ContentPacks
                 Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems);
             else if (parts.Length >= 2 && parts[0] == DialogFile.FOLDER && relative.EndsWith(".xml", StringComparison.Ordinal))
                 CheckDialog(full, shown, problems);
+            else if (parts.Length == 2 && parts[0] == LocationContent.FOLDER && LocationIndex(relative) is int index and > 0)
+                locations.Add((full, shown, index));
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
-            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml)");
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json)");
         }
+        if (locations.Count > 0) CheckLocations(root, locations, problems);
         return problems;
     }
 
@@ -78,6 +83,42 @@ public static class ContentPacks
         }
         catch (ContentException ex) { problems.Add(ex.Message); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or XmlException) { problems.Add($"{shown}: {ex.Message}"); }
+    }
+
+    private static int LocationIndex(string relative)
+    {
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            if (relative == LocationContent.FOLDER + "/" + LocationNames.GetName(i) + ".json") return i;
+        return 0;
+    }
+
+    /// <summary>
+    /// A pack's location files through the location reader: texts must be in both languages, the
+    /// shipped ones or the pack's own; dialogs the shipped ones or the pack's. Pictures are checked
+    /// against the manifest when the location is loaded.
+    /// </summary>
+    private static void CheckLocations(string root, List<(string Full, string Shown, int Index)> locations, List<string> problems)
+    {
+        var ru = new Dictionary<string, string>(StringComparer.Ordinal);
+        var en = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (lang, map) in new[] { ("ru", ru), ("en", en) })
+        {
+            string folder = Path.Combine(root, Dict.FOLDER, lang, "dict");
+            if (!Directory.Exists(folder)) continue;
+            foreach (var f in Directory.GetFiles(folder, "*.tsv")) Dict.LoadFile(f, map, []);
+        }
+        var checks = new LocationReader.Checks
+        {
+            KnownText = key => (ru.ContainsKey(key) || Dict.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || Dict.dictENG.ContainsKey(key)),
+            DialogExists = path => ContentPath.Resolve(root, DialogFile.FOLDER + "/" + path, out _) is { } p && File.Exists(p)
+                || File.Exists(Path.Combine(Dict.ContentDir, DialogFile.FOLDER, path)),
+        };
+        foreach (var (full, shown, index) in locations)
+        {
+            try { LocationReader.Read(File.ReadAllBytes(full), shown, index, checks, problems); }
+            catch (ContentException ex) { problems.Add(ex.Message); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: {ex.Message}"); }
+        }
     }
 
     /// <summary>The file of a content path ("dialogs/yar.xml") in the last pack that has it, or null.</summary>

@@ -1,4 +1,5 @@
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Tests.Items.Catalog;
 using ExclusionZone.Game.Text;
@@ -44,8 +45,16 @@ public sealed class ContentPacksTests : IDisposable
         var other = Dialog.Load(new DialogFile("loki.xml"), CatalogContent.ContentDir);
         Assert.NotEmpty(other.nodes);
 
+        var locations = LocationContent.Load(CatalogContent.ContentDir, LocationContent.ChecksFor(CatalogContent.ContentDir, _ => true));
+        Assert.Empty(locations.Faults);
+        var limansk = locations.Get(12);
+        Assert.Equal(Path.Combine(_sampleDir, "locations", "limansk.json"), limansk.File);
+        Assert.Equal((200f, -560f), (limansk.Point("sample_watchtower")!.Position.X, limansk.Point("sample_watchtower")!.Position.Y));
+        Assert.Equal(LocationContent.FileOf("kordon"), locations.Get(1).File);
+
         ContentPacks.Use([]);
         Assert.Equal("Cordon", Dict.GetTranslate("kordon", 1));
+        Assert.Null(LocationContent.Load(CatalogContent.ContentDir, LocationContent.ChecksFor(CatalogContent.ContentDir, _ => true)).Get(12).Point("sample_watchtower"));
         Assert.StartsWith("You came after all.", Dialog.Load(new DialogFile("yar.xml"), CatalogContent.ContentDir).nodes[0].npcTextEng);
     }
 
@@ -53,6 +62,8 @@ public sealed class ContentPacksTests : IDisposable
     [InlineData("text/en/dict/a.tsv", "ok\tfine\nno tab here\n", "text/en/dict/a.tsv:2: no tab")]
     [InlineData("dialogs/yar.xml", "<dialog>\n<node>\n<npctext>x</npctex>\n</node></dialog>", "dialogs/yar.xml:3")]
     [InlineData("dialogs/empty.xml", "<dialog></dialog>", "dialogs/empty.xml: the dialog has no node")]
+    [InlineData("locations/limansk.json", "{\n  \"points\": [\n    {\"name\": \"no_such_key\", \"x\": 0, \"y\": 0}\n  ]\n}", "locations/limansk.json:3: point 'no_such_key': the name key")]
+    [InlineData("locations/nowhere.json", "{}", "locations/nowhere.json: not a file a content pack may hold")]
     [InlineData("items/weapons.json", "[]", "items/weapons.json: not a file a content pack may hold")]
     public void A_broken_pack_is_refused_with_its_file_and_line_and_the_shipped_content_stays(string file, string text, string problem)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Text;
 
@@ -38,7 +39,11 @@ public sealed class LocationContent
             string name = FileOf(key);
             try
             {
-                var bytes = File.ReadAllBytes(Path.Combine(contentDir, FOLDER, key + ".json"));
+                // A content pack's file of the location replaces the shipped one whole.
+                string? path = ContentPacks.Locate(FOLDER + "/" + key + ".json", out string packName);
+                if (path is not null) name = packName;
+                else path = Path.Combine(contentDir, FOLDER, key + ".json");
+                var bytes = File.ReadAllBytes(path);
                 all._locations[i] = LocationReader.Read(bytes, name, i, checks, all.Faults);
             }
             catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
@@ -57,7 +62,7 @@ public sealed class LocationContent
     {
         KnownText = key => Dict.dictRU.ContainsKey(key) && Dict.dictENG.ContainsKey(key),
         KnownPicture = knownPicture,
-        DialogExists = path => File.Exists(Path.Combine(contentDir, "dialogs", path)),
+        DialogExists = path => File.Exists(Path.Combine(contentDir, "dialogs", path)) || ContentPacks.Locate("dialogs/" + path, out _) is not null,
     };
 
     private void CheckRoads()
