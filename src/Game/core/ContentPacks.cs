@@ -9,8 +9,9 @@ namespace ExclusionZone.Game.Core;
 
 /// <summary>
 /// Folders laid out like the content folder whose files are read on top of the shipped ones
-/// (--content DIR): dictionary texts (text/{ru,en}/dict/*.tsv, later keys win) and dialog files
-/// (dialogs/..., a pack's file replaces the shipped one of the same path). A pack is checked whole
+/// (--content DIR): dictionary texts (text/{ru,en}/dict/*.tsv, later keys win), dialog files
+/// (dialogs/...) and location files (locations/KEY.json); a pack's dialog or location file replaces
+/// the shipped one of the same path. A pack is checked whole
 /// before it is used; one with any fault is refused, named by file and line, and the game goes on
 /// without it.
 /// </summary>
