@@ -83,6 +83,16 @@ public sealed class CameraScroller : Component
         positionFollow.Y = Fit(positionFollow.Y, minY, maxY);
     }
 
+    /// <summary>Puts the camera on a map point at once and keeps it there (inside the limits) instead of following.</summary>
+    public void LookAt(Vector2 point)
+    {
+        follow = false;
+        MapBounds();
+        var inside = Clamp(point);
+        Owner.Position = inside;
+        positionFollow = new Vector3(inside, positionFollow.Z);
+    }
+
     private Vector2 Clamp(Vector2 p) => new(Fit(p.X, minX, maxX), Fit(p.Y, minY, maxY));
 
     /// <summary>Into the limits; a view wider than the background (zoomed out) stays on its middle.</summary>

@@ -9,7 +9,8 @@ namespace ExclusionZone.Game.Map;
 
 /// <summary>
 /// The mouse wheel on the map: out to show more of it, up to its whole height, and back in to the
-/// play zoom. Zoomed out, the marker, the points, the transits and the squads grow on the map so
+/// play zoom, keeping the map point under the pointer where it is (as far as the map's edges let
+/// the camera go). Zoomed out, the marker, the points, the transits and the squads grow on the map so
 /// they stay readable on screen; their triggers keep their reach in map units, so nothing plays
 /// differently at another zoom.
 /// </summary>
@@ -39,10 +40,13 @@ public sealed class MapZoom : Component, IScrollHandler
 
     private bool OnMap => scroller?.cam is not null && mapRenderer is not null && scroller.mapRenderer == mapRenderer;
 
-    public void OnScroll(PointerEvent e) => ZoomBy(e.Wheel);
+    public void OnScroll(PointerEvent e) => ZoomBy(e.Wheel, e.Position);
 
-    /// <summary>Zooms by wheel notches: more than 0 in, less than 0 out.</summary>
-    public void ZoomBy(float notches)
+    /// <summary>Zooms by wheel notches (more than 0 in, less than 0 out) about the middle of the screen.</summary>
+    public void ZoomBy(float notches) => ZoomBy(notches, Runtime.ScreenSize / 2);
+
+    /// <summary>Zooms by wheel notches about a screen point, which keeps showing the same map point.</summary>
+    public void ZoomBy(float notches, Vector2 screen)
     {
         if (!OnMap || notches == 0) return;
         var cam = scroller!.cam!;   // OnMap checked both
@@ -50,9 +54,13 @@ public sealed class MapZoom : Component, IScrollHandler
         // Back at the play zoom the size is exactly the design's, not a product of steps.
         if (size < minSize * 1.001f) size = minSize;
         if (size == cam.orthographicSize) return;
+        var anchor = cam.ScreenToWorld(screen);
         cam.orthographicSize = size;
         scroller.moveBoundsSize = size > minSize ? minSize : 0;
-        scroller.Refit();
+        // The camera moves so the anchor is drawn at the same pixel again; it stays there, as after
+        // a drag, until the marker walks and the camera follows it once more.
+        var offset = cam.ScreenToWorld(screen) - cam.Owner.Position;
+        scroller.LookAt(anchor - offset);
     }
 
     /// <summary>Sizes the map's pieces for the zoom; a plain holder ("TRAVELS") is looked into.</summary>
