@@ -39,7 +39,9 @@ public sealed class ActorDialogTests
     {
         Assert.Equal(node, LocationScript.For(scene, main, 0).Node);
         var dialog = Dialog.Load(new DialogFile(ActorDialogSource.FILE), TestGame.ContentDir);
-        Assert.Equal(343, dialog.nodes.Length);
+        // Every position up to the source's last node is in the file, filler or not.
+        var last = System.Xml.Linq.XDocument.Load(Path.Combine(TestGame.ContentDir, ActorDialogSource.SOURCE)).Root?.Attribute("last")?.Value;
+        Assert.Equal(int.Parse(last ?? "-1", System.Globalization.CultureInfo.InvariantCulture) + 1, dialog.nodes.Length);
         // Walk every answer from the node: each is offered only at the value it was written for,
         // and the conversation ends having set a value with no monologue of its own at that place.
         var seen = new HashSet<int>();
