@@ -20,6 +20,7 @@ public static class GameSetup
         var nav = runtime.Ui.Navigation;
         nav.Actions = (Services.GameActions.NAV_UP, Services.GameActions.NAV_DOWN, Services.GameActions.NAV_LEFT,
             Services.GameActions.NAV_RIGHT, Services.GameActions.CONFIRM);
+        nav.PageActions = (Services.GameActions.PAGE_PREV, Services.GameActions.PAGE_NEXT);
         // The menu always; on a location only while a window is open, for there the arrows walk.
         nav.Scope = () => runtime.Scene is { } s ? Services.WindowStack.Top(s) : null;
         // A key being chosen on the controls page is not a move.

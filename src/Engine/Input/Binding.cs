@@ -46,6 +46,8 @@ public readonly record struct Binding
         Key.Escape => "Esc",
         Key.Backspace => "Backspace",
         Key.Delete => "Del",
+        Key.PageUp => "PgUp",
+        Key.PageDown => "PgDn",
         _ => key.ToString(),
     };
 

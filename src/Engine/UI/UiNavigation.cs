@@ -12,16 +12,21 @@ namespace ExclusionZone.Engine.UI;
 /// are whatever was drawn last frame and takes a click (buttons, cells, switches, sliders, fields)
 /// where the pointer could reach it, so a window on top keeps the focus inside it; the next
 /// control in a direction is the nearest one that way, so windows built later get it for free.
+/// A control inside a scrolling list that lies out of its view is still reached: the list scrolls
+/// to show it. The page keys (<see cref="PageActions"/>) turn the pages of the window on top
+/// (its <see cref="IPaged"/>), or with no window open of the screen itself.
 /// The game names the actions it reads (<see cref="Actions"/>) and says when it applies (<see cref="Allowed"/>).
 /// </summary>
 public sealed class UiNavigation
 {
     private readonly Runtime _runtime;
     private readonly UiSystem _ui;
-    private readonly List<(SceneObject Target, RectF Screen)> _candidates = [];
+    /// <summary>The controls that take the focus; a hidden one lies in a scrolling list out of its view (<c>Clip</c>).</summary>
+    private readonly List<(SceneObject Target, RectF Screen, RectF? Clip, bool Hidden)> _candidates = [];
     private double _stickRepeatAt;
     private Vector2 _stickDirection;
     private long _pressedFrame = -1;
+    private long _pageFrame = -1;
 
     /// <summary>Seconds before a held stick moves the focus again.</summary>
     public const double STICK_REPEAT = 0.22;
@@ -38,6 +43,9 @@ public sealed class UiNavigation
     /// <summary>Names of the actions that move the focus and press it; unset, the arrows, the cross, Enter and A do.</summary>
     public (string Up, string Down, string Left, string Right, string Press)? Actions { get; set; }
 
+    /// <summary>Names of the actions that turn to the previous and the next page; unset, no key does.</summary>
+    public (string Previous, string Next)? PageActions { get; set; }
+
     /// <summary>The window on top, whose controls alone take the focus while it is open (the display beside it does not); unset or null, any.</summary>
     public Func<SceneObject?>? Scope { get; set; }
 
@@ -49,6 +57,9 @@ public sealed class UiNavigation
 
     /// <summary>True in the frame the focus was pressed: the press key then must not also confirm the page.</summary>
     public bool PressedThisFrame => _pressedFrame == _runtime.Time.FrameCount;
+
+    /// <summary>True in the frame a page key went to a window with pages: the same key must not also act on the map.</summary>
+    public bool PageKeyTakenThisFrame => _pageFrame == _runtime.Time.FrameCount;
 
     /// <summary>Puts the focus on a control (null hides it).</summary>
     public void SetFocus(SceneObject? target) => Focus = target;
@@ -65,6 +76,12 @@ public sealed class UiNavigation
         var input = _runtime.Input;
         if (input.PointerDelta != Vector2.Zero || input.PointerPressed) Focus = null;
         if (_ui.Focused is not null || (Allowed is not null && !Allowed())) return;
+        if (PageDelta() is var page and not 0 && PagedTarget() is { } paged)
+        {
+            _pageFrame = _runtime.Time.FrameCount;
+            paged.TurnPage(page);
+            return;
+        }
         var dir = Direction(input);
         bool press = Pressed(input);
         if (dir == Vector2.Zero && !press && Focus is null) return;
@@ -78,6 +95,7 @@ public sealed class UiNavigation
                 && (dir.X > 0 ? slider.value < slider.maxValue : slider.value > slider.minValue))
                 slider.value += dir.X * (slider.maxValue - slider.minValue) / (slider.wholeNumbers ? Math.Max(1, slider.maxValue - slider.minValue) : 20);
             else Focus = Next(Focus, dir) ?? Focus;
+            if (Focus is not null) ScrollIntoView(Focus);
             return;
         }
         if (press && Focus is not null)
@@ -120,6 +138,29 @@ public sealed class UiNavigation
         return Vector2.Zero;
     }
 
+    private int PageDelta()
+    {
+        if (PageActions is not var (previous, next)) return 0;
+        var map = _runtime.Actions;
+        return map.WasPressed(previous) ? -1 : map.WasPressed(next) ? 1 : 0;
+    }
+
+    /// <summary>The pages of the window on top (on its root object); with no window, of the screen, if it has any.</summary>
+    private IPaged? PagedTarget()
+    {
+        var scope = Scope?.Invoke();
+        if (scope is not null)
+        {
+            foreach (var c in scope.Components)
+                if (c is IPaged p && c.IsActiveAndEnabled) return p;
+            return null;
+        }
+        if (_runtime.Scene is not { } scene) return null;
+        foreach (var p in scene.FindAll<IPaged>())
+            if (p is Component { IsActiveAndEnabled: true }) return p;
+        return null;
+    }
+
     private bool Pressed(InputState input) =>
         Actions is var (_, _, _, _, press) ? _runtime.Actions.WasPressed(press)
             : (input.WasPressed(Key.Enter) && !input.IsAltDown) || input.WasPressed(GamepadButton.South);
@@ -137,13 +178,15 @@ public sealed class UiNavigation
             if (!h.Graphic.raycastTarget || !o.IsLive || !Takes(o)) continue;
             if (scope is not null && !o.IsDescendantOf(scope)) continue;
             var r = ScreenRect(o.LocalRect, h.ToScreen);
-            if (h.Clipped && !h.Clip.Contains(r.Center)) continue;
+            // Out of a list's view: reached by scrolling the list to it.
+            bool hidden = h.Clipped && !h.Clip.Contains(r.Center);
+            if (hidden && ScrollOf(o) is null) continue;
             // Reachable: what a click at its middle would land on is the control itself or inside it.
-            var over = _ui.HitTest(r.Center);
-            if (over is null || (over != o && !over.IsDescendantOf(o))) continue;
+            var over = hidden ? null : _ui.HitTest(r.Center);
+            if (!hidden && (over is null || (over != o && !over.IsDescendantOf(o)))) continue;
             bool seen = false;
             foreach (var c in _candidates) seen |= c.Target == o;
-            if (!seen) _candidates.Add((o, r));
+            if (!seen) _candidates.Add((o, r, h.Clipped ? h.Clip : null, hidden));
         }
     }
 
@@ -173,8 +216,9 @@ public sealed class UiNavigation
     {
         SceneObject? best = null;
         float bestY = float.MaxValue, bestX = float.MaxValue;
-        foreach (var (o, r) in _candidates)
+        foreach (var (o, r, _, hidden) in _candidates)
         {
+            if (hidden) continue;
             // Controls within a row's height of each other read as one row.
             float y = MathF.Round(r.Center.Y / ROW_PIXELS), x = r.Center.X;
             if (y < bestY || (y == bestY && x < bestX)) { best = o; bestY = y; bestX = x; }
@@ -186,10 +230,10 @@ public sealed class UiNavigation
     private SceneObject? Next(SceneObject from, Vector2 dir)
     {
         RectF at = default;
-        foreach (var (o, r) in _candidates) if (o == from) at = r;
+        foreach (var c in _candidates) if (c.Target == from) at = c.Screen;
         SceneObject? best = null;
         float bestScore = float.MaxValue;
-        foreach (var (o, r) in _candidates)
+        foreach (var (o, r, _, _) in _candidates)
         {
             if (o == from) continue;
             var v = r.Center - at.Center;
@@ -200,6 +244,30 @@ public sealed class UiNavigation
             if (score < bestScore) { bestScore = score; best = o; }
         }
         return best;
+    }
+
+    /// <summary>The scrolling list a control lies in, or null.</summary>
+    private static ScrollRect? ScrollOf(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.Get<ScrollRect>() is { IsActiveAndEnabled: true } s) return s;
+        return null;
+    }
+
+    /// <summary>Scrolls the list holding the focused control until the control lies wholly in its view.</summary>
+    private void ScrollIntoView(SceneObject target)
+    {
+        foreach (var (o, r, clip, _) in _candidates)
+        {
+            if (o != target || clip is not { } view || ScrollOf(o) is not { } scroll) continue;
+            float scale = _ui.CanvasScaleOf(scroll.Owner);
+            if (scale <= 0) return;
+            // Screen y grows downwards; the list's positive y shows what lies further down.
+            float dy = r.YMax > view.YMax ? r.YMax - view.YMax : r.Y < view.Y ? r.Y - view.Y : 0;
+            float dx = r.XMax > view.XMax ? r.XMax - view.XMax : r.X < view.X ? r.X - view.X : 0;
+            if (dx != 0 || dy != 0) scroll.ScrollBy(new Vector2(dx, dy) / scale);
+            return;
+        }
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ namespace ExclusionZone.Game.Core;
 /// The main menu on the menu's "Main Camera": settings, the three save slots, the new-game pages
 /// (name, portrait, difficulty), continuing a slot, leaving, and the outside links.
 /// </summary>
-public sealed class MainMenu : Component
+public sealed class MainMenu : Component, IPaged
 {
     public int idSaveSlot;
     public int idLang;
@@ -245,6 +245,15 @@ public sealed class MainMenu : Component
         if (id < bgSlots.Count) Paint(bgSlots[id], colorSelect);
         BtnSaveSettings();
         ShowContinue();
+    }
+
+    /// <summary>On the main screen (no window open) the page keys pick the slot above or below.</summary>
+    public bool TurnPage(int delta)
+    {
+        int slot = idSaveSlot + Math.Sign(delta);
+        if (OpenWindowObject() is not null || slot is < 0 or >= SaveStore.SLOTS) return false;
+        SetSaveSlot(slot);
+        return true;
     }
 
     // ---- New game ----

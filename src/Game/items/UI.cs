@@ -159,8 +159,10 @@ public sealed class UI : Component
         if (actions.WasPressed(GameActions.INVENTORY)) BtnInventory();
         if (actions.WasPressed(GameActions.RELOAD)) BtnReload();
         if (actions.WasPressed(GameActions.PDA)) BtnPDA();
-        if (actions.WasPressed(GameActions.PISTOL)) BtnChangeWeapon(false);
-        if (actions.WasPressed(GameActions.RIFLE)) BtnChangeWeapon(true);
+        // Over a window with pages (the PDA) the shoulders turn its pages instead.
+        bool pageKey = Runtime.Ui.Navigation.PageKeyTakenThisFrame;
+        if (actions.WasPressed(GameActions.PISTOL) && !pageKey) BtnChangeWeapon(false);
+        if (actions.WasPressed(GameActions.RIFLE) && !pageKey) BtnChangeWeapon(true);
         for (int i = 0; i < QuickUseIds.Length; i++)
             if (actions.WasPressed(GameActions.Quick(i))) BtnQuickUseItem(QuickUseIds[i]);
         if (actions.WasPressed(GameActions.MEDKIT)) UseFirstCarried(_medkits);

@@ -63,6 +63,9 @@ public static class PdaTemplate
             kit.Button(frame, name, key, size, new Vector2(x, y), fontSize: 30);
             y -= 86;
         }
+        // The page keys above the page buttons: back up the column on the left, on down it on the right.
+        PageCap(frame, "txt_page_prev", GameActions.PAGE_PREV, "« ", "", new Vector2(x - size.X / 4, 372), TextAlign.MiddleLeft);
+        PageCap(frame, "txt_page_next", GameActions.PAGE_NEXT, "", " »", new Vector2(x + size.X / 4, 372), TextAlign.MiddleRight);
         kit.Button(frame, "btn_pda_save", "save", size, new Vector2(x, -140), fontSize: 30);
         kit.Button(frame, "btn_pda_menu", "menu", size, new Vector2(x, -226), fontSize: 30);
         kit.Button(frame, "btn_pda_close", "close", size, new Vector2(x, -312), fontSize: 30);
@@ -75,6 +78,16 @@ public static class PdaTemplate
         pda.txtLogPDA = UiKit.Text(frame, PDA.TXT_LOG, "", new Vector2(1080, 50), new Vector2(140, -330), 30, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         pda.toMenuBg = BuildToMenu(kit, root);
         return root;
+    }
+
+    private static void PageCap(SceneObject frame, string name, string action, string before, string after, Vector2 position, TextAlign align)
+    {
+        var l = UiKit.Text(frame, name, "", new Vector2(130, 36), position, 24, align, UiKit.Dim, bold: true);
+        var cap = l.Owner.Add<ActionKeyCap>();
+        cap.action = action;
+        cap.withPad = true;
+        cap.before = before;
+        cap.after = after;
     }
 
     private static SceneObject Page(SceneObject frame, string name)

@@ -25,6 +25,8 @@ public static class GameActions
     public const string BACK = "back", CONFIRM = "confirm", PAUSE = "pause";
     /// <summary>Moving the focus between a window's controls (the confirm key presses it).</summary>
     public const string NAV_UP = "nav_up", NAV_DOWN = "nav_down", NAV_LEFT = "nav_left", NAV_RIGHT = "nav_right";
+    /// <summary>Turning a window's pages or tabs; on the map the shoulders are the weapons'.</summary>
+    public const string PAGE_PREV = "page_prev", PAGE_NEXT = "page_next";
 
     // Anywhere, the desktop's own.
     public const string RECORD = "record", FULLSCREEN = "fullscreen", SCREENSHOT = "screenshot";
@@ -77,6 +79,8 @@ public static class GameActions
         map.Define(NAV_DOWN, WINDOW, Binding.Of(Key.Down), Binding.Of(GamepadButton.DPadDown));
         map.Define(NAV_LEFT, WINDOW, Binding.Of(Key.Left), Binding.Of(GamepadButton.DPadLeft));
         map.Define(NAV_RIGHT, WINDOW, Binding.Of(Key.Right), Binding.Of(GamepadButton.DPadRight));
+        map.Define(PAGE_PREV, WINDOW, Binding.Of(Key.Q), Binding.Of(Key.PageUp), Binding.Of(GamepadButton.LeftShoulder), Binding.Of(GamepadButton.LeftTrigger));
+        map.Define(PAGE_NEXT, WINDOW, Binding.Of(Key.E), Binding.Of(Key.PageDown), Binding.Of(GamepadButton.RightShoulder), Binding.Of(GamepadButton.RightTrigger));
 
         for (int i = 0; i < _answerNames.Length; i++)
             map.Define(_answerNames[i], DIALOG, Binding.Of(Key.Digit1 + i));

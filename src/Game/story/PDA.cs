@@ -16,7 +16,7 @@ namespace ExclusionZone.Game.Story;
 /// the rating and the map on its four pages, and saving, leaving for the menu and the rewarded
 /// advert. Everything it shows is read when it opens or a page opens; it keeps nothing of its own.
 /// </summary>
-public sealed class PDA : Component, IClosableWindow
+public sealed class PDA : Component, IClosableWindow, IPaged
 {
     public const string TXT_LOG = "txt_log_pda";
     public const int ACHIEVEMENTS = 12;
@@ -165,9 +165,39 @@ public sealed class PDA : Component, IClosableWindow
 
     public void OpenMapPage() => ShowOnly(mapPage);
 
+    /// <summary>The page shown: 0 the home page, then the journal, the achievements, the rating and the map.</summary>
+    public int PageIndex
+    {
+        get
+        {
+            var pages = Pages;
+            for (int i = 0; i < pages.Length; i++)
+                if (pages[i] is { ActiveSelf: true }) return i + 1;
+            return 0;
+        }
+    }
+
+    /// <summary>The page keys go through the pages in the order of their buttons; the leave question keeps them while it asks.</summary>
+    public bool TurnPage(int delta)
+    {
+        int page = PageIndex + Math.Sign(delta);
+        if ((toMenuBg is not null && toMenuBg.ActiveSelf) || page is < 0 or > 4) return false;
+        Action[] open = [OpenHomePage, OpenQuestPage, OpenAchivePage, OpenRatingPage, OpenMapPage];
+        open[page]();
+        // A shown focus moves along the page buttons, so it says which page is open.
+        var nav = Runtime.Ui.Navigation;
+        if (nav.Focus is not null && UI.Descendant(Owner, PageButtons[page]) is { } button) nav.SetFocus(button);
+        return true;
+    }
+
+    /// <summary>The page buttons, the home page's first.</summary>
+    public static readonly string[] PageButtons = ["btn_pda_home", "btn_pda_quests", "btn_pda_achives", "btn_pda_rating", "btn_pda_map"];
+
+    private SceneObject?[] Pages => [questPage, achivePage, ratingPage, mapPage];
+
     private void ShowOnly(SceneObject? page)
     {
-        foreach (var p in new[] { questPage, achivePage, ratingPage, mapPage })
+        foreach (var p in Pages)
             p?.SetActive(p == page);
     }
 

@@ -214,6 +214,43 @@ public sealed class PdaTests : IDisposable
     }
 
     [Fact]
+    public void The_shoulders_turn_its_pages_in_button_order_not_the_weapons_and_do_so_again_once_it_is_closed()
+    {
+        var actor = _rig.GM.actor;
+        actor.pistol = actor.WeaponStats(19, 1f, 8, false);
+        actor.rifle = actor.WeaponStats(10, 1f, 10, false);
+        (actor.pistolIsActive, actor.rifleIsActive) = (true, false);
+        var pda = _rig.Open();
+        var nav = _rig.Game.Runtime.Ui.Navigation;
+        _rig.Press(Key.Down);                       // the focus shows, on the first page button
+        var seen = new List<string>();
+        foreach (var b in (GamepadButton[])[GamepadButton.RightShoulder, GamepadButton.RightShoulder, GamepadButton.RightShoulder,
+            GamepadButton.RightShoulder, GamepadButton.RightShoulder, GamepadButton.LeftShoulder])
+        {
+            Pad(b);
+            seen.Add(pda.PageIndex + ":" + nav.Focus?.Name + (actor.pistolIsActive ? "" : " rifle"));
+        }
+        Assert.Equal(["1:btn_pda_quests", "2:btn_pda_achives", "3:btn_pda_rating", "4:btn_pda_map", "4:btn_pda_map", "3:btn_pda_rating"], seen);
+        // While the leave question asks, the pages stay.
+        _rig.Tap("btn_pda_menu");
+        Pad(GamepadButton.LeftShoulder);
+        Assert.Equal(3, pda.PageIndex);
+        _rig.Tap("btn_pda_to_menu_no");
+        _rig.Press(Key.P);
+        Assert.Null(_rig.Scene.Find("pda(Clone)"));
+        Pad(GamepadButton.RightShoulder);
+        Assert.True(actor.rifleIsActive);
+    }
+
+    private void Pad(GamepadButton button)
+    {
+        _rig.Game.Runtime.InputOverride = i => i.PressOnce(button);
+        _rig.Frames(1);
+        _rig.Game.Runtime.InputOverride = null;
+        _rig.Frames(1);
+    }
+
+    [Fact]
     public void The_menu_button_asks_and_leaving_saves_nothing()
     {
         _rig.Open();

@@ -61,6 +61,32 @@ internal sealed class MenuWidgets(UiKit kit)
     }
 
     /// <summary>
+    /// The page keys printed in a window's top corners, the previous page's on the left, the next
+    /// one's on the right, for each way the window turns.
+    /// </summary>
+    public void PageKeys(SceneObject panel, bool previous, bool next) => PageKeyCaps(panel, previous, next, TITLE_TOP + 30);
+
+    /// <summary>Page key caps in a panel's top corners, <paramref name="fromTop"/> canvas units below its top edge.</summary>
+    public static void PageKeyCaps(SceneObject panel, bool previous, bool next, float fromTop)
+    {
+        var size = panel.sizeDelta;
+        var capSize = new Vector2(260, 40);
+        float y = size.Y / 2 - fromTop;
+        if (previous) Cap("txt_page_prev", Services.GameActions.PAGE_PREV, "« ", "", -size.X / 2 + 70 + capSize.X / 2, TextAlign.MiddleLeft);
+        if (next) Cap("txt_page_next", Services.GameActions.PAGE_NEXT, "", " »", size.X / 2 - 70 - capSize.X / 2, TextAlign.MiddleRight);
+
+        void Cap(string name, string action, string before, string after, float x, TextAlign align)
+        {
+            var l = UiKit.Text(panel, name, "", capSize, new Vector2(x, y), 26, align, UiKit.Dim, bold: true);
+            var cap = l.Owner.Add<Services.ActionKeyCap>();
+            cap.action = action;
+            cap.withPad = true;
+            cap.before = before;
+            cap.after = after;
+        }
+    }
+
+    /// <summary>
     /// A choice (slot, portrait, difficulty): a plain coloured frame that the menu lights with its
     /// select or deselect colour, and a dark face inside it.
     /// </summary>

@@ -56,7 +56,9 @@ internal static class MenuWindows
             button.AddListener(() => menu.IcoChoise(id));
             menu.actorIconBtns.Add(frame);
         }
-        ui.Footer(w, "back", menu.CloseWindows, "btn_next", "next", menu.BtnNewGameSett);
+        var (_, next) = ui.Footer(w, "back", menu.CloseWindows, "btn_next", "next", menu.BtnNewGameSett);
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.nextPage = next;   // Window puts the page on every window
+        ui.PageKeys(w, previous: false, next: true);
         return MenuWidgets.WindowOf(w);
     }
 
@@ -77,7 +79,10 @@ internal static class MenuWindows
         desc.raycastTarget = false;
         // Set by the menu from the chosen difficulty, so it carries no translator.
         menu.diffDesc = UiKit.Text(desc.Owner, "txt_desc", "", new Vector2(1140, 260), default, 34, TextAlign.MiddleCenter, UiKit.Sand);
-        ui.Footer(w, "back", () => menu.OpenWindow(menu.newGameSetting), "btn_start_game", "start", menu.BtnStartNewGame);
+        var (back, _) = ui.Footer(w, "back", () => menu.OpenWindow(menu.newGameSetting), "btn_start_game", "start", menu.BtnStartNewGame);
+        // The page keys go back to the name; starting the game is left to its own button.
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.previousPage = back;
+        ui.PageKeys(w, previous: true, next: false);
         return MenuWidgets.WindowOf(w);
     }
 
@@ -97,6 +102,8 @@ internal static class MenuWindows
         scroll.content = content;
         UiKit.Caption(content, "txt_help", "help_desc", new Vector2(1340, 100), default, 30, TextAlign.UpperLeft, UiKit.Sand);
         ui.Footer(w, "close", menu.CloseWindows, "", "", null);
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.scroll = scroll;
+        ui.PageKeys(w, previous: true, next: true);
         return MenuWidgets.WindowOf(w);
     }
 
@@ -129,8 +136,10 @@ internal static class MenuWindows
         menu.joystickStrike = ui.Toggle(w, "joystickStrike", "check_j_strike", false, new Vector2(cols[2], top - 2 * row), colW);
         menu.cameraFight = ui.Toggle(w, "cameraFight", "check_cam_fight", true, new Vector2(cols[2], top - 3 * row), colW);
 
-        ui.Kit.Button(w, "btn_controls", "controls", new Vector2(colW, 80), new Vector2(cols[0], -235), fontSize: 32)
-            .AddListener(() => menu.OpenWindow(menu.controlsGame!));   // built with the settings, before any click
+        var controls = ui.Kit.Button(w, "btn_controls", "controls", new Vector2(colW, 80), new Vector2(cols[0], -235), fontSize: 32);
+        controls.AddListener(() => menu.OpenWindow(menu.controlsGame!));   // built with the settings, before any click
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.nextPage = controls;
+        ui.PageKeys(w, previous: false, next: true);
         menu.scaleSettings = Scale(ui, canvas, w, menu, new Vector2(cols[1], -235), colW);
         menu.scaleSettings.largeText = ui.Toggle(w, "largeText", "large_text", false, new Vector2(cols[2], -235), colW);
         ui.Footer(w, "back", menu.CloseWindows, "btn_save_settings", "save", menu.BtnSaveSettings);
@@ -199,9 +208,11 @@ internal static class MenuWindows
         page.conflictLine = UiKit.Text(w, "txt_conflict", "", new Vector2(1300, 44), new Vector2(0, -285), 28, TextAlign.MiddleCenter, UiKit.Dim);
         ui.Kit.Button(w, "btn_reset_controls", "controls_reset", new Vector2(400, 88), new Vector2(260, -380), fontSize: 32)
             .AddListener(page.ResetToDefaults);
-        ui.Footer(w, "back", () => menu.OpenWindow(menu.settingGame), "", "", null);
+        var (back, _) = ui.Footer(w, "back", () => menu.OpenWindow(menu.settingGame), "", "", null);
         // The back button sits on the left, beside the reset.
-        if (w.FindChild("btn_back") is { } back) back.LocalPosition = new Vector2(-260, -380);
+        back.Owner.LocalPosition = new Vector2(-260, -380);
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.previousPage = back;
+        ui.PageKeys(w, previous: true, next: false);
         return MenuWidgets.WindowOf(w);
     }
 }

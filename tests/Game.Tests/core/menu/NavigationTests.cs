@@ -78,6 +78,67 @@ public class NavigationTests
         Assert.True(m.Scene.Find("controls_window")!.Get<Game.Scenes.Menu.ControlsSettings>()!.IsCapturing);
     }
 
+    /// <summary>The page keys by their names in these cases: the pad's shoulders and both pairs of keys.</summary>
+    private static void Page(MenuGame m, string key)
+    {
+        switch (key)
+        {
+            case "LB": m.WithInput(i => i.PressOnce(GamepadButton.LeftShoulder)); break;
+            case "RB": m.WithInput(i => i.PressOnce(GamepadButton.RightShoulder)); break;
+            default: m.Press(Enum.Parse<Key>(key)); break;
+        }
+    }
+
+    private static readonly string[] _pagedWindows = ["settings_window", "controls_window", "new_game_name", "new_game_difficulty", "help_window"];
+
+    /// <summary>
+    /// The windows with pages, opened by taps, then page keys pressed: the window open after each.
+    /// The first page has none before it, the last none after it, and the difficulty page does not start the game.
+    /// </summary>
+    [Theory]
+    [InlineData("btn_settings", "RB RB LB LB E Q", "controls_window controls_window settings_window settings_window controls_window settings_window")]
+    [InlineData("btn_settings", "PageDown PageUp", "controls_window settings_window")]
+    [InlineData("btn_new_game btn_accept_new_game", "LB RB RB Q PageDown LB", "new_game_name new_game_difficulty new_game_difficulty new_game_name new_game_difficulty new_game_name")]
+    public void The_page_keys_go_between_a_windows_pages_and_stop_at_its_ends(string taps, string keys, string windows)
+    {
+        using var m = Menu();
+        foreach (var name in taps.Split(' ')) m.Tap(name);
+        var seen = new List<string>();
+        foreach (var key in keys.Split(' '))
+        {
+            Page(m, key);
+            seen.Add(string.Join("+", _pagedWindows.Where(m.IsOpen)));
+        }
+        Assert.Equal(windows, string.Join(" ", seen));
+        Assert.Equal(0, m.Game.Runtime.Scene!.Index);
+    }
+
+    [Fact]
+    public void On_the_main_screen_the_page_keys_pick_the_slot_and_in_the_help_they_turn_the_text()
+    {
+        using var m = Menu();
+        var slots = new List<int>();
+        foreach (var key in (string[])["RB", "E", "PageDown", "Q", "LB", "PageUp"])
+        {
+            Page(m, key);
+            slots.Add(m.Menu.idSaveSlot);
+        }
+        Assert.Equal([1, 2, 2, 1, 0, 0], slots);
+        Assert.Equal(0, m.Store.LoadSettings()!.slot);      // each pick is kept, as a tap on the slot's card
+
+        m.Tap("btn_help");
+        // The help names the page keys and buttons as they are bound now.
+        Assert.Contains("<b>Q / PgUp</b> and <b>E / PgDn</b> (<b>Pad LB / Pad LT</b> and <b>Pad RB / Pad RT</b>", m.Caption("txt_help"), StringComparison.Ordinal);
+        var text = m.Scene.Find("help_content")!;
+        var view = m.Scene.Find("help_view")!.RectSize.Y;
+        Page(m, "RB");
+        Assert.Equal(view * Game.Scenes.Menu.MenuPage.SCROLL_PART, text.AnchoredPosition.Y, 1);
+        Assert.Equal(0, m.Menu.idSaveSlot);                 // a window open: the slot stays
+        Page(m, "PageUp");
+        Page(m, "LB");
+        Assert.Equal(0, text.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void A_moved_pointer_hides_the_focus_and_a_text_field_keeps_the_arrows()
     {
