@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using ExclusionZone.Engine.App;
 using ExclusionZone.Engine.Core;
-using ExclusionZone.Engine.Headless;
-using ExclusionZone.Game;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Fight;
 using ExclusionZone.Game.Items;
@@ -20,61 +18,31 @@ public static class FightBench
 
     public static void Run(TextWriter output, int simFights)
     {
-        string dataDir = Directory.CreateTempSubdirectory("ez-fight-bench-").FullName;
-        try
+        using (var busiest = new FightField(human: true, 6, 12, 4))
         {
-            using var runtime = new Runtime(new HeadlessBackend(), new AppPaths(dataDir, AppPaths.FindContentDir()), seed: 5);
-            GameSetup.Register(runtime);
-            var scene = runtime.LoadSceneNow(1);
-            var gm = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
-            for (int i = 0; i < 10; i++) runtime.Step(runtime.Time.FixedDeltaTime);
-            var (fighter, enemies) = Busiest(runtime, gm);
-            var weapon = gm.actor.rifle!;   // Busiest puts a rifle in hand
-
-            // Warm up until the pools hold what a steady fight needs.
-            for (int i = 0; i < 1500; i++) { Keep(gm, enemies, weapon); runtime.Step(runtime.Time.FixedDeltaTime); }
-            int bullets = CountBullets(scene);
-
-            // Every other step timed alone; the frames between (with an untimed step) move the bullets and run out their lives.
-            long allocated = 0;
-            var sw = new Stopwatch();
-            int inFlight = 0;
-            for (int i = 0; i < STEPS; i++)
-            {
-                Keep(gm, enemies, weapon);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Start();
-                scene.FixedStepForBenchmark();
-                sw.Stop();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                Keep(gm, enemies, weapon);
-                runtime.Step(runtime.Time.FixedDeltaTime);
-                if (i % 100 == 0) inFlight += CountBullets(scene);
-            }
-            long perStep = allocated / STEPS;
-            bullets = inFlight / (STEPS / 100);
-
-            long before2 = GC.GetAllocatedBytesForCurrentThread();
-            var sw2 = Stopwatch.StartNew();
-            for (int i = 0; i < STEPS; i++) { Keep(gm, enemies, weapon); runtime.Step(runtime.Time.FixedDeltaTime); }
-            sw2.Stop();
-            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before2) / STEPS;
+            var f = busiest.Measure(1500, STEPS);
             int bursting = 0;
-            foreach (var e in enemies) if (e.IsBursting) bursting++;
-
-            output.WriteLine($"Busiest fight: 12 people firing burst after burst ({bursting} in a burst at the end), the actor firing a machine gun full-auto, {bullets} bullets in flight on average");
-            output.WriteLine($"  fixed step:            {sw.Elapsed.TotalMicroseconds / STEPS,8:F1} µs   {perStep,6} bytes allocated per step (target: under 50 µs, none)");
-            output.WriteLine($"  frame (1 step + draw): {sw2.Elapsed.TotalMicroseconds / STEPS,8:F1} µs   {perFrame,6} bytes allocated per frame (headless)");
+            foreach (var e in busiest.Enemies) if (e is EnemyHuman { IsBursting: true }) bursting++;
+            output.WriteLine($"Busiest fight: 12 people firing burst after burst ({bursting} in a burst at the end), the actor firing a machine gun full-auto, {f.Bullets} bullets in flight on average");
+            output.WriteLine($"  fixed step:            {f.StepMicros,8:F1} µs   {f.StepBytes,6:F1} bytes allocated per step (target: under 50 µs, none)");
+            output.WriteLine($"  frame (1 step + draw): {f.FrameMicros,8:F1} µs   {f.FrameBytes,6:F1} bytes allocated per frame (headless)");
+            if (MonsterBench.Trace) AllocTrace.Run(output, busiest.Runtime, 2000, busiest.Keep);
         }
-        finally
+
+        var kinds = HumanKinds.Load(AppPaths.FindContentDir(), 0);
+        output.WriteLine("Human fields of 12, rank 3, by kind (the same rules):");
+        output.WriteLine($"  {"kind",-12} {"µs/step",8} {"B/step",7}   {"µs/frame",8} {"B/frame",7}");
+        foreach (var kind in kinds)
         {
-            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+            using var field = new FightField(human: true, kind.Id, 12, 3);
+            var f = field.Measure(4000, STEPS / 2);
+            output.WriteLine($"  {kind.Key,-12} {f.StepMicros,8:F1} {f.StepBytes,7:F1}   {f.FrameMicros,8:F1} {f.FrameBytes,7:F1}");
+            if (MonsterBench.Trace) AllocTrace.Run(output, field.Runtime, 2000, field.Keep);
         }
 
         if (simFights <= 0) return;
         var sim = Stopwatch.StartNew();
         using var simulator = new FightSimulator(AppPaths.FindContentDir());
-        var kinds = HumanKinds.Load(AppPaths.FindContentDir(), 0);
         output.Write(simulator.Table(simFights, kinds));
         output.WriteLine($"  ({sim.Elapsed.TotalSeconds:F0} s)");
     }

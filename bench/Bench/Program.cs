@@ -9,6 +9,7 @@ namespace ExclusionZone.Bench;
 ///   --objects N --colliders N    the standard scene's stepping objects (500) and colliders (200)
 ///   --layout random|column|clustered   how the standard scene places them (random)
 ///   --sim-fights N               fights per cell of the fight simulator's table (6; 0 skips it)
+///   --alloc-trace                with fight and monsters: each field's bytes by component, step and frame apart
 ///   --no-draw                    skip the parts that open a window
 ///   --sprites N --labels N       the draw picture's turned sprites (1000) and labels (200)
 ///   --game PATH                  the game executable to start (default: this repository's Release build)
@@ -28,6 +29,7 @@ internal static class Program
         string? only = Value(args, "--only");
         bool Wanted(string part) => only is null || only.Split(',').Contains(part);
         bool display = !args.Contains("--no-draw") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        MonsterBench.Trace = args.Contains("--alloc-trace");
         int runs = int.Parse(Value(args, "--runs") ?? "5", CultureInfo.InvariantCulture);
 
         var shape = new StepBench.Shape(

@@ -40,7 +40,7 @@ public sealed class Scene
     public string Name { get; }
     public PhysicsWorld Physics { get; }
     public Scheduler Scheduler { get; }
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
     public bool IsUnloaded { get; private set; }
 
     internal int NextSerial() => ++_serial;
@@ -215,24 +215,35 @@ public sealed class Scene
     /// </summary>
     public static bool DrawnOver(SceneObject a, SceneObject b)
     {
-        var pa = PathFromRoot(a);
-        var pb = PathFromRoot(b);
-        bool oa = IsOverlay(pa[0]), ob = IsOverlay(pb[0]);
+        // Walks up from both without building paths: the window stack asks this every frame.
+        int da = Depth(a), db = Depth(b);
+        bool oa = IsOverlay(Ancestor(a, da)), ob = IsOverlay(Ancestor(b, db));
         if (oa != ob) return oa;
-        int n = Math.Min(pa.Count, pb.Count);
-        for (int i = 0; i < n; i++)
-            if (pa[i] != pb[i]) return pa[i].SiblingIndex > pb[i].SiblingIndex;
-        return pa.Count > pb.Count;
+        var x = Ancestor(a, da - db);
+        var y = Ancestor(b, db - da);
+        if (x == y) return da > db;   // one holds the other: the child is drawn over its parent
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;   // same depth and different: both have parents until they meet or reach roots
+            y = y.Parent!;
+        }
+        return x.SiblingIndex > y.SiblingIndex;
     }
 
     private static bool IsOverlay(SceneObject root) => root.Get<Rendering.Canvas>() is { mode: Rendering.CanvasMode.Overlay };
 
-    private static List<SceneObject> PathFromRoot(SceneObject o)
+    private static int Depth(SceneObject o)
     {
-        var path = new List<SceneObject>();
-        for (var p = o; p is not null; p = p.Parent) path.Add(p);
-        path.Reverse();
-        return path;
+        int depth = 0;
+        for (var p = o.Parent; p is not null; p = p.Parent) depth++;
+        return depth;
+    }
+
+    /// <summary>The object <paramref name="up"/> levels above <paramref name="o"/> (itself for 0 or less).</summary>
+    private static SceneObject Ancestor(SceneObject o, int up)
+    {
+        for (; up > 0; up--) o = o.Parent!;   // never past the root: callers go up at most the depth
+        return o;
     }
 
     /// <summary>Every active object with this tag, in creation order.</summary>

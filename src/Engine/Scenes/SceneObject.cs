@@ -77,8 +77,8 @@ public sealed class SceneObject
     public SceneObject? Parent => _parent;
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
-    public IReadOnlyList<SceneObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<SceneObject> Children => new(_children);
+    public ListView<Component> Components => new(_components);
 
     /// <summary>True from the removal call on, until the object is gone at the end of the step or frame.</summary>
     public bool IsRemoving => _removing;

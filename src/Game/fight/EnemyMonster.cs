@@ -154,7 +154,8 @@ public class EnemyMonster : Enemy
     {
         if (template is null || fightField is null || fightField.IsRemoving) return;
         var pool = fightField.Get<FieldPool>();
-        var mark = pool is not null && template.Get<Pooled>() is not null ? pool.Take(template, fightField) : Scene.Copy(template, fightField);
+        // Pooled: a pack of twelve clawing leaves a mark every few steps.
+        var mark = pool is not null ? pool.Take(template, fightField) : Scene.Copy(template, fightField);
         mark.Position = at;
         if (first) mark.SetAsFirstSibling();
         if (mark.Get<Pooled>() is { } p) p.lifetime = MARK_SECONDS;

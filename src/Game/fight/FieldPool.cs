@@ -4,9 +4,10 @@ using ExclusionZone.Engine.Scenes;
 namespace ExclusionZone.Game.Fight;
 
 /// <summary>
-/// Bullets and muzzle flashes of a fight field, kept for the next shot instead of copied anew: a
-/// burst of twelve rifles would otherwise build and throw away hundreds of objects a second. An
-/// object given back is switched off under the pool (its contacts end) and goes with the field.
+/// Bullets, muzzle flashes and marks of a fight field (or shots on the map), kept for the next one
+/// instead of copied anew: a burst of twelve rifles would otherwise build and throw away hundreds
+/// of objects a second. An object given back is switched off under the pool (its contacts end) and
+/// goes with the field.
 /// </summary>
 public sealed class FieldPool : Component
 {
@@ -40,7 +41,9 @@ public sealed class FieldPool : Component
         else
         {
             obj = Scene.Copy(template, parent);
-            (obj.Get<Pooled>() ?? obj.Add<Pooled>()).template = template;
+            var pooled = obj.Get<Pooled>() ?? obj.Add<Pooled>();
+            pooled.template = template;
+            pooled.pool = this;
         }
         obj.LocalPosition = System.Numerics.Vector2.Zero;
         obj.localRotation = 0;
@@ -63,10 +66,11 @@ public sealed class FieldPool : Component
         stack.Push(obj);
     }
 
-    /// <summary>Gives an object back to the pool of the field it is on, or removes it when there is none.</summary>
+    /// <summary>Gives an object back to the pool that made it (else the fight field's), or removes it when there is none.</summary>
     public static void Return(SceneObject obj)
     {
-        var pool = obj.Scene?.Find("fight_field(Clone)")?.Get<FieldPool>();
+        var pool = obj.Get<Pooled>()?.pool is { Owner.IsRemoving: false } own ? own
+            : obj.Scene?.Find("fight_field(Clone)")?.Get<FieldPool>();
         if (pool is not null) pool.Give(obj);
         else obj.Scene?.Remove(obj);
     }

@@ -206,9 +206,11 @@ public sealed class Squad : Component
             var map = Scene.FindWithTag("map");
             if (GM?.prefabs.suadBullet is { } template && map is not null)
             {
-                var bullet = Scene.Copy(template, map);
+                // Pooled on the map: two bands at odds trade shots for as long as both stand.
+                var pool = map.Get<FieldPool>() ?? map.Add<FieldPool>();
+                var bullet = pool.Take(template, map);
                 bullet.Position = Owner.Position;
-                if (bullet.Get<BulletSquad>() is { } b) b.targetSquad = target;
+                if (bullet.Get<BulletSquad>() is { } b) b.Launch(target);
             }
             var other = target.Get<Squad>();
             if (other is not null && !other.isQuest) other.count -= rank;

@@ -1,0 +1,85 @@
+using ExclusionZone.Game.Fight;
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Map;
+using ExclusionZone.Game.Tests.Core;
+
+namespace ExclusionZone.Game.Tests.Fight;
+
+/// <summary>
+/// A fight in full swing builds nothing new once its pools hold what it needs: the steps and
+/// frames (the headless drawing included) of a field where everyone fires, claws and bleeds and
+/// nobody dies allocate no bytes. Counted on this thread, never timed.
+/// </summary>
+public class FightAllocationTests
+{
+    private const int WINDOWS = 10;
+    private const int WINDOW_FRAMES = 250;
+
+    [Theory]
+    [InlineData(true, 2)]       // bandits: pistols and shotguns
+    [InlineData(true, 6)]       // monoliths: machine guns
+    [InlineData(true, 8)]       // zombies: they walk at the actor
+    [InlineData(false, 101)]    // the bloodsucker shows and hides
+    [InlineData(false, 102)]
+    [InlineData(false, 103)]
+    [InlineData(false, 104)]    // the controller's strike and line
+    [InlineData(false, 105)]
+    [InlineData(false, 106)]    // the pseudogiant's stamp and its ring
+    [InlineData(false, 107)]
+    [InlineData(false, 108)]
+    [InlineData(false, 109)]
+    [InlineData(false, 110)]
+    public void A_busy_fight_allocates_nothing_once_its_pools_are_full(bool human, int kind)
+    {
+        using var k = new Kordon(steps: 10, seed: 3);
+        var scene = k.Scene;
+        foreach (var spawner in scene.FindAll<SpawnSquad>()) scene.Remove(spawner);   // a new band on the map is not the fight
+        var actor = k.Actor;
+        actor.rifle = actor.WeaponStats(17, 1f, 100, false);   // the machine gun, full-auto
+        actor.rifleIsActive = true;
+        actor.pistolIsActive = false;
+        actor.outfit = actor.OutfitStats(11, 1f);
+        actor.itemsInventory = [new Itm(Itm.EQUIPMENT, actor.rifle!.idAmmo, 100)];
+        k.GM.idEnemy = kind;
+        k.GM.countEnemy = 6;
+        k.GM.SpawnFight(human, kind, 6, 2, false);
+        scene.RunFixedSteps(2);
+        var enemies = scene.FindAll<Enemy>();
+        Assert.Equal(6, enemies.Count);
+        enemies[0].ActorShooting(true);
+        void Keep()
+        {
+            actor.hp = 100;
+            actor.bleed = 0;
+            actor.outfit!.condition = 1;
+            actor.rifle!.magazineCount = 100;
+            actor.rifle.condition = 1;
+            actor.rifle.isMisfire = false;
+            foreach (var e in enemies)
+            {
+                e.hp = 100;
+                if (e is EnemyHuman h) h.timeChangePos = 30;
+            }
+        }
+        for (int i = 0; i < 3000; i++) { Keep(); scene.RunFixedSteps(1); }
+
+        int hits = 0;
+        var windows = new long[WINDOWS];
+        for (int w = 0; w < WINDOWS; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < WINDOW_FRAMES; i++)
+            {
+                Keep();
+                scene.RunFixedSteps(1);
+                if (actor.hp < 100) hits++;
+            }
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(hits > 0, "the actor was never hit: the fight was not busy");
+        // Anything a step or a frame allocates shows in every window; a pool meeting a new peak
+        // of shots in flight, or a blood mark before the field holds its 48, shows in one.
+        int clean = windows.Count(b => b == 0);
+        Assert.True(clean >= WINDOWS / 2, $"bytes per {WINDOW_FRAMES} frames: {string.Join(", ", windows)}");
+    }
+}
