@@ -1,5 +1,7 @@
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Desktop;
 
@@ -29,7 +31,9 @@ internal sealed class FontLoader(Runtime runtime, SortedSet<int> codepoints)
     public void KeepCrisp()
     {
         var screen = runtime.ScreenSize;
-        float scale = Canvas.FitFactor(screen, new System.Numerics.Vector2(1920, 1080)) * runtime.UiScale * runtime.TextScale;
+        var reference = InterfacePrefs.Reference;
+        float drawn = InterfaceScale.Effective(runtime.UiScale, screen, reference, InterfacePrefs.Layout);   // the larger of the two canvases
+        float scale = Canvas.FitFactor(screen, reference) * drawn * runtime.TextScale;
         int pixels = PixelsFor(scale);
         if (pixels == _pixels) return;
         _pixels = pixels;

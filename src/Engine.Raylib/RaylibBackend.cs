@@ -229,6 +229,8 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
+    public void ResizeWindow(Vector2 size) => SetWindowSize((int)size.X, (int)size.Y);
+
     /// <summary>Switches between the window and a borderless window covering the current monitor.</summary>
     public void ToggleFullscreen()
     {

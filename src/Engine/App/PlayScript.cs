@@ -12,8 +12,8 @@ namespace ExclusionZone.Engine.App;
 /// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, point X Y, drag X1 Y1 X2 Y2 SECONDS,
 /// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS, pad BUTTON,
 /// stick left|right X Y SECONDS, frame DT CHANGES… (a recording). Flow: seed N (of the next scene), wait
-/// SECONDS, scene INDEX|NAME, screenshot FILE, quit. Checks: expect NAME, absent NAME,
-/// count TAG OP N, check PATH.Component.member OP VALUE; setting up: set PATH.Component.member
+/// SECONDS, scene INDEX|NAME, screenshot FILE, size WxH (the window's), quit. Checks: expect NAME, absent NAME,
+/// count TAG OP N, check PATH.Component.member OP VALUE, fits (nothing drawn leaves the window); setting up: set PATH.Component.member
 /// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
 /// quotes. A failing step is logged with its line and the run goes on; <see cref="Failures"/>
 /// counts them.
@@ -191,7 +191,7 @@ public sealed class PlayScript
             }
             // These end the frame's commands: what follows happens in a later frame (a screenshot
             // shows the state before the next command).
-            if (command is "wait" or "hold" or "press" or "click" or "point" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot" or "pad" or "stick" or InputRecorder.FRAME) return;
+            if (command is "wait" or "hold" or "press" or "click" or "point" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot" or "pad" or "stick" or "size" or InputRecorder.FRAME) return;
         }
     }
 
@@ -318,6 +318,20 @@ public sealed class PlayScript
                 var (target, rest) = Target(SceneOf(scene), Tokens(arg), minMembers: 1);
                 object? result = ScriptMembers.Call(target, rest);
                 if (result is not null) Log.Info($"{Name}: returned {ScriptMembers.Show(result)}");
+                return;
+            }
+            case "size":
+            {
+                var wh = arg.Split('x', 'X');
+                if (wh.Length != 2 || Number(wh[0]) < 1 || Number(wh[1]) < 1) throw new ArgumentException("write size WIDTHxHEIGHT (1280x720)");
+                runtime.Backend.ResizeWindow(new Vector2(Number(wh[0]), Number(wh[1])));
+                return;
+            }
+            case "fits":
+            {
+                var screen = runtime.ScreenSize;
+                if (runtime.Ui.FirstOutside(screen) is { } outside)
+                    throw new ArgumentException($"'{outside.Object.Path}' at {outside.Rect} reaches out of the {screen.X}x{screen.Y} window");
                 return;
             }
             case "quit":

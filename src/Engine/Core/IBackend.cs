@@ -49,4 +49,7 @@ public interface IBackend : IDisposable
     bool SaveScreenshot(string path);
 
     void ToggleFullscreen();
+
+    /// <summary>Asks for the window's inner size in pixels (a play script trying several sizes); the size shows from the next frame.</summary>
+    void ResizeWindow(Vector2 size) { }
 }

@@ -57,5 +57,7 @@ public sealed class HeadlessBackend : IBackend
 
     public void ToggleFullscreen() { }
 
+    public void ResizeWindow(Vector2 size) => ScreenSize = size;
+
     public void Dispose() { }
 }

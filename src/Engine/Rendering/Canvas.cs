@@ -12,8 +12,21 @@ public sealed class Canvas : Component
     public CanvasMode mode = CanvasMode.Overlay;
     public Vector2 referenceResolution = new(1920, 1080);
 
-    /// <summary>Screen pixels per canvas unit of an overlay canvas, with the player's interface scale.</summary>
-    public float ScaleFactor(Vector2 screen) => FitFactor(screen, referenceResolution) * (Owner.IsTemplate ? 1 : Runtime.UiScale);
+    /// <summary>
+    /// Reference units the layout needs whole: the player's interface scale is drawn smaller where
+    /// it would leave less than this on the screen. Zero takes the scale as chosen.
+    /// </summary>
+    public Vector2 layoutSize;
+
+    /// <summary>The interface scale this canvas is drawn at on <paramref name="screen"/>: the player's, capped so the layout fits.</summary>
+    public float EffectiveScale(Vector2 screen) =>
+        Owner.IsTemplate ? 1 : UI.InterfaceScale.Effective(Runtime.UiScale, screen, referenceResolution, layoutSize);
+
+    /// <summary>The interface scale this canvas is drawn at in the window as it is now.</summary>
+    public float DrawnScale => EffectiveScale(Runtime.ScreenSize);
+
+    /// <summary>Screen pixels per canvas unit of an overlay canvas, with the interface scale it is drawn at.</summary>
+    public float ScaleFactor(Vector2 screen) => FitFactor(screen, referenceResolution) * EffectiveScale(screen);
 
     /// <summary>Screen pixels per reference unit when a reference-sized interface is fitted to a screen.</summary>
     public static float FitFactor(Vector2 screen, Vector2 reference)

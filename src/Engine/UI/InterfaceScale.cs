@@ -34,6 +34,20 @@ public static class InterfaceScale
     }
 
     /// <summary>
+    /// The scale an interface laid out on <paramref name="reference"/> units is drawn at: the
+    /// <paramref name="chosen"/> one, or less when that would leave less than <paramref name="layout"/>
+    /// units on <paramref name="screen"/>, so nothing the layout holds leaves the window. A zero
+    /// layout takes the chosen scale as it is.
+    /// </summary>
+    public static float Effective(float chosen, Vector2 screen, Vector2 reference, Vector2 layout)
+    {
+        if (layout.X <= 0 || layout.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return chosen;
+        float fit = Canvas.FitFactor(screen, reference);
+        float cap = MathF.Min(screen.X / (fit * layout.X), screen.Y / (fit * layout.Y));
+        return MathF.Min(chosen, cap);
+    }
+
+    /// <summary>
     /// The default for a screen of <paramref name="pixels"/> and <paramref name="millimetres"/>
     /// (zero when unknown), where the interface is laid out on <paramref name="reference"/> units
     /// and must show <paramref name="layout"/> of them whole.

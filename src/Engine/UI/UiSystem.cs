@@ -115,6 +115,31 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The first interface graphic of the last frame that reached past the edge of a
+    /// <paramref name="screen"/>-sized window (by more than <paramref name="spare"/> pixels), with
+    /// its rectangle on the screen; what a scroll view clips counts only as far as the view shows
+    /// it. Null when everything drawn lies inside.
+    /// </summary>
+    public (SceneObject Object, RectF Rect)? FirstOutside(Vector2 screen, float spare = 1)
+    {
+        foreach (var h in _overlayHits)
+        {
+            if (!h.Graphic.IsActiveAndEnabled) continue;
+            var r = DrawContext.ScreenRect(h.Graphic.Owner.LocalRect, h.ToScreen);
+            if (h.Clipped)
+            {
+                var min = Vector2.Max(new Vector2(r.X, r.Y), new Vector2(h.Clip.X, h.Clip.Y));
+                var max = Vector2.Min(new Vector2(r.XMax, r.YMax), new Vector2(h.Clip.XMax, h.Clip.YMax));
+                if (min.X >= max.X || min.Y >= max.Y) continue;     // scrolled out of sight
+                r = RectF.FromMinMax(min, max);
+            }
+            if (r.X < -spare || r.Y < -spare || r.XMax > screen.X + spare || r.YMax > screen.Y + spare)
+                return (h.Graphic.Owner, r);
+        }
+        return null;
+    }
+
     /// <summary>Screen pixels per local unit of an object as last drawn (0 if it was not drawn).</summary>
     public float CanvasScaleOf(SceneObject obj)
     {

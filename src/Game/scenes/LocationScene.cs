@@ -127,7 +127,7 @@ public static class LocationScene
         gm.positionAnomalies = [.. content.Locations.Get(index).PositionAnomalies];
 
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
-        uiCanvas.Add<Canvas>();
+        uiCanvas.Add<Canvas>().layoutSize = InterfacePrefs.DisplayLayout;
         gmObject.Add<PauseControl>().pauseWindow = content.Pause.PauseWindow;
     }
 

@@ -8,6 +8,7 @@ using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Scenes.Menu;
+using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes;
@@ -47,7 +48,7 @@ public static class MenuScene
         menu.listMenuSound = [manifest.Audio("menu.start", owner: scene), manifest.Audio("menu.close", owner: scene)];
 
         var canvas = scene.CreateObject("Canvas_ui", ui: true);
-        canvas.Add<Canvas>();
+        canvas.Add<Canvas>().layoutSize = InterfacePrefs.Layout;
         Background(canvas, menu.locationImages[0]);
         MainButtons(content.Kit, canvas, menu);
         Slots(ui, canvas, menu);

@@ -26,4 +26,17 @@ public class InterfaceScaleTests
     [InlineData(1080, 1920, 0, 0, 0.75f)]       // a portrait screen never holds it: the smallest step
     public void The_default_follows_the_screen_and_keeps_the_windows_on_it(int w, int h, int mmW, int mmH, float expected) =>
         Assert.Equal(expected, InterfaceScale.Default(new Vector2(w, h), new Vector2(mmW, mmH), _reference, _layout));
+
+    [Theory]
+    [InlineData(1920, 1080, 1.1f, 1.1f)]        // room to spare: as chosen
+    [InlineData(1920, 1080, 2f, 1.16883f)]      // height runs out: 1080 / 924
+    [InlineData(1280, 720, 2f, 1.16883f)]       // the same shape at any size
+    [InlineData(1024, 768, 2f, 1.06587f)]       // 4:3: width runs out
+    [InlineData(1080, 1920, 1f, 0.69231f)]      // portrait: below the smallest step, so it still fits
+    public void A_scale_that_would_leave_less_than_the_layout_is_drawn_at_the_largest_that_keeps_it(int w, int h, float chosen, float drawn) =>
+        Assert.Equal(drawn, InterfaceScale.Effective(chosen, new Vector2(w, h), _reference, new Vector2(1560, 924)), 4);
+
+    [Fact]
+    public void Without_a_layout_the_chosen_scale_is_drawn_as_it_is() =>
+        Assert.Equal(2f, InterfaceScale.Effective(2f, new Vector2(1280, 720), _reference, Vector2.Zero));
 }

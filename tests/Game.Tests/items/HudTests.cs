@@ -394,35 +394,41 @@ public sealed class HudTests
     [InlineData(1024, 768)]         // 4:3
     [InlineData(2560, 1080)]        // 21:9
     [InlineData(1920, 1080)]
+    [InlineData(3840, 2160)]
     public void The_display_fits_the_window_keeps_the_map_centre_clear_and_nothing_overlaps(int width, int height)
     {
         using var k = new Kordon();
         k.Game.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
         k.Actor.pistol = k.Actor.WeaponStats(PM, 1f, 8, false);
         k.Actor.pistolIsActive = true;
-        k.Game.RunFrames(2);
-        var canvas = k.Scene.Find("Canvas_ui")!;
-        var half = canvas.RectSize / 2;
-        var hud = Hud(k).Owner;
-        var parts = hud.Children.Where(c => c.ActiveSelf && c.Name != "hover_hint")
-            .Append(k.Scene.Find("joystick_move")!)
-            .Select(o => (o.Name, Rect: CanvasRect(o)))
-            .ToList();
-        Assert.True(parts.Count >= 10, string.Join(", ", parts.Select(p => p.Name)));
-        foreach (var (name, r) in parts)
+        foreach (float step in InterfaceScale.Steps)
         {
-            Assert.True(r.X >= -half.X && r.XMax <= half.X && r.Y >= -half.Y && r.YMax <= half.Y, $"{name} {r} leaves the {half * 2} canvas");
-            // The middle fifth of the screen each way is the map's.
-            bool overCentre = r.X < half.X * 0.2f && r.XMax > -half.X * 0.2f && r.Y < half.Y * 0.2f && r.YMax > -half.Y * 0.2f;
-            Assert.False(overCentre, $"{name} {r} covers the map's centre");
-        }
-        for (int i = 0; i < parts.Count; i++)
-            for (int j = i + 1; j < parts.Count; j++)
+            k.Game.Runtime.UiScale = step;
+            k.Game.RunFrames(2);
+            var canvas = k.Scene.Find("Canvas_ui")!;
+            var half = canvas.RectSize / 2;
+            var hud = Hud(k).Owner;
+            var parts = hud.Children.Where(c => c.ActiveSelf && c.Name != "hover_hint")
+                .Append(k.Scene.Find("joystick_move")!)
+                .Select(o => (o.Name, Rect: CanvasRect(o)))
+                .ToList();
+            Assert.True(parts.Count >= 10, string.Join(", ", parts.Select(p => p.Name)));
+            string at = $"at {step:P0}";
+            foreach (var (name, r) in parts)
             {
-                var (a, b) = (parts[i].Rect, parts[j].Rect);
-                bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-                Assert.False(overlap, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b}");
+                Assert.True(r.X >= -half.X && r.XMax <= half.X && r.Y >= -half.Y && r.YMax <= half.Y, $"{name} {r} leaves the {half * 2} canvas {at}");
+                // The middle fifth of the screen each way is the map's.
+                bool overCentre = r.X < half.X * 0.2f && r.XMax > -half.X * 0.2f && r.Y < half.Y * 0.2f && r.YMax > -half.Y * 0.2f;
+                Assert.False(overCentre, $"{name} {r} covers the map's centre {at}");
             }
+            for (int i = 0; i < parts.Count; i++)
+                for (int j = i + 1; j < parts.Count; j++)
+                {
+                    var (a, b) = (parts[i].Rect, parts[j].Rect);
+                    bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                    Assert.False(overlap, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b} {at}");
+                }
+        }
     }
 
     private static Engine.Core.RectF CanvasRect(SceneObject o)

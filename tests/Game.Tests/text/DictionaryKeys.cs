@@ -178,7 +178,7 @@ internal static class DictionaryKeys
     [
         "controls", "controls_key", "controls_key2", "controls_pad", "controls_pad2", "controls_reset",
         "controls_press_key", "controls_press_button", "controls_conflict", "controls_no_conflict",
-        "interface_scale", "large_text", "scale_keep_question", "scale_keep", "scale_revert",
+        "interface_scale", "large_text", "scale_keep_question", "scale_keep", "scale_revert", "scale_fitted",
         .. new[]
         {
             "move_up", "move_down", "move_left", "move_right", "sprint", "inventory", "pda", "reload", "pistol", "rifle",

@@ -113,8 +113,8 @@ internal static class MenuWindows
     /// </summary>
     public static SceneObject Settings(MenuWidgets ui, SceneObject canvas, MainMenu menu)
     {
-        // No wider than 1560, like the main screen.
-        var w = ui.Window(canvas, "settings_window", new Vector2(1540, 840), "settings");
+        // No larger than 1560×900, like the main screen: the scale keeps that much on the window.
+        var w = ui.Window(canvas, "settings_window", new Vector2(1540, 900), "settings");
         const float colW = 460, top = 190, row = 108;
         float[] cols = [-500, 0, 500];
         UiKit.Caption(w, "txt_sound", "sound_volume", new Vector2(colW, 50), new Vector2(cols[0], 280), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
@@ -147,7 +147,8 @@ internal static class MenuWindows
     }
 
     /// <summary>
-    /// The scale's row in the settings (caption, arrows, the value between them), and its question,
+    /// The scale's row in the settings (caption, arrows, the value between them, and below them the
+    /// scale it is drawn at when the window is too small for the chosen one), and its question,
     /// small enough to stay on the screen at the largest scale, on the canvas above every window.
     /// </summary>
     private static ScaleSettings Scale(MenuWidgets ui, SceneObject canvas, SceneObject settings, MainMenu menu, Vector2 position, float width)
@@ -162,6 +163,7 @@ internal static class MenuWindows
         ui.Kit.Button(row, "btn_scale_up", "+", new Vector2(80, 56), new Vector2(width / 2 - 40, -22), translate: false, fontSize: 36)
             .AddListener(() => scale.Change(+1));
         scale.value = UiKit.Text(row, "txt_scale", "", new Vector2(width - 200, 56), new Vector2(0, -22), 34, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        scale.fitted = UiKit.Text(row, "txt_scale_fit", "", new Vector2(width, 30), new Vector2(0, -66), 24, TextAlign.MiddleCenter, UiKit.Sand);
 
         var q = ui.Kit.Panel(host, "scale_question", new Vector2(680, 260), window: true).Owner;
         q.Tag = MainMenu.WINDOW_TAG;     // on top while shown: the keys and the pad move between its two buttons
@@ -175,7 +177,7 @@ internal static class MenuWindows
     /// <summary>Every action with its two keys and two gamepad buttons, in a list that scrolls; reset below.</summary>
     public static SceneObject Controls(MenuWidgets ui, SceneObject canvas, MainMenu menu, ActionMap actions)
     {
-        var w = ui.Window(canvas, "controls_window", new Vector2(1540, 940), "controls");
+        var w = ui.Window(canvas, "controls_window", new Vector2(1540, 920), "controls");
         var page = MenuWidgets.WindowOf(w).Add<ControlsSettings>();
         page.menu = menu;
         const float nameW = 560, slotW = 190, rowH = 58, listW = 1400;
@@ -183,9 +185,9 @@ internal static class MenuWindows
         for (int s = 1; s < xs.Length; s++) xs[s] = xs[s - 1] + slotW + 10;
         string[] heads = ["controls_key", "controls_key2", "controls_pad", "controls_pad2"];
         for (int s = 0; s < heads.Length; s++)
-            UiKit.Caption(w, "txt_head_" + s, heads[s], new Vector2(slotW, 40), new Vector2(xs[s], 330), 26, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+            UiKit.Caption(w, "txt_head_" + s, heads[s], new Vector2(slotW, 40), new Vector2(xs[s], 322), 26, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
 
-        var view = UiKit.Node(w, "controls_view", new Vector2(listW, 560), new Vector2(0, 25));
+        var view = UiKit.Node(w, "controls_view", new Vector2(listW, 560), new Vector2(0, 20));
         view.Add<Image>().color = Color.Clear;    // catches the wheel and drags over the whole list
         var scroll = view.Add<ScrollRect>();
         var content = view.CreateChild("controls_content", ui: true);
@@ -205,12 +207,12 @@ internal static class MenuWindows
                 slots[s] = ui.Kit.Button(row, "slot_" + s, "—", new Vector2(slotW, rowH - 6), new Vector2(xs[s], 0), translate: false, fontSize: 26);
             page.rows.Add((action.Name, slots));
         }
-        page.conflictLine = UiKit.Text(w, "txt_conflict", "", new Vector2(1300, 44), new Vector2(0, -285), 28, TextAlign.MiddleCenter, UiKit.Dim);
-        ui.Kit.Button(w, "btn_reset_controls", "controls_reset", new Vector2(400, 88), new Vector2(260, -380), fontSize: 32)
+        page.conflictLine = UiKit.Text(w, "txt_conflict", "", new Vector2(1300, 44), new Vector2(0, -290), 28, TextAlign.MiddleCenter, UiKit.Dim);
+        ui.Kit.Button(w, "btn_reset_controls", "controls_reset", new Vector2(400, 88), new Vector2(260, -370), fontSize: 32)
             .AddListener(page.ResetToDefaults);
         var (back, _) = ui.Footer(w, "back", () => menu.OpenWindow(menu.settingGame), "", "", null);
         // The back button sits on the left, beside the reset.
-        back.Owner.LocalPosition = new Vector2(-260, -380);
+        back.Owner.LocalPosition = new Vector2(-260, -370);
         MenuWidgets.WindowOf(w).Get<MenuPage>()!.previousPage = back;
         ui.PageKeys(w, previous: true, next: false);
         return MenuWidgets.WindowOf(w);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
@@ -20,6 +21,8 @@ public sealed class ScaleSettings : Component
 
     public MainMenu? menu;
     public Label? value;
+    /// <summary>Says the scale the interface is drawn at, while the window is too small for the chosen one; empty otherwise.</summary>
+    public Label? fitted;
     public SceneObject? question;
     public Label? countdown;
     public Toggle? largeText;
@@ -28,6 +31,7 @@ public sealed class ScaleSettings : Component
     [NotCopied] private double _deadline = double.NaN;
     [NotCopied] private int _shownSeconds = -1;
     [NotCopied] private float _shownScale = -1;
+    [NotCopied] private int _shownFitted = -1, _shownLang = -1;
 
     public bool IsAsking => !double.IsNaN(_deadline);
 
@@ -84,6 +88,19 @@ public sealed class ScaleSettings : Component
         {
             _shownScale = Runtime.UiScale;
             value.text = InterfacePrefs.Percent(Runtime.UiScale).ToString(CultureInfo.InvariantCulture) + " %";
+        }
+        if (fitted is not null)
+        {
+            var canvas = Owner.GetInParent<Canvas>();
+            int chosen = InterfacePrefs.Percent(Runtime.UiScale);
+            int drawn = canvas is null ? chosen : InterfacePrefs.Percent(canvas.EffectiveScale(Runtime.ScreenSize));
+            int shown = drawn < chosen ? drawn : 0;
+            if (shown != _shownFitted || lang != _shownLang)
+            {
+                _shownFitted = shown;
+                _shownLang = lang;
+                fitted.text = shown == 0 ? "" : string.Format(CultureInfo.InvariantCulture, Dict.GetTranslate("scale_fitted", lang), shown);
+            }
         }
         if (!IsAsking) return;
         double left = _deadline - Time.FrameTime;
