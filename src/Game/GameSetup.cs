@@ -23,6 +23,7 @@ public static class GameSetup
         nav.PageActions = (Services.GameActions.PAGE_PREV, Services.GameActions.PAGE_NEXT);
         // The menu always; on a location only while a window is open, for there the arrows walk.
         nav.Scope = () => runtime.Scene is { } s ? Services.WindowStack.Top(s) : null;
+        nav.ScopeBeside = () => runtime.Scene is { } s ? Services.WindowStack.Beside(s) : null;
         // A key being chosen on the controls page is not a move.
         nav.Allowed = () => runtime.Scene is { } s && (s.Index == MENU || Services.WindowStack.Top(s) is not null)
             && s.Find("controls_window")?.Get<Scenes.Menu.ControlsSettings>() is not { IsCapturing: true };

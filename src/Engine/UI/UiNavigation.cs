@@ -27,6 +27,7 @@ public sealed class UiNavigation
     private Vector2 _stickDirection;
     private long _pressedFrame = -1;
     private long _pageFrame = -1;
+    private long _movedFrame = -1;
 
     /// <summary>Seconds before a held stick moves the focus again.</summary>
     public const double STICK_REPEAT = 0.22;
@@ -49,6 +50,9 @@ public sealed class UiNavigation
     /// <summary>The window on top, whose controls alone take the focus while it is open (the display beside it does not); unset or null, any.</summary>
     public Func<SceneObject?>? Scope { get; set; }
 
+    /// <summary>A panel open beside the window on top whose controls take the focus too (the other side of a trade); unset or null, none.</summary>
+    public Func<SceneObject?>? ScopeBeside { get; set; }
+
     /// <summary>Whether the keys move the focus now (on a map the arrows may walk instead); unset, always.</summary>
     public Func<bool>? Allowed { get; set; }
 
@@ -57,6 +61,9 @@ public sealed class UiNavigation
 
     /// <summary>True in the frame the focus was pressed: the press key then must not also confirm the page.</summary>
     public bool PressedThisFrame => _pressedFrame == _runtime.Time.FrameCount;
+
+    /// <summary>True in the frame the keys or the pad moved the focus: a button that also means something on the map must not act there too.</summary>
+    public bool MovedThisFrame => _movedFrame == _runtime.Time.FrameCount;
 
     /// <summary>True in the frame a page key went to a window with pages: the same key must not also act on the map.</summary>
     public bool PageKeyTakenThisFrame => _pageFrame == _runtime.Time.FrameCount;
@@ -68,6 +75,14 @@ public sealed class UiNavigation
     {
         Focus = null;
         _stickDirection = Vector2.Zero;
+    }
+
+    /// <summary>The controls the focus can go to now (as drawn last frame), a scrolling list's hidden ones too.</summary>
+    public void Controls(List<SceneObject> into)
+    {
+        into.Clear();
+        Collect();
+        foreach (var c in _candidates) into.Add(c.Target);
     }
 
     /// <summary>Reads this frame's navigation input; runs before the frame callbacks.</summary>
@@ -89,6 +104,7 @@ public sealed class UiNavigation
         if (Focus is not null && !IsCandidate(Focus)) Focus = null;
         if (dir != Vector2.Zero)
         {
+            _movedFrame = _runtime.Time.FrameCount;
             if (Focus is null) Focus = First();
             // Sideways a slider moves its value, and leaves it for the next control once at its end.
             else if (Focus.Get<Slider>() is { interactable: true } slider && dir.Y == 0
@@ -170,13 +186,14 @@ public sealed class UiNavigation
     {
         _candidates.Clear();
         var scope = Scope?.Invoke();
+        var beside = scope is null ? null : ScopeBeside?.Invoke();
         var hits = _ui._overlayHits;
         for (int i = 0; i < hits.Count; i++)
         {
             var h = hits[i];
             var o = h.Graphic.Owner;
             if (!h.Graphic.raycastTarget || !o.IsLive || !Takes(o)) continue;
-            if (scope is not null && !o.IsDescendantOf(scope)) continue;
+            if (scope is not null && !o.IsDescendantOf(scope) && (beside is null || !o.IsDescendantOf(beside))) continue;
             var r = ScreenRect(o.LocalRect, h.ToScreen);
             // Out of a list's view: reached by scrolling the list to it.
             bool hidden = h.Clipped && !h.Clip.Contains(r.Center);
@@ -226,13 +243,19 @@ public sealed class UiNavigation
         return best;
     }
 
-    /// <summary>The nearest control that way, straight lines counting less than slanted ones.</summary>
+    /// <summary>
+    /// The next control that way: the nearest one in line with this one (their sides overlap
+    /// across the move: the same row going sideways, the same column going up or down); with
+    /// none in line, the nearest within a right angle's cone, straight lines counting less than
+    /// slanted ones. Nothing that way at all keeps the focus where it is.
+    /// </summary>
     private SceneObject? Next(SceneObject from, Vector2 dir)
     {
         RectF at = default;
         foreach (var c in _candidates) if (c.Target == from) at = c.Screen;
         SceneObject? best = null;
         float bestScore = float.MaxValue;
+        bool bestInLine = false;
         foreach (var (o, r, _, _) in _candidates)
         {
             if (o == from) continue;
@@ -240,8 +263,15 @@ public sealed class UiNavigation
             float along = Vector2.Dot(v, dir);
             if (along <= 1) continue;
             float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
-            float score = along + 2.5f * across;
-            if (score < bestScore) { bestScore = score; best = o; }
+            bool inLine = dir.X != 0 ? r.Y < at.YMax && r.YMax > at.Y : r.X < at.XMax && r.XMax > at.X;
+            if (!inLine && across > along) continue;
+            float score = inLine ? along + 0.1f * across : along + 2.5f * across;
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
+            {
+                bestScore = score;
+                best = o;
+                bestInLine = inLine;
+            }
         }
         return best;
     }

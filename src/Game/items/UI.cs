@@ -163,10 +163,21 @@ public sealed class UI : Component
         bool pageKey = Runtime.Ui.Navigation.PageKeyTakenThisFrame;
         if (actions.WasPressed(GameActions.PISTOL) && !pageKey) BtnChangeWeapon(false);
         if (actions.WasPressed(GameActions.RIFLE) && !pageKey) BtnChangeWeapon(true);
+        // With a window open the pad's cross moves the focus: the medkit and the bandage on it wait.
+        bool focusMove = Runtime.Ui.Navigation.MovedThisFrame;
         for (int i = 0; i < QuickUseIds.Length; i++)
-            if (actions.WasPressed(GameActions.Quick(i))) BtnQuickUseItem(QuickUseIds[i]);
-        if (actions.WasPressed(GameActions.MEDKIT)) UseFirstCarried(_medkits);
+            if (actions.WasPressed(GameActions.Quick(i)) && !(focusMove && PadOnly(GameActions.Quick(i)))) BtnQuickUseItem(QuickUseIds[i]);
+        if (actions.WasPressed(GameActions.MEDKIT) && !(focusMove && PadOnly(GameActions.MEDKIT))) UseFirstCarried(_medkits);
         if (actions.WasPressed(GameActions.INTERACT) && WindowStack.Top(Scene) is null) Interact();
+    }
+
+    /// <summary>Whether an action was pressed this frame by none of its keys (so by a button).</summary>
+    private bool PadOnly(string action)
+    {
+        if (Runtime.Actions.Find(action) is not { } a) return false;
+        for (int slot = 0; slot < Engine.Input.InputAction.KEY_SLOTS; slot++)
+            if (a[slot].IsKey && Input.WasPressed(a[slot].Key)) return false;
+        return true;
     }
 
     /// <summary>Within this many screen pixels of the marker a point, character or squad is tapped by the interact key.</summary>

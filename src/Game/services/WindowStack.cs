@@ -13,6 +13,13 @@ public static class WindowStack
 
     public static SceneObject? Top(Scene scene) => scene.TopMostWithTag(WINDOW_TAG);
 
+    /// <summary>Scene names of the inventory screen and of the panel beside it (a trader, a technician, the box, a loot pile).</summary>
+    public const string INVENTORY = "inv(Clone)", SIDE_PANEL = "npc_inv(Clone)";
+
+    /// <summary>The other side's panel while the inventory screen is the window on top: the keys and the pad reach both.</summary>
+    public static SceneObject? Beside(Scene scene) =>
+        Top(scene) is { Name: INVENTORY } ? scene.FindLive(SIDE_PANEL) : null;
+
     /// <summary>Closes the window on top; false when no window is open.</summary>
     public static bool CloseTop(Scene scene)
     {
