@@ -23,13 +23,22 @@ public sealed class QuestInfo : Component
     public DialogFile? fileDialog;
     public int node;
 
+    private bool HoldsQuestSquad()
+    {
+        foreach (var child in Owner.Children)
+            if (child.IsLive && child.Get<Map.Squad>() is { isQuest: true }) return true;
+        return false;
+    }
+
     public void ShowQuestInfo()
     {
         var gm = Find("GAME_MANAGER")?.Get<GameManager>();
         if (gm is null || gm.actor.IsGameOver) return;
         if (Vector2.Distance(Owner.Position, gm.actorMove.Owner.Position) < REACH)
         {
-            if (fileDialog is not null && gm.openDialog is null) gm.SpawnDialog(fileDialog, node);
+            // While its quest squad still stands here the fight comes first; a marker keeps its dialog
+            // for after it, so a conversation left half-way can be taken up again on the spot.
+            if (fileDialog is not null && gm.openDialog is null && !HoldsQuestSquad()) gm.SpawnDialog(fileDialog, node);
             return;
         }
         if (Scene.FindWithTag(WindowStack.WINDOW_TAG) is { } open) Scene.Remove(open);
