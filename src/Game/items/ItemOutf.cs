@@ -64,7 +64,11 @@ public sealed class ItemOutf : Items
         GM.RemoveItem(Itm.OUTFIT, id, condition, actor.itemsInventory);
         RebuildOwnList();
         PlayInventory(Sounds.ITEM_USED);
-        if (GM.quests.mainQuest == MONOLITH_QUEST && id == MONOLITH_SUIT) GM.quests.mainQuest = 56;
+        if (GM.quests.mainQuest == MONOLITH_QUEST && id == MONOLITH_SUIT)
+        {
+            GM.quests.mainQuest = MONOLITH_QUEST + 1;
+            GM.quests.SetQuestMark();
+        }
         inv?.WriteWeight();
         mainUI?.DisplayRadDamage(false);
     }

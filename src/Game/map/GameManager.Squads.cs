@@ -1,5 +1,6 @@
 using System.Numerics;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Map;
 
@@ -9,15 +10,15 @@ namespace ExclusionZone.Game.Core;
 public sealed partial class GameManager
 {
     /// <summary>
-    /// A new squad marker under "map", not yet started: the caller sets its kind, members, rank,
+    /// A new squad marker under "map" (or a group's holder on it, which stands at its origin), not yet started: the caller sets its kind, members, rank,
     /// place and target before the next step. Null when the location has no map or no template.
     /// Whoever puts squads on the map (spawners, the war, the survivors of a fight) comes here.
     /// </summary>
-    public Squad? NewSquad()
+    public Squad? NewSquad(SceneObject? under = null)
     {
         var map = Scene.FindWithTag("map");
         if (prefabs.squad is null || map is null) return null;
-        var squad = Scene.Copy(prefabs.squad, map).Get<Squad>();
+        var squad = Scene.Copy(prefabs.squad, under ?? map).Get<Squad>();
         if (squad is null) return null;
         squad.GM = this;
         return squad;
@@ -78,7 +79,22 @@ public sealed partial class GameManager
                 Log.Warn($"{LocationKey}.manager.save: a squad of kind {record.id} with {record.count} members is skipped");
                 continue;
             }
-            NewSquad()?.SetData(record);
+            NewSquad(GroupOf(record))?.SetData(record);
         }
+    }
+
+    /// <summary>
+    /// The holder a stored squad goes back under: that of a grouped spawner of its kind whose point
+    /// or targets it was bound for, so a squad of the plant comes back as the plant's.
+    /// </summary>
+    private SceneObject? GroupOf(SaveSquadData.SquadData record)
+    {
+        if (record.point is not { Length: > 0 } point) return null;
+        foreach (var s in Scene.FindAll<SpawnSquad>())
+        {
+            if (s.group is null || (s.id != record.id && !s.idList.Contains(record.id))) continue;
+            if ((s.point ?? s.Owner).Name == point || s.targertPoints.Exists(t => t.Name == point)) return s.group;
+        }
+        return null;
     }
 }

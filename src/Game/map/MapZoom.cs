@@ -73,7 +73,7 @@ public sealed class MapZoom : Component, IScrollHandler
             if (o.IsRemoving) continue;
             if (!(o.Tag is "point" or "teleport" or "squad" || o.Name == "actor"))
             {
-                if (depth == 0 && o.Name == "TRAVELS") Keep(o, k, 1);
+                if (depth == 0 && (o.Name == "TRAVELS" || o.Tag == SpawnSquad.GROUP_TAG)) Keep(o, k, 1);
                 continue;
             }
             var collider = o.Get<CircleCollider>();

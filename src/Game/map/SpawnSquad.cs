@@ -26,6 +26,13 @@ public sealed class SpawnSquad : Component
     public List<SceneObject> targertPoints = [];
     public GameManager? GM;
     public PointData? pointData;
+    /// <summary>The map point served, when the spawner stands on it from a group's holder; its own object otherwise.</summary>
+    public SceneObject? point;
+    /// <summary>The holder its squads go under (see <see cref="GROUP_TAG"/>); the map when null.</summary>
+    public SceneObject? group;
+
+    /// <summary>Tag of a holder of grouped spawners and their squads, looked into like the map itself.</summary>
+    public const string GROUP_TAG = "squad_group";
 
     /// <summary>Seconds before a cycle begins, and of rest after one.</summary>
     public const float CYCLE_START = 4f, REST = 1200f;
@@ -50,7 +57,7 @@ public sealed class SpawnSquad : Component
     protected override void OnStart()
     {
         GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
-        pointData = Get<PointData>();
+        pointData ??= (point ?? Owner).Get<PointData>();
         StartRoutine(Spawn());
     }
 
@@ -88,13 +95,13 @@ public sealed class SpawnSquad : Component
     {
         var gm = GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
         if (gm is null) return null;
-        pointData ??= Get<PointData>();
+        pointData ??= (point ?? Owner).Get<PointData>();
         if (idList.Count > 0) id = idList[Random.Range(0, idList.Count)];
         if (Vector2.Distance(gm.actorMove.Owner.Position, Owner.Position) < ACTOR_NEAR) return null;
         int scene = Scene.Index;
         if (scene >= 0 && scene < gm.squadSpawnTimes.Count && gm.squadSpawnTimes[scene] >= SPAWN_WINDOW) return null;
 
-        var squad = gm.NewSquad();
+        var squad = gm.NewSquad(group);
         if (squad is null) return null;
         squad.Owner.Position = Owner.Position;
         if (pointData is { idControl: 0 } && isBase)
@@ -102,7 +109,7 @@ public sealed class SpawnSquad : Component
             squad.id = id;
             squad.rank = rank;
             squad.count = maxCount + GARRISON_EXTRA;
-            squad.targetPoint = Owner;
+            squad.targetPoint = point ?? Owner;
             return squad;
         }
         squad.rank = Math.Min(rank, RankCap(Random.Value));

@@ -91,7 +91,21 @@ public static class LocationMap
         foreach (var sp in data.Spawners)
         {
             if (scene.Find(sp.Point) is not { } at) continue;
-            var spawner = at.Add<SpawnSquad>();
+            SpawnSquad spawner;
+            if (sp.Group.Length > 0)
+            {
+                // A grouped spawner stands on its point from under the group's holder: hiding the
+                // holder stops it and takes the squads it sent out along.
+                var holder = map.Children.FirstOrDefault(c => c.Name == sp.Group) ?? UiKit.Node(map, sp.Group, Vector2.Zero);
+                holder.Tag = SpawnSquad.GROUP_TAG;
+                var stand = holder.CreateChild("spawn." + sp.Point);
+                stand.LocalPosition = at.LocalPosition;
+                spawner = stand.Add<SpawnSquad>();
+                spawner.point = at;
+                spawner.pointData = at.Get<PointData>();
+                spawner.group = holder;
+            }
+            else spawner = at.Add<SpawnSquad>();
             spawner.GM = gm;
             spawner.isBase = sp.IsBase;
             spawner.id = sp.Id;

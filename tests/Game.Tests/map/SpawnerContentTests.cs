@@ -49,6 +49,8 @@ public sealed class SpawnerContentTests
     [InlineData("\"maxTime\": 1", "\"maxTime\": 0", "content/locations/kordon.json:9: the spawner on 'rookie_village': the pause must run from 0 up, 'maxTime' above 'minTime' (0, 0)")]
     [InlineData("[\"rookie_village\"]", "[\"village\"]", "content/locations/kordon.json:8: the spawner on 'elevator': target 'village' is no point on this map")]
     [InlineData("\"base\": true", "\"garrison\": true", "content/locations/kordon.json:8: unknown property 'garrison' in a spawner")]
+    [InlineData("\"base\": true", "\"base\": true, \"group\": \"elevator\"", "content/locations/kordon.json:8: the spawner on 'elevator': 'group' \"elevator\" must be a name of letters, digits and '_' that no point or holder has")]
+    [InlineData("\"base\": true", "\"base\": true, \"group\": \"the plant\"", "content/locations/kordon.json:8: the spawner on 'elevator': 'group' \"the plant\" must be a name of letters, digits and '_' that no point or holder has")]
     public void A_bad_spawner_is_refused_with_file_and_line(string find, string replace, string expected)
     {
         Assert.Contains(find, GOOD, StringComparison.Ordinal);

@@ -76,6 +76,39 @@ public sealed class QuestTests
         }
     }
 
+    [Theory]
+    [InlineData(157)]
+    [InlineData(304)]
+    public void An_ending_clears_the_plant_of_its_squads_those_sent_out_and_those_brought_back_by_a_save(int ending)
+    {
+        var (game, gm) = Start(14, ending - 1);
+        using (game)
+        {
+            var group = game.Scene.Find("squads_factory")!;
+            var plant = game.Scene.FindAll<Game.Map.SpawnSquad>().Where(s => s.group == group).ToList();
+            Assert.Equal(["jupiter_plant", "container_warehouse"], plant.Select(s => s.pointData!.namePoint));
+            // The base spawner garrisons its own point, from under the group.
+            var garrison = plant[0].TrySpawn()!;
+            Assert.Same(group, garrison.Owner.Parent);
+            Assert.Same(plant[0].point, garrison.targetPoint);
+            // Stored squads: the Monolith bound for a plant point comes back as the plant's, the stalkers do not.
+            var stored = new SaveSquadData();
+            stored.AddDataSquad(100, 100, 6, 3, 4, "checkpoint");
+            stored.AddDataSquad(100, 100, 11, 3, 4, "checkpoint");
+            stored.AddDataSquad(100, 100, 6, 3, 4, "yanov");
+            gm.RestoreSquads(stored);
+            game.RunFrames(2);
+            Assert.Equal(4, gm.SquadsToSave().squadsData.Count(q => q.id is 6 or 11));
+
+            gm.quests.mainQuest = ending;
+            gm.quests.SetQuestMark();
+            game.RunFrames(2);
+            Assert.False(group.ActiveSelf);
+            // Left are the stalkers and the Monolith squad that was never the plant's.
+            Assert.Equal([(11, "checkpoint"), (6, "yanov")], gm.SquadsToSave().squadsData.Where(q => q.id is 6 or 11).Select(q => (q.id, q.point)));
+        }
+    }
+
     [Fact]
     public void A_new_game_starts_at_the_start_point_with_the_monologue_and_never_again_once_it_is_answered()
     {

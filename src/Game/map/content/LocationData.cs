@@ -71,6 +71,11 @@ public sealed class SpawnerEntry
     public int MaxSpawnCount { get; init; }
     public IReadOnlyList<string> Targets { get; init; } = [];
     public bool IsBase { get; init; }
+    /// <summary>
+    /// A holder on the map the spawner and its squads stand under, so the story can clear them all
+    /// at once by hiding it ("squads_factory" at the Jupiter plant); empty for none.
+    /// </summary>
+    public string Group { get; init; } = "";
     public int Line { get; init; }
 }
 

@@ -187,7 +187,7 @@ public static class LocationReader
 
     private static SpawnerEntry ReadSpawner(JsonAt s, LocationData data)
     {
-        s.OnlyKnown("a spawner", "point", "id", "rank", "idList", "minCount", "maxCount", "minTime", "maxTime", "maxSpawnCount", "targets", "base");
+        s.OnlyKnown("a spawner", "point", "id", "rank", "idList", "minCount", "maxCount", "minTime", "maxTime", "maxSpawnCount", "targets", "base", "group");
         string point = s.Str("point", "a spawner");
         string what = $"the spawner on '{point}'";
         if (data.Point(point) is null) throw s.Required("point", "a spawner").Fault($"{what}: no point '{point}' on this map");
@@ -218,11 +218,15 @@ public static class LocationReader
             if (data.Point(name) is null) throw t.Fault($"{what}: target '{name}' is no point on this map");
             targets.Add(name);
         }
+        string group = s.OptStr("group") ?? "";
+        // The holder is found by name, so it must not share one with anything else on the map.
+        if (group.Length > 0 && (!group.All(c => char.IsAsciiLetterOrDigit(c) || c == '_') || data.Point(group) is not null || group == "TRAVELS"))
+            throw s.Required("group", what).Fault($"{what}: 'group' \"{group}\" must be a name of letters, digits and '_' that no point or holder has");
         return new SpawnerEntry
         {
             Point = point, Id = id, Rank = rank, IdList = ids, MinCount = min, MaxCount = max,
             MinTime = minTime, MaxTime = maxTime, MaxSpawnCount = spawns, Targets = targets,
-            IsBase = s.OptBool("base"), Line = s.Line,
+            IsBase = s.OptBool("base"), Group = group, Line = s.Line,
         };
     }
 
