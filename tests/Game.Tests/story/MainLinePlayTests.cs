@@ -56,23 +56,43 @@ public sealed class MainLinePlayTests
                 Assert.NotEmpty(shown);
                 int value = Main;
                 var wanted = Wanted(value);
+                // The answer on the shortest way to one that sets a value wanted.
                 SceneObject? pick = null;
+                int best = int.MaxValue;
                 foreach (var b in shown)
                 {
                     var a = node.answers[int.Parse(b.Name, System.Globalization.CultureInfo.InvariantCulture)];
-                    if (wanted.Contains(a.mQuestVal) || (a.mQuestVal == 0 && !a.dialogEnd && wanted.Any(n => MainLineTests.Reaches(dialog, a.toNode, value, n))))
-                    {
-                        pick = b;
-                        break;
-                    }
+                    int steps = wanted.Contains(a.mQuestVal) ? 0
+                        : a.mQuestVal == 0 && a.questVal == 0 && !a.dialogEnd ? wanted.Min(n => Distance(dialog, a.toNode, value, n)) : int.MaxValue;
+                    if (steps < best) (pick, best) = (b, steps);
                 }
-                // Nothing leads on from here (the value has moved already): the first answer offered.
-                pick ??= shown[0];
+                // Nothing leads on from here (the value has moved already): take leave, touching nothing.
+                pick ??= shown.FirstOrDefault(b => node.answers[int.Parse(b.Name, System.Globalization.CultureInfo.InvariantCulture)] is
+                    { dialogEnd: true, trade: false, questVal: 0, mQuestVal: 0, toLocation: 0 }) ?? shown[0];
                 Assert.True(game.Runtime.Ui.Tap(pick));
                 Frames(2);
                 Record();
             }
-            Assert.Null(OpenDialog);
+            Assert.True(OpenDialog is null, $"main {Main}: the talk in {OpenDialog?.dialogFile?.Path} stays open at node {OpenDialog?.curNode}");
+        }
+
+        /// <summary>Answers needed from <paramref name="start"/> to one offered at <paramref name="value"/> that sets <paramref name="next"/>.</summary>
+        private static int Distance(Dialog dialog, int start, int value, int next)
+        {
+            var depth = new Dictionary<int, int> { [start] = 1 };
+            var queue = new Queue<int>([start]);
+            while (queue.Count > 0)
+            {
+                int n = queue.Dequeue();
+                if (n < 0 || n >= dialog.nodes.Length) continue;
+                foreach (var a in dialog.nodes[n].answers)
+                {
+                    if ((a.mQuest != 0 && a.mQuest != value) || a.minQuest > value || a.needQuestVal != 0) continue;
+                    if (a.mQuestVal == next) return depth[n];
+                    if (a.mQuestVal == 0 && a.questVal == 0 && !a.dialogEnd && depth.TryAdd(a.toNode, depth[n] + 1)) queue.Enqueue(a.toNode);
+                }
+            }
+            return int.MaxValue;
         }
 
         /// <summary>Puts the marker beside a map object, a step after which its contacts have run.</summary>

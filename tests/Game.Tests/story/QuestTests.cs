@@ -233,6 +233,31 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void A_marker_keeps_its_dialog_for_after_its_quest_fight_and_gives_it_again_if_the_talk_was_left()
+    {
+        var (game, gm) = Start(6, 85);
+        using (game)
+        {
+            var marker = gm.quests.questObjects.Single(o => o.ActiveSelf);
+            var squad = marker.Children.Select(c => c.Get<Game.Map.Squad>()).Single(s => s is not null)!;
+            // Tapped on the spot while the controller still stands there: the fight comes first.
+            gm.actorMove.Owner.Position = marker.Position;
+            marker.Get<QuestInfo>()!.ShowQuestInfo();
+            Assert.Null(gm.openDialog);
+            // After the fight its talk opens; left with Escape, the marker opens it again on the spot.
+            game.Scene.Remove(squad.Owner);
+            game.RunFrames(1);
+            marker.Get<QuestInfo>()!.ShowQuestInfo();
+            Assert.Equal(58, gm.openDialog?.curNode);
+            gm.openDialog!.CloseWindow();
+            game.RunFrames(1);
+            marker.Get<QuestInfo>()!.ShowQuestInfo();
+            Assert.Equal(58, gm.openDialog?.curNode);
+            Assert.Equal(85, gm.quests.mainQuest);
+        }
+    }
+
+    [Fact]
     public void Every_hour_the_side_quests_done_for_now_come_back_and_the_others_stay()
     {
         using var k = new Core.Kordon();
