@@ -50,21 +50,42 @@ public sealed partial class MainLineTests
     /// Whether a way through the dialog from <paramref name="start"/>, by answers offered at main
     /// <paramref name="value"/> with the side quests untouched, reaches an answer that sets <paramref name="next"/>.
     /// </summary>
-    public static bool Reaches(Dialog dialog, int start, int value, int next)
+    public static bool Reaches(Dialog dialog, int start, int value, int next) => Setters(dialog, start, value, next).Count > 0;
+
+    /// <summary>The answers on those ways that set <paramref name="next"/>.</summary>
+    public static List<Answer> Setters(Dialog dialog, int start, int value, int next)
     {
+        var found = new List<Answer>();
         var seen = new HashSet<int>();
-        bool Walk(int n)
+        void Walk(int n)
         {
-            if (n < 0 || n >= dialog.nodes.Length || !seen.Add(n)) return false;
+            if (n < 0 || n >= dialog.nodes.Length || !seen.Add(n)) return;
             foreach (var a in dialog.nodes[n].answers)
             {
                 if ((a.mQuest != 0 && a.mQuest != value) || a.minQuest > value || a.needQuestVal != 0) continue;
-                if (a.mQuestVal == next) return true;
-                if (a.mQuestVal == 0 && !a.dialogEnd && Walk(a.toNode)) return true;
+                if (a.mQuestVal == next) found.Add(a);
+                else if (a.mQuestVal == 0 && !a.dialogEnd) Walk(a.toNode);
             }
-            return false;
         }
-        return Walk(start);
+        Walk(start);
+        return found;
+    }
+
+    [GeneratedRegex(@"`(needart|needitem)` (\d+)(?: or (\d+))?")]
+    private static partial Regex NeedPattern();
+
+    /// <summary>
+    /// What the outline asks the actor to hand over at this step against what the answers that move
+    /// it on take: each thing asked for has its answer, and no answer lets the step pass for nothing.
+    /// </summary>
+    private static string? NeedsGap(string mover, List<Answer> setters)
+    {
+        var asked = NeedPattern().Matches(mover).SelectMany(m => m.Groups.Values.Skip(2).Where(g => g.Success)
+            .Select(g => (m.Groups[1].Value, int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture)))).ToHashSet();
+        var taken = setters.Select(a => a.needArt != 0 ? ("needart", a.needArt) : a.needItem != 0 ? ("needitem", a.needItem) : ("", 0)).ToHashSet();
+        if (asked.Count == 0) asked.Add(("", 0));
+        return asked.SetEquals(taken) ? null
+            : $"the answers moving it on take {string.Join(", ", taken.Select(t => t.Item1.Length == 0 ? "nothing" : $"{t.Item1} {t.Item2}"))}, not {string.Join(", ", asked.Select(t => t.Item1.Length == 0 ? "nothing" : $"{t.Item1} {t.Item2}"))}";
     }
 
     /// <summary>Every gap of the main line, one line each; empty when the line plays through.</summary>
@@ -115,7 +136,11 @@ public sealed partial class MainLineTests
                     gaps.Add($"{at}: {who} is not at his place yet");
                 else
                     foreach (int next in row.Next)
-                        if (!Reaches(Load(c.Dialog), 0, row.Value, next)) gaps.Add($"{at}: no answer of {who} sets {next}");
+                    {
+                        var setters = Setters(Load(c.Dialog), 0, row.Value, next);
+                        if (setters.Count == 0) gaps.Add($"{at}: no answer of {who} sets {next}");
+                        else if (NeedsGap(mover, setters) is { } gap) gaps.Add($"{at}: {gap}");
+                    }
             }
             else if (squad.Success)
             {
@@ -139,7 +164,11 @@ public sealed partial class MainLineTests
                 else if (m.Dialog.Length == 0) gaps.Add($"{at}: the marker at {point} opens no dialog");
                 else
                     foreach (int next in row.Next)
-                        if (!Reaches(Load(m.Dialog), m.Node, row.Value, next)) gaps.Add($"{at}: the marker at {point} never sets {next}");
+                    {
+                        var setters = Setters(Load(m.Dialog), m.Node, row.Value, next);
+                        if (setters.Count == 0) gaps.Add($"{at}: the marker at {point} never sets {next}");
+                        else if (NeedsGap(mover, setters) is { } gap) gaps.Add($"{at}: {gap}");
+                    }
             }
             else if (mover.StartsWith("Outfit", StringComparison.Ordinal))
             {
