@@ -20,6 +20,10 @@ internal static class HudTemplate
     private const float SLOT = 80, SLOT_GAP = 6;
     private const float BUTTON = 88;
 
+    /// <summary>How far the vitals reach in from the left edge and the inventory buttons with the detector cell from the right.</summary>
+    internal const float LEFT_COLUMN = MARGIN + VITALS_WIDTH, RIGHT_COLUMN = MARGIN + 2 * BUTTON + 12;
+    private const float VITALS_WIDTH = 430;
+
     public static SceneObject Build(UiKit kit)
     {
         var m = kit.Manifest;
@@ -97,7 +101,7 @@ internal static class HudTemplate
     private static void Vitals(UiKit kit, SceneObject root, UI ui)
     {
         const float rowH = 42, barW = 290, barH = 22;
-        var panel = Corner(root, "vitals", new Vector2(430, 4 * rowH + 26), new Vector2(0, 1), new Vector2(MARGIN, -MARGIN));
+        var panel = Corner(root, "vitals", new Vector2(VITALS_WIDTH, 4 * rowH + 26), new Vector2(0, 1), new Vector2(MARGIN, -MARGIN));
         var bg = kit.Panel(panel, "bg", panel.sizeDelta);
         bg.raycastTarget = false;
         bg.Owner.Stretch();

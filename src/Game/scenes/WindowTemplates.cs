@@ -58,8 +58,13 @@ public sealed class WindowTemplates
     {
         var root = SceneObject.CreateTemplate("log_window_top");
         root.isUi = true;
-        root.sizeDelta = new Vector2(1240, 110);
-        root.LocalPosition = new Vector2(0, 430);
+        // Across the top between the vitals and the inventory buttons, narrowing with the window
+        // rather than running under either.
+        const float left = HudTemplate.LEFT_COLUMN + 16, right = HudTemplate.RIGHT_COLUMN + 16;
+        root.anchorMin = new Vector2(0, 1);
+        root.anchorMax = new Vector2(1, 1);
+        root.sizeDelta = new Vector2(-(left + right), 110);
+        root.AnchoredPosition = new Vector2((left - right) / 2, -110);
         var bg = root.Add<Image>();
         bg.sprite = kit.Manifest.Art("ui.panel");
         bg.type = ImageType.Sliced;
@@ -67,8 +72,10 @@ public sealed class WindowTemplates
         if (bg.sprite is null) bg.color = new Color(0.09f, 0.085f, 0.075f, 0.9f);
         root.Tag = "window";
         var w = root.Add<LogWindow>();
-        w.title = UiKit.Text(root, "title", "", new Vector2(1180, 40), new Vector2(0, 26), 30, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
-        w.log = UiKit.Text(root, "log", "", new Vector2(1180, 50), new Vector2(0, -18), 30, TextAlign.MiddleCenter, UiKit.Sand);
+        w.title = UiKit.Text(root, "title", "", new Vector2(-60, 40), new Vector2(0, 26), 30, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        w.log = UiKit.Text(root, "log", "", new Vector2(-60, 50), new Vector2(0, -18), 30, TextAlign.MiddleCenter, UiKit.Sand);
+        foreach (var line in (Label[])[w.title, w.log]) line.Owner.anchorMin = new Vector2(0, 0.5f);
+        foreach (var line in (Label[])[w.title, w.log]) line.Owner.anchorMax = new Vector2(1, 0.5f);
         return root;
     }
 }

@@ -401,6 +401,7 @@ public sealed class HudTests
         k.Game.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
         k.Actor.pistol = k.Actor.WeaponStats(PM, 1f, 8, false);
         k.Actor.pistolIsActive = true;
+        k.GM.ShowTopLog("task", 1000);             // the notice across the top: an emission's task line, a saved game
         foreach (float step in InterfaceScale.Steps)
         {
             k.Game.Runtime.UiScale = step;
@@ -410,6 +411,7 @@ public sealed class HudTests
             var hud = Hud(k).Owner;
             var parts = hud.Children.Where(c => c.ActiveSelf && c.Name != "hover_hint")
                 .Append(k.Scene.Find("joystick_move")!)
+                .Append(k.Scene.Find("log_window_top(Clone)")!)
                 .Select(o => (o.Name, Rect: CanvasRect(o)))
                 .ToList();
             Assert.True(parts.Count >= 10, string.Join(", ", parts.Select(p => p.Name)));

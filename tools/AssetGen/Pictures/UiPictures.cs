@@ -62,7 +62,8 @@ internal static class UiPictures
         using var c = new SKCanvas(bmp);
         float r = Math.Min(8, border / 2f);
         using var body = Draw.RoundRect(1, 1, w - 2, h - 2, r);
-        using var fill = Draw.Fill(Palette.PanelMid.WithAlpha(240));
+        // A window (with its title strip) hides what lies under it; a plain panel lets the map show faintly.
+        using var fill = Draw.Fill(Palette.PanelMid.WithAlpha(title ? (byte)255 : (byte)240));
         c.DrawPath(body, fill);
         if (title)
         {
