@@ -20,6 +20,8 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public Sprite? highlightedSprite;
     public Sprite? pressedSprite;
     public Sprite? disabledSprite;
+    /// <summary>Shown while the button cannot be pressed (a lock, say), so that reads by shape and not only by the dimmer picture.</summary>
+    public SceneObject? disabledMark;
 
     [NotCopied] private readonly List<Action> _onClick = [];
     [NotCopied] private bool _pressed;
@@ -57,6 +59,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     protected internal override void OnFrame()
     {
+        if (disabledMark is not null && disabledMark.ActiveSelf == interactable) disabledMark.SetActive(!interactable);
         _target ??= Owner.Get<Graphic>();
         if (_target is null) return;
         var image = _target as Image;

@@ -280,7 +280,12 @@ public sealed class UI : Component
         var pictures = GM.sprites.weapons;
         picture.sprite = weapon is not null && weapon.id >= 0 && weapon.id < pictures.Count ? pictures[weapon.id] : null;
         picture.color = picture.sprite is null ? Color.Clear : inHand ? Color.White : new Color(1, 1, 1, 0.4f);
+        // Brighter is not enough to tell by: the weapon in hand is underlined as well.
+        picture.Owner.Parent?.FindChild(IN_HAND)?.SetActive(inHand && picture.sprite is not null);
     }
+
+    /// <summary>The bar under the weapon button of the weapon in hand.</summary>
+    public const string IN_HAND = "in_hand";
 
     private void ShowDetector()
     {

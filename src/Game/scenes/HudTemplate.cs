@@ -272,6 +272,11 @@ internal static class HudTemplate
         var b = kit.Button(root, name, "", size);
         Place(b.Owner, new Vector2(1, 0), offset);
         kit.Picture(b.Owner, "img", null, size - new Vector2(18, 26), new Vector2(0, -6));
+        var inHand = UiKit.Node(b.Owner, UI.IN_HAND, new Vector2(size.X - 28, 5), new Vector2(0, -size.Y / 2 + 8));
+        var bar = inHand.Add<Image>();
+        bar.color = UiKit.Gold;
+        bar.raycastTarget = false;
+        inHand.SetActive(false);
         KeyCap(b.Owner, key, size);
         Hover(b.Owner, hint, key);
     }

@@ -92,7 +92,11 @@ public sealed class ItemTemplates
         var img = kit.Picture(root, "condition", kit.Manifest.Art("ui.bar.condition"), new Vector2(CellSize.X - 24, 8), new Vector2(0, -CellSize.Y / 2 + 12), preserveAspect: false);
         img.type = ImageType.Filled;
         img.fillMethod = FillMethod.Horizontal;
-        img.color = new Color(0.45f, 0.8f, 0.35f, 1f);
+        img.color = ConditionBar.Sound;
+        var mark = UiKit.Text(root, ConditionBar.WORN_MARK, "!", new Vector2(28, 34), new Vector2(-CellSize.X / 2 + 22, -CellSize.Y / 2 + 32),
+            30, TextAlign.MiddleCenter, new Color(1f, 0.32f, 0.25f, 1f), bold: true);
+        mark.shadow = true;
+        mark.Owner.SetActive(false);
         return img;
     }
 

@@ -110,7 +110,12 @@ public static class MenuScene
         {
             var b = kit.Button(canvas, buttons[i].Name, buttons[i].Key, size, new Vector2(x, y0 - i * pitch), fontSize: 38);
             b.AddListener(buttons[i].Click);
-            if (buttons[i].Name == "btn_continue") menu.btnContinue = b;
+            if (buttons[i].Name != "btn_continue") continue;
+            menu.btnContinue = b;
+            // Greyed while the slot holds no save; the lock says so without the grey.
+            var mark = kit.Picture(b.Owner, "locked", kit.Manifest.Art("ui.cell.cover"), new Vector2(56, 56), new Vector2(-size.X / 2 + 44, 0));
+            mark.Owner.SetActive(false);
+            b.disabledMark = mark.Owner;
         }
         // Names the language one switches to; the menu writes it when it starts.
         var lang = kit.Button(canvas, "btn_language", "", new Vector2(460, 80), new Vector2(x, y0 - buttons.Length * pitch - 20));

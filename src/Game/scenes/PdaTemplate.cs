@@ -176,6 +176,8 @@ public static class PdaTemplate
             var box = kit.Panel(page, "loc_" + key, new Vector2(290, 76), _mapPlaces[id]);
             box.color = new Color(1, 1, 1, 0.8f);
             pda.locationNames.Add(UiKit.Caption(box.Owner, "txt", key, new Vector2(270, 60), default, 28, TextAlign.MiddleCenter, UiKit.Sand, bold: true));
+            // Where the actor stands: the map's own marker on the box's corner, besides the gold name.
+            kit.Picture(box.Owner, PDA.HERE_MARK, kit.Manifest.Art("marker.actor"), new Vector2(44, 44), new Vector2(-145, 38)).Owner.SetActive(false);
         }
         return page;
     }

@@ -118,7 +118,11 @@ public sealed class PDA : Component, IClosableWindow, IPaged
         // The map page marks where the actor stands.
         string here = "loc_" + LocationNames.GetName(GM.idScene);
         foreach (var l in locationNames)
-            if (l.Owner.Parent?.Name == here) l.color = UiKit.Gold;
+        {
+            bool isHere = l.Owner.Parent?.Name == here;
+            if (isHere) l.color = UiKit.Gold;
+            l.Owner.Parent?.FindChild(HERE_MARK)?.SetActive(isHere);
+        }
     }
 
     private string T(string key) => Dict.GetTranslate(key, Lang);
@@ -131,6 +135,9 @@ public sealed class PDA : Component, IClosableWindow, IPaged
     }
 
     /// <summary>The rank's text for the actor's experience; a negative experience has none.</summary>
+    /// <summary>The marker on the map page's box of the location the actor is in.</summary>
+    public const string HERE_MARK = "here";
+
     public string GetRank() => GM is null ? "" : RankKey(GM.actor.exp) is { } key ? T(key) : "";
 
     /// <summary>The rank key for an experience, or null below 0.</summary>

@@ -312,6 +312,24 @@ public sealed class HudTests
         Assert.Null(second.Scene);
     }
 
+    [Theory]
+    [InlineData(true, false, true, false)]      // the pistol in hand
+    [InlineData(false, true, false, true)]      // the rifle in hand
+    [InlineData(false, false, false, false)]    // empty hands: an empty slot is not marked either
+    public void The_weapon_in_hand_is_underlined_not_only_brighter(bool pistolInHand, bool rifleInHand, bool pistolMarked, bool rifleMarked)
+    {
+        using var k = new Kordon();
+        var a = k.Actor;
+        a.pistol = a.WeaponStats(PM, 1f, 8, false);
+        a.rifle = rifleInHand ? a.WeaponStats(ABAKAN, 1f, 30, false) : null;
+        a.pistolIsActive = pistolInHand;
+        a.rifleIsActive = rifleInHand;
+        if (!pistolInHand && !rifleInHand) a.pistol = null;
+        Press(k, pistolInHand ? Key.Digit1 : Key.Digit2);
+        Assert.Equal(pistolMarked, k.Scene.Find("btn_pistol")!.FindChild(UI.IN_HAND)!.ActiveSelf);
+        Assert.Equal(rifleMarked, k.Scene.Find("btn_rifle")!.FindChild(UI.IN_HAND)!.ActiveSelf);
+    }
+
     [Fact]
     public void R_reloads_the_weapon_in_hand_and_the_display_shows_the_new_count()
     {

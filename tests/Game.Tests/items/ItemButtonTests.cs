@@ -77,7 +77,7 @@ public sealed class ItemButtonTests
     [InlineData(Itm.WEAPON, PM, 0f, true)]
     [InlineData(Itm.OUTFIT, BERILL, 0.1f, true)]
     [InlineData(Itm.OUTFIT, BERILL, 0.9f, false)]
-    public void The_condition_bar_fills_to_the_condition_and_turns_red_below_0_15(int type, int id, float cond, bool red)
+    public void The_condition_bar_fills_to_the_condition_and_turns_red_and_marked_below_0_15(int type, int id, float cond, bool red)
     {
         using var k = new Kordon();
         var container = Container(k);
@@ -90,5 +90,6 @@ public sealed class ItemButtonTests
         Assert.NotEqual(Color.Red, templateBar.color);
         Assert.Equal(cond, bar.fillAmount);
         Assert.Equal(red ? Color.Red : templateBar.color, bar.color);
+        Assert.Equal(red, button.FindChild("worn")!.ActiveSelf);     // the state reads without the colour too
     }
 }

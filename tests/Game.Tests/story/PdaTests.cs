@@ -1,6 +1,7 @@
 using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Scenes;
 using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Story;
 
@@ -46,6 +47,18 @@ public sealed class PdaTests : IDisposable
         gm.actor.exp = 6000;
         _rig.Frames(5);
         Assert.Equal("Experience: <color=#C3AF41>1250</color>", _rig.Text("txt_exp"));
+    }
+
+    [Fact]
+    public void The_map_page_marks_the_location_the_actor_is_in_by_a_marker_as_well_as_gold()
+    {
+        _rig.Open();
+        _rig.Tap("btn_pda_map");
+        var here = _rig.Scene.Find("loc_kordon")!;
+        var elsewhere = _rig.Scene.Find("loc_bar")!;
+        Assert.True(here.FindChild(PDA.HERE_MARK)!.ActiveSelf);
+        Assert.False(elsewhere.FindChild(PDA.HERE_MARK)!.ActiveSelf);
+        Assert.Equal(UiKit.Gold, here.FindChild("txt")!.Get<Label>()!.color);
     }
 
     [Theory]

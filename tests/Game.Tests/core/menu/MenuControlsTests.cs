@@ -15,7 +15,9 @@ public class MenuControlsTests
         });
         var scene = m.Scene;
         var button = m.Scene.Find("btn_continue")!.Get<Button>()!;
+        var locked = button.Owner.FindChild("locked")!;
         Assert.False(button.interactable);
+        Assert.True(locked.ActiveSelf);                 // a lock, not only the grey
         m.Tap("btn_continue");
         Assert.Empty(m.Scene.FindAllWithTag("window"));
         Assert.Equal(["prefs.json", "save2", "set.save"],
@@ -23,6 +25,7 @@ public class MenuControlsTests
 
         m.Tap("btn_slot_2");
         Assert.True(button.interactable);
+        Assert.False(locked.ActiveSelf);
         m.Tap("btn_continue");
         Assert.True(m.IsOpen("continue_window"));
         m.Tap("btn_continue_game");
