@@ -173,6 +173,13 @@ public sealed class SceneObject
     /// <summary>A child found by a "/"-separated path of names, active or not.</summary>
     public SceneObject? FindChild(string path)
     {
+        if (!path.Contains('/'))
+        {
+            // One name, the common case: looked up without splitting, so a frame can ask freely.
+            foreach (var c in _children)
+                if (c._name == path) return c;
+            return null;
+        }
         var current = this;
         foreach (var part in path.Split('/'))
         {

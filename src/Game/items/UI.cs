@@ -87,6 +87,7 @@ public sealed class UI : Component
     [NotCopied] private int _shownRad = int.MinValue, _shownResist = int.MinValue;
     [NotCopied] private int _shownMagazine = int.MinValue, _shownAmmo = int.MinValue;
     [NotCopied] private Image? _pistolPicture, _riflePicture, _detectorPicture;
+    [NotCopied] private SceneObject? _pistolInHand, _rifleInHand;
 
     protected override void OnStart()
     {
@@ -109,6 +110,8 @@ public sealed class UI : Component
         BindButtons();
         _pistolPicture = Descendant(Owner, "btn_pistol")?.FindChild("img")?.Get<Image>();
         _riflePicture = Descendant(Owner, "btn_rifle")?.FindChild("img")?.Get<Image>();
+        _pistolInHand = Descendant(Owner, "btn_pistol")?.FindChild(IN_HAND);
+        _rifleInHand = Descendant(Owner, "btn_rifle")?.FindChild(IN_HAND);
         _detectorPicture = invDetector?.FindChild("img")?.Get<Image>();
         ShowWeapons();
     }
@@ -270,18 +273,18 @@ public sealed class UI : Component
     {
         if (GM is null) return;
         var actor = GM.actor;
-        ShowWeapon(_pistolPicture, actor.pistol, actor.pistolIsActive);
-        ShowWeapon(_riflePicture, actor.rifle, actor.rifleIsActive && !actor.pistolIsActive);
+        ShowWeapon(_pistolPicture, _pistolInHand, actor.pistol, actor.pistolIsActive);
+        ShowWeapon(_riflePicture, _rifleInHand, actor.rifle, actor.rifleIsActive && !actor.pistolIsActive);
     }
 
-    private void ShowWeapon(Image? picture, ItemWpn? weapon, bool inHand)
+    private void ShowWeapon(Image? picture, SceneObject? underline, ItemWpn? weapon, bool inHand)
     {
         if (picture is null || GM is null) return;
         var pictures = GM.sprites.weapons;
         picture.sprite = weapon is not null && weapon.id >= 0 && weapon.id < pictures.Count ? pictures[weapon.id] : null;
         picture.color = picture.sprite is null ? Color.Clear : inHand ? Color.White : new Color(1, 1, 1, 0.4f);
         // Brighter is not enough to tell by: the weapon in hand is underlined as well.
-        picture.Owner.Parent?.FindChild(IN_HAND)?.SetActive(inHand && picture.sprite is not null);
+        underline?.SetActive(inHand && picture.sprite is not null);
     }
 
     /// <summary>The bar under the weapon button of the weapon in hand.</summary>
