@@ -87,6 +87,36 @@ public class UiNavigationTests
         Assert.Equal(5, content.AnchoredPosition.Y, 1);     // the first row's top on the view's
     }
 
+    /// <summary>
+    /// Four buttons: "a" on the left, "row" far along its row, "near" closer but lower and to the
+    /// right, "top" above and far to the side of "a". A move goes along a row or a column
+    /// first, else within a right angle's cone, else nowhere.
+    /// </summary>
+    [Theory]
+    [InlineData("a", "Right", "row")]        // in line beats a nearer slanted one
+    [InlineData("row", "Left", "a")]
+    [InlineData("a", "Down", "near")]        // nothing in line below: the nearest in the cone
+    [InlineData("a", "Up", "a")]             // "top" lies more sideways than up: not that way
+    [InlineData("near", "Up", "a")]
+    [InlineData("top", "Down", "near")]
+    public void A_move_takes_the_row_or_column_first_then_a_cone_and_else_stays(string from, string key, string to)
+    {
+        SceneObject canvas = null!;
+        using var w = new TestWorld(scene =>
+        {
+            canvas = scene.CreateObject("Canvas_ui", ui: true);
+            canvas.Add<Canvas>();
+        });
+        foreach (var (name, x, y) in new[] { ("a", -600f, 0f), ("row", 500f, 0f), ("near", -400f, -250f), ("top", -150f, 300f) })
+            Node(canvas, name, new Vector2(x, y), new Vector2(160, 80)).Add<Button>();
+        w.Scene.RunFixedSteps(1);
+        w.Runtime.Step(0.02f);
+        var nav = w.Runtime.Ui.Navigation;
+        nav.SetFocus(w.Scene.Find(from));
+        Press(w, Enum.Parse<Key>(key));
+        Assert.Equal(to, nav.Focus?.Name);
+    }
+
     private static RectF ScreenRect(TestWorld w, SceneObject o)
     {
         // 1280×720 window: the overlay canvas is 1920×1080 scaled by 2/3, origin at the centre.
