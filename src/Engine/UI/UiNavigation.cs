@@ -77,12 +77,13 @@ public sealed class UiNavigation
         _stickDirection = Vector2.Zero;
     }
 
-    /// <summary>The controls the focus can go to now (as drawn last frame), a scrolling list's hidden ones too.</summary>
+    /// <summary>The controls the focus can go to now (as drawn last frame), a scrolling list's hidden ones too, not those holding others.</summary>
     public void Controls(List<SceneObject> into)
     {
         into.Clear();
         Collect();
-        foreach (var c in _candidates) into.Add(c.Target);
+        foreach (var c in _candidates)
+            if (!HoldsAnother(c.Target)) into.Add(c.Target);
     }
 
     /// <summary>Reads this frame's navigation input; runs before the frame callbacks.</summary>
@@ -235,7 +236,7 @@ public sealed class UiNavigation
         float bestY = float.MaxValue, bestX = float.MaxValue;
         foreach (var (o, r, _, hidden) in _candidates)
         {
-            if (hidden) continue;
+            if (hidden || HoldsAnother(o)) continue;
             // Controls within a row's height of each other read as one row.
             float y = MathF.Round(r.Center.Y / ROW_PIXELS), x = r.Center.X;
             if (y < bestY || (y == bestY && x < bestX)) { best = o; bestY = y; bestX = x; }
@@ -258,7 +259,7 @@ public sealed class UiNavigation
         bool bestInLine = false;
         foreach (var (o, r, _, _) in _candidates)
         {
-            if (o == from) continue;
+            if (o == from || HoldsAnother(o)) continue;
             var v = r.Center - at.Center;
             float along = Vector2.Dot(v, dir);
             if (along <= 1) continue;
@@ -274,6 +275,17 @@ public sealed class UiNavigation
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether other controls lie inside this one (a message window that a click anywhere closes):
+    /// the keys go to those, and the back key does what the click would.
+    /// </summary>
+    private bool HoldsAnother(SceneObject o)
+    {
+        foreach (var c in _candidates)
+            if (c.Target != o && c.Target.IsDescendantOf(o)) return true;
+        return false;
     }
 
     /// <summary>The scrolling list a control lies in, or null.</summary>

@@ -59,6 +59,28 @@ public class WindowNavigationTests
                     return rig.Scene.FindLive("log_window(Clone)") is not null;
                 }, () => rig.Scene.FindLive(WindowStack.INVENTORY) is null);
             }
+            case "item":
+            case "count":
+            {
+                // The bandages' window, opened by the keys: the focus on them, Enter, the double-click gap.
+                var rig = new InventoryRig(new Itm(Itm.EQUIPMENT, InventoryRig.APT1, 2), new Itm(Itm.EQUIPMENT, InventoryRig.BANDAGE, 3));
+                Frame(rig.K.Game);
+                var nav = rig.K.Game.Runtime.Ui.Navigation;
+                nav.SetFocus(rig.Button<Game.Items.Items>(1).Owner);
+                Key(rig.K.Game, Engine.Input.Key.Enter);
+                for (int i = 0; i < 30; i++) Frame(rig.K.Game);
+                if (window == "count")
+                {
+                    nav.SetFocus(rig.Scene.FindLive("btn_drop"));
+                    Key(rig.K.Game, Engine.Input.Key.Enter);
+                }
+                nav.SetFocus(null);
+                return window == "item"
+                    ? new(rig, rig.K.Game, () => rig.Actor.itemsInventory.Sum(x => x.id == InventoryRig.BANDAGE ? x.count : 0) == 2,
+                        () => rig.Scene.FindLive("log_window(Clone)") is null)
+                    : new(rig, rig.K.Game, () => rig.Actor.itemsInventory.Sum(x => x.id == InventoryRig.BANDAGE ? x.count : 0) < 3,
+                        () => rig.Scene.FindLive("sell_drop_window(Clone)") is null);
+            }
             case "pda":
             case "pause":
             {
@@ -124,6 +146,9 @@ public class WindowNavigationTests
             ("difficulty", "btn_diff_0", "btn_back btn_back", "btn_diff_2"),
             ("inventory", "cell_detector", "cell_pistol cell_rifle btn_close btn_close", "inventory/equip_bandage(Clone)"),
             ("trade", "inventory/equip_apt1(Clone)", "inventory/equip_apt1(Clone) inventory/equip_apt1(Clone)", "npc_inventory/equip_arad(Clone)"),
+            // A click anywhere on the item's window closes it; the keys go to its action buttons.
+            ("item", "btn_use", "btn_use", "btn_use"),
+            ("count", "items_slider", "btn_sell_drop btn_sell_drop", "btn_sell_drop"),
             ("pda", "btn_pda_home", "btn_pda_quests btn_pda_achives btn_pda_rating btn_pda_map btn_pda_save btn_pda_menu btn_pda_close btn_pda_close", "btn_pda_quests"),
             ("pause", "btn_pause_continue", "btn_pause_save btn_pause_menu btn_pause_quit btn_pause_quit", "btn_pause_save"),
             ("dialog", "0", "1 2 2", "1"),
