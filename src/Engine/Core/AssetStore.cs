@@ -25,6 +25,10 @@ public sealed class AssetStore
     private readonly Dictionary<string, (Task<DecodedPicture> Task, int Width, int Height)> _decoding = new(StringComparer.Ordinal);
     private readonly List<(Texture Texture, Task<DecodedPicture> Task, string Relative)> _uploads = [];
     private readonly List<string> _drop = [];
+    private readonly Dictionary<string, string> _mounts = new(StringComparer.Ordinal);
+
+    /// <summary>Marks the first part of a path as the name of a mounted folder ("@name/…").</summary>
+    public const char MOUNT = '@';
 
     public AssetStore(IBackend backend, string contentDir)
     {
@@ -40,9 +44,34 @@ public sealed class AssetStore
     /// <summary>Full path of a content file given relative to the content folder with "/".</summary>
     public string PathOf(string relative) => Path.Combine(ContentDir, relative.Replace('/', Path.DirectorySeparatorChar));
 
+    /// <summary>
+    /// Makes the files of <paramref name="dir"/> readable as "@<paramref name="name"/>/path", with
+    /// the same refusals as the content folder (no "..", no link out of <paramref name="dir"/>).
+    /// </summary>
+    public void Mount(string name, string dir) => _mounts[name] = Path.GetFullPath(dir);
+
+    /// <summary>The content path as "@name/path" in folder <paramref name="name"/> (see <see cref="Mount"/>).</summary>
+    public static string Mounted(string name, string relative) => MOUNT + name + "/" + relative;
+
+    /// <summary>The file of a content path, in the content folder or a mounted one, or null and why not.</summary>
+    public string? Resolve(string relative, out string? problem)
+    {
+        if (relative.Length > 0 && relative[0] == MOUNT)
+        {
+            int slash = relative.IndexOf('/', StringComparison.Ordinal);
+            if (slash < 0 || !_mounts.TryGetValue(relative[1..slash], out string? dir))
+            {
+                problem = "no such mounted folder";
+                return null;
+            }
+            return ContentPath.Resolve(dir, relative[(slash + 1)..], out problem);
+        }
+        return ContentPath.Resolve(ContentDir, relative, out problem);
+    }
+
     /// <summary>The file of a picture or clip; a path that leaves the content folder is refused as unreadable.</summary>
     private string ContentFile(string relative) =>
-        ContentPath.Resolve(ContentDir, relative, out string? problem) ?? throw new InvalidDataException($"refused: {problem}");
+        Resolve(relative, out string? problem) ?? throw new InvalidDataException($"refused: {problem}");
 
     /// <summary>True while the picture or clip is held (by the run or by a scene).</summary>
     public bool IsLoaded(string relative) => _entries.ContainsKey(relative);
@@ -63,7 +92,7 @@ public sealed class AssetStore
         {
             if (_entries.ContainsKey(relative) || _decoding.ContainsKey(relative)) continue;
             // Refused, missing or not a picture: the plain load says so.
-            string? full = ContentPath.Resolve(ContentDir, relative, out _);
+            string? full = Resolve(relative, out _);
             if (full is null || !PictureHeader.TryReadSize(full, out int w, out int h)) continue;
             _decoding[relative] = (Task.Run(() => _backend.DecodePicture(full)), w, h);
         }

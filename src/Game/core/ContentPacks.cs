@@ -26,10 +26,18 @@ public static class ContentPacks
     public static IReadOnlyList<string> Use(IEnumerable<string> dirs)
     {
         var used = new List<string>();
+        // Each pack's items are checked on top of the shipped ones and those of the packs before it.
+        var items = ShippedCatalog();
         foreach (var dir in dirs)
         {
-            var problems = Check(dir);
-            if (problems.Count == 0) { used.Add(Path.GetFullPath(dir)); Log.Info($"content pack {dir} in use"); continue; }
+            var problems = Check(dir, items, out var merged);
+            if (problems.Count == 0)
+            {
+                used.Add(Path.GetFullPath(dir));
+                items = merged;
+                Log.Info($"content pack {dir} in use");
+                continue;
+            }
             Log.Error($"content pack {dir} refused, the shipped content is used instead: {problems[0]}"
                 + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : ""));
             foreach (var p in problems.Skip(1)) Log.Warn($"content pack {dir}: {p}");
@@ -40,8 +48,22 @@ public static class ContentPacks
     }
 
     /// <summary>Every fault of the pack as "file:line: what", empty when it can be used.</summary>
-    public static List<string> Check(string dir)
+    public static List<string> Check(string dir) => Check(dir, ShippedCatalog(), out _);
+
+    /// <summary>The shipped catalogue, or null when it is broken (the game says so when it reads it and runs without items).</summary>
+    private static ItemCatalog? ShippedCatalog()
     {
+        try { return ItemCatalog.Load(Dict.ContentDir); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// The pack's faults; its catalogue files are checked on top of <paramref name="items"/>
+    /// (skipped when that is null) and <paramref name="merged"/> is the result.
+    /// </summary>
+    internal static List<string> Check(string dir, ItemCatalog? items, out ItemCatalog? merged)
+    {
+        merged = items;
         var problems = new List<string>();
         if (!Directory.Exists(dir)) { problems.Add($"{dir}: no such folder"); return problems; }
         string root = Path.GetFullPath(dir);
@@ -54,6 +76,7 @@ public static class ContentPacks
         }
         Array.Sort(files, StringComparer.Ordinal);
         var locations = new List<(string Full, string Shown, int Index)>();
+        bool hasItems = false;
         foreach (var full in files)
         {
             string relative = Path.GetRelativePath(root, full).Replace(Path.DirectorySeparatorChar, '/');
@@ -66,11 +89,33 @@ public static class ContentPacks
                 CheckDialog(full, shown, problems);
             else if (parts.Length == 2 && parts[0] == LocationContent.FOLDER && LocationIndex(relative) is int index and > 0)
                 locations.Add((full, shown, index));
+            else if (parts.Length == 2 && parts[0] == "items" && Array.IndexOf(_itemLists, parts[1]) >= 0) hasItems = true;
+            else if (parts.Length == 4 && relative.StartsWith(CatalogPack.PICTURES + "/", StringComparison.Ordinal)
+                && Array.IndexOf(_itemLists, parts[2] + ".json") >= 0) hasItems = true;   // read with the catalogue files
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
-            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json)");
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, sprites/items/LIST/KEY.png)");
         }
-        if (locations.Count > 0) CheckLocations(root, locations, problems);
+        if (problems.Count > 0) return problems;
+        var knownText = KnownText(root);
+        if (hasItems && items is not null) merged = items.WithPack(root, dir, knownText, problems);
+        if (locations.Count > 0) CheckLocations(root, locations, knownText, merged, problems);
         return problems;
+    }
+
+    private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json"];
+
+    /// <summary>Whether a dictionary key has a text in both languages, the pack's or the shipped ones.</summary>
+    private static Func<string, bool> KnownText(string root)
+    {
+        var ru = new Dictionary<string, string>(StringComparer.Ordinal);
+        var en = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (lang, map) in new[] { ("ru", ru), ("en", en) })
+        {
+            string folder = Path.Combine(root, Dict.FOLDER, lang, "dict");
+            if (!Directory.Exists(folder)) continue;
+            foreach (var f in Directory.GetFiles(folder, "*.tsv")) Dict.LoadFile(f, map, []);
+        }
+        return key => (ru.ContainsKey(key) || Dict.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || Dict.dictENG.ContainsKey(key));
     }
 
     private static void CheckDialog(string full, string shown, List<string> problems)
@@ -95,22 +140,15 @@ public static class ContentPacks
 
     /// <summary>
     /// A pack's location files through the location reader: texts must be in both languages, the
-    /// shipped ones or the pack's own; dialogs the shipped ones or the pack's. Pictures are checked
-    /// against the manifest when the location is loaded.
+    /// shipped ones or the pack's own; dialogs the shipped ones or the pack's.
     /// </summary>
-    private static void CheckLocations(string root, List<(string Full, string Shown, int Index)> locations, List<string> problems)
+    private static void CheckLocations(string root, List<(string Full, string Shown, int Index)> locations,
+        Func<string, bool> knownText, ItemCatalog? items, List<string> problems)
     {
-        var ru = new Dictionary<string, string>(StringComparer.Ordinal);
-        var en = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (lang, map) in new[] { ("ru", ru), ("en", en) })
-        {
-            string folder = Path.Combine(root, Dict.FOLDER, lang, "dict");
-            if (!Directory.Exists(folder)) continue;
-            foreach (var f in Directory.GetFiles(folder, "*.tsv")) Dict.LoadFile(f, map, []);
-        }
+        _ = items;
         var checks = new LocationReader.Checks
         {
-            KnownText = key => (ru.ContainsKey(key) || Dict.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || Dict.dictENG.ContainsKey(key)),
+            KnownText = knownText,
             DialogExists = path => ContentPath.Resolve(root, DialogFile.FOLDER + "/" + path, out _) is { } p && File.Exists(p)
                 || File.Exists(Path.Combine(Dict.ContentDir, DialogFile.FOLDER, path)),
         };

@@ -57,6 +57,13 @@ public sealed class AssetManifest
 
     public int Count => _entries.Values.Sum(v => v.Count);
 
+    /// <summary>Adds or replaces one entry (a content pack's picture of an item).</summary>
+    public void Put(string registry, string field, int index, string file)
+    {
+        if (!_entries.TryGetValue((registry, field), out var byIndex)) _entries[(registry, field)] = byIndex = [];
+        byIndex[index] = file;
+    }
+
     /// <summary>Every file of a registry whose field starts with <paramref name="fieldPrefix"/> (all of them for "").</summary>
     public IEnumerable<string> FilesOf(string registry, string fieldPrefix = "")
     {

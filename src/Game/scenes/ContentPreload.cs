@@ -1,3 +1,4 @@
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Text;
 
@@ -17,14 +18,15 @@ public sealed class ContentPreload
     {
         Dict.ContentDir = contentDir;
         Task.Run(() => Dict.namesENG);   // the first lookup waits for this one instead of reading again
-        _catalog = Task.Run(() => ItemCatalog.Load(contentDir));
+        var packs = ContentPacks.Dirs;
+        _catalog = Task.Run(() => ItemCatalog.Load(contentDir, packs));
         _characters = Task.Run(() => FontCharacters.Cached(contentDir, cacheDir));
     }
 
     /// <summary>Starts reading; <paramref name="cacheDir"/> keeps the font's characters between runs.</summary>
     public static ContentPreload Start(string contentDir, string cacheDir) => new(contentDir, cacheDir);
 
-    /// <summary>The catalogue; throws what <see cref="ItemCatalog.Load"/> throws for a broken one.</summary>
+    /// <summary>The catalogue; throws what <see cref="ItemCatalog.Load(string, IReadOnlyList{string})"/> throws for a broken one.</summary>
     public ItemCatalog Catalog => _catalog.GetAwaiter().GetResult();
 
     public SortedSet<int> Characters => _characters.GetAwaiter().GetResult();

@@ -1,5 +1,6 @@
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Services;
@@ -40,7 +41,7 @@ public sealed class GameContent
 
     private ItemCatalog LoadCatalog()
     {
-        try { return Runtime.GetService<ContentPreload>()?.Catalog ?? ItemCatalog.Load(Runtime.Paths.ContentDir); }
+        try { return WithPictures(Runtime.GetService<ContentPreload>()?.Catalog ?? ItemCatalog.Load(Runtime.Paths.ContentDir, ContentPacks.Dirs)); }
         catch (Exception ex) when (ex is ContentException or IOException)
         {
             // A broken catalogue is a content fault: say where and go on without items; the menu tells the player.
@@ -48,6 +49,22 @@ public sealed class GameContent
             _catalogFault = ex.Message;
             return ItemCatalog.Empty;
         }
+    }
+
+    /// <summary>Puts the content packs' item pictures into the manifest, each pack's folder mounted for the asset store.</summary>
+    private ItemCatalog WithPictures(ItemCatalog catalog)
+    {
+        var mounts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in catalog.PackPictures)
+        {
+            if (!mounts.TryGetValue(p.PackDir, out string? name))
+            {
+                mounts[p.PackDir] = name = "pack" + mounts.Count;
+                Runtime.Assets.Mount(name, p.PackDir);
+            }
+            Manifest.Put("Sprites", p.List, p.Id, AssetStore.Mounted(name, p.Relative));
+        }
+        return catalog;
     }
 
     public static GameContent Of(Runtime runtime)

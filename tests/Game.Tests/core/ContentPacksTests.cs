@@ -1,4 +1,5 @@
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Tests.Items.Catalog;
@@ -52,8 +53,20 @@ public sealed class ContentPacksTests : IDisposable
         Assert.Equal((200f, -560f), (limansk.Point("sample_watchtower")!.Position.X, limansk.Point("sample_watchtower")!.Position.Y));
         Assert.Equal(LocationContent.FileOf("kordon"), locations.Get(1).File);
 
+        var items = ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
+        var tea = items.Equipments[^1];
+        Assert.Equal((32, "sample_tea", 35), (tea.Id, tea.Key, tea.RecStamina));
+        Assert.Equal("Thermos of Herbal Tea", Dict.GetTranslate(tea.NameItem, 1));
+        Assert.Equal("Термос травяного чая", Dict.GetTranslate(tea.NameItem, 0));
+        Assert.Equal(CatalogContent.Catalog.Equipments, items.Equipments.Take(32));
+        var picture = Assert.Single(items.PackPictures);
+        Assert.Equal(("equipments", 32, "sprites/items/equipments/sample_tea.png"), (picture.List, picture.Id, picture.Relative));
+
         ContentPacks.Use([]);
         Assert.Equal("Cordon", Dict.GetTranslate("kordon", 1));
+        var shipped = ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
+        Assert.Equal(32, shipped.Equipments.Count);
+        Assert.Empty(shipped.PackPictures);
         Assert.Null(LocationContent.Load(CatalogContent.ContentDir, LocationContent.ChecksFor(CatalogContent.ContentDir, _ => true)).Get(12).Point("sample_watchtower"));
         Assert.StartsWith("You came after all.", Dialog.Load(new DialogFile("yar.xml"), CatalogContent.ContentDir).nodes[0].npcTextEng);
     }
@@ -64,7 +77,8 @@ public sealed class ContentPacksTests : IDisposable
     [InlineData("dialogs/empty.xml", "<dialog></dialog>", "dialogs/empty.xml: the dialog has no node")]
     [InlineData("locations/limansk.json", "{\n  \"points\": [\n    {\"name\": \"no_such_key\", \"x\": 0, \"y\": 0}\n  ]\n}", "locations/limansk.json:3: point 'no_such_key': the name key")]
     [InlineData("locations/nowhere.json", "{}", "locations/nowhere.json: not a file a content pack may hold")]
-    [InlineData("items/weapons.json", "[]", "items/weapons.json: not a file a content pack may hold")]
+    [InlineData("items/weapons.json", "[]", "items/weapons.json:1: the file must hold one object with the list 'weapons'")]
+    [InlineData("items/ammo.json", "{}", "items/ammo.json: not a file a content pack may hold")]
     public void A_broken_pack_is_refused_with_its_file_and_line_and_the_shipped_content_stays(string file, string text, string problem)
     {
         string path = Path.Combine(_tmp, file);
@@ -78,6 +92,108 @@ public sealed class ContentPacksTests : IDisposable
         Dict.ContentDir = CatalogContent.ContentDir;
         Assert.Equal([_sampleDir], ContentPacks.Use([_tmp, _sampleDir]));
         Assert.Equal("Cordon Outskirts", Dict.GetTranslate("kordon", 1));   // a sound pack beside it is still used
+    }
+
+    // A pack item of each kind the tests build on; {0} is the id, {1} the key.
+    private const string EQUIP = """{ "id": {0}, "key": "{1}", "nameItem": "{1}_name", "desc": "{1}_desc", "price": 90, "weight": 0.008, "tag": null, "recHp": 5, "recRad": 0, "recHungry": 5, "recStamina": 35, "recBleed": 0, "idSound": 9 }""";
+    private const string OUTFIT = """{ "id": {0}, "key": "{1}", "nameItem": "{1}_name", "desc": "{1}_desc", "price": 500, "weight": 0.03, "radResist": 0.01, "chemResist": 0.04, "electroResist": 0.06, "fireResist": 0.07, "psyResist": 0.05, "rupture": 0.1, "armor": 0.12, "comfort": 0.95, "maxWeight": 0.6, "cellCount": 1 }""";
+    private static readonly byte[] _png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0];
+
+    private static string Equip(int id, string key, string? change = null) =>
+        Change(EQUIP.Replace("{0}", id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal).Replace("{1}", key, StringComparison.Ordinal), change);
+
+    private static string Change(string record, string? change)
+    {
+        if (change is null) return record;
+        var (find, replace) = (change.Split('|')[0], change.Split('|')[1]);
+        return record.Replace(find, replace, StringComparison.Ordinal);
+    }
+
+    private static string List(string list, params string[] records) => "{\n  \"" + list + "\": [\n    " + string.Join(",\n    ", records) + "\n  ]\n}\n";
+
+    /// <summary>A pack in a folder of its own under the test's folder, with the texts and picture of item "tea" unless told otherwise.</summary>
+    private string Pack(string name, string? equipments, string? outfits = null, bool texts = true, bool picture = true, string? extraFile = null, byte[]? extraBytes = null)
+    {
+        string dir = Path.Combine(_tmp, name);
+        void Write(string file, byte[] bytes)
+        {
+            string path = Path.Combine(dir, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+        if (equipments is not null) Write("items/equipments.json", System.Text.Encoding.UTF8.GetBytes(equipments));
+        if (outfits is not null) Write("items/outfits.json", System.Text.Encoding.UTF8.GetBytes(outfits));
+        if (texts)
+            foreach (var lang in new[] { "en", "ru" })
+                Write($"text/{lang}/dict/50_items.tsv", System.Text.Encoding.UTF8.GetBytes($"tea_name\tTea ({lang})\ntea_desc\tHot.\nmug_name\tMug\nmug_desc\tA mug.\n"));
+        if (picture) Write("sprites/items/equipments/tea.png", _png);
+        if (extraFile is not null) Write(extraFile, extraBytes ?? _png);
+        return dir;
+    }
+
+    [Fact]
+    public void Pack_items_replace_by_id_add_after_the_earlier_packs_and_a_later_pack_wins()
+    {
+        Dict.ContentDir = CatalogContent.ContentDir;
+        string first = Pack("first", List("equipments", Equip(31, "bandage", "\"price\": 90|\"price\": 45"), Equip(32, "tea")));
+        string second = Pack("second", List("equipments", Equip(31, "bandage", "\"price\": 90|\"price\": 60"), Equip(33, "mug")),
+            picture: false, extraFile: "sprites/items/equipments/mug.png");
+
+        Assert.Equal([first, second], ContentPacks.Use([first, second]));
+        var items = ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
+        Assert.Equal(60, items.Equipments[31].Price);   // the later pack wins
+        Assert.Equal(["bandage", "tea", "mug"], items.Equipments.Skip(31).Select(e => e.Key));
+        Assert.Equal([(32, first), (33, second)], items.PackPictures.Select(p => (p.Id, p.PackDir)));
+        Assert.Equal(CatalogContent.Catalog.Outfits, items.Outfits);
+
+        // Alone, the second pack's new item would leave a gap after the shipped ones.
+        var alone = Assert.Single(ContentPacks.Check(second));
+        Assert.Equal($"{Path.Combine(second, "items/equipments.json")}:4: 'id' 33 where 32 was expected (a new item takes the next free id)", alone);
+    }
+
+    [Theory]
+    [InlineData("gap", 3, "'id' 34 where 32 was expected (a new item takes the next free id)")]
+    [InlineData("falling", 4, "'id' 30 after 32 (a pack's items go in rising order of id, each once)")]
+    [InlineData("new outfit", 3, "'id' 26: a pack may replace outfits (ids 0 to 25) but not add them")]
+    [InlineData("key changed", 3, "'key' \"bint\" must stay \"bandage\" (a replaced item keeps its key)")]
+    [InlineData("tag changed", 3, "'tag' \"loot\" must stay null (a replaced item keeps its tag)")]
+    [InlineData("new ammo", 3, "'tag' \"ammo\": a new item cannot be ammunition (ammunition ids are 4 to 13)")]
+    [InlineData("no picture", 3, "new equipment item 32 \"tea\" has no picture sprites/items/equipments/tea.png in the pack")]
+    [InlineData("no text", 3, "'nameItem' \"tea_name\" has no text in both languages")]
+    [InlineData("unknown field", 3, "unknown property 'warmth' in equipment item 0")]
+    [InlineData("key of a shipped item", 3, "'key' \"apt1\" is already equipment item 14's")]
+    [InlineData("odd key", 3, "'key' \"Tea Cup\" of a new item must be small letters, digits and '_'")]
+    [InlineData("stray picture", 0, "sprites/items/equipments/cup.png: no equipment item has the key \"cup\" (a picture is named after its item's key)")]
+    [InlineData("not a picture", 0, "sprites/items/equipments/tea.png: not a PNG picture")]
+    public void A_broken_pack_catalogue_is_refused_with_its_file_and_line(string fault, int line, string problem)
+    {
+        Dict.ContentDir = CatalogContent.ContentDir;
+        string tea = Equip(32, "tea");
+        string dir = fault switch
+        {
+            "gap" => Pack(fault, List("equipments", Equip(34, "tea"))),
+            "falling" => Pack(fault, List("equipments", tea, Equip(30, "vodka"))),
+            "new outfit" => Pack(fault, null, List("outfits", Change(OUTFIT.Replace("{0}", "26", StringComparison.Ordinal).Replace("{1}", "tea", StringComparison.Ordinal), null)), picture: false),
+            "key changed" => Pack(fault, List("equipments", Equip(31, "bint"))),
+            "tag changed" => Pack(fault, List("equipments", Equip(31, "bandage", "\"tag\": null|\"tag\": \"loot\""))),
+            "new ammo" => Pack(fault, List("equipments", Equip(32, "tea", "\"tag\": null|\"tag\": \"ammo\""))),
+            "no picture" => Pack(fault, List("equipments", tea), picture: false),
+            "no text" => Pack(fault, List("equipments", tea), texts: false),
+            "unknown field" => Pack(fault, List("equipments", Equip(0, "detec1", "\"idSound\": 9|\"idSound\": 9, \"warmth\": 1"))),
+            "key of a shipped item" => Pack(fault, List("equipments", Equip(32, "apt1")), extraFile: "sprites/items/equipments/apt1.png"),
+            "odd key" => Pack(fault, List("equipments", Equip(32, "Tea Cup"))),
+            "stray picture" => Pack(fault, List("equipments", tea), extraFile: "sprites/items/equipments/cup.png"),
+            "not a picture" => Pack(fault, List("equipments", tea), extraFile: "sprites/items/equipments/tea.png", extraBytes: "GIF89a"u8.ToArray()),
+            _ => throw new ArgumentException(fault),
+        };
+        string file = problem.StartsWith("sprites/", StringComparison.Ordinal) ? "" : "items/" + (fault == "new outfit" ? "outfits" : "equipments") + ".json:" + line + ": ";
+        var problems = ContentPacks.Check(dir);
+        Assert.Equal(Path.Combine(dir, file + problem), Assert.Single(problems));
+
+        // Refused whole: its texts are not used either, and the shipped catalogue stays.
+        Assert.Empty(ContentPacks.Use([dir]));
+        Assert.Equal("tea_name", Dict.GetTranslate("tea_name", 1));
+        Assert.Equal(32, ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs).Equipments.Count);
     }
 
     private static string RepositoryRoot()

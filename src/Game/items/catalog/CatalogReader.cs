@@ -18,8 +18,9 @@ internal static class CatalogReader
     /// <param name="noun">What one entry is called in messages, e.g. "weapon".</param>
     /// <param name="info">Generated metadata of the record type.</param>
     /// <param name="check">The record type's own value checks.</param>
+    /// <param name="idRule">Which id the record at an index may have; null: its index (the shipped files).</param>
     public static List<T> Read<T>(byte[] utf8, string path, string listName, string noun,
-        JsonTypeInfo<T> info, Func<T, CatalogProblem?> check)
+        JsonTypeInfo<T> info, Func<T, CatalogProblem?> check, Func<ICatalogRecord, int, CatalogProblem?>? idRule = null)
         where T : class, ICatalogRecord
     {
         var known = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
@@ -43,7 +44,7 @@ internal static class CatalogReader
                 if (reader.TokenType != JsonTokenType.StartArray)
                     throw Fault(utf8, bom, path, reader.TokenStartIndex, $"'{listName}' must be a list");
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    items.Add(ReadItem(ref reader, utf8, bom, path, noun, items.Count, known, info, check));
+                    items.Add(ReadItem(ref reader, utf8, bom, path, noun, items.Count, known, info, check, idRule ?? IdIsIndex));
             }
             if (!seenList)
                 throw Fault(utf8, bom, path, 0, $"the list '{listName}' is missing");
@@ -56,7 +57,8 @@ internal static class CatalogReader
     }
 
     private static T ReadItem<T>(ref Utf8JsonReader reader, byte[] utf8, int bom, string path, string noun, int index,
-        Dictionary<string, JsonPropertyInfo> known, JsonTypeInfo<T> info, Func<T, CatalogProblem?> check)
+        Dictionary<string, JsonPropertyInfo> known, JsonTypeInfo<T> info, Func<T, CatalogProblem?> check,
+        Func<ICatalogRecord, int, CatalogProblem?> idRule)
         where T : class, ICatalogRecord
     {
         long start = reader.TokenStartIndex;
@@ -99,16 +101,17 @@ internal static class CatalogReader
             throw Fault(utf8, bom, path, where, $"'{name}' in {noun} {index} must be {expected}", ex);
         }
 
-        CatalogProblem? problem = CommonProblem(item, index) ?? check(item);
+        CatalogProblem? problem = idRule(item, index) ?? CommonProblem(item) ?? check(item);
         if (problem is { } p2)
             throw Fault(utf8, bom, path, at.TryGetValue(p2.Property, out long valueAt2) ? valueAt2 : start, p2.Message);
         return item;
     }
 
-    private static CatalogProblem? CommonProblem(ICatalogRecord item, int index)
+    private static CatalogProblem? IdIsIndex(ICatalogRecord item, int index) => item.Id == index ? null
+        : new("id", $"'id' {item.Id} where {index} was expected (ids run from 0 in order, without gaps)");
+
+    private static CatalogProblem? CommonProblem(ICatalogRecord item)
     {
-        if (item.Id != index)
-            return new("id", $"'id' {item.Id} where {index} was expected (ids run from 0 in order, without gaps)");
         if (string.IsNullOrWhiteSpace(item.Key))
             return new("key", "'key' must not be empty");
         if (item.NameItem != item.Key + "_name")

@@ -13,17 +13,52 @@ public sealed class ItemCatalog
     public IReadOnlyList<EquipmentData> Equipments { get; }
     public IReadOnlyList<ArtefactData> Artefacts { get; }
 
-    private ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
-        IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts)
+    /// <summary>A content pack's picture of an item: picture list ("equipments"), item id, the pack's folder and the file in it.</summary>
+    public readonly record struct PackPicture(string List, int Id, string PackDir, string Relative);
+
+    /// <summary>Item pictures from content packs, in the order the packs were read (a later one wins).</summary>
+    public IReadOnlyList<PackPicture> PackPictures { get; }
+
+    /// <summary>Largest catalogue file a content pack may hold.</summary>
+    public const int MAX_FILE_BYTES = 4 << 20;
+
+    internal ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
+        IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts, IReadOnlyList<PackPicture>? pictures = null)
     {
         Outfits = outfits;
         Weapons = weapons;
         Equipments = equipments;
         Artefacts = artefacts;
+        PackPictures = pictures ?? [];
     }
 
     /// <summary>No items at all (a broken catalogue leaves the game running without them).</summary>
     public static ItemCatalog Empty { get; } = new([], [], [], []);
+
+    /// <summary>
+    /// The shipped catalogue with the catalogue files of <paramref name="packs"/> on top, in order.
+    /// The packs were checked when they were taken into use; one that fails now (edited since) is
+    /// logged and left out, the others still count.
+    /// </summary>
+    public static ItemCatalog Load(string contentDir, IReadOnlyList<string> packs)
+    {
+        var catalog = Load(contentDir);
+        foreach (var dir in packs)
+        {
+            var problems = new List<string>();
+            var merged = CatalogPack.Apply(catalog, dir, dir, _ => true, problems);
+            if (problems.Count > 0) { Log.Error($"content pack {dir}: its items are left out: {problems[0]}"); continue; }
+            catalog = merged;
+        }
+        if (packs.Count > 0)
+            Log.Info($"Item catalogue with content packs: {catalog.Outfits.Count} outfits, {catalog.Weapons.Count} weapons, " +
+                $"{catalog.Equipments.Count} equipment items, {catalog.Artefacts.Count} artefacts");
+        return catalog;
+    }
+
+    /// <summary>This catalogue with one content pack's catalogue files on top; its faults go to <paramref name="problems"/>.</summary>
+    internal ItemCatalog WithPack(string packDir, string shownDir, Func<string, bool> knownText, List<string> problems) =>
+        CatalogPack.Apply(this, packDir, shownDir, knownText, problems);
 
     /// <summary>Reads the four catalogue files; throws <see cref="ContentException"/> naming file and line on bad data.</summary>
     /// <param name="contentDir">The content folder (the one that holds <c>items/</c>).</param>
