@@ -228,6 +228,14 @@ public sealed class Actor : Component
         };
     }
 
+    /// <summary>Stored items the catalogue lacks (a content pack not in use): left out of play, written back with the save.</summary>
+    private readonly List<SaveItems.ItemsData> _unknownItems = [];
+
+    private bool Known(int idType, int id) => id >= 0 && id < GM.prefabs.ItemTemplates(idType).Count;
+
+    private void KeepAside(int idType, int id, float cond, int count, int magaz, string where) =>
+        SaveMapping.KeepAside(new SaveItems.ItemsData { idType = idType, id = id, cond = cond, count = count, magaz = magaz }, _unknownItems, where);
+
     private static T? Template<T>(List<SceneObject> list, int id) where T : class =>
         id >= 0 && id < list.Count ? list[id].Get<T>() : null;
 
@@ -307,17 +315,26 @@ public sealed class Actor : Component
 
     internal void Apply(ActorSave data)
     {
-        SaveMapping.AddStored(data.stash.itemsData, itemsInventory);
+        _unknownItems.Clear();
+        const string STASH = "the stash in the actor's save";
+        SaveMapping.AddStored(data.stash.itemsData, itemsInventory, Known, _unknownItems, STASH);
         pistolIsActive = data.pistolIsActive;
         rifleIsActive = data.rifleIsActive;
         detector = data.detector > 0 ? DetectorStats(data.detector - 1) : null;
         outfit = data.outfit > 0 ? OutfitStats(data.outfit - 1, data.outfitCond) : null;
         pistol = data.pistol > 0 ? WeaponStats(data.pistol - 1, data.pistolCond, data.pistolMagazine, data.pistolMisfire) : null;
         rifle = data.rifle > 0 ? WeaponStats(data.rifle - 1, data.rifleCond, data.rifleMagazine, data.rifleMisfire) : null;
+        // Worn items the catalogue lacks wait in the stash's stored records, so they come back unworn.
+        const string WORN = "a worn item in the actor's save";
+        if (data.detector > 0 && detector is null) KeepAside(Itm.EQUIPMENT, data.detector - 1, 0, 1, 0, WORN);
+        if (data.outfit > 0 && outfit is null) KeepAside(Itm.OUTFIT, data.outfit - 1, data.outfitCond, 0, 0, WORN);
+        if (data.pistol > 0 && pistol is null) KeepAside(Itm.WEAPON, data.pistol - 1, data.pistolCond, 0, data.pistolMagazine, WORN);
+        if (data.rifle > 0 && rifle is null) KeepAside(Itm.WEAPON, data.rifle - 1, data.rifleCond, 0, data.rifleMagazine, WORN);
         for (int k = 0; k < ART_SLOTS && k < data.arts.Length; k++)
         {
             artefacts[k] = null;
             if (data.arts[k] > 0) ArtStats(k, data.arts[k] - 1);
+            if (data.arts[k] > 0 && artefacts[k] is null) KeepAside(Itm.ARTEFACT, data.arts[k] - 1, 0, 1, 0, WORN);
         }
         money = data.money;
         exp = data.exp;
@@ -335,6 +352,7 @@ public sealed class Actor : Component
     {
         var data = new ActorSave();
         foreach (var item in itemsInventory) data.stash.AddData(item.idType, item.id, item.cond, item.count, item.magaz);
+        data.stash.itemsData.AddRange(_unknownItems);
         data.pistolIsActive = pistolIsActive;
         data.rifleIsActive = rifleIsActive;
         data.detector = detector is null ? 0 : detector.id + 1;

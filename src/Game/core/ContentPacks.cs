@@ -1,7 +1,9 @@
+using System.Text.Json;
 using System.Xml;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
+using ExclusionZone.Game.Scenes;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
 
@@ -145,10 +147,12 @@ public static class ContentPacks
     private static void CheckLocations(string root, List<(string Full, string Shown, int Index)> locations,
         Func<string, bool> knownText, ItemCatalog? items, List<string> problems)
     {
-        _ = items;
+        var pictures = ArtNames();
         var checks = new LocationReader.Checks
         {
             KnownText = knownText,
+            KnownPicture = name => pictures is null || pictures.Contains(name),
+            ItemExists = items is null ? (_, _) => true : items.Has,
             DialogExists = path => ContentPath.Resolve(root, DialogFile.FOLDER + "/" + path, out _) is { } p && File.Exists(p)
                 || File.Exists(Path.Combine(Dict.ContentDir, DialogFile.FOLDER, path)),
         };
@@ -157,6 +161,23 @@ public static class ContentPacks
             try { LocationReader.Read(File.ReadAllBytes(full), shown, index, checks, problems); }
             catch (ContentException ex) { problems.Add(ex.Message); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: {ex.Message}"); }
+        }
+    }
+
+    /// <summary>The picture names of the shipped manifest, or null when it cannot be read (the location build says so).</summary>
+    private static HashSet<string>? ArtNames()
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Dict.ContentDir, AssetManifest.FILE)));
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var e in doc.RootElement.GetProperty("assets").EnumerateArray())
+                if (e.GetProperty("registry").GetString() == "Art" && e.GetProperty("field").GetString() is { } field) names.Add(field);
+            return names;
+        }
+        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

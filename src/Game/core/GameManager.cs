@@ -67,6 +67,10 @@ public sealed partial class GameManager : Component
     public float timeQuestRefresh;
     public List<float> squadSpawnTimes = [];
     public List<Itm> boxInventoryItems = [];
+    /// <summary>Stored box items the catalogue lacks (a content pack not in use): left out of play, written back with the save.</summary>
+    private readonly List<SaveItems.ItemsData> _unknownBoxItems = [];
+    /// <summary>What the location's file puts in the box the first time a game comes here (read only).</summary>
+    public IReadOnlyList<Itm> boxStartItems = [];
 
     // * Achives
     public int actorFaction;
@@ -350,8 +354,13 @@ public sealed partial class GameManager : Component
         string key = LocationKey;
         if (key.Length > 0 && slot.LoadManager(key) is { } manager)
         {
-            SaveMapping.AddStored(manager.box.itemsData, boxInventoryItems);
+            SaveMapping.AddStored(manager.box.itemsData, boxInventoryItems,
+                (type, id) => id >= 0 && id < prefabs.ItemTemplates(type).Count, _unknownBoxItems, $"the box in {key}'s save");
             RestoreSquads(manager.squads);
+        }
+        else
+        {
+            foreach (var item in boxStartItems) boxInventoryItems.Add(new Itm(item.idType, item.id, item.cond) { count = item.count, magaz = item.magaz });
         }
         if (key.Length > 0 && slot.LoadAnomalies(key) is { } flags) RestorePointFlags(flags);
         // An empty stored table would leave the rating page empty for the rest of the game.
@@ -406,7 +415,9 @@ public sealed partial class GameManager : Component
         string key = LocationKey;
         if (key.Length > 0)
         {
-            save.Manager(key, new ManagerSave { box = SaveMapping.FromItems(boxInventoryItems), squads = SquadsToSave() });
+            var box = SaveMapping.FromItems(boxInventoryItems);
+            box.itemsData.AddRange(_unknownBoxItems);
+            save.Manager(key, new ManagerSave { box = box, squads = SquadsToSave() });
             save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());

@@ -1,3 +1,4 @@
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Items;
 
@@ -21,12 +22,26 @@ internal static class SaveMapping
     /// already in the list or added before), but finds that stack through an index, so a stash of
     /// many stacks loads in one pass instead of searching the list for every record.
     /// </summary>
-    public static void AddStored(List<SaveItems.ItemsData> stored, List<Itm> list)
+    public static void AddStored(List<SaveItems.ItemsData> stored, List<Itm> list) => AddStored(stored, list, null, null, "");
+
+    /// <summary>
+    /// As <see cref="AddStored(List{SaveItems.ItemsData}, List{Itm})"/>, but a record of an item the
+    /// catalogue lacks (<paramref name="known"/> says no: its content pack is not in use, or the file
+    /// was edited) goes to <paramref name="unknown"/> instead, logged with <paramref name="where"/>;
+    /// the caller writes those back when it saves, so the item returns once its pack does.
+    /// </summary>
+    public static void AddStored(List<SaveItems.ItemsData> stored, List<Itm> list, Func<int, int, bool>? known,
+        List<SaveItems.ItemsData>? unknown, string where)
     {
         Dictionary<(int Type, int Id), Itm>? stacks = null;
         foreach (var record in stored)
         {
             if (ToItem(record) is not { } item) continue;
+            if (known is not null && unknown is not null && !known(item.idType, item.id))
+            {
+                KeepAside(record, unknown, where);
+                continue;
+            }
             if (item.idType > Itm.WEAPON)
             {
                 stacks ??= FirstStacks(list);
@@ -40,6 +55,22 @@ internal static class SaveMapping
             list.Add(item);
         }
     }
+
+    /// <summary>Keeps a stored record of an item the catalogue lacks, and says so.</summary>
+    public static void KeepAside(SaveItems.ItemsData record, List<SaveItems.ItemsData> unknown, string where)
+    {
+        unknown.Add(record);
+        Log.Warn($"{where}: {TypeName(record.idType)} {record.id} is not in the item catalogue (is its content pack missing?); "
+            + "it is kept in the save but left out of the game");
+    }
+
+    private static string TypeName(int idType) => idType switch
+    {
+        Itm.OUTFIT => "outfit",
+        Itm.WEAPON => "weapon",
+        Itm.EQUIPMENT => "equipment item",
+        _ => "artefact",
+    };
 
     private static Dictionary<(int Type, int Id), Itm> FirstStacks(List<Itm> list)
     {

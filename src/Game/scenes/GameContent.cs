@@ -128,7 +128,7 @@ public sealed class GameContent
 
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>
     public LocationContent Locations => _locations ??= LocationContent.Load(Runtime.Paths.ContentDir,
-        LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null));
+        LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null, Catalog));
     public DialogTemplates Dialogs => _dialogs ??= new DialogTemplates(Kit);
     public SceneObject Pda => _pda ??= PdaTemplate.Build(Kit);
     public SceneObject AdCard => _adCard ??= AdCardTemplate.Build(Kit);

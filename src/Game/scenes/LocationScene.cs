@@ -125,6 +125,7 @@ public static class LocationScene
         gm.actor = actor;
         gm.actorMove = move;
         gm.positionAnomalies = [.. content.Locations.Get(index).PositionAnomalies];
+        gm.boxStartItems = content.Locations.Get(index).BoxItems;
 
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
         uiCanvas.Add<Canvas>().layoutSize = InterfacePrefs.DisplayLayout;

@@ -83,6 +83,38 @@ public sealed class SaveMappingTests
     }
 
     [Fact]
+    public void Items_of_a_content_pack_not_in_use_are_left_out_of_play_and_kept_in_the_save()
+    {
+        const int PACK_TEA = 32, PACK_ART = 24, PACK_OUTFIT = 26;   // one past the end of each shipped list
+        using var first = new Kordon();
+        first.GM.boxInventoryItems = [new Itm(Itm.EQUIPMENT, APT1, 2), new Itm(Itm.EQUIPMENT, PACK_TEA, 3)];
+        first.Actor.itemsInventory = [new Itm(Itm.EQUIPMENT, PACK_TEA, 1), new Itm(Itm.WEAPON, PM, 0.6f, 3)];
+        first.Actor.money = 900;
+        first.GM.SaveGameData(0);
+        var slot = first.GM.Slot;
+        var stored = slot.LoadActor()!;
+        (stored.outfit, stored.outfitCond, stored.arts[2]) = (PACK_OUTFIT + 1, 0.75f, PACK_ART + 1);   // worn, as the pack left them
+        slot.SaveActor(stored);
+
+        using var second = Reload(first.Game.DataDir);
+        Assert.Equal(["3/14 #2"], second.GM.boxInventoryItems.Select(Show));
+        Assert.Equal(["2/18 0.6 m3"], second.Actor.itemsInventory.Select(Show));
+        Assert.Null(second.Actor.outfit);
+        Assert.All(second.Actor.artefacts, a => Assert.Null(a));
+        Assert.Equal(900, second.Actor.money);                         // the rest of the save is there
+
+        // Saved again without the pack, its items stay in the files: worn ones wait in the stash.
+        second.Actor.money = 950;
+        second.GM.SaveGameData(0);
+        var again = second.GM.Slot;
+        Assert.Equal(["3/14 #2", "3/32 #3"], again.LoadManager("kordon")!.box.itemsData.Select(Stored));
+        Assert.Equal(["2/18 0.6 m3", "3/32 #1", "1/26 0.75", "4/24 #1"], again.LoadActor()!.stash.itemsData.Select(Stored));
+        Assert.Equal((0, 0, 950), (again.LoadActor()!.outfit, again.LoadActor()!.arts[2], again.LoadActor()!.money));
+    }
+
+    private static string Stored(SaveItems.ItemsData d) => Show(SaveMapping.ToItem(d)!);
+
+    [Fact]
     public void A_transit_saves_the_target_scene_with_the_arrival_place_and_this_locations_own_files()
     {
         using var k = new Kordon();

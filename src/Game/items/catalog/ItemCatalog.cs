@@ -32,6 +32,16 @@ public sealed class ItemCatalog
         PackPictures = pictures ?? [];
     }
 
+    /// <summary>Whether there is an item of type code <paramref name="idType"/> (1 outfit, 2 weapon, 3 equipment, 4 artefact) and id <paramref name="id"/>.</summary>
+    public bool Has(int idType, int id) => id >= 0 && id < idType switch
+    {
+        1 => Outfits.Count,
+        2 => Weapons.Count,
+        3 => Equipments.Count,
+        4 => Artefacts.Count,
+        _ => 0,
+    };
+
     /// <summary>No items at all (a broken catalogue leaves the game running without them).</summary>
     public static ItemCatalog Empty { get; } = new([], [], [], []);
 

@@ -57,11 +57,15 @@ public sealed class LocationContent
         return all;
     }
 
-    /// <summary>The checks of the game's own content: dictionary keys in both languages, manifest pictures, dialog files.</summary>
-    public static LocationReader.Checks ChecksFor(string contentDir, Func<string, bool> knownPicture) => new()
+    /// <summary>
+    /// The checks of the game's own content: dictionary keys in both languages, manifest pictures,
+    /// dialog files, and the box's items in <paramref name="items"/> when it is given.
+    /// </summary>
+    public static LocationReader.Checks ChecksFor(string contentDir, Func<string, bool> knownPicture, ItemCatalog? items = null) => new()
     {
         KnownText = key => Dict.dictRU.ContainsKey(key) && Dict.dictENG.ContainsKey(key),
         KnownPicture = knownPicture,
+        ItemExists = items is null ? (_, _) => true : items.Has,
         DialogExists = path => File.Exists(Path.Combine(contentDir, "dialogs", path)) || ContentPacks.Locate("dialogs/" + path, out _) is not null,
     };
 

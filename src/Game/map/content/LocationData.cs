@@ -14,6 +14,8 @@ public sealed class LocationData
     public string File { get; init; } = "";
     public List<PointEntry> Points { get; } = [];
     public Vector2 Box { get; set; }
+    /// <summary>What the box holds the first time a game comes to the location (the save keeps it after that).</summary>
+    public List<Items.Itm> BoxItems { get; } = [];
     public List<TransitEntry> Travels { get; } = [];
     public List<PlaceEntry> Places { get; } = [];
     public List<CharacterEntry> Characters { get; } = [];

@@ -31,7 +31,12 @@ public static class LocationReader
         public Func<string, bool> KnownPicture { get; init; } = _ => true;
         /// <summary>Whether a dialog file exists, by its path under content/dialogs/.</summary>
         public Func<string, bool> DialogExists { get; init; } = _ => true;
+        /// <summary>Whether the item catalogue has an item of a type code (1 outfit … 4 artefact) and id.</summary>
+        public Func<int, int, bool> ItemExists { get; init; } = (_, _) => true;
     }
+
+    /// <summary>Item type names of the box's "items", by type code.</summary>
+    public static readonly string[] ITEM_TYPES = ["", "outfit", "weapon", "equipment", "artefact"];
 
     /// <summary>
     /// Reads a file. Without <paramref name="faults"/> the first fault is thrown; with it, a bad
@@ -57,9 +62,10 @@ public static class LocationReader
         Entry(() =>
         {
             var box = root.Required("box", "the location");
-            box.OnlyKnown("the box", "x", "y");
+            box.OnlyKnown("the box", "x", "y", "items");
             data.Box = Spot(box, "the box");
             Spacing(box, "the box", data.Box, spots);
+            foreach (var item in box.OptList("items")) data.BoxItems.Add(ReadBoxItem(item, checks));
         });
         objects.Add("p.box");
 
@@ -119,6 +125,21 @@ public static class LocationReader
             Shelter = p.OptBool("shelter"), Loot = p.OptBool("loot"), Camp = p.OptBool("camp"),
             Control = control, Anomaly = anomaly, Line = p.Line,
         };
+    }
+
+    /// <summary>An item the box holds the first time a game comes to the location: a type name, an id and a count.</summary>
+    private static Items.Itm ReadBoxItem(JsonAt item, Checks checks)
+    {
+        item.OnlyKnown("a box item", "type", "id", "count");
+        string type = item.Str("type", "a box item");
+        int code = Array.IndexOf(ITEM_TYPES, type);
+        if (code < 1) throw item.Required("type", "a box item").Fault($"a box item: 'type' \"{type}\" must be outfit, weapon, equipment or artefact");
+        int id = item.Int("id", "a box item");
+        if (!checks.ItemExists(code, id)) throw item.Required("id", "a box item").Fault($"a box item: no {type} has the id {id}");
+        int count = item.OptInt("count", 1);
+        if (count < 1 || (code <= Items.Itm.WEAPON && count != 1))
+            throw item.Required("count", "a box item").Fault($"a box item: 'count' {count} must be {(code <= Items.Itm.WEAPON ? "1 for an outfit or a weapon" : "at least 1")}");
+        return code <= Items.Itm.WEAPON ? new Items.Itm(code, id, 1f) : new Items.Itm(code, id, count);
     }
 
     private static TransitEntry ReadTransit(JsonAt t, LocationData data, Checks checks, List<(string, Vector2)> spots, HashSet<string> objects)
