@@ -22,7 +22,7 @@ public sealed class InterfaceFitTests
     public static TheoryData<string> Screens => new()
     {
         "menu", "settings", "scale question", "controls", "new game", "name", "difficulty",
-        "display", "inventory", "trade", "dialog", "pda", "pda map", "pause",
+        "display", "inventory", "trade", "dialog", "pda", "pda map", "pause", "point window", "squad window",
     };
 
     [Theory]
@@ -124,6 +124,12 @@ public sealed class InterfaceFitTests
             case "pda map":
                 Press(Key.P);
                 Assert.True(k.Game.Runtime.Ui.Tap(k.Scene.Find("btn_pda_map")!));
+                break;
+            case "point window":
+                Assert.NotNull(PointWindow.Open(k.GM, "Stone shelter", null, 0, translated: true));
+                break;
+            case "squad window":
+                Assert.NotNull(SquadWindow.Open(k.GM, 5, "Bandits", "Newbie, Enemy", [], 0, null));
                 break;
             case "pause":
                 Press(Key.Escape);
