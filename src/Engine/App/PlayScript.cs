@@ -10,7 +10,7 @@ namespace ExclusionZone.Engine.App;
 /// <summary>
 /// Plays the game from a script, one command a line, so a run can go through the game and check
 /// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, point X Y, drag X1 Y1 X2 Y2 SECONDS,
-/// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS, pad BUTTON,
+/// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS, pad BUTTON [SECONDS],
 /// stick left|right X Y SECONDS, frame DT CHANGES… (a recording). Flow: seed N (of the next scene), wait
 /// SECONDS, scene INDEX|NAME, screenshot FILE, size WxH (the window's), quit. Checks: expect NAME, absent NAME,
 /// count TAG OP N, check PATH.Component.member OP VALUE, fits (nothing drawn leaves the window); setting up: set PATH.Component.member
@@ -36,6 +36,7 @@ public sealed class PlayScript
     private (bool Right, Vector2 Value)? _stick;
     private string? _heldAxis;
     private Key[]? _heldKeys;
+    private GamepadButton _heldButton = GamepadButton.Count;
     private float _wheel;
     private Vector2? _wheelAt;
     private double _now;
@@ -64,7 +65,7 @@ public sealed class PlayScript
 
     public string Name { get; }
     public bool IsDone => _next >= _commands.Count && Due(_now) && _clickAt is null && _drag is null && _typing is null
-        && _heldAxis is null && _heldKeys is null && _stick is null;
+        && _heldAxis is null && _heldKeys is null && _stick is null && _heldButton == GamepadButton.Count;
     public int Failures => _failedLines.Count;
 
     /// <summary>Script lines of the failed steps, in the order they failed.</summary>
@@ -141,6 +142,13 @@ public sealed class PlayScript
             else input.LeftStick = v;
             input.GamepadConnected = true;
             if (over) _stick = null;
+        }
+        if (_heldButton != GamepadButton.Count)
+        {
+            bool over = Due(now);
+            input.SetButton(_heldButton, !over);
+            input.GamepadConnected = true;
+            if (over) _heldButton = GamepadButton.Count;
         }
         if (_heldKeys is not null)
         {
@@ -243,8 +251,22 @@ public sealed class PlayScript
                 _pressKey = ParseKey(arg);
                 return;
             case "pad":
-                _pressButton = ParseButton(arg.Trim());
+            {
+                // "pad BUTTON" presses it for one frame; "pad BUTTON SECONDS" holds it (the right trigger fires while held).
+                var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (p.Length is < 1 or > 2) throw new ArgumentException("write pad BUTTON or pad BUTTON SECONDS");
+                var button = ParseButton(p[0]);
+                if (p.Length == 1)
+                {
+                    _pressButton = button;
+                    return;
+                }
+                _heldButton = button;
+                input.SetButton(button, true);
+                input.GamepadConnected = true;
+                _waitUntil = runtime.Time.FrameTime + Number(p[1]);
                 return;
+            }
             case "stick":
             {
                 var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -265,9 +265,16 @@ public sealed class Scene
     public List<T> FindAll<T>() where T : class
     {
         var results = new List<T>();
+        FindAll(results);
+        return results;
+    }
+
+    /// <summary>As <see cref="FindAll{T}()"/>, into a list the caller keeps (cleared first), for paths that must not allocate.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var c in _all)
             if (c is T t && !c._removing && c._owner.ActiveInHierarchy) results.Add(t);
-        return results;
     }
 
     public T? FindFirst<T>() where T : class

@@ -325,8 +325,16 @@ public sealed class UiNavigation
             var o = h.Graphic.Owner;
             if (!h.Graphic.raycastTarget || !o.IsLive || !Takes(o)) continue;
             if (except is not null && (o == except || o.IsDescendantOf(except))) continue;
-            float d = Vector2.Distance(ScreenRect(o.LocalRect, h.ToScreen).Center, screen);
-            if (d < bestDistance) { bestDistance = d; best = o; }
+            var center = ScreenRect(o.LocalRect, h.ToScreen).Center;
+            float d = Vector2.Distance(center, screen);
+            if (d >= bestDistance) continue;
+            // Not what lies under something else in the world (a map point under the fight field),
+            // though the one who reaches may stand on it.
+            var over = UiSystem.HitList(_ui._worldHits, center);
+            if (over is not null && over != o && !over.IsDescendantOf(o)
+                && (except is null || (over != except && !over.IsDescendantOf(except)))) continue;
+            bestDistance = d;
+            best = o;
         }
         return best is not null && _ui.Tap(best);
     }

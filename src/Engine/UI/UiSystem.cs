@@ -91,7 +91,7 @@ public sealed class UiSystem
         return _colliderScratch.Count > 0 ? _colliderScratch[0].Owner : null;
     }
 
-    private static SceneObject? HitList(List<Hit> hits, Vector2 screen)
+    internal static SceneObject? HitList(List<Hit> hits, Vector2 screen)
     {
         for (int i = hits.Count - 1; i >= 0; i--)
         {

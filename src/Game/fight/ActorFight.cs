@@ -67,6 +67,18 @@ public sealed class ActorFight : Component
 
     public bool MouseFiring => _mouseHeld;
 
+    // The keyboard's aim: the enemy locked on to by the aim key, kept until it dies (then the
+    // nearest other one) or hides. The right stick snaps to an enemy near its line.
+    [NotCopied] private Enemy? _lockOn;
+    [NotCopied] private readonly List<Enemy> _enemies = [];
+    [NotCopied] private bool _stickIdle = true;
+
+    /// <summary>Within this many degrees of the right stick's direction an enemy takes the aim.</summary>
+    public const float STICK_ASSIST_DEGREES = 15;
+
+    /// <summary>The enemy the aim key locked on to, while it lives and can be seen.</summary>
+    public Enemy? LockedOn => _lockOn is { hp: > 0 } e && e.Owner.IsLive && e is not EnemyBloodsucker { visible: false } ? e : null;
+
     protected override void OnStart()
     {
         speedFactor = 1;
@@ -137,6 +149,11 @@ public sealed class ActorFight : Component
     protected override void OnFrame()
     {
         var input = Input;
+        if (!Runtime.TimeStopped)
+        {
+            if (Runtime.Actions.WasPressed(Services.GameActions.AIM_NEXT)) LockNext();
+            else if (_lockOn is not null && LockedOn is null) LockNext(nearestOnly: true);
+        }
         if (_scriptTarget is not null) ScriptPointer(input);
         _mouseOnField = false;
         if (!input.PointerDown) _pressOnField = false;
@@ -150,6 +167,8 @@ public sealed class ActorFight : Component
         {
             _pressOnField = true;
             _mouseClicked = true;
+            // The mouse takes the aim back; an enemy clicked puts the marker on itself.
+            _lockOn = null;
         }
         _mouseHeld = _pressOnField && input.PointerDown;
     }
@@ -172,14 +191,25 @@ public sealed class ActorFight : Component
             }
             if (GM.cameraFight && cameraScroller is not null) cameraScroller.objectLook = camVector;
             Owner.Position += move * (actorSpeed * Time.FixedDeltaTime);
-            if (!shooting && rotate == Vector2.Zero && !mouseAim)
+            if (!shooting && rotate == Vector2.Zero && !mouseAim && LockedOn is null)
                 TurnTo(MathF.Atan2(-move.X, move.Y) * (180f / MathF.PI), 0.25f);
             actorSpeed = speedFactor * (actor.hungry > 10 ? NORMAL_SPEED : LOW_SPEED);
         }
+        bool fire = Runtime.Actions.IsDown(Services.GameActions.FIRE);
+        if (rotate == Vector2.Zero) _stickIdle = true;
         if (rotate != Vector2.Zero)
         {
-            TurnTo(MathF.Atan2(-rotate.X, rotate.Y) * (180f / MathF.PI), 0.25f);
+            var aim = StickAim(rotate);
+            TurnTo(MathF.Atan2(-aim.X, aim.Y) * (180f / MathF.PI), 0.25f);
             if (rotate.X > 0.6f || rotate.Y < -0.6f || rotate.X < -0.6f || rotate.Y > 0.6f) Shooting(0);
+        }
+        else if (LockedOn is { } locked)
+        {
+            var d = locked.Owner.Position - Owner.Position;
+            float degrees = MathF.Atan2(-d.X, d.Y) * (180f / MathF.PI);
+            // Turning at once when firing, so the first shot already goes at it.
+            if (fire) Owner.Rotation = degrees;
+            else TurnTo(degrees, 0.25f);
         }
         else if (mouseAim)
         {
@@ -189,7 +219,7 @@ public sealed class ActorFight : Component
             if (_mouseHeld || _mouseClicked) Shooting(0);
         }
         _mouseClicked = false;
-        if (input.IsDown(GamepadButton.RightTrigger) && !shooting) Shooting(0);
+        if (fire && !shooting) Shooting(0);
         if (shooting && target is not null && !target.IsRemoving)
         {
             var me = Owner.Position;
@@ -311,6 +341,77 @@ public sealed class ActorFight : Component
         obj.localScale = Owner.localScale;   // the flash is drawn at the actor's size
         if (obj.Get<Pooled>() is { } pooled) pooled.lifetime = seconds;
         else Scene.Remove(obj, seconds);
+    }
+
+    /// <summary>
+    /// The aim key: locks on to the nearest enemy the actor can see (or, locked already, the next
+    /// one out, round to the nearest again) and puts the aim marker on it. After a kill only the
+    /// nearest is taken, so holding fire clears the field one by one.
+    /// </summary>
+    public void LockNext(bool nearestOnly = false)
+    {
+        var current = nearestOnly ? null : LockedOn;
+        Scene.FindAll(_enemies);
+        float from = current is null ? -1 : LockOrder(current);
+        Enemy? next = null, nearest = null;
+        float nextD = float.MaxValue, nearestD = float.MaxValue;
+        foreach (var e in _enemies)
+        {
+            if (e.hp <= 0 || !e.Owner.IsLive || e is EnemyBloodsucker { visible: false }) continue;
+            float d = LockOrder(e);
+            if (d < nearestD) { nearestD = d; nearest = e; }
+            if (e != current && d >= from && d < nextD) { nextD = d; next = e; }
+        }
+        _lockOn = current is null ? nearest : next ?? nearest;
+        PlaceAimMarker();
+    }
+
+    /// <summary>The order the aim key goes through the enemies: the ones in the open by distance, then the ones behind cover.</summary>
+    private float LockOrder(Enemy e)
+    {
+        var me = Owner.Position;
+        var to = e.Owner.Position - me;
+        bool hidden = Scene.Physics.Raycast(me, to, 100, layerMask) is { } h && h.Collider.Owner.Tag == "cover";
+        return to.LengthSquared() + (hidden ? 1e6f : 0);
+    }
+
+    private void PlaceAimMarker()
+    {
+        var aim = Find("aim");
+        if (aim is null) return;
+        if (_lockOn is { } e)
+        {
+            aim.SetParent(e.Owner);
+            aim.LocalPosition = Vector2.Zero;
+            aim.localRotation = 0;
+        }
+        else if (Owner.Parent is { IsRemoving: false } field)
+        {
+            aim.SetParent(field);
+            aim.Position = Enemy.AIM_PARKED;
+        }
+    }
+
+    /// <summary>The right stick's aim: toward the enemy nearest its line within <see cref="STICK_ASSIST_DEGREES"/>, else where it points.</summary>
+    private Vector2 StickAim(Vector2 stick)
+    {
+        // The enemies are taken again each time the stick leaves the middle (the field's own stay in the list when they die).
+        if (_stickIdle) Scene.FindAll(_enemies);
+        _stickIdle = false;
+        var me = Owner.Position;
+        float best = MathF.Cos(STICK_ASSIST_DEGREES * MathF.PI / 180f);
+        var aim = stick;
+        var dir = Vector2.Normalize(stick);
+        foreach (var e in _enemies)
+        {
+            if (e.hp <= 0 || !e.Owner.IsLive || e is EnemyBloodsucker { visible: false }) continue;
+            var to = e.Owner.Position - me;
+            float length = to.Length();
+            if (length < 1e-6f) continue;
+            float cos = Vector2.Dot(to / length, dir);
+            if (cos > best) { best = cos; aim = to; }
+        }
+        return aim;
     }
 
     // TODO: the blowout shelter's contact (the actor standing in "blowout_save_zone(Clone)") comes with the blowout's shelter search.

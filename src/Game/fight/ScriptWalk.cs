@@ -12,6 +12,12 @@ namespace ExclusionZone.Game.Fight;
 /// </summary>
 internal static class ScriptWalk
 {
+    /// <summary>What the hand holds: the movement axes themselves, the movement keys (eight ways), or the left stick.</summary>
+    public enum Hand { Axes, Keys, Stick }
+
+    /// <summary>Past this share of a direction a held key counts it (sin 22.5°, so the eight ways split the circle evenly).</summary>
+    private const float KEY_SHARE = 0.383f;
+
     /// <summary>How near (world units) to an anomaly the walk starts to steer away from it.</summary>
     private const float AVOID = 0.8f;
 
@@ -19,11 +25,48 @@ internal static class ScriptWalk
     private const float TRAP_AVOID = 0.75f;
 
     /// <summary>Runs the walk on the game manager, so it ends (and lets go of the stick) even when the object it heads for goes.</summary>
-    public static Routine Start(Component from, Func<SceneObject?> target, float reach, float seconds)
+    public static Routine Start(Component from, Func<SceneObject?> target, float reach, float seconds, Hand hand = Hand.Axes)
     {
         var gm = from.Scene.Find("GAME_MANAGER")?.Get<Core.GameManager>();
         Component owner = gm is null ? from : gm;
-        return owner.StartRoutine(Toward(owner, target, reach, seconds));
+        return owner.StartRoutine(Toward(owner, target, reach, seconds, hand));
+    }
+
+    /// <summary>The first key of a movement action, as the player has it bound.</summary>
+    private static Key KeyOf(Component owner, string action)
+    {
+        var a = owner.Runtime.Actions.Get(action);
+        for (int slot = 0; slot < InputAction.KEY_SLOTS; slot++)
+            if (a[slot].IsKey) return a[slot].Key;
+        return Key.None;
+    }
+
+    private static void Hold(Component owner, Hand hand, Vector2 dir)
+    {
+        var input = owner.Input;
+        switch (hand)
+        {
+            case Hand.Axes:
+                input.HoldAxis(InputState.HORIZONTAL, dir.X);
+                input.HoldAxis(InputState.VERTICAL, dir.Y);
+                break;
+            case Hand.Stick:
+                input.LeftStick = dir;
+                input.GamepadConnected = true;
+                break;
+            case Hand.Keys:
+                Press(owner, Services.GameActions.MOVE_RIGHT, dir.X > KEY_SHARE);
+                Press(owner, Services.GameActions.MOVE_LEFT, dir.X < -KEY_SHARE);
+                Press(owner, Services.GameActions.MOVE_UP, dir.Y > KEY_SHARE);
+                Press(owner, Services.GameActions.MOVE_DOWN, dir.Y < -KEY_SHARE);
+                break;
+        }
+    }
+
+    private static void Press(Component owner, string action, bool down)
+    {
+        var key = KeyOf(owner, action);
+        if (key != Key.None) owner.Input.SetKey(key, down);
     }
 
     /// <summary>Away from an obstacle and round it on the side of the goal, so the walk never stalls in front of one.</summary>
@@ -34,7 +77,7 @@ internal static class ScriptWalk
         return away * 0.5f + side;
     }
 
-    private static IEnumerator Toward(Component owner, Func<SceneObject?> target, float reach, float seconds)
+    private static IEnumerator Toward(Component owner, Func<SceneObject?> target, float reach, float seconds, Hand hand)
     {
         var input = owner.Input;
         double until = owner.Time.Time + seconds;
@@ -66,15 +109,18 @@ internal static class ScriptWalk
                         dir += Round(away / dist, goal) * ((TRAP_AVOID - dist) / TRAP_AVOID * 2.5f);
                 }
                 if (dir.LengthSquared() > 1e-6f) dir = Vector2.Normalize(dir);
-                input.HoldAxis(InputState.HORIZONTAL, dir.X);
-                input.HoldAxis(InputState.VERTICAL, dir.Y);
+                Hold(owner, hand, dir);
                 yield return null;
             }
         }
         finally
         {
-            input.ReleaseAxis(InputState.HORIZONTAL);
-            input.ReleaseAxis(InputState.VERTICAL);
+            if (hand == Hand.Axes)
+            {
+                input.ReleaseAxis(InputState.HORIZONTAL);
+                input.ReleaseAxis(InputState.VERTICAL);
+            }
+            else Hold(owner, hand, Vector2.Zero);
         }
     }
 }

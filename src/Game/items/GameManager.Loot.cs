@@ -23,4 +23,28 @@ public sealed partial class GameManager
         }
         return false;
     }
+
+    /// <summary>
+    /// For play scripts: a player's hand on the movement keys (<paramref name="hand"/> "keys") or
+    /// the left stick ("stick") steers the fight-field actor to loot pile <paramref name="index"/>
+    /// until it is within reach or the seconds are up, as a player walks to a pile he sees; the
+    /// pile lies where the enemy fell, which the script cannot know.
+    /// </summary>
+    public Engine.Scenes.Routine? SteerToLoot(int index, string hand, float seconds)
+    {
+        var way = hand switch
+        {
+            "keys" => Fight.ScriptWalk.Hand.Keys,
+            "stick" => Fight.ScriptWalk.Hand.Stick,
+            _ => throw new ArgumentException($"SteerToLoot: the hand is \"keys\" or \"stick\", not \"{hand}\""),
+        };
+        int i = 0;
+        foreach (var pile in Scene.FindAll<LootInventory>())
+        {
+            if (i++ != index) continue;
+            var target = pile.Owner;
+            return Fight.ScriptWalk.Start(this, () => target.IsLive ? target : null, LootInventory.REACH * 0.6f, seconds, way);
+        }
+        return null;
+    }
 }

@@ -190,8 +190,30 @@ public sealed class UI : Component
     public void Interact()
     {
         if (GM is null || Runtime.MainCamera is not { } cam) return;
+        // On the fight field: the pile he stands at, else the exit, which keeps its own rules
+        // (beside it, or from anywhere once all are dead).
+        if (Find("actor_fight") is { } fighter)
+        {
+            if (PileInReach(fighter) is { } pile) pile.ShowLoot();
+            else GM.EndFight();
+            return;
+        }
         var marker = GM.actorMove.Owner;
         Runtime.Ui.Navigation.TapNearestInWorld(cam.WorldToScreenPoint(marker.Position), INTERACT_PIXELS, marker);
+    }
+
+    /// <summary>The nearest loot pile still holding something within reach of the fight-field actor.</summary>
+    private LootInventory? PileInReach(SceneObject fighter)
+    {
+        LootInventory? best = null;
+        float bestD = LootInventory.REACH;
+        foreach (var pile in Scene.FindAll<LootInventory>())
+        {
+            if (pile.itemsLoot.Count == 0) continue;
+            float d = System.Numerics.Vector2.Distance(pile.Owner.Position, fighter.Position);
+            if (d <= bestD) { bestD = d; best = pile; }
+        }
+        return best;
     }
 
     /// <summary>Medkits from the smallest up, for the gamepad's one medkit button.</summary>

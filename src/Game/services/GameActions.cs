@@ -17,6 +17,10 @@ public static class GameActions
     public const string MEDKIT = "medkit";
     /// <summary>Taps what stands nearest the marker: a point, a character, a squad.</summary>
     public const string INTERACT = "interact";
+    /// <summary>On the fight field: fires where the actor faces, or at the enemy locked on to.</summary>
+    public const string FIRE = "fire";
+    /// <summary>On the fight field: locks on to the nearest enemy, then the next one out; the actor keeps facing it.</summary>
+    public const string AIM_NEXT = "aim_next";
     /// <summary>The quick-use slot of an equipment id: "quick_14".</summary>
     public const string QUICK = "quick_";
 
@@ -65,6 +69,8 @@ public static class GameActions
         // The pad's one medkit button takes the smallest medkit carried.
         map.Define(MEDKIT, MAP, Binding.Of(GamepadButton.DPadUp));
         map.Define(INTERACT, MAP, Binding.Of(Key.E), Binding.Of(GamepadButton.South));
+        map.Define(FIRE, MAP, Binding.Of(Key.Space), Binding.Of(GamepadButton.RightTrigger));
+        map.Define(AIM_NEXT, MAP, Binding.Of(Key.Q), Binding.Of(GamepadButton.DPadRight));
         for (int i = 0; i < _quickNames.Length; i++)
         {
             // The bandage has the pad's down too.

@@ -44,4 +44,31 @@ public class LocationNavigationTests
         Pad(k, GamepadButton.DPadDown);
         Assert.NotNull(nav.Focus);
     }
+
+    [Fact]
+    public void In_a_trade_the_cross_moves_from_the_stash_over_into_the_traders_goods()
+    {
+        using var k = new Kordon(steps: 5);
+        var nav = k.Game.Runtime.Ui.Navigation;
+        var stock = k.Scene.CreateObject("trader").Add<Game.Map.CharacterUnique>();
+        stock.items.Add(new Game.Items.Itm(Game.Items.Itm.EQUIPMENT, 18, 3));
+        k.GM.characterUnique = stock;
+        k.Actor.itemsInventory.Add(new Game.Items.Itm(Game.Items.Itm.EQUIPMENT, 19, 2));
+        k.GM.ShowTrade(false);
+        k.Game.RunFrames(3);
+        var trader = k.Scene.Find("npc_inv(Clone)");
+        Assert.NotNull(trader);
+        var stash = k.Scene.Find("inv(Clone)")!;
+        // Before, only the window on top (the inventory screen) took the focus.
+        bool inStash = false, inGoods = false;
+        Pad(k, GamepadButton.DPadDown);
+        foreach (var way in new[] { GamepadButton.DPadLeft, GamepadButton.DPadLeft, GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.DPadRight, GamepadButton.DPadRight })
+        {
+            Pad(k, way);
+            inGoods |= nav.Focus?.IsDescendantOf(trader!) == true && nav.Focus.Get<Game.Items.Items>() is not null;
+            inStash |= nav.Focus?.IsDescendantOf(stash) == true && nav.Focus.Get<Game.Items.Items>() is not null;
+        }
+        Assert.True(inGoods, "the trader's goods took the focus");
+        Assert.True(inStash, "the stash took the focus");
+    }
 }

@@ -182,7 +182,7 @@ internal static class DictionaryKeys
         .. new[]
         {
             "move_up", "move_down", "move_left", "move_right", "sprint", "inventory", "pda", "reload", "pistol", "rifle",
-            "medkit", "interact", "quick_14", "quick_15", "quick_16", "quick_31", "quick_17", "quick_19", "quick_29", "quick_20",
+            "medkit", "interact", "fire", "aim_next", "quick_14", "quick_15", "quick_16", "quick_31", "quick_17", "quick_19", "quick_29", "quick_20",
             "quick_18", "quick_30", "confirm", "back", "pause", "nav_up", "nav_down", "nav_left", "nav_right", "page_prev", "page_next", "answer_1", "answer_2", "answer_3", "answer_4",
             "answer_5", "answer_6", "answer_7", "answer_8", "answer_9", "record", "fullscreen", "screenshot",
         }.Select(a => "action_" + a),

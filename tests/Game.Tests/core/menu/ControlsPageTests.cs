@@ -59,9 +59,9 @@ public class ControlsPageTests
         TapSlot(m, GameActions.RELOAD, 3);
         m.Press(Key.Q);
         Assert.Equal("Press a button…", Slot(m, GameActions.RELOAD, 3));
-        m.WithInput(i => i.SetButton(GamepadButton.RightTrigger, true));
-        m.WithInput(i => i.SetButton(GamepadButton.RightTrigger, false));
-        Assert.Equal("Pad RT", Slot(m, GameActions.RELOAD, 3));
+        m.WithInput(i => i.SetButton(GamepadButton.DPadLeft, true));
+        m.WithInput(i => i.SetButton(GamepadButton.DPadLeft, false));
+        Assert.Equal("Pad Left", Slot(m, GameActions.RELOAD, 3));
     }
 
     [Fact]
