@@ -81,6 +81,23 @@ public class WindowNavigationTests
                     : new(rig, rig.K.Game, () => rig.Actor.itemsInventory.Sum(x => x.id == InventoryRig.BANDAGE ? x.count : 0) < 3,
                         () => rig.Scene.FindLive("sell_drop_window(Clone)") is null);
             }
+            case "point":
+            {
+                // A camp point with loot and an anomaly, the marker beside it.
+                var k = new Kordon(steps: 5);
+                k.Game.RunFrames(150);
+                var o = k.Scene.Find("map")!.CreateChild("test_point");
+                o.Tag = "point";
+                var p = o.Add<Game.Map.PointData>();
+                (p.namePoint, p.isLootPoint, p.isCamp, p.idControl) = ("elevator", true, true, 11);
+                o.Add<Game.Map.PointAnomaly>().id = 3;
+                o.LocalPosition = new System.Numerics.Vector2(0, 300);
+                k.Scene.RunFixedSteps(1);
+                k.GM.actorMove.Owner.Position = o.Position + new System.Numerics.Vector2(0.1f, 0);
+                p.ShowPointData();
+                Frame(k.Game);
+                return new(k, k.Game, () => k.Scene.FindLive("point_window(Clone)") is null, () => k.Scene.FindLive("point_window(Clone)") is null);
+            }
             case "pda":
             case "pause":
             {
@@ -149,6 +166,7 @@ public class WindowNavigationTests
             // A click anywhere on the item's window closes it; the keys go to its action buttons.
             ("item", "btn_use", "btn_use", "btn_use"),
             ("count", "items_slider", "btn_sell_drop btn_sell_drop", "btn_sell_drop"),
+            ("point", "btnClose", "btnArt btnFindLoot btnCamp btnCamp", "btnClose"),
             ("pda", "btn_pda_home", "btn_pda_quests btn_pda_achives btn_pda_rating btn_pda_map btn_pda_save btn_pda_menu btn_pda_close btn_pda_close", "btn_pda_quests"),
             ("pause", "btn_pause_continue", "btn_pause_save btn_pause_menu btn_pause_quit btn_pause_quit", "btn_pause_save"),
             ("dialog", "0", "1 2 2", "1"),
