@@ -70,6 +70,8 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
         {
             hpSlider = Scene.Copy(bar, Owner).Get<Slider>();
             hpSlider?.SetValueWithoutNotify(1);
+            // The same size under a tushkan as under a pseudogiant, whatever the body's scale.
+            if (hpSlider is not null && Owner.localScale.Y > 0) hpSlider.Owner.localScale = Vector2.One * (BAR_SCALE / Owner.localScale.Y);
             KeepBarLevel();
         }
         hp = 100;
@@ -78,8 +80,17 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
         aim = Find("aim");
     }
 
-    /// <summary>How far below the enemy its health bar sits, in field units.</summary>
-    public const float BAR_BELOW = 38;
+    /// <summary>The health bar's scale on the field (a person's): 130 × 16 becomes about 49 × 6 field units.</summary>
+    public const float BAR_SCALE = 0.38f;
+
+    /// <summary>The share of its picture's height the body reaches below its centre: people and beasts fill about 60 % of theirs.</summary>
+    public const float BAR_BODY = 0.3f;
+
+    /// <summary>Field units between the body and its bar.</summary>
+    public const float BAR_GAP = 6;
+
+    /// <summary>How far below the enemy's centre its health bar sits, in field units: just clear of the body drawn.</summary>
+    public float BarBelow => Owner.sizeDelta.Y * Owner.localScale.Y * BAR_BODY + BAR_GAP;
 
     /// <summary>The health bar stays level under the enemy however it turns.</summary>
     protected void KeepBarLevel()
@@ -89,7 +100,7 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
         bar.Rotation = 0;
         var field = fightField ?? Owner.Parent;
         float unit = field?.LossyScale.Y ?? 0.01f;   // world size of one field unit
-        bar.Position = Owner.Position - new Vector2(0, BAR_BELOW * unit);
+        bar.Position = Owner.Position - new Vector2(0, BarBelow * unit);
     }
 
     /// <summary>Applies the rank multipliers to the template's armour and damage, once.</summary>

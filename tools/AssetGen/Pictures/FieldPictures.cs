@@ -32,6 +32,7 @@ internal static class FieldPictures
         string[] marks = ["skull", "claws", "chem", "electro", "fire", "psy", "psystrike"];
         foreach (var m in marks) w.Art($"fight.mark.{m}", null, $"fight/marks/{m}.png", Mark(m));
         w.Art("fight.earthshake", null, "fight/marks/earthshake.png", EarthShake(11400));
+        w.Art("fight.loot", null, "fight/loot.png", LootPile(11410));
 
         w.Section("anomalies, anti-boosts, zones");
         for (int i = 0; i < AnomalyKinds.Length; i++)
@@ -520,6 +521,38 @@ internal static class FieldPictures
             c.DrawPath(p, streak);
         }
         c.Flush();
+        return bmp;
+    }
+
+    /// <summary>What a fallen one leaves, seen from above: a sack with its flap open, a tin and a few cartridges beside it.</summary>
+    private static SKBitmap LootPile(int seed)
+    {
+        var rng = new Random(seed);
+        var bmp = Draw.Bitmap(128, 128);
+        using var c = new SKCanvas(bmp);
+        using (var shade = Draw.Radial(new SKPoint(64, 70), 58, new SKColor(0, 0, 0, 110), new SKColor(0, 0, 0, 0)))
+            c.DrawCircle(64, 70, 58, shade);
+        using var sack = Draw.Blob(58, 66, 38, 32, 0.12f, 9, rng, 0.3f);
+        Draw.Shape(c, sack, Draw.Hex("#5C5238"), 3);
+        Draw.Wear(c, sack, rng, 50, 9, new SKColor(255, 255, 255, 35), new SKColor(0, 0, 0, 80));
+        using var flap = Draw.Poly(34, 44, 80, 38, 88, 60, 42, 66);
+        Draw.Shape(c, flap, Draw.Hex("#4A4230"), 2, false);
+        using (var strap = Draw.Stroke(Draw.Hex("#2E2A1E"), 5))
+            c.DrawLine(40, 54, 86, 48, strap);
+        using var buckle = Draw.RoundRect(58, 44, 12, 12, 2);
+        Draw.Shape(c, buckle, Palette.Gold, 1.5f, false);
+        using var tin = Draw.Oval(98, 92, 15, 15);
+        Draw.Shape(c, tin, Draw.Hex("#8A8C84"), 2);
+        using (var rim = Draw.Stroke(Draw.Hex("#5A5C56"), 2))
+            c.DrawCircle(98, 92, 10, rim);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = 22 + i * 9 + rng.Next(-2, 3), y = 100 + rng.Next(-4, 5);
+            using var shell = Draw.RoundRect(x, y, 6, 16, 2);
+            Draw.Shape(c, shell, Draw.Hex("#C8A048"), 1.2f, false);
+        }
+        c.Flush();
+        Draw.Grain(bmp, seed, 5);
         return bmp;
     }
 
