@@ -9,8 +9,9 @@ namespace ExclusionZone.Bench;
 /// <summary>
 /// The shipped game as a player meets it, run as a child process with a window and sound:
 /// start-up (process start to the first menu frame, beside a raw Raylib-cs window's start), the
-/// first visit of each location (the request to the first frame drawn in it), and the memory
-/// the process holds after visiting all fourteen locations and again after a second round.
+/// first visit of each location (the request to the first frame drawn in it), the memory the
+/// process holds after visiting all fourteen locations and again after a second round, and the
+/// opening of fight fields (the call to the field's first frame).
 /// The game is driven by a play script; each script step is logged to standard error at the
 /// start of its frame, and those lines, timestamped here as they arrive, mark the frames.
 /// </summary>
@@ -53,6 +54,43 @@ internal static class GameBench
         output.WriteLine("    " + string.Join("  ", first.Select((ms, i) => $"{i + 1}:{ms:F0}")));
         output.WriteLine($"  location load, second visit: median {Median(again),4:F0} ms, slowest {again.Max(),4:F0} ms");
         output.WriteLine($"  memory (resident): menu {visits.Value.MenuMb,4:F0} MB   after all fourteen {visits.Value.AfterFirstMb,4:F0} MB   after a second round {visits.Value.AfterSecondMb,4:F0} MB   peak {visits.Value.PeakMb,4:F0} MB");
+
+        var fights = FightOpens(game, alsa);
+        output.WriteLine(fights is null ? "  fight fields: the run did not finish"
+            : "  fight field on Kordon, the call to its first frame: " + string.Join("   ", fights.Select(f => $"{f.Name} {f.Ms:F0} ms")));
+    }
+
+    /// <summary>
+    /// Fight fields opened on Kordon in the window: six bandits, then six again (their pictures
+    /// already held), then six dogs; each from the call to the end of the field's first frame.
+    /// </summary>
+    private static List<(string Name, double Ms)>? FightOpens(string game, string alsa)
+    {
+        var script = new List<string> { "wait 0", "wait 0", "scene 1", "wait 2" };
+        var marks = new List<(string Name, int Call, int Shown)>();
+        foreach (var (name, human, kind) in new[] { ("bandits", true, 2), ("bandits again", true, 2), ("dogs", false, 103) })
+        {
+            script.Add($"set GAME_MANAGER.GameManager.idEnemy {kind}");
+            script.Add("set GAME_MANAGER.GameManager.countEnemy 6");
+            script.Add($"call GAME_MANAGER.GameManager.SpawnFight {(human ? "true" : "false")} {kind} 6 1 false");
+            int call = script.Count;
+            // The call runs before the frame's drawing, so the next line starts once the field is on screen.
+            script.Add("wait 0");
+            marks.Add((name, call, script.Count));
+            script.Add("wait 0.5");
+            script.Add("set GAME_MANAGER.GameManager.countEnemy 0");
+            script.Add("call GAME_MANAGER.GameManager.EndFight");
+            script.Add("wait 3");
+        }
+        script.Add("quit");
+        var at = new Dictionary<int, double>();
+        int exit = RunGame(game, alsa, string.Join('\n', script), (line, ms, _) =>
+        {
+            int n = ScriptLine(line);
+            if (n >= 0) at.TryAdd(n, ms);
+        });
+        if (exit != 0 || marks.Any(m => !at.ContainsKey(m.Call) || !at.ContainsKey(m.Shown))) return null;
+        return marks.Select(m => (m.Name, at[m.Shown] - at[m.Call])).ToList();
     }
 
     /// <summary>The Release build of the game beside this repository's benchmark.</summary>

@@ -8,7 +8,8 @@ namespace ExclusionZone.Game.Fight;
 /// <summary>
 /// The fight field's ground: the location's own ground, blended from the map's detail tiles at
 /// the fight camera's zoom, laid over the field's background picture (which keeps giving the
-/// field its size and the camera its bounds). Without the location's pictures the picture shows.
+/// field its size and the camera its bounds), and strewn with bushes, stones and scrap. Without
+/// the location's pictures the picture shows.
 /// </summary>
 public sealed class FieldGround : Component
 {
@@ -21,5 +22,8 @@ public sealed class FieldGround : Component
         var r = Owner.Add<BlendedGroundRenderer>();
         r.ground = ground;
         r.size = Owner.sizeDelta;
+        // A field of its own each fight, drawn from the step count so a replay lays the same one.
+        var random = new Engine.Core.GameRandom((ulong)Scene.Index * 7919UL + (ulong)Time.FixedStepCount);
+        MapArt.FieldScatter(Scene, GameContent.Of(Runtime), Owner, Owner.sizeDelta, random);
     }
 }

@@ -106,6 +106,37 @@ public static class MapArt
         return ground;
     }
 
+    /// <summary>Low things a fight field is strewn with, by atlas frame, and the share of the frame's pixels that makes a field unit.</summary>
+    private static readonly (string Frame, float Scale)[] _scatter =
+        [("bush.0", 0.45f), ("bush.1", 0.45f), ("stones", 0.32f), ("log", 0.4f), ("rubble", 0.38f), ("hole", 0.32f), ("scrap.0", 0.24f), ("scrap.1", 0.24f)];
+
+    /// <summary>How many low things lie on a fight field.</summary>
+    public const int SCATTER_COUNT = 16;
+
+    /// <summary>
+    /// Strews a fight field of <paramref name="size"/> field units with bushes, stones, logs and
+    /// scrap from the map's object atlas: something to read distance and movement by. They are
+    /// pictures only and stop nothing; the draws come from <paramref name="random"/>, not the
+    /// scene's, so a fight plays the same with or without them. Empty without the atlas.
+    /// </summary>
+    public static SpriteLayer? FieldScatter(Scene scene, GameContent content, SceneObject field, Vector2 size, GameRandom random)
+    {
+        var m = content.Manifest;
+        var frames = FramesOf(content);
+        var atlas = m.FileOf("Art", "map.objects") is null ? null : m.Art("map.objects", owner: scene)?.Texture;
+        if (frames is null || atlas is null) return null;
+        var layer = field.Add<SpriteLayer>();
+        for (int i = 0; i < SCATTER_COUNT; i++)
+        {
+            var (name, scale) = _scatter[random.Range(0, _scatter.Length)];
+            if (!frames.Rects.TryGetValue(name, out var rect)) continue;
+            var pos = new Vector2(random.Range(-0.47f, 0.47f) * size.X, random.Range(-0.47f, 0.47f) * size.Y);
+            float grow = random.Range(0.8f, 1.2f);
+            layer.Add(new SpriteLayerItem(atlas, rect, pos, new Vector2(rect.Width, rect.Height) * (scale * grow), random.Range(0f, 360f), Color.White));
+        }
+        return layer;
+    }
+
     private static Frames? FramesOf(GameContent content)
     {
         string path = content.Runtime.Assets.PathOf(FRAMES);

@@ -83,4 +83,29 @@ public sealed class MapArtTests
         var map = background.Parent!;
         Assert.Equal(0, map.Children.ToList().IndexOf(background));
     }
+
+    [Fact]
+    public void A_fight_field_is_strewn_over_its_ground_and_under_its_fighters_without_a_draw_from_the_fight()
+    {
+        ulong Next(bool strewn)
+        {
+            using var k = new Kordon(steps: 2, seed: 11);
+            k.GM.countEnemy = 3;
+            k.GM.SpawnFight(true, 2, 3, 0, false);
+            var field = k.Scene.Find("fight_field(Clone)")!;
+            if (!strewn) k.Scene.Remove(field.Get<ExclusionZone.Game.Fight.FieldGround>()!);
+            k.Scene.RunFixedSteps(1);
+            if (strewn)
+            {
+                var graphics = field.Components.OfType<Graphic>().ToList();
+                var layer = field.Get<SpriteLayer>()!;
+                Assert.Equal(MapArt.SCATTER_COUNT, layer.Items.Count);
+                Assert.All(layer.Items, it => Assert.True(MathF.Abs(it.Position.X) < field.sizeDelta.X / 2 && MathF.Abs(it.Position.Y) < field.sizeDelta.Y / 2));
+                // on the field itself, after its ground: drawn over the ground, before every child
+                Assert.True(graphics.IndexOf(layer) > graphics.IndexOf(field.Get<BlendedGroundRenderer>()!));
+            }
+            return k.Game.Runtime.Random.NextUInt();
+        }
+        Assert.Equal(Next(strewn: false), Next(strewn: true));   // the fight's own draws are untouched
+    }
 }
