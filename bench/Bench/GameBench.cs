@@ -74,7 +74,8 @@ internal static class GameBench
             script.Add("set GAME_MANAGER.GameManager.countEnemy 6");
             script.Add($"call GAME_MANAGER.GameManager.SpawnFight {(human ? "true" : "false")} {kind} 6 1 false");
             int call = script.Count;
-            // The call runs before the frame's drawing, so the next line starts once the field is on screen.
+            // The first wait is logged in the call's own frame; the second once that frame, the field's first, is drawn.
+            script.Add("wait 0");
             script.Add("wait 0");
             marks.Add((name, call, script.Count));
             script.Add("wait 0.5");

@@ -36,14 +36,18 @@ internal static class MapArtBench
         runtime.LoadSceneNow(0);
         runtime.Frame(1 / 60f);
         output.WriteLine("Map art at 1920×1080 (software OpenGL here; the ratio is what means most)");
-        output.WriteLine($"  location   texture MB (budget {BUDGET >> 20})   load ms (budget 150)   frames drawn meanwhile, ms each");
+        output.WriteLine($"  location   texture MB (budget {BUDGET >> 20})   load ms (budget 150)   frames drawn meanwhile, ms each   of the load: build, decode and upload, first frame   by road (loading window), again");
         Visit(runtime, 1);
         for (int i = 1; i <= LocationNames.LAST; i++)
         {
             Visit(runtime, i == 1 ? 2 : 1);     // every location asked for from another
-            double first = Visit(runtime, i, out int frames, out double frameMs);
+            double first = Visit(runtime, i, out int frames, out double frameMs, out double firstFrame);
             long bytes = TextureBytes(runtime);
-            output.WriteLine($"  {i,2} {LocationNames.GetName(i),-9} {bytes / (1024.0 * 1024.0),8:F1}{(bytes > BUDGET ? " OVER" : "")}          {first,7:F1}{(first > 150 ? " OVER" : "")}        {frames} × {frameMs:F1}");
+            var (build, uploads) = (runtime.LastLoadBuild.TotalMilliseconds, runtime.LastLoadUploads.TotalMilliseconds);
+            Visit(runtime, i == 1 ? 2 : 1);
+            double road = Visit(runtime, i, out _, out _, out _, loadingWindow: true);
+            output.WriteLine($"  {i,2} {LocationNames.GetName(i),-9} {bytes / (1024.0 * 1024.0),8:F1}{(bytes > BUDGET ? " OVER" : "")}          {first,7:F1}{(first > 150 ? " OVER" : "")}        {frames} × {frameMs:F1}"
+                + $"        {build,5:F1} {uploads,5:F1} {firstFrame,5:F1}        {road,7:F1}{(road > 150 ? " OVER" : "")}");
         }
 
         foreach (string key in new[] { "kordon", "pripyat", "forest" })
@@ -151,19 +155,23 @@ internal static class MapArtBench
     }
 
     /// <summary>Asks for a location and runs frames until its first one is drawn; the milliseconds it took.</summary>
-    private static double Visit(Runtime runtime, int index) => Visit(runtime, index, out _, out _);
+    private static double Visit(Runtime runtime, int index) => Visit(runtime, index, out _, out _, out _);
 
     /// <summary>
     /// The same, with the frames drawn on the way (the loading window's, the location's first)
     /// and the median of their own time: on software OpenGL a 1920×1080 frame is most of a load.
     /// </summary>
-    private static double Visit(Runtime runtime, int index, out int frames, out double frameMs)
+    private static double Visit(Runtime runtime, int index, out int frames, out double frameMs, out double firstFrame, bool loadingWindow = false)
     {
         var times = new List<double>();
         var sw = Stopwatch.StartNew();
+        // As a road does it: the loading window over the map in the last frame before the load.
+        if (loadingWindow && runtime.Scene?.Find("GAME_MANAGER")?.Get<Game.Core.GameManager>()?.prefabs.loadWindow is { } window)
+            runtime.Scene.Copy(window, runtime.Scene.Find("Canvas_ui")).SetAsLastSibling();
         runtime.LoadScene(index);
         for (int guard = 0; guard < 2000 && runtime.Scene?.Index != index; guard++) times.Add(Time(() => runtime.Frame(1 / 60f)));
-        times.Add(Time(() => runtime.Frame(1 / 60f)));
+        firstFrame = Time(() => runtime.Frame(1 / 60f));
+        times.Add(firstFrame);
         sw.Stop();
         frames = times.Count;
         times.Sort();

@@ -148,12 +148,22 @@ public sealed class Runtime : IDisposable
         var scene = new Scene(this, index, name);
         Scene = scene;
         Log.Info($"loading scene {index} \"{name}\"");
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         scene.Build(build);
+        long built = System.Diagnostics.Stopwatch.GetTimestamp();
         Assets.FinishUploads();
+        LastLoadBuild = System.Diagnostics.Stopwatch.GetElapsedTime(started, built);
+        LastLoadUploads = System.Diagnostics.Stopwatch.GetElapsedTime(built);
         // After the build, so what both scenes use stays loaded.
         if (old is not null) Assets.ReleaseOwnedBy(old);
         return scene;
     }
+
+    /// <summary>Wall time the last scene load spent building, and then finishing its pictures' decoding and uploads (benchmarks print them).</summary>
+    public TimeSpan LastLoadBuild { get; private set; }
+
+    /// <inheritdoc cref="LastLoadBuild"/>
+    public TimeSpan LastLoadUploads { get; private set; }
 
     public void Quit() => QuitRequested = true;
 

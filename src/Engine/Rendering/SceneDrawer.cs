@@ -52,24 +52,29 @@ internal sealed class SceneDrawer
             var roots = scene._roots;
             for (int i = 0; i < roots.Count; i++)
             {
+                var canvas = roots[i].Get<Canvas>();
+                if (canvas is not null && canvas.mode == CanvasMode.Overlay) _overlayRoots.Add(roots[i]);
+            }
+            // A cover over the whole screen hides the world and every overlay under it: a software
+            // renderer would spend most of a loading frame on a map nobody sees.
+            var (coverRoot, coverChild) = FindCover();
+            for (int i = 0; i < roots.Count && coverRoot < 0; i++)
+            {
                 var root = roots[i];
                 var canvas = root.Get<Canvas>();
-                if (canvas is not null && canvas.mode == CanvasMode.Overlay)
-                {
-                    _overlayRoots.Add(root);
-                    continue;
-                }
+                if (canvas is not null && canvas.mode == CanvasMode.Overlay) continue;
                 // An interface piece outside every canvas is not drawn (a window copied at the root
                 // moves itself under its canvas when it starts).
                 if (canvas is null && root.isUi) continue;
                 DrawTree(root, root.LocalMatrix * worldToScreen, ui._worldHits);
             }
-            foreach (var root in _overlayRoots)
+            for (int r = Math.Max(coverRoot, 0); r < _overlayRoots.Count; r++)
             {
+                var root = _overlayRoots[r];
                 if (!root.IsLive) continue;
                 var canvas = root.Get<Canvas>()!; // only canvas roots are in the list
                 canvas.FitToScreen(screen);
-                DrawTree(root, canvas.OverlayToScreen(screen), ui._overlayHits);
+                DrawTree(root, canvas.OverlayToScreen(screen), ui._overlayHits, r == coverRoot ? coverChild : 0);
             }
             ui.Navigation.DrawFocus(renderer);
         }
@@ -95,7 +100,28 @@ internal sealed class SceneDrawer
         return !(max.X < view.X - SPARE || min.X > view.XMax + SPARE || max.Y < view.Y - SPARE || min.Y > view.YMax + SPARE);
     }
 
-    private void DrawTree(SceneObject obj, Matrix3x2 toScreen, List<UiSystem.Hit> hits)
+    /// <summary>The top-most live child of an overlay canvas showing a screen cover: (canvas, child), or (−1, 0).</summary>
+    private (int Root, int Child) FindCover()
+    {
+        for (int r = _overlayRoots.Count - 1; r >= 0; r--)
+        {
+            var root = _overlayRoots[r];
+            if (!root.IsLive) continue;
+            var children = root._children;
+            for (int c = children.Count - 1; c >= 0; c--)
+            {
+                var child = children[c];
+                if (child.IsLive && child.Get<Image>() is { coversScreen: true, enabled: true, sprite: null } cover
+                    && cover.color.A >= 1 && child.anchorMin == Vector2.Zero && child.anchorMax == Vector2.One
+                    && child.sizeDelta.X >= 0 && child.sizeDelta.Y >= 0 && child.LocalPosition == Vector2.Zero
+                    && child.localScale.X >= 1 && child.localScale.Y >= 1 && child.localRotation == 0)
+                    return (r, c);
+            }
+        }
+        return (-1, 0);
+    }
+
+    private void DrawTree(SceneObject obj, Matrix3x2 toScreen, List<UiSystem.Hit> hits, int firstChild = 0)
     {
         if (!obj.ActiveSelf || obj._removing) return;
         var comps = obj._components;
@@ -129,7 +155,7 @@ internal sealed class SceneDrawer
             _ctx.PushClip(DrawContext.ScreenRect(obj.LocalRect, toScreen));
         }
         var children = obj._children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = firstChild; i < children.Count; i++)
         {
             var child = children[i];
             DrawTree(child, child.LocalMatrix * toScreen, hits);

@@ -24,6 +24,11 @@ public sealed class Image : Graphic
     public bool preserveAspect;
     /// <summary>Scale of the nine-slice border (1: the picture's pixels are canvas units).</summary>
     public float borderScale = 1f;
+    /// <summary>
+    /// Set on a plain opaque rectangle stretched over the whole screen (a loading cover): while it
+    /// is up, nothing drawn before it is drawn, since none of it could be seen.
+    /// </summary>
+    public bool coversScreen;
 
     /// <summary>Sets the rectangle to the picture's own size.</summary>
     public void SetNativeSize()

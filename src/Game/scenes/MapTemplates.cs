@@ -58,7 +58,9 @@ public sealed class MapTemplates
         var root = SceneObject.CreateTemplate("load_window");
         root.isUi = true;
         root.Stretch();
-        root.Add<Image>().color = Color.Black;   // covers the map and swallows clicks until the next location is up
+        var cover = root.Add<Image>();
+        cover.color = Color.Black;   // covers the map and swallows clicks until the next location is up
+        cover.coversScreen = true;   // so the map under it is not drawn in the loading frame
         var picture = root.CreateChild("img_loc", ui: true);
         picture.Stretch();
         var img = picture.Add<Image>();

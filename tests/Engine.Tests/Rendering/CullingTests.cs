@@ -79,4 +79,35 @@ public class CullingTests
         label.text = name;
         label.wrap = false;
     }
+
+    /// <summary>
+    /// The world's sprite, a HUD bar on the interface canvas, then a black cover stretched over
+    /// the screen with a caption after it, and a second canvas over all.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1f, 3)]     // cover, caption and the canvas above: the world and the HUD are hidden
+    [InlineData(false, 1f, 5)]    // a black panel that does not claim the screen hides nothing
+    [InlineData(true, 0.8f, 5)]   // a see-through one neither
+    public void A_screen_cover_leaves_out_everything_drawn_before_it(bool covers, float alpha, int drawCalls)
+    {
+        using var world = new TestWorld(scene =>
+        {
+            scene.CreateObject("Main Camera").Add<Camera>().orthographicSize = 3.6f;
+            scene.CreateObject("map").Add<SpriteRenderer>().sprite = _square;
+            var ui = scene.CreateObject("Canvas_ui", ui: true);
+            ui.Add<Canvas>();
+            ui.CreateChild("hud", ui: true).Add<Image>();
+            var load = ui.CreateChild("load_window", ui: true);
+            load.Stretch();
+            var cover = load.Add<Image>();
+            cover.color = new ExclusionZone.Engine.Core.Color(0, 0, 0, alpha);
+            cover.coversScreen = covers;
+            load.CreateChild("txt_load", ui: true).Add<Image>();
+            var top = scene.CreateObject("Canvas_top", ui: true);
+            top.Add<Canvas>();
+            top.CreateChild("focus", ui: true).Add<Image>();
+        });
+        world.Scene.RunFixedSteps(1);
+        Assert.Equal(drawCalls, world.Backend.HeadlessRenderer.FrameDrawCalls);
+    }
 }
