@@ -111,6 +111,9 @@ public sealed partial class GameManager
         {
             SpawnDialog(dialogFile, node);
             dialogFile = null;
+            // The value has not moved yet: the marker the meeting hid comes back, holding the talk
+            // in case it is left before its answer.
+            quests.SetQuestMark();
         }
         playerSounds.PlayOneShot(Sounds.At(sounds.fight, FIELD_CLOSED_CLIP), musicFightVal);
         playerFightMusic.Stop();

@@ -15,8 +15,8 @@ namespace ExclusionZone.Game.Story;
 /// <code>{ "point": "elevator", "idQuest": 4, "node": 3 }</code>
 /// <c>idSecondQuest</c> and <c>valueSecondQuest</c> show it at a side step; <c>dialog</c> is a file
 /// under content/dialogs/ (the actor's own by default, none for ""; a marker of a quest squad has
-/// none, the squad moves the value on); <c>nameQuest</c> defaults to the journal's
-/// line for its value.
+/// none, the squad moves the value on, unless the squad's fight ends in a talk, which the marker
+/// then holds too); <c>nameQuest</c> defaults to the journal's line for its value.
 /// </summary>
 public static class QuestMarkers
 {
@@ -43,8 +43,13 @@ public static class QuestMarkers
             if (side is < 0 or > 40) throw q.Fault($"{what}: 'idSecondQuest' must be 1 to 40, or 0 for none");
             if (main < 0 && side == 0) throw q.Fault($"{what} shows at no value: give 'idQuest' or 'idSecondQuest'");
             string task = q.OptStr("nameQuest") ?? (main >= 0 ? QuestJournal.MarkerMainKey(main) : QuestJournal.MarkerSideKey(side, step));
-            list.Add(new QuestMarkerEntry(at, main, side, step, task, q.OptStr("dialog") ?? ActorDialogSource.FILE, q.OptInt("node", 0), q.Line,
-                q.Get("squad") is { } sq ? ReadSquad(sq) : null, q.OptStr("point") ?? ""));
+            var squad = q.Get("squad") is { } sq ? ReadSquad(sq) : null;
+            string dialog = q.OptStr("dialog") ?? ActorDialogSource.FILE;
+            int node = q.OptInt("node", 0);
+            // A squad whose fight ends in a talk lends the talk to its marker: a talk left half-way
+            // (Escape) is taken up again on the spot, where nothing else would move the value on.
+            if (squad is { Dialog.Length: > 0 } && dialog.Length == 0) (dialog, node) = (squad.Dialog, squad.ToNode);
+            list.Add(new QuestMarkerEntry(at, main, side, step, task, dialog, node, q.Line, squad, q.OptStr("point") ?? ""));
         }
         return list;
     }

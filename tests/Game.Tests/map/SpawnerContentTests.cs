@@ -76,6 +76,17 @@ public sealed class SpawnerContentTests
         Assert.Equal((2, 1, 4, "enemy"), (sq.Id, sq.Rank, sq.Count, sq.Relation));
     }
 
+    [Theory]
+    [InlineData("\"dialog\": \"\"", "", "", 0)]                                  // the meeting moves the value on
+    [InlineData("\"dialog\": \"\"", ", \"dialog\": \"actor.xml\", \"toNode\": 400", "actor.xml", 400)]   // the talk after the fight
+    [InlineData("\"node\": 58", ", \"dialog\": \"actor.xml\", \"toNode\": 59", "actor.xml", 58)]     // the marker's own stands
+    public void A_marker_holds_the_talk_its_squads_fight_ends_in(string marker, string squad, string dialog, int node)
+    {
+        string json = GOOD.Replace("\"spawners\": [", $"\"quests\": [ {{ \"point\": \"elevator\", \"idQuest\": 7, {marker}, \"squad\": {{ \"id\": 2, \"count\": 4{squad} }} }} ],\n  \"spawners\": [", StringComparison.Ordinal);
+        var m = Assert.Single(Game.Story.QuestMarkers.Read(Read(json)));
+        Assert.Equal((dialog, node), (m.Dialog, m.Node));
+    }
+
     [Fact]
     public void Every_location_sends_squads_and_no_squad_outnumbers_the_fight_field()
     {
