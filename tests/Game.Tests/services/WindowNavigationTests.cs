@@ -98,6 +98,19 @@ public class WindowNavigationTests
                 Frame(k.Game);
                 return new(k, k.Game, () => k.Scene.FindLive("point_window(Clone)") is null, () => k.Scene.FindLive("point_window(Clone)") is null);
             }
+            case "squad":
+            {
+                // A squad that talks: its window has the talk and the close buttons side by side.
+                var rig = new Map.SquadRig();
+                var squad = rig.Put(2, 4, 2, new System.Numerics.Vector2(500, 0), point: "atp_cliff");
+                squad.dialogFile = new Game.Story.DialogFile("kordon/wolf.xml");
+                rig.Scene.RunFixedSteps(1);
+                squad.ShowSquadInfo();
+                Frame(rig.Game);
+                // The talk button leaves the window for the squad's talk (or the message of why there is none).
+                return new(rig, rig.Game, () => WindowStack.Top(rig.Scene) is { } top && top.Get<Game.Map.SquadWindow>() is null,
+                    () => WindowStack.Top(rig.Scene) is null);
+            }
             case "pda":
             case "pause":
             {
@@ -167,6 +180,7 @@ public class WindowNavigationTests
             ("item", "btn_use", "btn_use", "btn_use"),
             ("count", "items_slider", "btn_sell_drop btn_sell_drop", "btn_sell_drop"),
             ("point", "btnClose", "btnArt btnFindLoot btnCamp btnCamp", "btnClose"),
+            ("squad", "btnDialog", "btnDialog", "btnDialog"),
             ("pda", "btn_pda_home", "btn_pda_quests btn_pda_achives btn_pda_rating btn_pda_map btn_pda_save btn_pda_menu btn_pda_close btn_pda_close", "btn_pda_quests"),
             ("pause", "btn_pause_continue", "btn_pause_save btn_pause_menu btn_pause_quit btn_pause_quit", "btn_pause_save"),
             ("dialog", "0", "1 2 2", "1"),
