@@ -16,7 +16,7 @@ namespace ExclusionZone.Bench;
 /// The zone's hazards, headless: the fixed step of an artefact hunt with the most anomalies (nine,
 /// on a top location), with the actor clear of them and standing in one that strikes every
 /// second; and the fixed step of a blowout over the location with the most points, in its warning
-/// and in its strike. Times and bytes allocated per step.
+/// and in its strike. Times and bytes allocated per step, each step followed by a frame.
 /// </summary>
 public static class HazardBench
 {
@@ -75,8 +75,8 @@ public static class HazardBench
         for (int i = 0; i < 200; i++) runtime.Step(runtime.Time.FixedDeltaTime);
         var (struck, struckBytes) = Measure(scene, STEPS);
         output.WriteLine($"Artefact hunt on {LocationNames.GetName(PRIPYAT)}: {anomalies.Count} anomalies, the radiation zone and the artefact roaming");
-        output.WriteLine($"  fixed step, the actor clear of the anomalies: {clear:F1} µs, {clearBytes} bytes allocated per step");
-        output.WriteLine($"  fixed step, the actor in an anomaly striking every second: {struck:F1} µs, {struckBytes} bytes allocated per step (the strike's wave and mark are new objects)");
+        output.WriteLine($"  fixed step, the actor clear of the anomalies: {clear:F1} µs, {clearBytes:F1} bytes allocated per step");
+        output.WriteLine($"  fixed step, the actor in an anomaly striking every second: {struck:F1} µs, {struckBytes:F1} bytes allocated per step (each strike copies a wave and a mark and starts two routines)");
     }
 
     private static void Blowout(TextWriter output, Runtime runtime)
@@ -97,18 +97,29 @@ public static class HazardBench
         for (int i = 0; i < 100; i++) runtime.Step(runtime.Time.FixedDeltaTime);
         var (warning, warningBytes) = Measure(scene, STEPS);
         blowout.time = 13.99f;
-        var (strike, strikeBytes) = Measure(scene, 550);   // the strike lasts 14 seconds: 700 steps
+        var (strike, strikeBytes) = Measure(scene, 300);   // the strike lasts 14 seconds: 700 steps, two a frame here
         output.WriteLine($"Blowout on {LocationNames.GetName(busiest)} ({most} points and roads): {blowout.targets.Count} shelters marked, {blowout.transits.Count} roads closed");
-        output.WriteLine($"  fixed step of the warning: {warning:F1} µs, {warningBytes} bytes allocated per step (waves of sound included)");
-        output.WriteLine($"  fixed step of the strike: {strike:F1} µs, {strikeBytes} bytes allocated per step");
+        output.WriteLine($"  fixed step of the warning: {warning:F1} µs, {warningBytes:F1} bytes allocated per step (waves of sound included)");
+        output.WriteLine($"  fixed step of the strike: {strike:F1} µs, {strikeBytes:F1} bytes allocated per step (the countdown line rewritten each second)");
     }
 
-    private static (double Micros, long Bytes) Measure(Scene scene, int steps)
+    /// <summary>
+    /// The fixed step timed alone with a frame after each, as the game runs them: steps without
+    /// frames would pile up what the frames clear (delayed removals, routines) and count that.
+    /// </summary>
+    private static (double Micros, double Bytes) Measure(Scene scene, int steps)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) scene.FixedStepForBenchmark();
-        sw.Stop();
-        return (sw.Elapsed.TotalMicroseconds / steps, (GC.GetAllocatedBytesForCurrentThread() - before) / steps);
+        long allocated = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < steps; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            scene.FixedStepForBenchmark();
+            sw.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            scene.Runtime.Step(scene.Runtime.Time.FixedDeltaTime);
+        }
+        return (sw.Elapsed.TotalMicroseconds / steps, allocated / (double)steps);
     }
 }
