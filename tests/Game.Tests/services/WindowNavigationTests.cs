@@ -103,12 +103,12 @@ public class WindowNavigationTests
                 // A squad that talks: its window has the talk and the close buttons side by side.
                 var rig = new Map.SquadRig();
                 var squad = rig.Put(2, 4, 2, new System.Numerics.Vector2(500, 0), point: "atp_cliff");
-                squad.dialogFile = new Game.Story.DialogFile("kordon/wolf.xml");
+                squad.dialogFile = new Game.Story.DialogFile("wolf.xml");
                 rig.Scene.RunFixedSteps(1);
                 squad.ShowSquadInfo();
                 Frame(rig.Game);
-                // The talk button leaves the window for the squad's talk (or the message of why there is none).
-                return new(rig, rig.Game, () => WindowStack.Top(rig.Scene) is { } top && top.Get<Game.Map.SquadWindow>() is null,
+                // The talk button leaves the window for the squad's talk.
+                return new(rig, rig.Game, () => rig.Scene.FindFirst<Game.Story.DialogInst>() is not null && rig.Scene.FindFirst<Game.Map.SquadWindow>() is null,
                     () => WindowStack.Top(rig.Scene) is null);
             }
             case "pda":
