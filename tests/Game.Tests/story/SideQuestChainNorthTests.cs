@@ -1,0 +1,281 @@
+using ExclusionZone.Game.Map.Content;
+using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Text;
+using ExclusionZone.Game.Tests.Items.Catalog;
+
+namespace ExclusionZone.Game.Tests.Story;
+
+/// <summary>
+/// Walks every side quest through the shipped content without playing it: the giver offers it with
+/// the right conditions, every step has its mover of the right kind at the right place, and the
+/// rewards land on the node the finishing answer leads to. Each quest's gaps are named together.
+/// </summary>
+public sealed class SideQuestChainNorthTests
+{
+    // How a step moves on: a character's answer, a marker's dialog, a quest squad met, or a quest
+    // squad whose fight ends in a dialog that sets the step.
+    private abstract record Step(int From, int To);
+
+    /// <summary>An answer of <paramref name="Who"/> (reachable from his first node), handing in an item or an artefact if given.</summary>
+    private sealed record D(string Who, int From, int To, int Item = 0, int Art = 0) : Step(From, To);
+
+    /// <summary>A marker on a point shown at the step whose dialog sets the next one.</summary>
+    private sealed record M(string Location, string Point, int From, int To) : Step(From, To);
+
+    /// <summary>A marker with a quest squad that raises the step by one when it meets the actor.</summary>
+    private sealed record Q(string Location, string Point, int Kind, int Rank, int Count, int From, string Relation = "") : Step(From, From + 1);
+
+    /// <summary>A quest squad whose fight ends in a dialog that sets the next step.</summary>
+    private sealed record QD(string Location, string Point, int Kind, int Rank, int Count, int From, int To, string Relation = "") : Step(From, To);
+
+    /// <summary>What the node reached by the answer that sets <paramref name="Value"/> gives; items as "e14x2" (equipment, weapon, outfit, artefact).</summary>
+    private sealed record Reward(int Value, int Money, params string[] Items);
+
+    private sealed record SideQuest(int Id, string Giver, int From, Step[] Steps, Reward[] Rewards, int InFaction = 0, int Joins = 0);
+
+    private const string ENEMY = "enemy";
+
+    private static readonly SideQuest[] _quests =
+    [
+        new(21, "saharov", 38, [new M("yantar", "hangar", 1, 2), new D("saharov", 2, 3)], [new(3, 2500, "e16x1")]),
+        new(22, "saharov", 43,
+            [new M("yantar", "island_marsh", 1, 2), new Q("yantar", "island_marsh", 108, 3, 5, 2), new D("saharov", 3, 4)],
+            [new(4, 4000, "e17x3")]),
+        new(23, "saharov", 43, [new M("yantar", "hangar", 1, 2), new D("saharov", 2, 3)], [new(3, 2000, "e15x1")]),
+        new(24, "owl", 63, [new D("owl", 1, 99, Item: 27)], [new(99, 1200)]),
+        new(25, "owl", 66,
+            [new M("military", "far_hutor", 1, 2), new Q("military", "truck_crossroads", 1, 3, 6, 2), new D("owl", 3, 4)],
+            [new(4, 5000, "w21x1")]),
+        new(26, "lebedev", 49, [new Q("marsh", "chorch", 8, 2, 6, 1), new D("lebedev", 2, 3)], [new(3, 2500, "e15x2")]),
+        new(27, "cold", 49, [new D("cold", 1, 99, Item: 28)], [new(99, 300)]),
+        new(28, "forester", 77,
+            [
+                new M("forest", "camp_bloods", 1, 2), new M("forest", "black_yar", 2, 3), new Q("forest", "black_yar", 101, 3, 4, 3),
+                new Q("forest", "lair_mutant", 106, 3, 1, 4), new D("forester", 5, 6),
+            ],
+            [new(6, 5000, "w28x1", "e10x60")]),
+        new(31, "lebedev", 61,
+            [
+                new M("limansk", "shelter_bridge", 1, 2), new Q("limansk", "yard", 6, 3, 6, 2), new M("limansk", "house_hill", 3, 4),
+                new Q("limansk", "house_hill", 6, 4, 6, 4), new D("lebedev", 5, 6), new D("lebedev", 6, 7, Art: 9), new D("lebedev", 6, 7, Art: 20),
+                new M("limansk", "fire_station", 7, 8), new Q("limansk", "fire_station", 6, 4, 7, 8), new M("limansk", "square_garage", 9, 10),
+            ],
+            [new(10, 15000, "o6x1")], Joins: 3),
+        new(32, "forester", 77, [new D("forester", 1, 99, Art: 17)], [new(99, 3000)]),
+        new(33, "beard", 140, [new D("beard", 1, 99, Art: 10)], [new(99, 5000)]),
+        new(34, "beard", 140, [new QD("zaton", "old_barge", 2, 4, 5, 1, 2)], [new(2, 3000, "e16x2")]),
+        new(35, "beard", 142, [new QD("zaton", "sawmill", 101, 3, 3, 1, 99)], [new(99, 4000)]),
+        new(36, "hawaiian", 145, [new D("hawaiian", 1, 99, Item: 24)], [new(99, 6000)]),
+        new(37, "loki", 145,
+            [
+                new M("jupiter", "kopachy", 1, 2), new M("jupiter", "cement_factory", 2, 3),
+                new Q("jupiter", "cement_factory", 5, 4, 6, 3, ENEMY), new D("loki", 4, 5),
+            ],
+            [new(5, 6000, "w11x1")]),
+        new(38, "shulga", 145, [new Q("jupiter", "quarry", 105, 4, 5, 1), new D("shulga", 2, 3)], [new(3, 5000, "e16x2")]),
+        new(39, "novikov", 146,
+            [
+                new M("jupiter", "helipads", 1, 2), new D("novikov", 2, 3, Art: 18), new M("jupiter", "helipads", 3, 4),
+                new Q("jupiter", "helipads", 108, 4, 6, 4), new M("jupiter", "ventilation_complex", 5, 6), new D("novikov", 6, 7),
+            ],
+            [new(7, 8000, "e3x1")]),
+        new(40, "hawaiian", 149,
+            [
+                new M("jupiter", "parking_lot", 1, 2), new M("jupiter", "checkpoint", 2, 3), new M("jupiter", "east_tunnel", 3, 4),
+                new M("jupiter", "substation", 4, 5), new D("beard", 5, 6), new D("hawaiian", 6, 7),
+            ],
+            [new(7, 10000, "w7x1")]),
+    ];
+
+    public static TheoryData<int> Quests()
+    {
+        var data = new TheoryData<int>();
+        foreach (var q in _quests) data.Add(q.Id);
+        return data;
+    }
+
+    private static readonly Lazy<LocationContent> _locations = new(() =>
+    {
+        Dict.ContentDir = TestGame.ContentDir;
+        return LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
+    });
+
+    [Theory]
+    [MemberData(nameof(Quests))]
+    public void Every_side_quest_can_be_taken_followed_and_finished(int id)
+    {
+        var quest = Array.Find(_quests, q => q.Id == id)!;   // the ids come from the table
+        var gaps = new List<string>();
+        Walk(quest, gaps);
+        Assert.True(gaps.Count == 0, $"side quest {id}:\n  " + string.Join("\n  ", gaps));
+    }
+
+    [Fact]
+    public void The_table_follows_each_quest_step_by_step_and_its_rewards_are_for_steps_it_reaches()
+    {
+        foreach (var q in _quests)
+        {
+            Assert.Equal(1, q.Steps[0].From);
+            for (int i = 1; i < q.Steps.Length; i++)
+                Assert.True(q.Steps[i].From == q.Steps[i - 1].To || q.Steps[i].From == q.Steps[i - 1].From, $"quest {q.Id}: step {i} starts at {q.Steps[i].From}");
+            Assert.All(q.Rewards, r => Assert.Contains(q.Steps, s => s.To == r.Value));
+        }
+        Assert.Equal(_quests.Length, _quests.Select(q => q.Id).Distinct().Count());
+    }
+
+    private static void Walk(SideQuest quest, List<string> gaps)
+    {
+        var giver = FindCharacter(quest.Giver, gaps);
+        if (giver is not null)
+        {
+            var (dialog, file) = giver.Value;
+            var take = Reachable(dialog, 0).SelectMany(n => dialog.nodes[n].answers)
+                .Where(a => a.idQuest == quest.Id && a.needQuestVal == 0 && a.questVal == 1).ToList();
+            if (take.Count == 0) gaps.Add($"{file}: no answer reachable from the first node takes the quest (idquest {quest.Id}, needquestval 0, questval 1)");
+            else if (!take.Exists(a => a.minQuest == quest.From && a.inFaction == quest.InFaction))
+                gaps.Add($"{file}:{take[0].line}: the taking answer should have minq {quest.From} and infaction {quest.InFaction}, not {take[0].minQuest} and {take[0].inFaction}");
+        }
+
+        var setters = new List<(Dialog Dialog, Answer Answer)>();
+        foreach (var step in quest.Steps)
+        {
+            switch (step)
+            {
+                case D d:
+                    if (FindCharacter(d.Who, gaps) is not var (dd, file)) break;
+                    var found = Setters(dd, 0, quest.Id, d).Where(a => a.needItem == d.Item && a.needArt == d.Art).ToList();
+                    if (found.Count == 0)
+                        gaps.Add($"{file}: no answer of {d.Who} moves step {d.From} to {d.To}" + (d.Item != 0 ? $" taking item {d.Item}" : d.Art != 0 ? $" taking artefact {d.Art}" : ""));
+                    setters.AddRange(found.Select(a => (dd, a)));
+                    break;
+                case M m:
+                    foreach (var e in Markers(m.Location, m.Point, quest.Id, m.From, gaps))
+                    {
+                        if (e.Squad is not null) gaps.Add($"{m.Location}:{e.Line}: the marker of step {m.From} should carry no quest squad");
+                        setters.AddRange(MarkerDialog(e.Dialog, e.Node, quest.Id, step, $"{m.Location}:{e.Line}", gaps));
+                    }
+                    break;
+                case Q q:
+                    foreach (var e in Markers(q.Location, q.Point, quest.Id, q.From, gaps))
+                    {
+                        if (e.Squad is not { } sq) gaps.Add($"{q.Location}:{e.Line}: the marker of step {q.From} has no quest squad");
+                        else if ((sq.Id, sq.Rank, sq.Count, sq.Relation) != (q.Kind, q.Rank, q.Count, q.Relation) || sq.Dialog.Length > 0)
+                            gaps.Add($"{q.Location}:{e.Line}: the quest squad should be kind {q.Kind}, rank {q.Rank}, {q.Count} strong, relation \"{q.Relation}\", without a dialog; it is {sq}");
+                        if (e.Dialog.Length > 0) gaps.Add($"{q.Location}:{e.Line}: a squad's marker opens no dialog (\"dialog\": \"\")");
+                    }
+                    break;
+                case QD qd:
+                    foreach (var e in Markers(qd.Location, qd.Point, quest.Id, qd.From, gaps))
+                    {
+                        if (e.Squad is not { } sq) gaps.Add($"{qd.Location}:{e.Line}: the marker of step {qd.From} has no quest squad");
+                        else if ((sq.Id, sq.Rank, sq.Count, sq.Relation) != (qd.Kind, qd.Rank, qd.Count, qd.Relation) || sq.Dialog.Length == 0)
+                            gaps.Add($"{qd.Location}:{e.Line}: the quest squad should be kind {qd.Kind}, rank {qd.Rank}, {qd.Count} strong, relation \"{qd.Relation}\", with a dialog after the fight; it is {sq}");
+                        else setters.AddRange(MarkerDialog(sq.Dialog, sq.ToNode, quest.Id, step, $"{qd.Location}:{e.Line}", gaps));
+                    }
+                    break;
+            }
+        }
+
+        foreach (var r in quest.Rewards)
+        {
+            var nodes = setters.Where(s => s.Answer.questVal == r.Value && !s.Answer.dialogEnd && s.Answer.toNode < s.Dialog.nodes.Length)
+                .Select(s => s.Dialog.nodes[s.Answer.toNode]).ToList();
+            if (!nodes.Exists(n => n.rewardMoney == r.Money && r.Items.All(i => Gives(n, i))))
+                gaps.Add($"no answer setting {r.Value} leads to a node giving {r.Money} and {string.Join(", ", r.Items)}");
+        }
+
+        if (quest.Joins != 0 && giver is var (gd, gfile))
+        {
+            int done = quest.Steps[^1].To;
+            bool offered = Reachable(gd, 0).SelectMany(n => gd.nodes[n].answers).Any(a =>
+                a.idQuest == quest.Id && a.needQuestVal == done && a.inFaction == quest.Joins && !a.dialogEnd
+                && a.toNode < gd.nodes.Length && gd.nodes[a.toNode].faction == quest.Joins);
+            if (!offered) gaps.Add($"{gfile}: no answer at step {done} (infaction {quest.Joins}) leads to a node joining faction {quest.Joins}");
+        }
+    }
+
+    /// <summary>The dialog of a character and its file, wherever he stands.</summary>
+    private static (Dialog, string)? FindCharacter(string who, List<string> gaps)
+    {
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var c in _locations.Value.Get(i).Characters)
+                if (c.Id == who) return (Dialog.Load(new DialogFile(c.Dialog), TestGame.ContentDir), c.Dialog);
+        gaps.Add($"{who} stands on no location");
+        return null;
+    }
+
+    private static List<QuestMarkerEntry> Markers(string location, string point, int quest, int step, List<string> gaps)
+    {
+        int index = Enumerable.Range(1, LocationNames.LAST).FirstOrDefault(i => LocationNames.GetName(i) == location);
+        var data = _locations.Value.Get(index);
+        if (data.Point(point) is null)
+        {
+            gaps.Add($"{location} has no point '{point}'");
+            return [];
+        }
+        var markers = QuestMarkers.Read(data).Where(e => e.IdSecondQuest == quest && e.ValueSecondQuest == step).ToList();
+        var here = markers.Where(e => e.Point == point).ToList();
+        if (here.Count == 0)
+            gaps.Add($"{location}: no marker of step {step} on '{point}'" + (markers.Count > 0 ? $" (there is one on '{markers[0].Point}')" : ""));
+        return here;
+    }
+
+    private static IEnumerable<(Dialog, Answer)> MarkerDialog(string file, int node, int quest, Step step, string where, List<string> gaps)
+    {
+        if (file.Length == 0)
+        {
+            gaps.Add($"{where}: the marker of step {step.From} opens no dialog");
+            return [];
+        }
+        var dialog = Dialog.Load(new DialogFile(file), TestGame.ContentDir);
+        if (node < 0 || node >= dialog.nodes.Length)
+        {
+            gaps.Add($"{where}: node {node} is outside {file}");
+            return [];
+        }
+        var found = Setters(dialog, node, quest, step).ToList();
+        if (found.Count == 0) gaps.Add($"{where}: no answer of {file} from node {node} moves step {step.From} to {step.To}");
+        return found.Select(a => (dialog, a));
+    }
+
+    private static IEnumerable<Answer> Setters(Dialog dialog, int start, int quest, Step step) =>
+        Reachable(dialog, start).SelectMany(n => dialog.nodes[n].answers)
+            .Where(a => a.idQuest == quest && a.needQuestVal == step.From && a.questVal == step.To);
+
+    /// <summary>The nodes a conversation opened at <paramref name="start"/> can reach.</summary>
+    private static HashSet<int> Reachable(Dialog dialog, int start)
+    {
+        var seen = new HashSet<int>();
+        var queue = new Queue<int>([start]);
+        while (queue.Count > 0)
+        {
+            int n = queue.Dequeue();
+            if (n < 0 || n >= dialog.nodes.Length || !seen.Add(n)) continue;
+            foreach (var a in dialog.nodes[n].answers)
+                if (!a.dialogEnd) queue.Enqueue(a.toNode);
+        }
+        return seen;
+    }
+
+    private static bool Gives(Node node, string item)
+    {
+        int x = item.IndexOf('x', StringComparison.Ordinal);
+        int id = int.Parse(item[1..x], System.Globalization.CultureInfo.InvariantCulture);
+        int count = int.Parse(item[(x + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        return item[0] switch
+        {
+            'e' => node.rewardItems.Any(r => r.rewardItemID == id && r.rewardItemCount == count),
+            'w' => node.rewardWpns.Count(r => r.rewardWpnID == id) == count,
+            'o' => node.rewardOutfs.Count(r => r.rewardOutfID == id) == count,
+            'a' => node.rewardArts.Any(r => r.rewardArtID == id && r.rewardArtCount == count),
+            _ => false,
+        } && InCatalogue(item[0], id);
+    }
+
+    private static bool InCatalogue(char type, int id)
+    {
+        var c = CatalogContent.Catalog;
+        int count = type switch { 'e' => c.Equipments.Count, 'w' => c.Weapons.Count, 'o' => c.Outfits.Count, _ => c.Artefacts.Count };
+        return id >= 0 && id < count;
+    }
+}
