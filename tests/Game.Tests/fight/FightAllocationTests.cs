@@ -12,7 +12,8 @@ namespace ExclusionZone.Game.Tests.Fight;
 /// </summary>
 public class FightAllocationTests
 {
-    private const int WINDOWS = 10;
+    private const int CLEAN_WINDOWS = 5;
+    private const int MAX_WINDOWS = 40;
     private const int WINDOW_FRAMES = 250;
 
     [Theory]
@@ -63,9 +64,13 @@ public class FightAllocationTests
         }
         for (int i = 0; i < 3000; i++) { Keep(); scene.RunFixedSteps(1); }
 
-        int hits = 0;
-        var windows = new long[WINDOWS];
-        for (int w = 0; w < WINDOWS; w++)
+        // Anything a step or a frame allocates shows in every window; a pool meeting a new peak
+        // of shots in flight, a blood mark before the field holds its 48, or code the runtime has
+        // not yet recompiled at full speed (it drops some boxes then, later on a busy machine)
+        // shows in a few. So windows are counted until five are clean, forty at most.
+        int hits = 0, clean = 0;
+        var windows = new List<long>();
+        while (clean < CLEAN_WINDOWS && windows.Count < MAX_WINDOWS)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < WINDOW_FRAMES; i++)
@@ -74,12 +79,11 @@ public class FightAllocationTests
                 scene.RunFixedSteps(1);
                 if (actor.hp < 100) hits++;
             }
-            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            windows.Add(bytes);
+            if (bytes == 0) clean++;
         }
         Assert.True(hits > 0, "the actor was never hit: the fight was not busy");
-        // Anything a step or a frame allocates shows in every window; a pool meeting a new peak
-        // of shots in flight, or a blood mark before the field holds its 48, shows in one.
-        int clean = windows.Count(b => b == 0);
-        Assert.True(clean >= WINDOWS / 2, $"bytes per {WINDOW_FRAMES} frames: {string.Join(", ", windows)}");
+        Assert.True(clean >= CLEAN_WINDOWS, $"bytes per {WINDOW_FRAMES} frames: {string.Join(", ", windows)}");
     }
 }
