@@ -79,4 +79,29 @@ public sealed class ContentPathTests : IDisposable
         ], warnings);
         Assert.Equal(4, store.Texture("art/ui/inside.png").Width);
     }
+
+    [Theory]
+    [InlineData("@extra/ui/panel.png", null)]                           // the mounted folder is art/
+    [InlineData("@extra/../secret.png", "a path with '..' that leaves the content folder")]
+    [InlineData("@extra/../ui/panel.png", "a path with '..' that leaves the content folder")]
+    [InlineData("@extra/shared/panel.png", "a symbolic link out of the content folder")]
+    [InlineData("@other/ui/panel.png", "no such mounted folder")]
+    [InlineData("@extra", "no such mounted folder")]
+    public void A_mounted_folder_is_read_with_the_content_folders_refusals(string relative, string? problem)
+    {
+        var store = new AssetStore(new HeadlessBackend(), Path.Combine(_root, "elsewhere"));
+        store.Mount("extra", Path.Combine(Content, "art"));
+        string? full = store.Resolve(relative, out string? why);
+        if (problem is null)
+        {
+            Assert.Equal(Path.Combine(Content, "art", "ui", "panel.png"), full);
+            Assert.Equal(4, store.Texture(relative).Width);
+        }
+        else
+        {
+            Assert.Null(full);
+            Assert.StartsWith(problem, why, StringComparison.Ordinal);
+            Assert.StartsWith("missing:", store.Texture(relative).Name, StringComparison.Ordinal);
+        }
+    }
 }

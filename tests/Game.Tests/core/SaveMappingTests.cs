@@ -112,6 +112,27 @@ public sealed class SaveMappingTests
         Assert.Equal((0, 0, 950), (again.LoadActor()!.outfit, again.LoadActor()!.arts[2], again.LoadActor()!.money));
     }
 
+    [Fact]
+    public void The_location_files_box_items_are_there_on_the_first_visit_only()
+    {
+        // The location's list is handed over while the scene is built; here it is given after, and the slot read again.
+        IReadOnlyList<Itm> fromFile = [new Itm(Itm.EQUIPMENT, APT1, 2), new Itm(Itm.OUTFIT, BERILL, 1f)];
+        using var first = new Kordon();
+        Assert.Empty(first.GM.boxInventoryItems);
+        first.GM.boxStartItems = fromFile;
+        first.GM.LoadGameData();
+        Assert.Equal(["3/14 #2", "1/1 1"], first.GM.boxInventoryItems.Select(Show));
+        first.GM.boxInventoryItems[0].count = 1;                        // a medkit taken
+        Assert.Equal(2, fromFile[0].count);                              // the location's list stays as read
+        first.GM.SaveGameData(0);
+
+        using var second = new Kordon(dataDir: first.Game.DataDir);
+        second.GM.boxInventoryItems.Clear();
+        second.GM.boxStartItems = fromFile;
+        second.GM.LoadGameData();
+        Assert.Equal(["3/14 #1", "1/1 1"], second.GM.boxInventoryItems.Select(Show));   // the saved box, not the file's again
+    }
+
     private static string Stored(SaveItems.ItemsData d) => Show(SaveMapping.ToItem(d)!);
 
     [Fact]
