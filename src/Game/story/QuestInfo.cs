@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Services;
@@ -22,6 +23,38 @@ public sealed class QuestInfo : Component
     public string nameQuest = "";
     public DialogFile? fileDialog;
     public int node;
+
+    /// <summary>The quest squad the marker was built with, and the template to send it out again.</summary>
+    [NotCopied] public QuestSquadEntry? squad;
+    [NotCopied] public SceneObject? squadTemplate;
+    [NotCopied] public Vector2 squadAt;
+
+    /// <summary>Set once the values have hidden the marker: when they show it again, its squad comes back.</summary>
+    [NotCopied] private bool _squadDue;
+
+    /// <summary>
+    /// Shows or hides the marker by the quest values. A marker the values hid and show again (a
+    /// repeatable quest taken anew) gets its quest squad back if the last one was met; one hidden
+    /// only by its squad's meeting keeps its dialog for after the fight instead.
+    /// </summary>
+    public void Show(bool shown)
+    {
+        if (!shown) _squadDue = true;
+        else if (_squadDue)
+        {
+            _squadDue = false;
+            if (squad is not null && squadTemplate is not null && !KeepsSquad()) QuestMarkers.PlaceSquad(Owner, squad, squadTemplate);
+        }
+        Owner.SetActive(shown);
+    }
+
+    /// <summary>Whether the squad is still under the marker, shown or not.</summary>
+    private bool KeepsSquad()
+    {
+        foreach (var child in Owner.Children)
+            if (!child.IsRemoving && child.Get<Map.Squad>() is { isQuest: true }) return true;
+        return false;
+    }
 
     private bool HoldsQuestSquad()
     {

@@ -100,7 +100,11 @@ public static class QuestMarkers
             q.fileDialog = e.Dialog.Length > 0 ? new DialogFile(e.Dialog) : null;
             q.node = e.Node;
             o.Add<Button>().AddListener(q.ShowQuestInfo);
-            if (e.Squad is { } sq && squadTemplate is not null) PlaceSquad(o, e, sq, squadTemplate);
+            q.squad = e.Squad;
+            q.squadTemplate = squadTemplate;
+            // On a point the squad stands on the point itself, below its raised marker.
+            q.squadAt = e.Point.Length > 0 ? new Vector2(0, -RAISE) : Vector2.Zero;
+            if (e.Squad is { } sq && squadTemplate is not null) PlaceSquad(o, sq, squadTemplate);
         }
     }
 
@@ -109,18 +113,19 @@ public static class QuestMarkers
     /// advances the marker's side quest, or the main one. It is no point's holder, and a save leaves
     /// it to the marker.
     /// </summary>
-    private static void PlaceSquad(SceneObject marker, QuestMarkerEntry e, QuestSquadEntry sq, SceneObject template)
+    public static void PlaceSquad(SceneObject marker, QuestSquadEntry sq, SceneObject template)
     {
+        var q = marker.Get<QuestInfo>()!;   // every marker carries its QuestInfo from Build on
         var scene = marker.Scene!;   // markers are built in the location's scene
         var squad = scene.Copy(template, marker).Get<Map.Squad>();
         if (squad is null) return;
-        squad.Owner.LocalPosition = e.Point.Length > 0 ? new Vector2(0, -RAISE) : Vector2.Zero;
+        squad.Owner.LocalPosition = q.squadAt;
         squad.isQuest = true;
         squad.id = sq.Id;
         squad.rank = sq.Rank;
         squad.count = sq.Count;
         squad.relation = sq.Relation;
-        squad.secQuest = e.IdSecondQuest;
+        squad.secQuest = q.idSecondQuest;
         squad.dialogFile = sq.Dialog.Length > 0 ? new DialogFile(sq.Dialog) : null;
         squad.toNode = sq.ToNode;
         squad.targetPoint = marker;

@@ -89,7 +89,7 @@ public sealed class Quests : Component
         {
             if (!o.IsLive && (o.IsRemoving || o.Scene is null)) continue;
             if (o.Get<QuestInfo>() is not { } q) continue;
-            o.SetActive(ShownBy(q, mainQuest, secondQuests));
+            q.Show(ShownBy(q, mainQuest, secondQuests));
         }
     }
 

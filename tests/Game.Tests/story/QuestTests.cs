@@ -257,6 +257,34 @@ public sealed class QuestTests
         }
     }
 
+    [Theory]
+    [InlineData(false, false)]   // met, the talk after the fight left half-way: the marker keeps its dialog
+    [InlineData(true, true)]     // done for now, refreshed and taken again: the squad is back to fight
+    public void A_met_quest_squad_comes_back_only_when_the_values_hid_its_marker_in_between(bool doneAndTakenAgain, bool squadBack)
+    {
+        using var k = new Core.Kordon();
+        var q = k.GM.quests;
+        var marker = q.questObjects.First(o => o.Get<QuestInfo>() is { idSecondQuest: 2 });   // Wolf's rookie at the pinewood camp
+        q.secondQuests[2] = 1;
+        q.SetQuestMark();
+        Assert.True(marker.ActiveSelf);
+        // The meeting: the squad hides its marker and leaves for the fight field.
+        marker.SetActive(false);
+        k.Scene.Remove(marker.Children.Single(c => c.Get<Game.Map.Squad>() is { isQuest: true }));
+        k.Scene.RunFixedSteps(1);
+        if (doneAndTakenAgain)
+        {
+            q.secondQuests[2] = Quests.DONE_FOR_NOW;
+            q.SetQuestMark();
+            q.RefreshQuests();
+            q.secondQuests[2] = 1;
+        }
+        q.SetQuestMark();
+        Assert.True(marker.ActiveSelf);
+        var squads = marker.Children.Where(c => !c.IsRemoving && c.Get<Game.Map.Squad>() is { isQuest: true, secQuest: 2, id: 107, count: 3 }).ToList();
+        Assert.Equal(squadBack ? 1 : 0, squads.Count);
+    }
+
     [Fact]
     public void Every_hour_the_side_quests_done_for_now_come_back_and_the_others_stay()
     {
