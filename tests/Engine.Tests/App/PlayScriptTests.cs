@@ -50,6 +50,14 @@ internal sealed class InputLog : Component
     }
 }
 
+/// <summary>Writes down the right trigger each frame: "RT!" pressed this frame, "RT" held, "-" up.</summary>
+internal sealed class PadLog : Component
+{
+    public List<string> frames = [];
+    protected internal override void OnFrame() =>
+        frames.Add(Input.IsDown(GamepadButton.RightTrigger) ? Input.WasPressed(GamepadButton.RightTrigger) ? "RT!" : "RT" : "-");
+}
+
 public class PlayScriptTests
 {
     private sealed class Run : IDisposable
@@ -161,6 +169,7 @@ public class PlayScriptTests
     [InlineData("count enemy == 3", "2 active object(s) tagged \"enemy\"")]
     [InlineData("tap nobody", "no object 'nobody'")]
     [InlineData("press Shiftt 1", "no key 'Shiftt'")]
+    [InlineData("pad RightTrigger 1 2", "write pad BUTTON or pad BUTTON SECONDS")]
     [InlineData("drag 1 2 3", "write drag X1 Y1 X2 Y2 SECONDS")]
     [InlineData("scene 99", "no scene 99")]
     [InlineData("jump 3", "unknown command 'jump'")]
@@ -255,6 +264,16 @@ public class PlayScriptTests
         // 0.1 s at 0.02 s a frame: the press comes once, the keys stay down five frames.
         var frames = run.Log.frames.ConvertAll(f => f.Split(' ')[0]);
         Assert.Equal(["SD!", "SD", "SD", "SD", "SD", "--", "--"], frames.GetRange(0, 7));
+    }
+
+    [Fact]
+    public void Pad_presses_a_button_for_one_frame_or_holds_it_for_the_seconds()
+    {
+        using var run = new Run();
+        var log = run.Hero.Owner.Add<PadLog>();
+        Assert.Equal(0, run.Play("wait 0.04\npad RightTrigger\nwait 0.06\npad RightTrigger 0.1\nwait 0.06"));
+        // A press is one frame; a hold of 0.1 s keeps it down five frames, as press does a key.
+        Assert.Equal(["RT!", "-", "-", "RT!", "RT", "RT", "RT", "RT", "-"], log.frames.SkipWhile(f => f == "-").Take(9));
     }
 
     [Fact]
