@@ -276,6 +276,7 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
                 return;
             }
             Setup(sd, "sell", Trade.SellPrice(this, GM.idScene), DropItem);
+            sd.moneyFor = n => Trade.SellMoney(this, n, GM.idScene);
             return;
         }
         if (panel is { isTech: true })

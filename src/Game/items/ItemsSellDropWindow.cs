@@ -21,6 +21,9 @@ public sealed class ItemsSellDropWindow : Component, Services.IClosableWindow
     public Button? btnClose;
     /// <summary>Price of one piece for this move; 0 when it has none.</summary>
     public int priceItem;
+    /// <summary>Money the move of n pieces comes to, when that is not n times one piece's price
+    /// (a sale drops the fraction of the whole once: 30 rounds at half a coin each fetch 15).</summary>
+    public Func<int, int>? moneyFor;
     /// <summary>The item button that opened the window.</summary>
     [NotCopied] public Items? item;
 
@@ -44,8 +47,8 @@ public sealed class ItemsSellDropWindow : Component, Services.IClosableWindow
         _shown = n;
         _shownPrice = priceItem;
         if (txtCountItems is not null) txtCountItems.text = n.ToString(CultureInfo.InvariantCulture);
-        if (priceItem > 0 && txtCountMoney is not null)
-            txtCountMoney.text = string.Format(CultureInfo.InvariantCulture, "<color=#C3AF41>{0}</color> <b>₭</b>", priceItem * n);
+        if ((priceItem > 0 || moneyFor is not null) && txtCountMoney is not null)
+            txtCountMoney.text = string.Format(CultureInfo.InvariantCulture, "<color=#C3AF41>{0}</color> <b>₭</b>", moneyFor?.Invoke(n) ?? priceItem * n);
     }
 
     /// <summary>Escape: as the cancel button.</summary>

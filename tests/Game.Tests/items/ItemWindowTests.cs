@@ -36,7 +36,7 @@ public sealed class ItemWindowTests
     }
 
     [Fact]
-    public void The_sell_window_shows_the_pieces_price_and_the_sale_pays_the_cut_of_the_whole()
+    public void The_sell_window_shows_what_the_sale_pays_the_cut_of_the_whole()
     {
         using var r = new InventoryRig(new Itm(Itm.EQUIPMENT, APT1, 5));
         r.OpenPanel("trader");
@@ -51,7 +51,8 @@ public sealed class ItemWindowTests
         r.Frames(1);
         Assert.Equal("Sell <color=#C3AF41>" + En("apt1_name") + "</color>", w.txtHeader!.text);
         Assert.Equal("3", w.txtCountItems!.text);
-        Assert.Equal("<color=#C3AF41>6</color> <b>₭</b>", w.txtCountMoney!.text);
+        Assert.Equal(2, w.priceItem);                                   // one piece: 2.5 cut to 2
+        Assert.Equal("<color=#C3AF41>7</color> <b>₭</b>", w.txtCountMoney!.text);   // three: 7.5 cut once
         r.Scene.Runtime.Input.PressOnce(Engine.Input.Key.Enter);       // as the confirm button
         r.Frames(2);
         Assert.Equal(7, r.Actor.money);
@@ -60,6 +61,23 @@ public sealed class ItemWindowTests
         Assert.Equal("2", r.Button<ItemEquip>(0).countTxt!.text);                  // the stash was rebuilt
         Assert.Equal(3, r.Button<ItemEquip>(0, otherSide: true).count);           // and the trader's side
         Assert.Null(r.Scene.Find(Game.Items.Items.SELL_DROP_WINDOW));
+    }
+
+    [Fact]
+    public void Rounds_worth_less_than_a_coin_each_show_what_the_handful_fetches()
+    {
+        using var r = new InventoryRig(new Itm(Itm.EQUIPMENT, AMMO_9X18, 30));
+        r.OpenPanel("trader");
+        r.Actor.money = 0;
+        var rounds = r.Button<ItemEquip>(0);
+        rounds.SellDropWindow();
+        r.Frames(1);
+        var w = rounds.sellDropWindow!.Get<ItemsSellDropWindow>()!;
+        Assert.Equal(0, w.priceItem);
+        Assert.Equal("<color=#C3AF41>15</color> <b>₭</b>", w.txtCountMoney!.text);
+        rounds.DropItem();
+        r.Frames(1);
+        Assert.Equal(15, r.Actor.money);
     }
 
     [Fact]
