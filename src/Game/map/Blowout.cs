@@ -133,6 +133,23 @@ public sealed class Blowout : Component
     {
         _ended = true;
         GM?.DeleteAnomalyData();
+        GiveMapBack();
+        Scene.Remove(Owner);
+    }
+
+    /// <summary>
+    /// Removed before its end (a load, a fight, a test): the task line, the shelter marks and the
+    /// closed roads go with it. The fields stay as they are; only a blowout that ran out fills them.
+    /// </summary>
+    protected override void OnRemoved()
+    {
+        if (_ended) return;
+        _ended = true;
+        GiveMapBack();
+    }
+
+    private void GiveMapBack()
+    {
         foreach (var t in transits)
             if (!t.IsRemoving) t.SetActive(true);
         transits.Clear();
@@ -140,7 +157,6 @@ public sealed class Blowout : Component
         targets.Clear();
         guide?.SetActive(true);
         if (logWindow is not null) Scene.Remove(logWindow.Owner);
-        Scene.Remove(Owner);
     }
 
     /// <summary>A wave of sound: an opener, then three rolls, a second or three apart.</summary>
