@@ -27,7 +27,7 @@ public class ShotKillTests
         var rt = rig.K.Game.Runtime;
         for (int frame = 0; frame < 120 * 50 && rig.GM.countEnemy > 0; frame++)
         {
-            if (frame % (50 * 4) == 0) rig.Fighter.FireAtNearest(4);   // a fresh hold on whoever is nearest now
+            if (frame % (50 * 4) == 0) rig.Fighter.FireAtNearest(3.5f);   // let go, and a fresh press on whoever is nearest now
             foreach (var e in rig.Enemies)
                 if (!e.Owner.IsRemoving) fellAt[e] = e.Owner.Position;
             rt.Frame(rt.Time.FixedDeltaTime);
@@ -55,5 +55,30 @@ public class ShotKillTests
         rig.Scene.RunFixedSteps(1);
         Assert.Null(rig.Scene.Find("fight_field(Clone)"));
         Assert.Equal(before + 2 * rank * count, actor.exp);
+    }
+
+    [Fact]
+    public void A_field_closed_under_a_held_fire_lets_the_button_go_so_the_next_field_fires_again()
+    {
+        using var rig = new FightRig(kind: 2, count: 1, rank: 1);
+        var rt = rig.K.Game.Runtime;
+        var pistol = rig.GM.actor.pistol!;
+        rig.GM.GiveItem(Itm.EQUIPMENT, pistol.idAmmo, 30);
+        rig.Fighter.FireAtNearest(30);
+        for (int i = 0; i < 30 * 50 && rig.GM.countEnemy > 0; i++) rt.Frame(rt.Time.FixedDeltaTime);
+        Assert.Equal(0, rig.GM.countEnemy);
+        // The won field is left in the frame of the kill, the hold still under way.
+        rig.GM.EndFight();
+        rt.Frame(rt.Time.FixedDeltaTime);
+        Assert.Null(rig.Scene.Find("fight_field(Clone)"));
+        Assert.False(rt.Input.PointerDown);
+
+        rig.Scene.AdvanceSeconds(3);   // the actor may fight again
+        pistol.magazineCount = 8;
+        rig.GM.SpawnFight(true, 2, 1, 1, false);
+        rig.Scene.RunFixedSteps(2);
+        rig.Fighter.FireAtNearest(2);
+        for (int i = 0; i < 50; i++) rt.Frame(rt.Time.FixedDeltaTime);
+        Assert.True(pistol.magazineCount < 8, "the new field's hold fired nothing");
     }
 }

@@ -1,22 +1,26 @@
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Fight;
 using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Tests.Core.Menu;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Tests.Story;
 
 /// <summary>
 /// The main line played from a new game to each ending by the game's own actions: roads taken on
-/// foot, characters and markers tapped standing beside them, answers tapped, quest squads met and
-/// their fights closed once the enemy count is down to nothing, the Monolith suit put on.
+/// foot, characters and markers tapped standing beside them, answers tapped, quest squads met, the
+/// Monolith suit put on. The first quest fight, the blind dogs at the elevator, is shot out with
+/// the new game's pistol and rounds from the health the story leaves; the later fights are closed
+/// once the enemy count is set to nothing, the actor's health made whole before each step.
 /// Artefacts are the one thing handed over, since the hunts that yield them are played elsewhere.
 /// </summary>
 public sealed class MainLinePlayTests
 {
-    private sealed class Player(TestGame game, int ending)
+    private sealed class Player(TestGame game, int ending, int[] shot)
     {
         private readonly Dictionary<int, MainLineTests.Row> _rows = MainLineTests.Rows().ToDictionary(r => r.Value);
         private readonly LocationContent _content = LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
@@ -102,6 +106,39 @@ public sealed class MainLinePlayTests
             Frames(2);
         }
 
+        /// <summary>What a shot fight cost: the actor's health at its end, the rounds fired, its length, and what was left standing.</summary>
+        public sealed record Shot(int Value, float Health, int Rounds, float Seconds, int Left);
+
+        public readonly List<Shot> Shots = [];
+
+        private int Rounds(ItemWpn weapon) =>
+            weapon.magazineCount + GM.actor.itemsInventory.Where(i => i.idType == Itm.EQUIPMENT && i.id == weapon.idAmmo).Sum(i => i.count);
+
+        /// <summary>
+        /// Fights the quest fight out with the actor's own weapon, as a hand on the mouse would: the
+        /// pointer held on the nearest enemy in sight with the button down, let go and pressed again
+        /// on whoever is nearest then every few seconds, the gun reloading from the stash whenever its
+        /// magazine runs dry. The enemies fight back; nothing is set on them or on the actor.
+        /// </summary>
+        private void ShootFight(int value)
+        {
+            var fighter = Scene.Find("actor_fight")!.Get<ActorFight>()!;   // the field is open
+            var weapon = fighter.ActiveWeapon;
+            Assert.True(weapon is not null, $"main {value}: no weapon in hand for the quest fight");
+            int rounds = Rounds(weapon);
+            double start = game.Runtime.Time.FixedTime;
+            for (int frame = 0; frame < 180 * 50 && GM.countEnemy > 0 && !GM.actor.IsGameOver; frame++)
+            {
+                // Held three and a half seconds of every four: a new hold is a new press.
+                if (frame % (50 * 4) == 0) fighter.FireAtNearest(3.5f);
+                Frames(1);
+            }
+            var shot = new Shot(value, GM.actor.hp, rounds - Rounds(weapon), (float)(game.Runtime.Time.FixedTime - start), GM.countEnemy);
+            Shots.Add(shot);
+            Assert.True(shot.Left == 0 && !GM.actor.IsGameOver, $"main {value}: the quest fight is lost with what the story gives: {shot}");
+            Frames(2);   // the hand lets go
+        }
+
         /// <summary>Closes any fight on the field the way it ends when the last enemy falls.</summary>
         private void WinFights()
         {
@@ -155,7 +192,9 @@ public sealed class MainLinePlayTests
             if (OpenDialog is not null) Talk();
             if (Main != value) return Main;
             string mover = row.Mover;
-            GM.actor.hp = 100;   // health is the fights' business, played elsewhere
+            // Past the fights shot here health is the fights' business, played elsewhere; up to them
+            // the actor has what the story gave.
+            if (value > shot.Max()) GM.actor.hp = 100;
             if (mover.StartsWith("D(", StringComparison.Ordinal))
             {
                 string who = mover[2..mover.IndexOf(')', StringComparison.Ordinal)];
@@ -180,6 +219,7 @@ public sealed class MainLinePlayTests
                 for (int i = 0; i < 60 && Scene.Find("fight_field(Clone)") is null; i++) StandAt(squad.Owner.IsRemoving ? GM.actorMove.Owner : squad.Owner);
                 Record();
                 Assert.True(GM.isQuestFight, $"main {value}: no quest fight");
+                if (shot.Contains(value)) ShootFight(value);
                 WinFights();
                 Talk();
             }
@@ -214,18 +254,28 @@ public sealed class MainLinePlayTests
     [InlineData(300, 304)]
     public void The_main_line_plays_from_a_new_game_to_its_ending(int choice, int end)
     {
-        using var game = new TestGame();
-        game.LoadNewGame(1);
+        // Started from the menu, so the actor has the new game's suit, pistol and stash.
+        using var menu = new MenuGame();
+        menu.Tap("btn_new_game");
+        menu.Tap("btn_accept_new_game");
+        menu.Tap("btn_next");
+        menu.Tap("btn_start_game");
+        var game = menu.Game;
+        for (int i = 0; i < 200 && game.Scene.Index != 1; i++) menu.Frames(1);
+        Assert.Equal(1, game.Scene.Index);
         game.RunFrames(2);
-        var player = new Player(game, choice);
+        // The bandits at the farmstead (main 7) cannot be shot yet: the dogs leave 15 of the 38 rounds
+        // for four bandits that take about six hits each.
+        var player = new Player(game, choice, shot: [3]);
         var values = player.Values;
         var rows = MainLineTests.Rows().ToDictionary(r => r.Value);
         for (int steps = 0; !rows[values[^1]].Mover.StartsWith('—'); steps++)
         {
             int before = values[^1];
             int after = player.Step();
-            Assert.True(after != before && steps < 400, $"main {before} does not move on; roads: {string.Join(", ", player.Trail)}");
+            Assert.True(after != before && steps < 400, $"main {before} does not move on; roads: {string.Join(", ", player.Trail)}; shot fights: {string.Join(", ", player.Shots)}");
         }
+        Assert.Equal([3], player.Shots.Select(s => s.Value));
         // Each value was left for one the story leads to from it.
         for (int i = 1; i < values.Count; i++)
             Assert.True(rows[values[i - 1]].Next.Contains(values[i]), $"main {values[i - 1]} went to {values[i]}, not {string.Join(" or ", rows[values[i - 1]].Next)}");
