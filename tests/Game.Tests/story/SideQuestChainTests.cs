@@ -1,3 +1,6 @@
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
@@ -154,6 +157,108 @@ public sealed class SideQuestChainTests
             Assert.All(q.Rewards, r => Assert.Contains(q.Steps, s => s.To == r.Value));
         }
         Assert.Equal(_quests.Length, _quests.Select(q => q.Id).Distinct().Count());
+    }
+
+    /// <summary>The quests whose first step is a marker on the giver's own location.</summary>
+    public static TheoryData<int> QuestsMarkedAtTheGiver()
+    {
+        var data = new TheoryData<int>();
+        foreach (var q in _quests)
+            if (FirstMarker(q) is var (location, _) && GiverLocation(q.Giver) == location) data.Add(q.Id);
+        return data;
+    }
+
+    private static (string Location, string Point)? FirstMarker(SideQuest q) => q.Steps[0] switch
+    {
+        M m => (m.Location, m.Point),
+        Q sq => (sq.Location, sq.Point),
+        QD qd => (qd.Location, qd.Point),
+        _ => null,
+    };
+
+    private static string? GiverLocation(string who)
+    {
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            if (_locations.Value.Get(i).Characters.Any(c => c.Id == who)) return LocationNames.GetName(i);
+        return null;
+    }
+
+    /// <summary>
+    /// Played on the giver's location at the main value the quest opens at: the actor walks up to
+    /// the giver, taps the answers that lead to the one taking the quest, and in the frame of that
+    /// tap the first step's marker stands on the map, not only after a reload or the hourly refresh.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(QuestsMarkedAtTheGiver))]
+    public void Taking_a_side_quest_shows_its_first_marker_in_the_frame_of_the_answer(int id)
+    {
+        var quest = Array.Find(_quests, q => q.Id == id)!;   // the ids come from the table
+        var (location, point) = FirstMarker(quest)!.Value;
+        int scene = Enumerable.Range(1, LocationNames.LAST).First(i => LocationNames.GetName(i) == location);
+        using var game = new TestGame();
+        new SaveStore(game.DataDir).Slot(0).SaveQuests(new QuestSave { mainQuest = quest.From, secondQuests = [.. new int[Game.Story.Quests.SIDE_QUESTS]] });
+        game.Load(scene);
+        game.RunFrames(2);
+        var gm = game.Get<GameManager>("GAME_MANAGER");
+        var at = _locations.Value.Get(scene).Point(point)!.Position + new System.Numerics.Vector2(0, QuestMarkers.RAISE);
+        var marker = gm.quests.questObjects.Select(o => o.Get<QuestInfo>()!)
+            .Single(m => m.idSecondQuest == id && m.valueSecondQuest == 1 && System.Numerics.Vector2.Distance(m.Owner.LocalPosition, at) < 0.5f);
+        Assert.False(marker.Owner.ActiveInHierarchy, $"quest {id}: the marker on '{point}' shows before the quest is taken");
+
+        // A monologue of the location at this value comes first: its first answers close it.
+        for (int guard = 0; guard < 10 && gm.openDialog is { } monologue; guard++)
+        {
+            monologue.SetAnswerButton("0", "");
+            game.RunFrames(2);
+        }
+        var giver = game.Scene.FindAll<CharacterUnique>().Single(c => c.nameChar == quest.Giver);
+        gm.actorMove.Owner.Position = giver.Owner.Position;
+        game.RunFrames(2);
+        giver.Meet();
+        game.RunFrames(2);
+        var talk = gm.openDialog;
+        Assert.True(talk?.dialog is not null, $"quest {id}: {quest.Giver} opens no conversation");
+        var dialog = talk!.dialog!;
+        for (int guard = 0; guard < 20; guard++)
+        {
+            var answers = dialog.nodes[talk.curNode].answers;
+            var shown = game.Scene.FindAllWithTag(DialogInst.BTN_TAG).Where(b => !b.IsRemoving)
+                .Select(b => (Button: b, Answer: answers[int.Parse(b.Name, System.Globalization.CultureInfo.InvariantCulture)])).ToList();
+            var take = shown.FirstOrDefault(b => b.Answer.idQuest == id && b.Answer.needQuestVal == 0 && b.Answer.questVal == 1);
+            if (take.Button is not null)
+            {
+                Assert.True(game.Runtime.Ui.Tap(take.Button));
+                Assert.Equal(1, gm.quests.secondQuests[id]);
+                Assert.True(marker.Owner.ActiveInHierarchy, $"quest {id}: taken, and its marker on '{point}' is not on the map");
+                return;
+            }
+            // On toward the taking answer: the shown answer whose node reaches it soonest.
+            var next = shown.Where(b => !b.Answer.dialogEnd && b.Answer.questVal == 0 && b.Answer.mQuestVal == 0)
+                .Select(b => (b.Button, Depth: Depth(dialog, b.Answer.toNode, id)))
+                .Where(b => b.Depth >= 0).OrderBy(b => b.Depth).FirstOrDefault();
+            Assert.True(next.Button is not null, $"quest {id}: no answer shown at node {talk.curNode} of {quest.Giver} leads to the one taking the quest");
+            Assert.True(game.Runtime.Ui.Tap(next.Button));
+            game.RunFrames(1);
+        }
+        Assert.Fail($"quest {id}: {quest.Giver}'s conversation never offers the quest");
+    }
+
+    /// <summary>Answers from <paramref name="start"/> to the node offering the answer that takes quest <paramref name="id"/>, or −1.</summary>
+    private static int Depth(Dialog dialog, int start, int id)
+    {
+        var depth = new Dictionary<int, int> { [start] = 0 };
+        var queue = new Queue<int>([start]);
+        while (queue.Count > 0)
+        {
+            int n = queue.Dequeue();
+            if (n < 0 || n >= dialog.nodes.Length) continue;
+            foreach (var a in dialog.nodes[n].answers)
+            {
+                if (a.idQuest == id && a.needQuestVal == 0 && a.questVal == 1) return depth[n];
+                if (!a.dialogEnd && depth.TryAdd(a.toNode, depth[n] + 1)) queue.Enqueue(a.toNode);
+            }
+        }
+        return -1;
     }
 
     private static void Walk(SideQuest quest, List<string> gaps)
