@@ -20,6 +20,7 @@ public class ShotKillTests
         using var rig = new FightRig(kind: 2, count: count, rank: rank);
         var actor = rig.GM.actor;
         foreach (var e in rig.Enemies) e.damage = 0;   // they shoot back harmlessly: the actor's shooting is tried here
+        float armor = rig.Enemies[0].armor;           // the kind's, times the rank's
         var pistol = actor.pistol!;
         rig.GM.GiveItem(Itm.EQUIPMENT, pistol.idAmmo, 60);   // reloads come from the stash
         int shots = 0, lastMagazine = pistol.magazineCount;
@@ -36,7 +37,9 @@ public class ShotKillTests
         }
 
         Assert.True(rig.GM.countEnemy == 0, $"{rig.GM.countEnemy} of {count} left after two minutes of fire, {shots} shots, health {actor.hp:F0}");
-        Assert.True(shots >= count * 100 / (18 + 0.1f) * Enemy.HumanArmorByRank[rank] - count, $"{count} down with only {shots} shots");
+        // Each hit takes at most damage + 0.1 over the armour off 100: no kill comes cheaper.
+        int hitsEach = (int)MathF.Ceiling(100 * armor / (pistol.damage + 0.1f));
+        Assert.True(shots >= count * hitsEach, $"{count} down with only {shots} shots, {hitsEach} hits each at least");
         Assert.Equal(2 * rank * count, rig.GM.totalExp);
         Assert.Equal(count, rig.GM.humanCount);
         var piles = rig.Scene.FindAll<LootInventory>();
