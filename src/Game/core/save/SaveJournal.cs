@@ -17,7 +17,9 @@ internal static class SaveJournal
 
     /// <summary>
     /// Writes <paramref name="files"/> (plain file names in <paramref name="directory"/>) as one
-    /// unit. Throws when the disk refused before the journal was in place: the old save then stands.
+    /// unit. Throws when the disk refused. Before the journal was in place the old save then stands;
+    /// after it, the new save is kept staged and finished when the slot is next opened, but until
+    /// then the slot reads as a mix of the two, so that is a failure too.
     /// </summary>
     public static void Commit(string directory, IReadOnlyList<(string Name, byte[] Bytes)> files)
     {
@@ -38,6 +40,11 @@ internal static class SaveJournal
             WriteFlushed(journalPath + SaveFile.TEMP, Encoding.UTF8.GetBytes(journal.ToString()));
             File.Move(journalPath + SaveFile.TEMP, journalPath, overwrite: true);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            RemoveStaged(directory);
+            throw new IOException($"{ex.Message}; the previous save stands", ex);
+        }
         catch
         {
             RemoveStaged(directory);
@@ -50,7 +57,8 @@ internal static class SaveJournal
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"save in '{directory}' is written but not yet in place ({ex.Message}); it is finished when the slot is next opened");
+            throw new IOException($"the new save is written but not all of it is in place ({ex.Message}); "
+                + "it is finished when the slot is next opened and the disk allows", ex);
         }
     }
 
