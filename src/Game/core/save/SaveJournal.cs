@@ -94,6 +94,36 @@ internal static class SaveJournal
         }
     }
 
+    /// <summary>
+    /// What <see cref="Recover"/> would make of <paramref name="directory"/>, found without changing
+    /// a file: whether a save was cut short, and the names whose staged file it would put in place
+    /// (empty unless the journal is there).
+    /// </summary>
+    public static (Interruption State, HashSet<string> FromStaged) Inspect(string directory)
+    {
+        var fromStaged = new HashSet<string>(StringComparer.Ordinal);
+        if (!Directory.Exists(directory)) return (Interruption.None, fromStaged);
+        var journalPath = Path.Combine(directory, FILE);
+        bool journal = File.Exists(journalPath);
+        List<string>? names;
+        try
+        {
+            names = journal ? ReadJournal(journalPath) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return (Interruption.Unreadable, fromStaged);
+        }
+        if (names is not null)
+        {
+            foreach (var name in names)
+                if (File.Exists(Staged(directory, name))) fromStaged.Add(name);
+            return (Interruption.Finished, fromStaged);
+        }
+        bool leftovers = journal || Directory.EnumerateFiles(directory, "*" + SaveFile.TEMP).Any();
+        return (leftovers ? Interruption.Dropped : Interruption.None, fromStaged);
+    }
+
     private static void Apply(string directory, IEnumerable<string> names)
     {
         foreach (var name in names)
