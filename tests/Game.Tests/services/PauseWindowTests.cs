@@ -168,9 +168,9 @@ public sealed class PauseWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("save.journal")]      // the journal cannot be put in place
-    [InlineData("actor.save.tmp")]    // a file cannot be staged
-    public void A_save_the_disk_refuses_says_so_keeps_the_last_save_and_leaving_still_asks(string blocked)
+    [InlineData("save.journal", "btn_pause_menu")]      // the journal cannot be put in place
+    [InlineData("actor.save.tmp", "btn_pause_quit")]    // a file cannot be staged
+    public void A_save_the_disk_refuses_says_so_keeps_the_last_save_and_leaving_still_asks(string blocked, string leave)
     {
         Escape();
         Tap("btn_pause_save");
@@ -189,9 +189,9 @@ public sealed class PauseWindowTests : IDisposable
         Assert.NotEqual(4321, _gm.Slot.LoadActor()!.money);      // the last good save stands
         Assert.True(_gm.HasUnsavedPlay);
         Escape();                                                 // the message goes, the pause stays
-        Tap("btn_pause_menu");
+        Tap(leave);
         Assert.NotNull(Scene.Find("confirm_window"));
-        Assert.Equal(1, _game.Runtime.Scene!.Index);
+        Assert.Equal((1, false), (_game.Runtime.Scene!.Index, _game.Runtime.QuitRequested));
     }
 
     [Fact]
