@@ -87,6 +87,8 @@ public sealed class Transit : Component
             marker.LocalPosition = standing;
             marker.z = z;
             _used = false;
+            // Walked onto and then tapped, the same road must not stack the same message twice.
+            if (Scene.FindWithTag("window") is { } open) Scene.Remove(open);
             gm.Message("save_failed", "road_save_failed");
             return;
         }

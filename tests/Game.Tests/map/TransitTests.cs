@@ -99,6 +99,9 @@ public sealed class TransitTests
         Assert.StartsWith("The game could not be saved, so you stay here", log.log!.text);
         var slot = k.GM.Slot;
         Assert.Equal((1, 0), (slot.LoadProgress()!.sceneIndex, slot.LoadActor()!.money == 4321 ? 1 : 0));
+        transit.TransitLoc();       // tried again at once: one message, not two
+        k.Game.RunFrames(1);
+        log = Assert.Single(k.Scene.FindAll<LogWindow>(), w => !w.Owner.IsRemoving);
 
         // The disk is fixed: the same road goes, with the money.
         Directory.Delete(blocked);
