@@ -36,10 +36,14 @@ internal sealed class TestGame : IDisposable
     /// </summary>
     public Scene Load(int index)
     {
-        var store = new SaveStore(DataDir);
-        var slot = store.Slot(store.LoadSettings()?.slot ?? 0);
-        if (index is >= 1 and <= LocationNames.LAST && slot.LoadQuests() is null)
-            slot.SaveQuests(new QuestSave { mainQuest = PAST_OPENING, secondQuests = [.. new int[Quests.SIDE_QUESTS]] });
+        // The menu is left to read the settings first, as it is in play: a damaged file is its to report.
+        if (index is >= 1 and <= LocationNames.LAST)
+        {
+            var store = new SaveStore(DataDir);
+            var slot = store.Slot(store.LoadSettings()?.slot ?? 0);
+            if (slot.LoadQuests() is null)
+                slot.SaveQuests(new QuestSave { mainQuest = PAST_OPENING, secondQuests = [.. new int[Quests.SIDE_QUESTS]] });
+        }
         return Runtime.LoadSceneNow(index);
     }
 

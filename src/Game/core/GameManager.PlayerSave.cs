@@ -12,15 +12,18 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Saves the slot and says so on <paramref name="txtLog"/>; when the game may not be saved now,
-    /// writes nothing and explains why in a message window. True when it saved.
+    /// writes nothing and explains why in a message window, and when the disk refused the save, says
+    /// that in both places. True when it saved.
     /// </summary>
     public bool SaveByPlayer(Label? txtLog)
     {
         if (CanSaveNow)
         {
-            SaveGameData(0);
-            if (txtLog is not null) txtLog.text = Dict.GetTranslate("game_save", idLang);
-            return true;
+            bool saved = SaveGameData(0);
+            // The line may still read "saved" from an earlier press: a failure must replace it.
+            if (txtLog is not null) txtLog.text = Dict.GetTranslate(saved ? "game_save" : "game_not_saved", idLang);
+            if (!saved) Message("save_failed", "save_failed_desc");
+            return saved;
         }
         if (prefabs.logWindow is null) return false;
         var window = Scene.Copy(prefabs.logWindow, Find("Canvas_ui")).Get<LogWindow>();

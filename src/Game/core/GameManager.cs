@@ -393,8 +393,9 @@ public sealed partial class GameManager : Component
     /// Writes a full save into the current slot, as one unit: a crash at any moment leaves the
     /// whole previous save or the whole new one. <paramref name="targetScene"/> is the scene to
     /// continue in (a transit's target), 0 for this one; the location's own files are this one's.
+    /// False (logged with the reason) when the disk refused: play since the last save stays unsaved.
     /// </summary>
-    public void SaveGameData(int targetScene)
+    public bool SaveGameData(int targetScene)
     {
         var marker = actorMove.Owner.LocalPosition;
         var save = new SlotSave().Progress(new ProgressSave
@@ -421,8 +422,9 @@ public sealed partial class GameManager : Component
             save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());
-        Slot.Save(save);
+        if (!Slot.Save(save)) return false;
         _savedAtStep = Time.FixedStepCount;
+        return true;
     }
 
     /// <summary>After a blowout every anomaly field of every location can give an artefact again.</summary>

@@ -100,7 +100,8 @@ public sealed class MainMenu : Component, IPaged
     {
         sPlayerMenu?.PlayOneShot(Clip(0));
         var store = Store;
-        if (store.LoadSettings() is { } settings)
+        var settings = store.LoadSettings(out bool settingsDamaged);
+        if (settings is not null)
         {
             var r = settings.settingsReals;
             var sliders = Sliders;
@@ -111,6 +112,7 @@ public sealed class MainMenu : Component, IPaged
             idSaveSlot = settings.slot;
             idLang = settings.language;
         }
+        if (settingsDamaged) ReportDamagedSettings();
         ReportDamagedSlots(store);
         ReportContentFaults();
         for (int slot = 0; slot < SaveStore.SLOTS && slot < txtSlots.Count; slot++)
@@ -184,6 +186,14 @@ public sealed class MainMenu : Component, IPaged
         if (window.title is not null) window.title.text = Dict.GetTranslate("save_damaged", idLang);
         if (window.log is not null)
             window.log.text = Dict.GetTranslate("save_damaged_desc", idLang).Replace("{0}", string.Join(", ", slots), StringComparison.Ordinal);
+    }
+
+    /// <summary>The settings file was damaged and is aside now: the player hears once that the defaults are back.</summary>
+    private void ReportDamagedSettings()
+    {
+        if (logWindow is null || Scene.Copy(logWindow).Get<Services.LogWindow>() is not { } window) return;
+        if (window.title is not null) window.title.text = Dict.GetTranslate("settings_damaged", idLang);
+        if (window.log is not null) window.log.text = Dict.GetTranslate("settings_damaged_desc", idLang);
     }
 
     /// <summary>A catalogue that could not be read leaves the game without items: the player hears it once a run, with the file at fault.</summary>

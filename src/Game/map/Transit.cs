@@ -15,7 +15,8 @@ namespace ExclusionZone.Game.Map;
 /// where it leads; tapped standing on it, or walked onto, it is taken if the main quest has
 /// reached its gate. One a guide has brought onto his point (<see cref="guided"/>) takes the marker
 /// at once, gate or not. Taking it saves the game for the target location, with the marker at the
-/// arrival point, and loads the target behind the loading window; a transit to the menu (0) saves nothing.
+/// arrival point, and loads the target behind the loading window; a transit to the menu (0) saves
+/// nothing. A road whose save the disk refused is not taken: the player is told and stays.
 /// </summary>
 public sealed class Transit : Component
 {
@@ -61,7 +62,7 @@ public sealed class Transit : Component
         if (log.log is not null) log.log.text = Dict.GetTranslate("cant_road", gm.idLang);
     }
 
-    /// <summary>Takes the road: the loading window, the marker at the arrival point, the save, the target.</summary>
+    /// <summary>Takes the road: the marker at the arrival point, the save, the loading window, the target; a refused save stays.</summary>
     public void TransitToLocation()
     {
         var gm = Manager;
@@ -71,6 +72,24 @@ public sealed class Transit : Component
         {
             // To the menu, tapped or walked onto: the last save stands, and no marker is moved into it.
             Runtime.LoadScene(0);
+            return;
+        }
+        // The save takes the arrival from the marker.
+        var marker = gm.actorMove.Owner;
+        var (standing, z) = (marker.LocalPosition, marker.z);
+        marker.LocalPosition = new Vector2(posX, posY);
+        marker.z = 0;
+        if (!gm.SaveGameData(idScene))
+        {
+            // The target location is built from the slot, which still holds the last good save:
+            // going on would silently drop everything since. Staying keeps it all in play, and
+            // the road can be taken again once the disk allows.
+            marker.LocalPosition = standing;
+            marker.z = z;
+            _used = false;
+            // Walked onto and then tapped, the same road must not stack the same message twice.
+            if (Scene.FindWithTag("window") is { } open) Scene.Remove(open);
+            gm.Message("save_failed", "road_save_failed");
             return;
         }
         if (gm.prefabs.loadWindow is { } template)
@@ -85,10 +104,6 @@ public sealed class Transit : Component
             if (window.FindChild("txt_load")?.Get<Label>() is { } text)
                 text.text = Dict.GetTranslate("loading", gm.idLang) + ": " + TargetName(gm);
         }
-        var marker = gm.actorMove.Owner;
-        marker.LocalPosition = new Vector2(posX, posY);
-        marker.z = 0;
-        gm.SaveGameData(idScene);
         Runtime.LoadScene(idScene);
     }
 

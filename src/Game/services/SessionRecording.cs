@@ -9,7 +9,7 @@ namespace ExclusionZone.Game.Services;
 
 /// <summary>
 /// The input recorder of a session: the record key starts it and stops it. On a location it first
-/// saves (by the pause window's rule; where that refuses, nothing is recorded) and loads the
+/// saves (by the pause window's rule; where that refuses or the save fails, nothing is recorded) and loads the
 /// location again from that save, so the recording and its replay start from the same files; in
 /// the menu the menu starts again. The script, written to "recordings/" in the data folder, sets
 /// the preferences, the slot (its files copied beside the script in "NAME.slot") and the seed,
@@ -46,7 +46,7 @@ public sealed class SessionRecording(Runtime runtime)
         {
             if (!gm.SaveByPlayer(null))
             {
-                Log.Warn("recording: the game cannot be saved now, so the recording does not start");
+                Log.Warn("recording: the game was not saved (it may not be saved now, or the disk refused), so the recording does not start");
                 return false;
             }
             slot = gm.idSaveSlot;

@@ -74,6 +74,45 @@ public sealed class TransitTests
     }
 
     [Fact]
+    public void A_road_whose_save_the_disk_refuses_is_not_taken_says_why_and_can_be_taken_once_the_disk_allows()
+    {
+        using var k = new Kordon(steps: 5);
+        k.GM.idLang = 1;
+        var transit = ToSvalka(k);
+        k.GM.quests.mainQuest = 19;
+        k.GM.SaveGameData(0);
+        k.GM.actor.money = 4321;
+        var marker = k.GM.actorMove.Owner;
+        var standing = transit.Owner.Position + new Vector2(0, -0.1f);
+        marker.Position = standing;
+        var blocked = k.GM.Slot.PathOf("save.journal");
+        Directory.CreateDirectory(blocked);
+
+        transit.TransitLoc();
+        k.Game.RunFrames(3);
+
+        Assert.Equal(1, k.Scene.Index);
+        Assert.Equal(standing, marker.Position);
+        Assert.Null(k.Scene.Find("load_window(Clone)"));
+        var log = k.Scene.Find("log_window(Clone)")!.Get<LogWindow>()!;
+        Assert.Equal("Save failed", log.title!.text);
+        Assert.StartsWith("The game could not be saved, so you stay here", log.log!.text);
+        var slot = k.GM.Slot;
+        Assert.Equal((1, 0), (slot.LoadProgress()!.sceneIndex, slot.LoadActor()!.money == 4321 ? 1 : 0));
+        transit.TransitLoc();       // tried again at once: one message, not two
+        k.Game.RunFrames(1);
+        log = Assert.Single(k.Scene.FindAll<LogWindow>(), w => !w.Owner.IsRemoving);
+
+        // The disk is fixed: the same road goes, with the money.
+        Directory.Delete(blocked);
+        k.Scene.Remove(log.Owner);
+        transit.TransitLoc();
+        k.Game.RunFrames(3);
+        Assert.Equal(2, k.Scene.Index);
+        Assert.Equal(4321, k.Game.Get<GameManager>("GAME_MANAGER").actor.money);
+    }
+
+    [Fact]
     public void Walking_onto_a_transit_keeps_its_gate_and_one_to_the_menu_saves_nothing()
     {
         using (var k = new Kordon(steps: 5))

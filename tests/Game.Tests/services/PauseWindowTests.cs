@@ -167,6 +167,33 @@ public sealed class PauseWindowTests : IDisposable
         Assert.Equal(0, _game.Runtime.Scene!.Index);
     }
 
+    [Theory]
+    [InlineData("save.journal", "btn_pause_menu")]      // the journal cannot be put in place
+    [InlineData("actor.save.tmp", "btn_pause_quit")]    // a file cannot be staged
+    public void A_save_the_disk_refuses_says_so_keeps_the_last_save_and_leaving_still_asks(string blocked, string leave)
+    {
+        Escape();
+        Tap("btn_pause_save");
+        Tap("btn_pause_continue");
+        _gm.actor.money = 4321;
+        Frames(10);
+        Directory.CreateDirectory(_gm.Slot.PathOf(blocked));
+        using var log = new Core.Save.LogCapture(_game.DataDir);
+
+        Escape();
+        Tap("btn_pause_save");
+
+        Assert.Equal(("GAME NOT SAVED", "Save failed"), (Text("txt_log"), Text("log_window(Clone)/title")));
+        Assert.StartsWith("The game could not be written to the disk", Text("log_window(Clone)/log"));
+        Assert.Contains(log.Messages(Engine.Core.LogLevel.Error), l => l.Contains("could not be written", StringComparison.Ordinal));
+        Assert.NotEqual(4321, _gm.Slot.LoadActor()!.money);      // the last good save stands
+        Assert.True(_gm.HasUnsavedPlay);
+        Escape();                                                 // the message goes, the pause stays
+        Tap(leave);
+        Assert.NotNull(Scene.Find("confirm_window"));
+        Assert.Equal((1, false), (_game.Runtime.Scene!.Index, _game.Runtime.QuitRequested));
+    }
+
     [Fact]
     public void The_displays_keys_do_nothing_while_the_game_is_paused()
     {

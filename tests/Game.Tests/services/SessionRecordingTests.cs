@@ -82,6 +82,16 @@ public class SessionRecordingTests
         Assert.False(recording.Start(_now));
         Assert.False(recording.IsRecording);
         gm.actor.canFight = true;
+        // Nor from a save the disk refused: the recording would start from the last good one.
+        gm.idLang = 1;
+        a.Scene.Remove(a.Scene.FindLive("log_window(Clone)")!);    // the refusal above
+        var blocked = gm.Slot.PathOf("save.journal");
+        Directory.CreateDirectory(blocked);
+        Assert.False(recording.Start(_now));
+        Assert.False(recording.IsRecording);
+        Assert.Equal("Save failed", a.Scene.FindLive("log_window(Clone)")!.FindChild("title")!.Get<Engine.UI.Label>()!.text);
+        Assert.False(Directory.Exists(Path.Combine(a.DataDir, SessionRecording.FOLDER)));
+        Directory.Delete(blocked);
         Assert.True(recording.Start(_now));
         Play(a, 4, (f, input) => input.SetKey(Key.F9, f == 2));
         string text = File.ReadAllText(recording.Stop()!);

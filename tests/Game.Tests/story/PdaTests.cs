@@ -213,6 +213,26 @@ public sealed class PdaTests : IDisposable
         if (message is not null) Assert.StartsWith("Unable to save the game", message.FindChild("log")!.Get<Label>()!.text);
     }
 
+    [Theory]
+    [InlineData("save.journal")]
+    [InlineData("data.save.tmp")]
+    public void A_save_the_disk_refuses_says_so_and_keeps_the_last_save(string blocked)
+    {
+        _rig.Open();
+        _rig.Tap("btn_pda_save");
+        Assert.Equal("GAME SAVED", _rig.Text(PDA.TXT_LOG));
+        _rig.GM.actor.money = 4321;
+        Directory.CreateDirectory(_rig.GM.Slot.PathOf(blocked));
+
+        _rig.Tap("btn_pda_save");
+
+        Assert.Equal("GAME NOT SAVED", _rig.Text(PDA.TXT_LOG));
+        var message = _rig.Scene.Find("log_window(Clone)")!.Get<LogWindow>()!;
+        Assert.Equal("Save failed", message.title!.text);
+        Assert.StartsWith("The game could not be written to the disk", message.log!.text);
+        Assert.NotEqual(4321, _rig.GM.Slot.LoadActor()!.money);
+    }
+
     [Fact]
     public void Pages_replace_each_other_over_the_home_page()
     {

@@ -153,8 +153,12 @@ internal static class DictionaryKeys
         "tester_outf_stats", "tester_close"
     ];
 
-    // The menu's word on a damaged save.
-    private static readonly string[] _saves = ["save_damaged", "save_damaged_desc"];
+    // The menu's word on a damaged save or settings file, and a save the disk refused.
+    private static readonly string[] _saves =
+    [
+        "save_damaged", "save_damaged_desc", "settings_damaged", "settings_damaged_desc", "game_not_saved", "save_failed",
+        "save_failed_desc", "road_save_failed"
+    ];
 
     // The pause window of a location and its question before leaving.
     private static readonly string[] _pause = ["pause", "ask_leave_menu", "ask_quit_game", "progress_lost"];
@@ -256,6 +260,8 @@ internal static class DictionaryKeys
         { "game_over_desc", "To exit to the menu, click on this window.", "Для выхода в меню нажмите на это окно." },
         { "game_over_desc_0", "To exit to the menu, click on this window. You can shoot by clicking on the enemy, or by using the shooting joystick (enabled in the settings).", "Для выхода в меню нажмите на это окно. Стрелять можно нажатием на врага, либо при помощи джойстика стрельбы (включается в настройках)." },
         { "game_save", "GAME SAVED", "ИГРА СОХРАНЕНА" },
+        { "game_not_saved", "GAME NOT SAVED", "ИГРА НЕ СОХРАНЕНА" },
+        { "save_failed", "Save failed", "Сохранение не удалось" },
         { "loading", "Loading", "Загрузка" },
         { "location", "Location", "Локация" },
         { "loot_over", "There doesn't seem to be anything else.", "Кажется, здесь больше ничего нет." },
@@ -280,6 +286,7 @@ internal static class DictionaryKeys
         { "rec_bleed", "Stop bleeding", "Остановка кровотечения" },
         { "save_damaged", "Damaged save", "Повреждённое сохранение" },
         { "save_damaged_desc", "The save in slot {0} was damaged and has been set aside.", "Сохранение в слоте {0} было повреждено и отложено в сторону." },
+        { "settings_damaged", "Damaged settings", "Повреждённые настройки" },
         { "rec_health", "Health recovery", "Восстановление здоровья" },
         { "rec_radiation", "Radiation output", "Вывод радиации" },
         { "received", "RECEIVED", "ПОЛУЧЕНО" },

@@ -16,8 +16,19 @@ internal static class SaveJournal
     public const string FILE = "save.journal";
 
     /// <summary>
+    /// Told each named point a save passes, so the crash tests can stop the process hard at any of
+    /// them: "stage K half" and "stage K" (half and all of the K-th file staged, counting from 1),
+    /// "journal staged half", "journal staged", "journal" (in place: from here the save has happened),
+    /// "move K" (the K-th file renamed into place, also while an opened slot is finished). Nothing
+    /// sets it in play.
+    /// </summary>
+    internal static Action<string>? Reached;
+
+    /// <summary>
     /// Writes <paramref name="files"/> (plain file names in <paramref name="directory"/>) as one
-    /// unit. Throws when the disk refused before the journal was in place: the old save then stands.
+    /// unit. Throws when the disk refused. Before the journal was in place the old save then stands;
+    /// after it, the new save is kept staged and finished when the slot is next opened, but until
+    /// then the slot reads as a mix of the two, so that is a failure too.
     /// </summary>
     public static void Commit(string directory, IReadOnlyList<(string Name, byte[] Bytes)> files)
     {
@@ -28,15 +39,22 @@ internal static class SaveJournal
         var journal = new StringBuilder();
         try
         {
-            foreach (var (name, bytes) in files)
+            for (int k = 1; k <= files.Count; k++)
             {
+                var (name, bytes) = files[k - 1];
                 CheckName(name);
-                WriteFlushed(Staged(directory, name), bytes);
+                WriteFlushed(Staged(directory, name), bytes, $"stage {k}");
                 journal.Append(name).Append('\n');
             }
             var journalPath = Path.Combine(directory, FILE);
-            WriteFlushed(journalPath + SaveFile.TEMP, Encoding.UTF8.GetBytes(journal.ToString()));
+            WriteFlushed(journalPath + SaveFile.TEMP, Encoding.UTF8.GetBytes(journal.ToString()), "journal staged");
             File.Move(journalPath + SaveFile.TEMP, journalPath, overwrite: true);
+            Reached?.Invoke("journal");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            RemoveStaged(directory);
+            throw new IOException($"{ex.Message}; the previous save stands", ex);
         }
         catch
         {
@@ -50,7 +68,8 @@ internal static class SaveJournal
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"save in '{directory}' is written but not yet in place ({ex.Message}); it is finished when the slot is next opened");
+            throw new IOException($"the new save is written but not all of it is in place ({ex.Message}); "
+                + "it is finished when the slot is next opened and the disk allows", ex);
         }
     }
 
@@ -86,13 +105,46 @@ internal static class SaveJournal
         }
     }
 
+    /// <summary>
+    /// What <see cref="Recover"/> would make of <paramref name="directory"/>, found without changing
+    /// a file: whether a save was cut short, and the names whose staged file it would put in place
+    /// (empty unless the journal is there).
+    /// </summary>
+    public static (Interruption State, HashSet<string> FromStaged) Inspect(string directory)
+    {
+        var fromStaged = new HashSet<string>(StringComparer.Ordinal);
+        if (!Directory.Exists(directory)) return (Interruption.None, fromStaged);
+        var journalPath = Path.Combine(directory, FILE);
+        bool journal = File.Exists(journalPath);
+        List<string>? names;
+        try
+        {
+            names = journal ? ReadJournal(journalPath) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return (Interruption.Unreadable, fromStaged);
+        }
+        if (names is not null)
+        {
+            foreach (var name in names)
+                if (File.Exists(Staged(directory, name))) fromStaged.Add(name);
+            return (Interruption.Finished, fromStaged);
+        }
+        bool leftovers = journal || Directory.EnumerateFiles(directory, "*" + SaveFile.TEMP).Any();
+        return (leftovers ? Interruption.Dropped : Interruption.None, fromStaged);
+    }
+
     private static void Apply(string directory, IEnumerable<string> names)
     {
+        int k = 0;
         foreach (var name in names)
         {
             var staged = Staged(directory, name);
             // Already moved before an interruption: nothing left to do for this one.
             if (File.Exists(staged)) File.Move(staged, Path.Combine(directory, name), overwrite: true);
+            k++;
+            Reached?.Invoke($"move {k}");
         }
         File.Delete(Path.Combine(directory, FILE));
     }
@@ -129,11 +181,17 @@ internal static class SaveJournal
 
     private static string Staged(string directory, string name) => Path.Combine(directory, name + SaveFile.TEMP);
 
-    private static void WriteFlushed(string path, byte[] bytes)
+    /// <summary>Writes and flushes <paramref name="bytes"/>; <paramref name="point"/> names the moments half and all of it is written.</summary>
+    private static void WriteFlushed(string path, byte[] bytes, string point)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
-        stream.Write(bytes);
+        // In two halves, so that a crash test can leave a file cut short.
+        int half = bytes.Length / 2;
+        stream.Write(bytes, 0, half);
+        Reached?.Invoke(point + " half");
+        stream.Write(bytes, half, bytes.Length - half);
         stream.Flush(flushToDisk: true);
+        Reached?.Invoke(point);
     }
 
     private static void CheckName(string name)

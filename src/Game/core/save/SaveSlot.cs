@@ -87,7 +87,10 @@ public sealed class SaveSlot
     public bool SaveAnomalies(string locationKey, AnomalySave anomalies) =>
         SaveFile.Save(AnomalyPath(locationKey), anomalies);
 
-    /// <summary>Writes every file of <paramref name="save"/> as one unit; false (and logged) when the disk refused, the old save then stands.</summary>
+    /// <summary>
+    /// Writes every file of <paramref name="save"/> as one unit; false (and logged, with what the
+    /// slot now holds) when the disk refused.
+    /// </summary>
     public bool Save(SlotSave save)
     {
         try
@@ -97,7 +100,7 @@ public sealed class SaveSlot
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"save slot '{Directory}' could not be written ({ex.Message}); the previous save is kept");
+            Log.Error($"save slot '{Directory}' could not be written: {ex.Message}");
             return false;
         }
     }

@@ -26,9 +26,12 @@ public sealed class SaveStore
     /// The settings, or null when there are none or they cannot be read. The stored slot number
     /// builds paths, so anything but 0, 1 or 2 comes back as 0.
     /// </summary>
-    public SettingsSave? LoadSettings()
+    public SettingsSave? LoadSettings() => LoadSettings(out _);
+
+    /// <summary>The settings as <see cref="LoadSettings()"/> gives them, with <paramref name="damaged"/> set when the file was damaged and has been moved aside.</summary>
+    public SettingsSave? LoadSettings(out bool damaged)
     {
-        var settings = SaveFile.Load<SettingsSave>(SettingsPath);
+        var settings = SaveFile.Load<SettingsSave>(SettingsPath, out damaged);
         if (settings is not null) settings.slot = CheckSlot(settings.slot);
         return settings;
     }

@@ -10,7 +10,7 @@ public sealed class SettingsSave : ISaveFile
     public List<float> settingsReals = [];
     /// <summary>leftPanel, rightPanel, joystickStrike, cameraFight, in this order.</summary>
     public List<bool> settingsFlags = [];
-    /// <summary>The current save slot as stored; <see cref="SaveStore.LoadSettings"/> keeps it to 0..2.</summary>
+    /// <summary>The current save slot as stored; <see cref="SaveStore.LoadSettings()"/> keeps it to 0..2.</summary>
     public int slot;
     public int language;
 

@@ -142,4 +142,28 @@ public class MainMenuStartTests
         m.Frames(2);
         Assert.Empty(m.Scene.FindAll<LogWindow>());      // told once: the file is aside now
     }
+
+    [Fact]
+    public void A_damaged_settings_file_is_set_aside_and_the_player_told_the_defaults_are_back()
+    {
+        string path = "";
+        using var m = new MenuGame(files: store =>
+        {
+            store.SaveSettings(MenuGame.Settings(slot: 2, language: 1));
+            path = store.SettingsPath;
+            File.AppendAllBytes(path, [0]);
+        });
+
+        // The language was in the file: the message comes in the default one.
+        var window = Assert.Single(m.Scene.FindAll<LogWindow>());
+        Assert.Equal(("Повреждённые настройки", "Файл настроек был повреждён и отложен в сторону. Вернулись настройки по умолчанию: проверьте язык, звук и выбранный слот."),
+            (window.title!.text, window.log!.text));
+        Assert.True(File.Exists(path + ".corrupt"));
+        Assert.Equal(0, m.Menu.idSaveSlot);
+
+        m.Tap("log_window(Clone)");
+        m.Game.Load(0);
+        m.Frames(2);
+        Assert.Empty(m.Scene.FindAll<LogWindow>());
+    }
 }

@@ -86,6 +86,61 @@ public sealed class SaveInspectorTests
     }
 
     [Theory]
+    // how the save of 200 over the save of 100 was cut short, what the game then loads, what the dump says
+    [InlineData("staged, no journal", 100, "before")]
+    [InlineData("journal in place", 200, "after")]
+    [InlineData("journal in place, two files already moved", 200, "after")]
+    [InlineData("a journal this game did not write", 100, "before")]
+    [InlineData("nothing left over", 100, null)]
+    public void An_interrupted_save_is_shown_as_opening_the_slot_leaves_it_and_said_so_with_no_file_changed(string situation, int loads, string? cut)
+    {
+        using var dir = new TempDataDir();
+        var store = new SaveStore(dir.Path);
+        var slot = store.Slot(0);
+        Assert.True(slot.Save(Stamped(100, "kordon")));
+        var newer = Stamped(200, "bar");      // reaches a location the old save never saw
+        var journal = slot.PathOf(SaveJournal.FILE);
+        if (situation != "nothing left over")
+            foreach (var (name, bytes) in newer.Files) File.WriteAllBytes(slot.PathOf(name + ".tmp"), bytes);
+        if (situation.StartsWith("journal", StringComparison.Ordinal)) File.WriteAllText(journal, string.Join("\n", newer.Files.Select(f => f.Name)) + "\n");
+        if (situation == "journal in place, two files already moved")
+            foreach (var name in new[] { "data.save", "bar.manager.save" }) File.Move(slot.PathOf(name + ".tmp"), slot.PathOf(name), overwrite: true);
+        if (situation == "a journal this game did not write") File.WriteAllText(journal, "../escaped.save\n");
+        var before = Snapshot(dir.Path);
+        using var output = new StringWriter();
+
+        Assert.Equal(0, SaveInspector.Dump(dir.Path, 0, output));
+
+        Assert.Equal(before, Snapshot(dir.Path));
+        using var document = JsonDocument.Parse(output.ToString());
+        var root = document.RootElement;
+        if (cut is null) Assert.False(root.TryGetProperty("interrupted", out _));
+        else Assert.Contains("cut short " + cut, root.GetProperty("interrupted").GetString(), StringComparison.Ordinal);
+        var files = root.GetProperty("files").EnumerateArray().ToDictionary(f => f.GetProperty("file").GetString()!);
+        int Stamp(string file, string value) => files["save0/" + file].GetProperty("values").EnumerateArray()
+            .Single(v => v.GetProperty("name").GetString() == value).GetProperty("value").GetInt32();
+        Assert.Equal([loads, loads], new[] { Stamp("data.save", "moneyAch"), Stamp("actor.save", "money") });
+        Assert.Equal(loads == 200, files.ContainsKey("save0/bar.manager.save"));
+        Assert.DoesNotContain(files.Keys, f => f.EndsWith(".tmp", StringComparison.Ordinal));
+
+        // What the dump showed is what opening the slot gives.
+        var opened = new SaveStore(dir.Path).Slot(0);
+        Assert.Equal([loads, loads], new[] { opened.LoadProgress()!.moneyAch, opened.LoadActor()!.money });
+        Assert.Equal(loads == 200, opened.LoadManager("bar") is not null);
+    }
+
+    private static SlotSave Stamped(int stamp, string location) => new SlotSave()
+        .Progress(new ProgressSave { moneyAch = stamp })
+        .Manager(location, new ManagerSave())
+        .Actor(new ActorSave { money = stamp })
+        .Quests(new QuestSave { mainQuest = stamp });
+
+    /// <summary>Every file under the folder with its bytes.</summary>
+    private static List<string> Snapshot(string root) =>
+        [.. Directory.GetFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(root, f) + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))];
+
+    [Theory]
     [InlineData(0.1f, "0.1")]
     [InlineData(1f, "1")]
     [InlineData(-0f, "-0")]

@@ -42,19 +42,40 @@ public sealed class SaveJournalTests
         Assert.False(File.Exists(Path.Combine(dir.Path, "escaped.save")), situation);
     }
 
-    [Fact]
-    public void A_save_that_the_disk_refuses_keeps_the_previous_save_whole()
+    [Theory]
+    [InlineData("quest.save.tmp")]    // the staged quest file cannot be made
+    [InlineData("save.journal")]      // the journal cannot be put in place
+    public void A_save_that_the_disk_refuses_keeps_the_previous_save_whole(string blocked)
     {
         using var dir = new TempDataDir();
         var slot = new SaveStore(dir.Path).Slot(0);
         Assert.True(slot.Save(Full(100)));
-        Directory.CreateDirectory(slot.PathOf("quest.save.tmp"));    // the staged quest file cannot be made
+        Directory.CreateDirectory(slot.PathOf(blocked));
 
         Assert.False(slot.Save(Full(200)));
 
         Assert.Equal(100, slot.LoadActor()!.money);
         Assert.Equal(100, slot.LoadQuests()!.mainQuest);
         Assert.Equal(["actor.save", "data.save", "quest.save"], Directory.GetFiles(slot.Directory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_whose_files_cannot_all_be_put_in_place_is_a_failure_and_is_finished_once_the_disk_allows()
+    {
+        using var dir = new TempDataDir();
+        var slot = new SaveStore(dir.Path).Slot(0);
+        Assert.True(slot.Save(Full(100)));
+        File.Delete(slot.PathOf("quest.save"));
+        Directory.CreateDirectory(slot.PathOf("quest.save"));      // the last file cannot be renamed into place
+
+        // Opening the slot now would read a new actor beside an old or missing quest file: not a save to count on.
+        Assert.False(slot.Save(Full(200)));
+        Assert.True(File.Exists(slot.PathOf(SaveJournal.FILE)));
+
+        Directory.Delete(slot.PathOf("quest.save"));
+        var reopened = new SaveStore(dir.Path).Slot(0);
+        Assert.Equal([200, 200, 200], new[] { reopened.LoadActor()!.money, reopened.LoadProgress()!.moneyAch, reopened.LoadQuests()!.mainQuest });
+        Assert.Equal(["actor.save", "data.save", "quest.save"], Directory.GetFiles(reopened.Directory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
