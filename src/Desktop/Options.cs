@@ -14,6 +14,8 @@ internal sealed class Options
     public int Frames { get; private set; } = 3;
     public string? Play { get; private set; }
     public bool Headless { get; private set; }
+    /// <summary>--testing: a play script may change the game's state and write screenshots.</summary>
+    public bool Testing { get; private set; }
     public bool Help { get; private set; }
     public ulong? Seed { get; private set; }
     public (string Dir, int Slot)? DumpSave { get; private set; }
@@ -89,6 +91,7 @@ internal sealed class Options
                     break;
                 case "--play": o.Play = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--testing": o.Testing = true; break;
                 case "--content": o.ContentPacks.Add(Next()); break;
                 case "--seed":
                 {
