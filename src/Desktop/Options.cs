@@ -1,4 +1,5 @@
 using System.Globalization;
+using ExclusionZone.Game.Core.Save;
 
 namespace ExclusionZone.Desktop;
 
@@ -40,6 +41,8 @@ internal sealed class Options
           --frames N             frames to render before the screenshot (default 3)
           --play FILE            play the game from a script (see README)
           --headless             no window and no sound (with --play or --frames)
+          --testing              let a play script change the game (set, call) and write
+                                 screenshots, as the game's own tests do; a recording needs none
           --size WxH             window size (default 1280x720, at most the screen's)
           --seed N               seed of the game's random numbers
           --content DIR          read the content pack in DIR on top of the shipped content
@@ -72,6 +75,9 @@ internal sealed class Options
             string Next()
             {
                 if (i + 1 >= args.Length || args[i + 1].Length == 0) throw new ArgumentException($"{a} needs a value");
+                // "--data-dir --seed 1" lost its folder, rather than naming one "--seed".
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1] == "-h")
+                    throw new ArgumentException($"{a} needs a value ('{args[i + 1]}' is an option)");
                 return args[++i];
             }
             switch (a)
@@ -157,11 +163,20 @@ internal sealed class Options
         Width = Height * 3 / 2;
     }
 
+    /// <summary>The largest --play file read: far above the few megabytes an hour of recording takes.</summary>
+    public const long MAX_PLAY_BYTES = 64L << 20;
+
     /// <summary>What is wrong with the --play file, or null when it can be read.</summary>
     public string? PlayFileProblem()
     {
-        if (Play is null || File.Exists(Play)) return null;
-        return Directory.Exists(Play) ? $"--play {Play}: is a folder, not a script" : $"--play {Play}: no such file";
+        if (Play is null) return null;
+        if (Directory.Exists(Play)) return $"--play {Play}: is a folder, not a script";
+        if (!File.Exists(Play)) return $"--play {Play}: no such file";
+        // Told before opening: opening a pipe waits for a writer, and a device reads forever.
+        if (!RegularFile.Is(Play)) return $"--play {Play}: is not an ordinary file (a pipe or a device), so it is not read";
+        long size = new FileInfo(Play).Length;
+        if (size > MAX_PLAY_BYTES) return $"--play {Play}: {(size + (1 << 20) - 1) >> 20} MB is more than a play script may hold ({MAX_PLAY_BYTES >> 20} MB at most)";
+        return null;
     }
 
     /// <summary>The first --content folder that is missing, in one line, or null.</summary>
