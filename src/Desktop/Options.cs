@@ -163,7 +163,10 @@ internal sealed class Options
         Width = Height * 3 / 2;
     }
 
-    /// <summary>The largest --play file read: far above the few megabytes an hour of recording takes.</summary>
+    /// <summary>
+    /// The largest --play file read. A recording takes about 0.2 MB a minute in a window, 0.26 MB at
+    /// 120 frames a second with the mouse moving every frame: 64 MB holds some four hours of that.
+    /// </summary>
     public const long MAX_PLAY_BYTES = 64L << 20;
 
     /// <summary>What is wrong with the --play file, or null when it can be read.</summary>

@@ -12,11 +12,11 @@ namespace ExclusionZone.Engine.App;
 /// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, point X Y, drag X1 Y1 X2 Y2 SECONDS,
 /// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS, pad BUTTON [SECONDS],
 /// stick left|right X Y SECONDS, frame DT CHANGES… (a recording). Flow: seed N (of the next scene), wait
-/// SECONDS, scene INDEX|NAME, screenshot FILE, size WxH (the window's), quit. Checks: expect NAME, absent NAME,
+/// SECONDS, scene INDEX|NAME, screenshot NAME, size WxH (the window's), quit. Checks: expect NAME, absent NAME,
 /// count TAG OP N, check PATH.Component.member OP VALUE, fits (nothing drawn leaves the window); setting up: set PATH.Component.member
 /// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
 /// quotes. A failing step is logged with its line and the run goes on; <see cref="Failures"/>
-/// counts them.
+/// counts them. set, call and screenshot run only in a test run (<see cref="Testing"/>).
 /// </summary>
 public sealed class PlayScript
 {
