@@ -1,4 +1,5 @@
 using System.Globalization;
+using ExclusionZone.Game.Core.Save;
 
 namespace ExclusionZone.Desktop;
 
@@ -14,6 +15,8 @@ internal sealed class Options
     public int Frames { get; private set; } = 3;
     public string? Play { get; private set; }
     public bool Headless { get; private set; }
+    /// <summary>--testing: a play script may change the game's state and write screenshots.</summary>
+    public bool Testing { get; private set; }
     public bool Help { get; private set; }
     public ulong? Seed { get; private set; }
     public (string Dir, int Slot)? DumpSave { get; private set; }
@@ -38,6 +41,8 @@ internal sealed class Options
           --frames N             frames to render before the screenshot (default 3)
           --play FILE            play the game from a script (see README)
           --headless             no window and no sound (with --play or --frames)
+          --testing              let a play script change the game (set, call) and write
+                                 screenshots, as the game's own tests do; a recording needs none
           --size WxH             window size (default 1280x720, at most the screen's)
           --seed N               seed of the game's random numbers
           --content DIR          read the content pack in DIR on top of the shipped content
@@ -70,6 +75,9 @@ internal sealed class Options
             string Next()
             {
                 if (i + 1 >= args.Length || args[i + 1].Length == 0) throw new ArgumentException($"{a} needs a value");
+                // "--data-dir --seed 1" lost its folder, rather than naming one "--seed".
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1] == "-h")
+                    throw new ArgumentException($"{a} needs a value ('{args[i + 1]}' is an option)");
                 return args[++i];
             }
             switch (a)
@@ -89,6 +97,7 @@ internal sealed class Options
                     break;
                 case "--play": o.Play = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--testing": o.Testing = true; break;
                 case "--content": o.ContentPacks.Add(Next()); break;
                 case "--seed":
                 {
@@ -154,11 +163,23 @@ internal sealed class Options
         Width = Height * 3 / 2;
     }
 
+    /// <summary>
+    /// The largest --play file read. A recording takes about 0.2 MB a minute in a window, 0.26 MB at
+    /// 120 frames a second with the mouse moving every frame: 64 MB holds some four hours of that.
+    /// </summary>
+    public const long MAX_PLAY_BYTES = 64L << 20;
+
     /// <summary>What is wrong with the --play file, or null when it can be read.</summary>
     public string? PlayFileProblem()
     {
-        if (Play is null || File.Exists(Play)) return null;
-        return Directory.Exists(Play) ? $"--play {Play}: is a folder, not a script" : $"--play {Play}: no such file";
+        if (Play is null) return null;
+        if (Directory.Exists(Play)) return $"--play {Play}: is a folder, not a script";
+        if (!File.Exists(Play)) return $"--play {Play}: no such file";
+        // Told before opening: opening a pipe waits for a writer, and a device reads forever.
+        if (!RegularFile.Is(Play)) return $"--play {Play}: is not an ordinary file (a pipe or a device), so it is not read";
+        long size = new FileInfo(Play).Length;
+        if (size > MAX_PLAY_BYTES) return $"--play {Play}: {(size + (1 << 20) - 1) >> 20} MB is more than a play script may hold ({MAX_PLAY_BYTES >> 20} MB at most)";
+        return null;
     }
 
     /// <summary>The first --content folder that is missing, in one line, or null.</summary>

@@ -106,12 +106,12 @@ internal static class Program
             PlayScript? script = null;
             if (options.Play is not null && scriptText is not null)
             {
-                script = new PlayScript(scriptText, Path.GetFileName(options.Play));
-                // Relative screenshot paths land in the data folder's screenshots.
-                string shots = Path.Combine(dataDir, RunFiles.SCREENSHOT_FOLDER);
+                script = new PlayScript(scriptText, Path.GetFileName(options.Play)) { Testing = options.Testing };
+                // A script's screenshots land in the data folder's screenshots.
+                script.ScreenshotFolder = Path.Combine(dataDir, RunFiles.SCREENSHOT_FOLDER);
                 string scriptFolder = Path.GetDirectoryName(Path.GetFullPath(options.Play)) ?? ".";
                 script.Extension = (rt, command, arg) => SessionRecording.RunCommand(rt, command, arg, scriptFolder);
-                if (!headless) script.Screenshot = path => { Directory.CreateDirectory(shots); return backend.SaveScreenshot(Path.Combine(shots, path)); };
+                if (!headless) script.Screenshot = backend.SaveScreenshot;
             }
             var recording = new SessionRecording(runtime);
             // The desktop's own keys are read with the frame's input, so a script's "key F12" works too.

@@ -33,6 +33,11 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--dump-save dir 3", "--dump-save: the slot is 0, 1 or 2, not 3")]
     [InlineData("--dump-save dir", "--dump-save needs a value")]
     [InlineData("--play", "--play needs a value")]
+    [InlineData("--data-dir --seed 1", "--data-dir needs a value ('--seed' is an option)")]
+    [InlineData("--play --headless", "--play needs a value ('--headless' is an option)")]
+    [InlineData("--dump-save dir --testing", "--dump-save needs a value ('--testing' is an option)")]
+    [InlineData("--map-view 1 --size 1200x800", "--map-view needs a value ('--size' is an option)")]
+    [InlineData("--content -h", "--content needs a value ('-h' is an option)")]
     [InlineData("--headless --screenshot x.png", "--screenshot needs the window")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("--map-view 15 map.png", "--map-view 15: no such location (1-14)")]
@@ -118,6 +123,93 @@ public sealed class OptionsTests : IDisposable
         Assert.Null(Options.Parse(["--play", script], Scenes).PlayFileProblem());
         Assert.Equal($"--play {_dir}/none.play: no such file", Options.Parse(["--play", $"{_dir}/none.play"], Scenes).PlayFileProblem());
         Assert.Equal($"--play {_dir}: is a folder, not a script", Options.Parse(["--play", _dir], Scenes).PlayFileProblem());
+    }
+
+    [Fact]
+    public void A_play_script_that_is_a_pipe_a_device_or_too_large_is_refused_unread()
+    {
+        string pipe = Path.Combine(_dir, "pipe.play");
+        MakePipe(pipe);
+        Assert.Equal($"--play {pipe}: is not an ordinary file (a pipe or a device), so it is not read", Options.Parse(["--play", pipe], Scenes).PlayFileProblem());
+        Assert.Equal("--play /dev/zero: is not an ordinary file (a pipe or a device), so it is not read", Options.Parse(["--play", "/dev/zero"], Scenes).PlayFileProblem());
+
+        string huge = Path.Combine(_dir, "huge.play");
+        using (var f = File.Create(huge)) f.SetLength(Options.MAX_PLAY_BYTES + 1);     // sparse: no disk spent
+        Assert.Equal($"--play {huge}: 65 MB is more than a play script may hold (64 MB at most)", Options.Parse(["--play", huge], Scenes).PlayFileProblem());
+        using (var f = File.OpenWrite(huge)) f.SetLength(Options.MAX_PLAY_BYTES);
+        Assert.Null(Options.Parse(["--play", huge], Scenes).PlayFileProblem());
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    /// <summary>The game as a user starts it, headless; a run still going after a minute is stopped and fails the test.</summary>
+    private static (int Exit, string StandardError) RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "exclusion-zone.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--headless");
+        using var game = Process.Start(start)!;   // Start gives null only for a reused shell process
+        var stderr = game.StandardError.ReadToEndAsync();
+        game.StandardOutput.ReadToEndAsync();
+        if (!game.WaitForExit(60_000))
+        {
+            game.Kill();
+            Assert.Fail($"the game was still running after a minute: {string.Join(' ', args)}");
+        }
+        return (game.ExitCode, stderr.Result);
+    }
+
+    [Theory]
+    [InlineData("pipe", "is not an ordinary file")]
+    [InlineData("huge", "65 MB is more than a play script may hold")]
+    public void The_game_refuses_a_play_file_it_should_not_read_in_one_line(string kind, string expected)
+    {
+        string play = Path.Combine(_dir, kind + ".play");
+        if (kind == "pipe") MakePipe(play);
+        else using (var f = File.Create(play)) f.SetLength(Options.MAX_PLAY_BYTES + 1);
+        var (exit, stderr) = RunGame("--data-dir", Path.Combine(_dir, "data"), "--play", play);
+        Assert.Equal(2, exit);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"exclusion-zone: --play {play}: ", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A recording as a bug report brings it, with a line slipped in that changes the game: without
+    /// --testing that line fails (and changes nothing, so the check after it fails too); with it, both pass.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_recording_that_sets_a_value_plays_only_with_testing(bool testing, int expectedExit)
+    {
+        string play = Path.Combine(_dir, "record-20261224-160000.play");
+        File.WriteAllText(play, """
+            # Exclusion Zone: a session recorded 2026-12-24 16:00, in a window of 1280x720.
+            seed 5
+            scene 0
+            frame 0.02
+            frame 0.02 m 100 100
+            set Main Camera.MainMenu.idActorIco.0 2
+            frame 0.02 m 101 100
+            check Main Camera.MainMenu.idActorIco.0 == 2
+            frame 0.02
+            """);
+        string[] args = ["--data-dir", Path.Combine(_dir, "data"), "--play", play];
+        var (exit, stderr) = RunGame(testing ? [.. args, "--testing"] : args);
+        Assert.Equal(expectedExit, exit);
+        if (testing) Assert.DoesNotContain("FAILED", stderr, StringComparison.Ordinal);
+        else
+        {
+            Assert.Contains("record-20261224-160000.play:6: FAILED 'set Main Camera.MainMenu.idActorIco.0 2': 'set' is a test step and runs only with --testing", stderr, StringComparison.Ordinal);
+            Assert.Contains("record-20261224-160000.play:8: FAILED 'check Main Camera.MainMenu.idActorIco.0 == 2': MainMenu.idActorIco.0 is 0", stderr, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

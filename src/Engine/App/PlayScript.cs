@@ -12,11 +12,11 @@ namespace ExclusionZone.Engine.App;
 /// it without a person at the keyboard. Input: tap NAME|PATH, click X Y, point X Y, drag X1 Y1 X2 Y2 SECONDS,
 /// wheel N [X Y], type TEXT, key KEY, press KEY[+KEY…] SECONDS, hold AXIS VALUE SECONDS, pad BUTTON [SECONDS],
 /// stick left|right X Y SECONDS, frame DT CHANGES… (a recording). Flow: seed N (of the next scene), wait
-/// SECONDS, scene INDEX|NAME, screenshot FILE, size WxH (the window's), quit. Checks: expect NAME, absent NAME,
+/// SECONDS, scene INDEX|NAME, screenshot NAME, size WxH (the window's), quit. Checks: expect NAME, absent NAME,
 /// count TAG OP N, check PATH.Component.member OP VALUE, fits (nothing drawn leaves the window); setting up: set PATH.Component.member
 /// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
 /// quotes. A failing step is logged with its line and the run goes on; <see cref="Failures"/>
-/// counts them.
+/// counts them. set, call and screenshot run only in a test run (<see cref="Testing"/>).
 /// </summary>
 public sealed class PlayScript
 {
@@ -46,6 +46,8 @@ public sealed class PlayScript
     private Vector2 _replayPointer;
     private bool _replayDown, _replayInWindow = true;
     private Vector2 _replayLeft, _replayRight;
+    // The screenshot asked for last frame: its file must be there once that frame is drawn.
+    private (string Path, int Line, string Raw)? _shot;
 
     // Game time adds up float frame lengths: a wait of 0.1 s ends after five 0.02 s frames, not six.
     private const double TIME_SLACK = 1e-4;
@@ -93,10 +95,21 @@ public sealed class PlayScript
     /// <summary>Asked to write a screenshot; the host knows how (window) or says it cannot (headless).</summary>
     public Func<string, bool>? Screenshot { get; set; }
 
+    /// <summary>Where "screenshot NAME" writes: the data folder's screenshots.</summary>
+    public string? ScreenshotFolder { get; set; }
+
+    /// <summary>
+    /// Whether the steps a test uses run: "set" and "call" (they change the game's state) and
+    /// "screenshot" (it writes a file). A recording from a bug report holds input only, so it plays
+    /// without them and cannot change more than a player could.
+    /// </summary>
+    public bool Testing { get; set; }
+
     /// <summary>Feeds this frame's scripted input; call from <see cref="Runtime.InputOverride"/>.</summary>
     public void Inject(Runtime runtime, InputState input)
     {
         double now = _now = runtime.Time.FrameTime;
+        CheckScreenshot();
         // Held until the next pointer command, so the mouse of a window does not move it away.
         if (_pointAt is Vector2 rest && _clickAt is null && _drag is null) input.ReplacePointer(rest, down: false);
         if (_clickAt is Vector2 at)
@@ -177,6 +190,7 @@ public sealed class PlayScript
     /// </summary>
     public int Finish()
     {
+        CheckScreenshot();
         if (_next < _commands.Count) Fail(_commands[_next].Line, _commands[_next].Raw, "the game ended before this step");
         if (_failedLines.Count == 0) Log.Info($"{Name}: all {_commands.Count} steps passed");
         else Log.Error($"{Name}: {_failedLines.Count} step(s) failed, at line(s) {string.Join(", ", _failedLines)}");
@@ -192,6 +206,7 @@ public sealed class PlayScript
             try
             {
                 Run(runtime, input, command, arg);
+                if (command == "screenshot" && _shot is { Line: 0 } shot) _shot = shot with { Line = line, Raw = raw };
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -205,6 +220,8 @@ public sealed class PlayScript
 
     private void Run(Runtime runtime, InputState input, string command, string arg)
     {
+        if (!Testing && command is "set" or "call" or "screenshot")
+            throw new ArgumentException($"'{command}' is a test step and runs only with --testing (a recording holds input and its start, nothing else)");
         var scene = runtime.Scene;
         switch (command)
         {
@@ -302,9 +319,19 @@ public sealed class PlayScript
                 _waitUntil = runtime.Time.FrameTime + Numbers(arg, 1, "wait SECONDS")[0];
                 return;
             case "screenshot":
-                if (Screenshot is null) Log.Info($"{Name}: no window, screenshot '{arg}' skipped");
-                else if (!Screenshot(arg)) throw new ArgumentException($"could not write the screenshot '{arg}'");
+            {
+                string path = ScreenshotPath(arg);
+                if (Screenshot is null)
+                {
+                    Log.Info($"{Name}: no window, screenshot '{arg}' skipped");
+                    return;
+                }
+                // A file left by an earlier run would pass for this one.
+                if (File.Exists(path)) File.Delete(path);
+                if (!Screenshot(path)) throw new ArgumentException($"could not write the screenshot {path}");
+                _shot = (path, 0, "");
                 return;
+            }
             case "scene":
                 if (int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
                 {
@@ -374,6 +401,29 @@ public sealed class PlayScript
     }
 
     private bool Due(double now) => now + TIME_SLACK >= _waitUntil;
+
+    /// <summary>
+    /// Where "screenshot NAME" writes: NAME is a plain file name, so the picture lands in the
+    /// screenshots folder and nowhere else, and that folder is no link out of the data folder.
+    /// </summary>
+    private string ScreenshotPath(string name)
+    {
+        bool plain = name.Length > 0 && name[0] != '.';
+        foreach (char c in name) plain &= char.IsLetterOrDigit(c) || c is '.' or '_' or '-';
+        if (!plain) throw new ArgumentException($"write screenshot NAME with a plain file name (letters, digits, '.', '_', '-'): it goes into the screenshots folder");
+        if (Screenshot is null) return name;
+        string folder = ScreenshotFolder ?? throw new ArgumentException("this run has no screenshots folder");
+        if (new DirectoryInfo(folder).LinkTarget is { } target) throw new ArgumentException($"the screenshots folder {folder} is a link (to {target})");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name);
+    }
+
+    private void CheckScreenshot()
+    {
+        if (_shot is not var (path, line, raw)) return;
+        _shot = null;
+        if (!File.Exists(path)) Fail(line, raw, $"no screenshot at {path} after the frame was drawn");
+    }
 
     /// <summary>A recorded frame: the changes it lists on top of what the frames before held.</summary>
     private void Replay(InputState input, string arg)

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Engine.App;
@@ -11,6 +13,9 @@ namespace ExclusionZone.Engine.App;
 /// The words are split from the right (object names hold dots and "(Clone)"); extra words after the
 /// component walk into its values ("actor.SceneObject.Position.X"). "SceneObject" in place of a
 /// component names the object itself, and a number picks a list's entry ("txtSlots.0.text").
+/// A script reaches the scene's objects, their components and the game's own values in them, never
+/// the machinery behind them: no reflection, no delegates, no runtime, scene or backend (see
+/// <see cref="Reachable"/>), and it writes no read-only or init-only member.
 /// </summary>
 internal static class ScriptMembers
 {
@@ -128,16 +133,66 @@ internal static class ScriptMembers
     /// <summary>A member of the holder, or an entry of a list by its number ("txtSlots.0").</summary>
     private static object? Get(object holder, string word, out string shown)
     {
+        object? value;
         if (Index(holder, word) is int i)
         {
             shown = word;
-            return ((IList)holder)[i];
+            value = ((IList)holder)[i];
         }
-        var member = Member(holder.GetType(), word)
-            ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{word}'");
-        shown = member.Name;
-        return member is FieldInfo f ? f.GetValue(holder) : ((PropertyInfo)member).GetValue(holder);
+        else
+        {
+            var member = Member(holder.GetType(), word)
+                ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{word}'");
+            shown = member.Name;
+            Reach(holder, shown, member is FieldInfo mf ? mf.FieldType : ((PropertyInfo)member).PropertyType);
+            value = member is FieldInfo f ? f.GetValue(holder) : ((PropertyInfo)member).GetValue(holder);
+        }
+        // What it holds counts, not only what it is declared as: an object field can hold a Type.
+        if (value is not null) Reach(holder, shown, value.GetType());
+        return value;
     }
+
+    /// <summary>Refuses a member of a type out of reach; one declared as object is judged by what it holds.</summary>
+    private static void Reach(object holder, string member, Type type)
+    {
+        if (type != typeof(object) && !Reachable(type)) throw new ArgumentException($"{holder.GetType().Name}.{member} is a {type.Name}, out of a script's reach");
+    }
+
+    /// <summary>
+    /// Whether a script may read, write or walk into a value of this type: texts, numbers, flags and
+    /// names; the engine's vectors and colours; scene objects, components and assets; the game's own
+    /// values (items, quests, saves) and lists of any of these. Not reflection, delegates, pointers,
+    /// or the engine's machinery (runtime, scene, clock, input, backends) through which a script
+    /// could reach files or the process.
+    /// </summary>
+    internal static bool Reachable(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type.IsPrimitive) return type != typeof(IntPtr) && type != typeof(UIntPtr);
+        if (type.IsEnum || type == typeof(string) || type == typeof(decimal)) return true;
+        if (type.IsPointer || type.IsByRef || typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type)) return false;
+        if (type.IsArray) return type.GetArrayRank() == 1 && Reachable(type.GetElementType()!);
+        if (type.IsGenericType)
+        {
+            var open = type.GetGenericTypeDefinition();
+            if (open != typeof(List<>) && open != typeof(IList<>) && open != typeof(IReadOnlyList<>) && open != typeof(IReadOnlyCollection<>)
+                && open != typeof(ICollection<>) && open != typeof(HashSet<>) && open != typeof(Dictionary<,>) && open != typeof(IReadOnlyDictionary<,>)
+                && open.Namespace?.StartsWith(GAME, StringComparison.Ordinal) != true)
+                return false;
+            foreach (var arg in type.GetGenericArguments())
+                if (!Reachable(arg)) return false;
+            if (open.Namespace?.StartsWith(GAME, StringComparison.Ordinal) != true) return true;
+        }
+        if (type.IsValueType && type.Namespace == "System.Numerics") return true;
+        if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type) || typeof(IAsset).IsAssignableFrom(type)) return true;
+        string space = type.Namespace ?? "";
+        // The engine's own values (Color, RectF) are plain; its classes beyond the above are its machinery.
+        if (space.StartsWith(ENGINE, StringComparison.Ordinal)) return type.IsValueType && !space.StartsWith(ENGINE + ".Raylib", StringComparison.Ordinal);
+        return space.StartsWith(GAME, StringComparison.Ordinal) && !space.StartsWith(GAME + ".Services", StringComparison.Ordinal);
+    }
+
+    private const string ENGINE = "ExclusionZone.Engine";
+    private const string GAME = "ExclusionZone.Game";
 
     private static Type SlotType(object holder, string word)
     {
@@ -151,7 +206,9 @@ internal static class ScriptMembers
         }
         var member = Member(holder.GetType(), word)
             ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{word}'");
-        return member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        var slot = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        Reach(holder, member.Name, slot);
+        return slot;
     }
 
     private static void Set(object holder, string word, object? value)
@@ -168,6 +225,9 @@ internal static class ScriptMembers
             case FieldInfo f:
                 f.SetValue(holder, value);
                 break;
+            case PropertyInfo p when p.SetMethod is { IsPublic: true } setter
+                && Array.IndexOf(setter.ReturnParameter.GetRequiredCustomModifiers(), typeof(IsExternalInit)) >= 0:
+                throw new ArgumentException($"{p.Name} is init-only");
             case PropertyInfo p when p.SetMethod is { IsPublic: true }:
                 p.SetValue(holder, value);
                 break;
@@ -200,11 +260,13 @@ internal static class ScriptMembers
         MethodInfo? best = null;
         object?[]? bestArgs = null;
         int bestTexts = int.MaxValue;
-        int named = 0;
+        int named = 0, offered = 0;
         foreach (var m in type.GetMethods(PUBLIC))
         {
             if (m.Name != name || m.IsGenericMethodDefinition) continue;
             named++;
+            if (!Callable(m)) continue;
+            offered++;
             var ps = m.GetParameters();
             int required = 0;
             foreach (var p in ps) if (!p.IsOptional) required++;
@@ -223,8 +285,8 @@ internal static class ScriptMembers
             if (fits && texts < bestTexts) { best = m; bestArgs = values; bestTexts = texts; }
         }
         if (best is null)
-            throw new ArgumentException(named == 0
-                ? $"{where} has no public method '{name}'"
+            throw new ArgumentException(named == 0 ? $"{where} has no public method '{name}'"
+                : offered == 0 ? $"{where}.{name} is out of a script's reach"
                 : $"no {where}.{name} takes {args.Count} argument(s) like those given");
         try
         {
@@ -237,6 +299,18 @@ internal static class ScriptMembers
         {
             throw new InvalidOperationException($"{where}.{name} threw {ex.InnerException.GetType().Name}: {ex.InnerException.Message}", ex.InnerException);
         }
+    }
+
+    /// <summary>
+    /// A method of the game's own: not an accessor (a setter would write what "set" refuses), not one
+    /// every object has (GetType), and one whose result a script may hold (or a routine it runs or
+    /// that runs already).
+    /// </summary>
+    private static bool Callable(MethodInfo m)
+    {
+        if (m.IsSpecialName || m.DeclaringType is not { } owner || owner == typeof(object) || !Reachable(owner)) return false;
+        var result = m.ReturnType;
+        return result == typeof(void) || result == typeof(IEnumerator) || result == typeof(Routine) || Reachable(result);
     }
 
     private static MemberInfo? Member(Type type, string name)

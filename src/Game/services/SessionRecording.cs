@@ -128,7 +128,10 @@ public sealed class SessionRecording(Runtime runtime)
         l.color = new Engine.Core.Color(0.9f, 0.2f, 0.15f, 1f);
     }
 
-    /// <summary>The replay's own commands: "pref KEY VALUE" and "slot N FOLDER" (the folder beside the script).</summary>
+    /// <summary>
+    /// The replay's own commands: "pref KEY VALUE" and "slot N FOLDER" (the folder beside the
+    /// script, copied into an empty slot). Both are part of a recording, so they run without --testing.
+    /// </summary>
     public static bool RunCommand(Runtime runtime, string command, string arg, string scriptFolder)
     {
         var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -146,21 +149,52 @@ public sealed class SessionRecording(Runtime runtime)
             {
                 if (words.Length != 2 || !int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out int slot) || slot >= SaveStore.SLOTS)
                     throw new ArgumentException("write slot N FOLDER (N 0 to 2, the folder beside the script)");
-                string from = Path.GetFullPath(Path.Combine(scriptFolder, words[1]));
-                if (!Directory.Exists(from)) throw new ArgumentException($"no folder {from}");
+                string from = SlotFolder(scriptFolder, words[1]);
+                var files = Directory.GetFiles(from);
+                // All checked before anything is copied: a refused slot leaves the data folder as it was.
+                foreach (var file in files)
+                {
+                    if (new FileInfo(file).LinkTarget is { } target) throw new ArgumentException($"{file} is a link (to {target}): a slot brings its own files");
+                    if (!RegularFile.Is(file)) throw new ArgumentException($"{file} is not an ordinary file");
+                }
                 var store = new SaveStore(runtime.Paths.DataDir);
-                var target = store.Slot(slot);
-                target.Wipe();
-                foreach (var file in Directory.GetFiles(from))
+                var slotFiles = store.Slot(slot);
+                // A recording played on the player's own data folder must not cost them their game.
+                if (Directory.Exists(slotFiles.Directory) && Directory.EnumerateFileSystemEntries(slotFiles.Directory).Any())
+                    throw new ArgumentException($"slot {slot} in {store.DataDir} holds a game already: play the recording with --data-dir on an empty folder");
+                slotFiles.Wipe();
+                foreach (var file in files)
                 {
                     if (Path.GetFileName(file) == "set.save") File.Copy(file, store.SettingsPath, overwrite: true);
-                    else File.Copy(file, Path.Combine(target.Directory, Path.GetFileName(file)), overwrite: true);
+                    else File.Copy(file, Path.Combine(slotFiles.Directory, Path.GetFileName(file)), overwrite: true);
                 }
                 return true;
             }
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The slot folder of "slot N FOLDER": inside the script's own folder (a relative path without
+    /// "..", and no link on the way), as the recorder writes it beside the script.
+    /// </summary>
+    private static string SlotFolder(string scriptFolder, string name)
+    {
+        string root = Path.GetFullPath(scriptFolder);
+        var parts = name.Split('/', '\\');
+        if (Path.IsPathRooted(name) || Array.IndexOf(parts, "..") >= 0)
+            throw new ArgumentException($"'{name}' is not a folder beside the script (no absolute path, no '..')");
+        string at = root;
+        foreach (var part in parts)
+        {
+            if (part.Length == 0 || part == ".") continue;
+            at = Path.Combine(at, part);
+            if (!Directory.Exists(at)) throw new ArgumentException($"no folder {at}");
+            if (new DirectoryInfo(at).LinkTarget is { } target) throw new ArgumentException($"{at} is a link (to {target}), not a folder beside the script");
+        }
+        if (at == root) throw new ArgumentException("write slot N FOLDER with the slot's own folder, not the script's");
+        return at;
     }
 
     private static void CopyFiles(string from, string to)

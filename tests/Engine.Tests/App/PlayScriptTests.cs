@@ -25,6 +25,12 @@ internal sealed class Probe : Component
 
     public int Level { get; set; } = 2;
     public int Rank => 7;
+    public int Born { get; init; } = 1;
+    public readonly Vector2 fixedPoint = new(4, 5);
+    // What a script must not reach: reflection and delegates, declared as such or held as object.
+    public Type kind = typeof(Probe);
+    public object box = typeof(Probe);
+    public Action? onHit = null;
 
     public void Give(int amount) => calls.Add($"int {amount}");
     public void Give(string what) => calls.Add($"string {what}");
@@ -71,6 +77,8 @@ public class PlayScriptTests
         public Probe Clone = null!;
         public InputLog Log = null!;
         public PlayScript Script = null!;
+        public Func<string, bool>? Shot;
+        public readonly string Shots = Path.Combine(Directory.CreateTempSubdirectory("ez-play-").FullName, "screenshots");
 
         public Run()
         {
@@ -99,9 +107,9 @@ public class PlayScriptTests
             });
         }
 
-        public int Play(string text, int maxFrames = 2000)
+        public int Play(string text, int maxFrames = 2000, bool testing = true)
         {
-            Script = new PlayScript(text, _name);
+            Script = new PlayScript(text, _name) { Testing = testing, Screenshot = Shot, ScreenshotFolder = Shots };
             var runtime = World.Runtime;
             runtime.InputOverride = input => Script.Inject(runtime, input);
             for (int f = 0; f < maxFrames && !Script.IsDone && !runtime.QuitRequested; f++) runtime.Frame(0.02f);
@@ -112,6 +120,7 @@ public class PlayScriptTests
         {
             World.Dispose();
             _sink.Dispose();
+            try { Directory.Delete(Path.GetDirectoryName(Shots)!, recursive: true); } catch (IOException) { }
         }
     }
 
@@ -164,6 +173,18 @@ public class PlayScriptTests
     [InlineData("call hero.Probe.Give 1 2 3", "no Probe.Give takes 3 argument(s)")]
     [InlineData("call hero.Probe.Fly", "Probe has no public method 'Fly'")]
     [InlineData("call hero.Probe.Break", "Probe.Break threw InvalidOperationException: the probe broke")]
+    [InlineData("set hero.Probe.Born 5", "Born is init-only")]
+    [InlineData("set hero.Probe.fixedPoint.X 1", "fixedPoint is read-only")]
+    [InlineData("call hero.Probe.set_Born 5", "Probe.set_Born is out of a script's reach")]
+    [InlineData("check hero.Probe.kind.Name == Probe", "Probe.kind is a Type, out of a script's reach")]
+    [InlineData("check hero.Probe.box.Assembly.Location == x", "Probe.box is a RuntimeType, out of a script's reach")]
+    [InlineData("call hero.Probe.kind.GetMethods", "Probe.kind is a Type, out of a script's reach")]
+    [InlineData("set hero.Probe.onHit null", "Probe.onHit is a Action, out of a script's reach")]
+    [InlineData("call hero.Probe.GetType", "Probe.GetType is out of a script's reach")]
+    [InlineData("call hero.Probe.get_Runtime", "Probe.get_Runtime is out of a script's reach")]
+    [InlineData("call hero.Probe.Runtime.Quit", "Probe.Runtime is a Runtime, out of a script's reach")]
+    [InlineData("call hero.SceneObject.Scene.Runtime.Quit", "SceneObject.Scene is a Scene, out of a script's reach")]
+    [InlineData("check hero.Probe.Time.FrameTime > 0", "Probe.Time is a GameTime, out of a script's reach")]
     [InlineData("absent hero", "'hero' is still there")]
     [InlineData("expect wolf_3", "no active object 'wolf_3'")]
     [InlineData("count enemy == 3", "2 active object(s) tagged \"enemy\"")]
@@ -284,5 +305,104 @@ public class PlayScriptTests
         var moves = run.Log.frames.ConvertAll(f => f[(f.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
         Assert.Equal(["up 0,0", "press 100,200", "down 150,175", "down 200,150", "down 250,125", "down 300,100", "release 300,100", "up 300,100 wheel -2", "up 40,50 wheel 1", "up 40,50"],
             moves.GetRange(0, 10));
+    }
+
+    [Theory]
+    [InlineData("set hero.Probe.money 5")]
+    [InlineData("call hero.Probe.Give 5")]
+    [InlineData("screenshot look.png")]
+    public void Without_testing_a_step_that_changes_the_game_or_writes_a_file_fails_and_does_nothing(string step)
+    {
+        using var run = new Run();
+        string? shot = null;
+        run.Shot = path => { shot = path; return true; };
+        Assert.Equal(1, run.Play($"{step}\ncheck hero.Probe.money == 250\nwait 0.1", testing: false));
+        Assert.Equal([1], run.Script.FailedLines);
+        Assert.Contains(run.Errors, e => e.StartsWith("script:1:", StringComparison.Ordinal) && e.Contains("runs only with --testing", StringComparison.Ordinal));
+        Assert.Empty(run.Hero.calls);
+        Assert.Null(shot);
+        Assert.False(Directory.Exists(run.Shots));
+    }
+
+    [Theory]
+    [InlineData("/tmp/look.png")]
+    [InlineData("../look.png")]
+    [InlineData("review/../../look.png")]
+    [InlineData("review/look.png")]
+    [InlineData("..")]
+    [InlineData("\"\"")]
+    public void A_screenshot_is_written_only_by_a_plain_name_into_the_screenshots_folder(string name)
+    {
+        using var run = new Run();
+        string? shot = null;
+        run.Shot = path => { shot = path; return true; };
+        Assert.Equal(1, run.Play($"screenshot {name}\nwait 0.1"));
+        Assert.Contains(run.Errors, e => e.StartsWith("script:1:", StringComparison.Ordinal) && e.Contains("a plain file name", StringComparison.Ordinal));
+        Assert.Null(shot);
+    }
+
+    [Fact]
+    public void A_screenshot_folder_that_links_elsewhere_is_refused()
+    {
+        using var run = new Run();
+        string elsewhere = Directory.CreateTempSubdirectory("ez-elsewhere-").FullName;
+        Directory.CreateSymbolicLink(run.Shots, elsewhere);
+        string? shot = null;
+        run.Shot = path => { shot = path; File.WriteAllText(path, "png"); return true; };
+        Assert.Equal(1, run.Play("screenshot look.png\nwait 0.1"));
+        Assert.Contains(run.Errors, e => e.Contains("is a link", StringComparison.Ordinal));
+        Assert.Null(shot);
+        Assert.Empty(Directory.GetFiles(elsewhere));
+        Directory.Delete(elsewhere);
+    }
+
+    /// <summary>How the window's capture goes: written, refused, thrown, or said done with nothing on disk.</summary>
+    [Theory]
+    [InlineData("writes", 0)]
+    [InlineData("returns false", 1)]
+    [InlineData("throws", 1)]
+    [InlineData("writes nothing", 1)]
+    [InlineData("leaves the old file", 1)]     // a file from an earlier run is no proof
+    public void A_screenshot_step_passes_only_when_the_file_is_there_afterwards(string capture, int failures)
+    {
+        using var run = new Run();
+        string path = Path.Combine(run.Shots, "look.png");
+        if (capture == "leaves the old file")
+        {
+            Directory.CreateDirectory(run.Shots);
+            File.WriteAllText(path, "old");
+        }
+        run.Shot = p => capture switch
+        {
+            "writes" => Write(p),
+            "returns false" => false,
+            "throws" => throw new IOException("disk full"),
+            _ => true,
+        };
+        Assert.Equal(failures, run.Play("screenshot look.png\nwait 0.1"));
+        if (failures > 0) Assert.Equal([1], run.Script.FailedLines);
+        else Assert.Equal("png", File.ReadAllText(path));
+
+        static bool Write(string p)
+        {
+            File.WriteAllText(p, "png");
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_screenshot_as_the_last_step_is_checked_when_the_run_ends()
+    {
+        using var run = new Run();
+        run.Shot = _ => true;
+        Assert.Equal(1, run.Play("screenshot look.png"));
+    }
+
+    [Fact]
+    public void Without_a_window_a_screenshot_is_skipped()
+    {
+        using var run = new Run();
+        Assert.Equal(0, run.Play("screenshot look.png\nwait 0.1"));
+        Assert.False(File.Exists(Path.Combine(run.Shots, "look.png")));
     }
 }

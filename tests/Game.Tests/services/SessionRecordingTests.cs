@@ -99,4 +99,66 @@ public class SessionRecordingTests
         // The frame that asked runs the old scene and loads the new one: it is not recorded.
         Assert.Equal(3, text.Split('\n').Count(l => l.StartsWith("frame ", StringComparison.Ordinal)));
     }
+
+    /// <summary>
+    /// A bug report's files: the script's folder with a good slot folder, a folder outside it with a
+    /// file that must not come in, links beside the script that lead out, and a pipe.
+    /// </summary>
+    private sealed class ReportFolder : IDisposable
+    {
+        public readonly string Root = Directory.CreateTempSubdirectory("ez-report-").FullName;
+        public string Scripts => Path.Combine(Root, "report");
+
+        public ReportFolder()
+        {
+            Directory.CreateDirectory(Path.Combine(Scripts, "good.slot"));
+            File.WriteAllText(Path.Combine(Scripts, "good.slot", "data.save"), "{}");
+            Directory.CreateDirectory(Path.Combine(Root, "outside"));
+            File.WriteAllText(Path.Combine(Root, "outside", "data.save"), "not from the report");
+            Directory.CreateSymbolicLink(Path.Combine(Scripts, "link.slot"), Path.Combine(Root, "outside"));
+            Directory.CreateDirectory(Path.Combine(Scripts, "holds-link.slot"));
+            File.CreateSymbolicLink(Path.Combine(Scripts, "holds-link.slot", "data.save"), Path.Combine(Root, "outside", "data.save"));
+            Directory.CreateDirectory(Path.Combine(Scripts, "holds-pipe.slot"));
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(Scripts, "holds-pipe.slot", "data.save"));
+            mkfifo.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData("slot 0 {root}/outside", "a folder beside the script")]
+    [InlineData("slot 0 ../outside", "a folder beside the script")]
+    [InlineData("slot 0 good.slot/../../outside", "a folder beside the script")]
+    [InlineData("slot 0 link.slot", "is a link")]
+    [InlineData("slot 0 holds-link.slot", "is a link")]
+    [InlineData("slot 0 holds-pipe.slot", "not an ordinary file")]
+    [InlineData("slot 0 missing.slot", "no folder")]
+    public void A_slot_comes_only_from_a_folder_beside_the_script_and_a_refused_one_leaves_the_slot_as_it_was(string step, string message)
+    {
+        using var report = new ReportFolder();
+        using var game = new TestGame();
+        var slot = new Game.Core.Save.SaveStore(game.DataDir).Slot(0);
+        var words = step.Replace("{root}", report.Root, StringComparison.Ordinal).Split(' ', 2);
+        var ex = Assert.Throws<ArgumentException>(() => SessionRecording.RunCommand(game.Runtime, words[0], words[1], report.Scripts));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+        Assert.False(slot.IsUsed);
+    }
+
+    [Fact]
+    public void A_slot_that_holds_a_game_is_not_replaced_by_a_recording()
+    {
+        using var report = new ReportFolder();
+        using var game = new TestGame();
+        var slot = new Game.Core.Save.SaveStore(game.DataDir).Slot(0);
+        Assert.True(SessionRecording.RunCommand(game.Runtime, "slot", "0 good.slot", report.Scripts));
+        Assert.Equal("{}", File.ReadAllText(slot.PathOf("data.save")));
+        File.WriteAllText(slot.PathOf("data.save"), "the player's own game");
+        var ex = Assert.Throws<ArgumentException>(() => SessionRecording.RunCommand(game.Runtime, "slot", "0 good.slot", report.Scripts));
+        Assert.Contains("holds a game", ex.Message, StringComparison.Ordinal);
+        Assert.Equal("the player's own game", File.ReadAllText(slot.PathOf("data.save")));
+    }
 }

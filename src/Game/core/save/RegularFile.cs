@@ -6,7 +6,7 @@ namespace ExclusionZone.Game.Core.Save;
 /// Tells an ordinary file from a named pipe, a device or a socket before it is opened: opening a
 /// pipe for reading waits until something writes to it, and a device can be read forever.
 /// </summary>
-internal static class RegularFile
+public static class RegularFile
 {
     private const int TYPE_MASK = 0xF000;
     private const int REGULAR = 0x8000;
