@@ -108,6 +108,31 @@ public sealed class BlowoutTests
     }
 
     [Fact]
+    public void A_blowout_removed_before_its_end_takes_its_task_line_marks_and_closed_roads_with_it()
+    {
+        using var k = new Kordon(steps: 130);
+        var guide = k.Scene.CreateObject("p.guide", k.Scene.FindWithTag("map"));
+        int roads = k.Scene.FindAllWithTag("teleport").Count;
+        int windows = k.Scene.FindAll<LogWindow>().Count;
+        k.GM.timeBlowout = 9000;
+        k.Scene.RunFixedSteps(2);
+        var b = k.Scene.Find("blowout(Clone)")!.Get<Blowout>()!;
+        Assert.NotEmpty(b.targets);
+        Assert.Empty(k.Scene.FindAllWithTag("teleport"));
+        foreach (var a in k.GM.anomalyPoints) a.canFindArt = false;
+
+        k.Scene.Remove(b.Owner);   // from outside, mid-countdown
+        k.Scene.RunFixedSteps(1);
+        Assert.Null(k.Scene.Find("blowout(Clone)"));
+        Assert.Equal(windows, k.Scene.FindAll<LogWindow>().Count);
+        Assert.Null(k.Scene.Find("target(Clone)"));
+        Assert.Equal(roads, k.Scene.FindAllWithTag("teleport").Count);
+        Assert.True(guide.ActiveSelf);
+        // Only a blowout that ran out fills the fields.
+        Assert.All(k.GM.anomalyPoints, a => Assert.False(a.canFindArt));
+    }
+
+    [Fact]
     public void A_guide_point_is_hidden_for_the_blowout_and_shown_after_it()
     {
         using var k = new Kordon(steps: 130);
