@@ -152,6 +152,28 @@ public sealed class RemovedFromOutsideTests
     }
 
     [Theory]
+    [InlineData(false)]   // left by its exit
+    [InlineData(true)]    // removed from outside
+    public void A_shelter_closed_with_the_actor_in_its_safe_zone_shelters_him_no_more(bool fromOutside)
+    {
+        using var k = Ready();
+        k.GM.timeBlowout = 9000;
+        k.Scene.RunFixedSteps(1);
+        var blowout = k.Scene.Find("blowout(Clone)")!.Get<Blowout>()!;
+        k.GM.SpawnShelter();
+        k.Scene.RunFixedSteps(1);
+        foreach (var b in k.Scene.FindAll<AntiBoost>()) k.Scene.Remove(b.Owner);
+        k.Scene.Find("actor_fight")!.Position = k.Scene.Find("blowout_save_zone(Clone)")!.Position;
+        k.Scene.RunFixedSteps(2);
+        Assert.True(blowout.actorInShelter);
+        if (fromOutside) k.Scene.Remove(k.Scene.Find("fight_field(Clone)")!);
+        else k.GM.EndFight();   // from anywhere: nothing is left on the field
+        k.Scene.RunFixedSteps(2);
+        Assert.Null(k.Scene.Find("fight_field(Clone)"));
+        Assert.False(blowout.actorInShelter);
+    }
+
+    [Theory]
     [InlineData("hunt")]            // its artefact still roaming
     [InlineData("loot search")]     // its piles and anti-boosts untouched
     [InlineData("shelter")]         // its safe zone and anti-boosts
