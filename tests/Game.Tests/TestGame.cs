@@ -1,4 +1,5 @@
 using ExclusionZone.Engine.App;
+using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Headless;
 using ExclusionZone.Engine.Scenes;
@@ -14,10 +15,10 @@ namespace ExclusionZone.Game.Tests;
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(ulong seed = 7, string? dataDir = null, string? contentDir = null)
+    public TestGame(ulong seed = 7, string? dataDir = null, string? contentDir = null, IAudioDevice? audio = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ez-game-").FullName;
-        Backend = new HeadlessBackend();
+        Backend = new HeadlessBackend(audio);
         Runtime = new Runtime(Backend, new AppPaths(DataDir, contentDir ?? ContentDir), seed);
         GameSetup.Register(Runtime);
     }

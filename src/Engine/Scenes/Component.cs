@@ -59,6 +59,11 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerEnd(Collider other) { }
     protected internal virtual void OnCollisionBegin(Collider other) { }
+    /// <summary>
+    /// Whatever the component put into the scene for its own duration (a window, markers, objects it
+    /// switched off, input it holds, a stopped clock) goes here, however it is removed: by its own end,
+    /// from outside or with the scene. Only what it leaves behind on purpose stays.
+    /// </summary>
     protected internal virtual void OnRemoved() { }
 
     // ---- Lookups on the owner ----

@@ -104,6 +104,13 @@ public sealed class ActorFight : Component
         SetWeaponOutfitSkins();
     }
 
+    /// <summary>The field removed from outside, not by its exit: the map, the camera and the actor come back all the same.</summary>
+    protected override void OnRemoved()
+    {
+        // Unloading the scene calls this too; only a removal marks the object.
+        if (Owner.IsRemoving) Find("GAME_MANAGER")?.Get<GameManager>()?.GiveFieldBack();
+    }
+
     /// <summary>Dragging the field pans the camera, except while the mouse is firing from it.</summary>
     public void FieldDrag()
     {

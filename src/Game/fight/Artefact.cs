@@ -75,6 +75,12 @@ public sealed class Artefact : Component
         if (GM is not null && GroupOf(GM.idScene) is { } group) sprintSpeed = group.Sprint;
     }
 
+    /// <summary>Caught, or gone with its field: the capture gauge goes with it.</summary>
+    protected override void OnRemoved()
+    {
+        if (slider is { Owner.IsRemoving: false }) Scene.Remove(slider.Owner);
+    }
+
     private Vector2 RandomSpot() => new(Random.Range(minX, maxX), Random.Range(minY, maxY));
 
     protected override void OnFixedStep()
@@ -122,8 +128,7 @@ public sealed class Artefact : Component
         if (GroupOf(GM.idScene) is { } group) GM.totalExp += Random.Range(group.ExpMin, group.ExpMax + 1);
         GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.game, 1));
         if (Owner.Get<FadeObject>() is { } fade) fade.enabled = true;
-        Scene.Remove(this);
+        Scene.Remove(this);   // and with it the gauge
         Scene.Remove(Owner, 2);
-        if (slider is not null) Scene.Remove(slider.Owner);
     }
 }

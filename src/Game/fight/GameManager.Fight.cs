@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Fight;
@@ -26,6 +27,7 @@ public sealed partial class GameManager
         var canvasMap = Find("Canvas_map");
         if (prefabs.fightField is null || canvasMap is null) return;
         var field = Scene.Copy(prefabs.fightField, canvasMap);
+        _fieldHeld = true;
         var fighter = field.FindChild("actor_fight")?.Get<ActorFight>();
         if (prefabs.btnFightExit is not null)
         {
@@ -116,6 +118,22 @@ public sealed partial class GameManager
             quests.SetQuestMark();
         }
         playerSounds.PlayOneShot(Sounds.At(sounds.fight, FIELD_CLOSED_CLIP), musicFightVal);
+        GiveFieldBack();
+        if (Find("fight_field(Clone)") is { } field) Scene.Remove(field);
+    }
+
+    /// <summary>Set while a field holds the game: its music, the display's fight controls, its camera, the actor held on it.</summary>
+    [NotCopied] private bool _fieldHeld;
+
+    /// <summary>
+    /// What an open field holds, given back: the music stops, the display and the camera return to
+    /// the map, the actor walks at once and meets squads 2.5 seconds later, the weapons reload and the
+    /// guide gauge goes. The exit runs it, and so does the field's removal from outside; only once.
+    /// </summary>
+    internal void GiveFieldBack()
+    {
+        if (!_fieldHeld) return;
+        _fieldHeld = false;
         playerFightMusic.Stop();
         mainUI?.jStrike?.SetActive(false);
         mainUI?.jSprint?.SetActive(true);
@@ -126,7 +144,6 @@ public sealed partial class GameManager
         actor.StartRoutine(actor.CanFight());
         if (actor.pistol is not null) actor.pistol.canReload = true;
         if (actor.rifle is not null) actor.rifle.canReload = true;
-        if (Find("fight_field(Clone)") is { } field) Scene.Remove(field);
         if (Find("slider_find(Clone)") is { } slider) Scene.Remove(slider);
     }
 

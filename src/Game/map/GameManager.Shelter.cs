@@ -38,6 +38,7 @@ public sealed partial class GameManager
         var canvasMap = Find("Canvas_map");
         if (prefabs.fightField is null || canvasMap is null) return null;
         var field = Scene.Copy(prefabs.fightField, canvasMap);
+        _fieldHeld = true;
         if (prefabs.btnFightExit is not null)
         {
             var exit = Scene.Copy(prefabs.btnFightExit, field);

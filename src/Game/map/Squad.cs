@@ -69,6 +69,8 @@ public sealed class Squad : Component
     [NotCopied] private readonly WaitSeconds _shotWait = new(SHOT_MIN);
     [NotCopied] private string _relationKey = "";
     [NotCopied] private string _enemies = "";
+    /// <summary>Met the actor, whose encounters it holds until its fight opens.</summary>
+    [NotCopied] private bool _meeting;
 
     /// <summary>The relation's key ("enemies", "neutrals", "friends") as the colour shows it; empty while no rule has decided.</summary>
     public string RelationKey => _relationKey;
@@ -168,6 +170,7 @@ public sealed class Squad : Component
         if (other.Owner.Name != "actor" || GM is null) return;
         if (relation != _enemies || !GM.actor.canFight || IsTruce(GM.quests.mainQuest)) return;
         GM.actor.canFight = false;
+        _meeting = true;
         onPoint = false;
         targetSquad = other.Owner;
         if (id >= 100)
@@ -179,9 +182,11 @@ public sealed class Squad : Component
         StartRoutine(Fight());
     }
 
+    /// <summary>The held point is free again; a squad gone before its meeting's fight opened (shot down, put off) lets the actor meet others.</summary>
     protected override void OnRemoved()
     {
         if (controlPoint?.Get<PointData>() is { } data) data.idControl = 0;
+        if (_meeting && GM is { openDialog: null } gm) gm.actor.canFight = true;
     }
 
     /// <summary>While the main quest is 57 to 59 (the transponder of Limansk) no squad attacks the actor.</summary>
@@ -266,6 +271,7 @@ public sealed class Squad : Component
                 gm.quests.SetQuestMark();
             }
         }
+        _meeting = false;   // the field holds the actor from here
         gm.SpawnFight(id < 100, id, count, rank, isQuest);
         Scene.Remove(Owner);
     }

@@ -26,6 +26,7 @@ public sealed class PauseWindow : Component, IClosableWindow
     public SceneObject? confirmWindow;   // template of the question before leaving
 
     [NotCopied] private GameManager? _gm;
+    [NotCopied] private SceneObject? _question;
 
     private int Lang => _gm?.idLang ?? 0;
 
@@ -41,7 +42,12 @@ public sealed class PauseWindow : Component, IClosableWindow
         btnQuit?.AddListener(QuitGame);
     }
 
-    protected override void OnRemoved() => Runtime.Paused = false;
+    /// <summary>However the window goes, game time runs again and a question it asked goes with it.</summary>
+    protected override void OnRemoved()
+    {
+        Runtime.Paused = false;
+        if (_question is { IsRemoving: false } q) Scene.Remove(q);
+    }
 
     /// <summary>Continue: the window goes and game time runs again.</summary>
     public void CloseWindow()
@@ -66,6 +72,7 @@ public sealed class PauseWindow : Component, IClosableWindow
         }
         var copy = Scene.Copy(confirmWindow, Owner.Parent);
         copy.Name = CONFIRM_WINDOW;
+        _question = copy;
         var ask = copy.Get<ConfirmWindow>();
         if (ask is null) leave();
         else ask.Ask(questionKey, "progress_lost", confirmKey, Lang, leave);

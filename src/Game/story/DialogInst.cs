@@ -53,6 +53,7 @@ public sealed class DialogInst : Component, IClosableWindow
 
 
     [NotCopied] private readonly List<(SceneObject Button, string Label)> _shown = [];
+    [NotCopied] private bool _closed;
 
     private int Lang => GM?.idLang ?? 0;
 
@@ -323,6 +324,7 @@ public sealed class DialogInst : Component, IClosableWindow
     /// <summary>Removes the window; true when no other conversation is left open.</summary>
     private bool Close()
     {
+        _closed = true;
         bool last = GM?.DialogClosed(this) ?? true;
         if (!Owner.IsRemoving) Scene.Remove(Owner);
         return last;
@@ -362,5 +364,14 @@ public sealed class DialogInst : Component, IClosableWindow
         }
     }
 
-    protected override void OnRemoved() => GM?.DialogClosed(this);
+    /// <summary>
+    /// Removed from outside (a window opened over it, a squad's meeting): the fights come back as an
+    /// ending answer gives them, unless another conversation is still open.
+    /// </summary>
+    protected override void OnRemoved()
+    {
+        if (GM is null) return;
+        bool last = GM.DialogClosed(this);
+        if (!_closed && last) GM.actor.canFight = true;
+    }
 }

@@ -1,3 +1,4 @@
+using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
 
@@ -10,9 +11,9 @@ namespace ExclusionZone.Game.Tests.Core;
 /// </summary>
 internal sealed class Kordon : IDisposable
 {
-    public Kordon(int steps = 1, string? dataDir = null, ulong seed = 7, bool newGame = false)
+    public Kordon(int steps = 1, string? dataDir = null, ulong seed = 7, bool newGame = false, IAudioDevice? audio = null)
     {
-        Game = new TestGame(seed, dataDir);
+        Game = new TestGame(seed, dataDir, audio: audio);
         if (newGame) Game.LoadNewGame(1);
         else Game.Load(1);
         GM = Game.Get<GameManager>("GAME_MANAGER");

@@ -1,3 +1,4 @@
+using ExclusionZone.Engine.Audio;
 using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Services;
@@ -105,6 +106,74 @@ public sealed class BlowoutTests
         float hp = k.Actor.hp;
         k.Scene.RunFixedSteps(10);
         Assert.Equal(hp, k.Actor.hp, 3);
+    }
+
+    [Fact]
+    public void A_blowout_removed_before_its_end_takes_its_task_line_marks_and_closed_roads_with_it()
+    {
+        using var k = new Kordon(steps: 130);
+        var guide = k.Scene.CreateObject("p.guide", k.Scene.FindWithTag("map"));
+        int roads = k.Scene.FindAllWithTag("teleport").Count;
+        int windows = k.Scene.FindAll<LogWindow>().Count;
+        k.GM.timeBlowout = 9000;
+        k.Scene.RunFixedSteps(2);
+        var b = k.Scene.Find("blowout(Clone)")!.Get<Blowout>()!;
+        Assert.NotEmpty(b.targets);
+        Assert.Empty(k.Scene.FindAllWithTag("teleport"));
+        foreach (var a in k.GM.anomalyPoints) a.canFindArt = false;
+
+        k.Scene.Remove(b.Owner);   // from outside, mid-countdown
+        k.Scene.RunFixedSteps(1);
+        Assert.Null(k.Scene.Find("blowout(Clone)"));
+        Assert.Equal(windows, k.Scene.FindAll<LogWindow>().Count);
+        Assert.Null(k.Scene.Find("target(Clone)"));
+        Assert.Equal(roads, k.Scene.FindAllWithTag("teleport").Count);
+        Assert.True(guide.ActiveSelf);
+        // Only a blowout that ran out fills the fields.
+        Assert.All(k.GM.anomalyPoints, a => Assert.False(a.canFindArt));
+    }
+
+    /// <summary>A sound card that only notes which clips started, in order.</summary>
+    private sealed class PlayLog : IAudioDevice
+    {
+        public readonly List<AudioClip> played = [];
+        public bool IsReady => true;
+        public int Play(AudioClip clip, float volume, float pitch, bool loop)
+        {
+            played.Add(clip);
+            return played.Count;
+        }
+        public void Stop(int voice) { }
+        public void SetVolume(int voice, float volume) { }
+        public void Update() { }
+        public void SetPaused(bool paused) { }
+    }
+
+    [Fact]
+    public void Waves_of_sound_come_5_to_10_seconds_in_and_then_every_10_to_20_each_an_opener_and_three_rolls()
+    {
+        var log = new PlayLog();
+        using var k = new Kordon(steps: 130, audio: log);
+        k.GM.timeBlowout = 9000;
+        k.Scene.RunFixedSteps(1);
+        var b = k.Scene.Find("blowout(Clone)")!.Get<Blowout>()!;
+        b.time = 100;   // a long warning: waves only, no strike
+        var openers = b.sounds.GetRange(1, 3);
+        var rolls = b.sounds.GetRange(4, 3);
+        log.played.Clear();
+        var waves = new List<int>();
+        const int steps = 50 * 50;   // 50 seconds
+        for (int step = 1; step <= steps; step++)
+        {
+            int before = log.played.Count(openers.Contains);
+            k.Scene.RunFixedSteps(1);
+            if (log.played.Count(openers.Contains) > before) waves.Add(step);
+        }
+        Assert.InRange(waves[0], 5 * 50 - 1, 10 * 50);   // counted from the step after the start
+        for (int i = 1; i < waves.Count; i++) Assert.InRange(waves[i] - waves[i - 1], 10 * 50, 20 * 50 + 1);
+        Assert.InRange(waves.Count, 3, 5);   // 50 seconds hold 3 (9 + 19 + 19) to 5 (5 + 10 × 4)
+        // Each wave rolls three times, one to three seconds apart; the last may still be rolling.
+        Assert.InRange(log.played.Count(rolls.Contains), 3 * waves.Count - 3, 3 * waves.Count);
     }
 
     [Fact]
