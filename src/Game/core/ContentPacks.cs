@@ -153,12 +153,17 @@ public static class ContentPacks
             KnownText = knownText,
             KnownPicture = name => pictures is null || pictures.Contains(name),
             ItemExists = items is null ? (_, _) => true : items.Has,
-            DialogExists = path => ContentPath.Resolve(root, DialogFile.FOLDER + "/" + path, out _) is { } p && File.Exists(p)
-                || File.Exists(Path.Combine(Dict.ContentDir, DialogFile.FOLDER, path)),
+            DialogExists = path => DialogFile.PathProblem(path) is null
+                && (new DialogFile(path).Resolve(root, out _) is { } p && File.Exists(p) || DialogFile.Exists(path, Dict.ContentDir)),
         };
         foreach (var (full, shown, index) in locations)
         {
-            try { LocationReader.Read(File.ReadAllBytes(full), shown, index, checks, problems); }
+            try
+            {
+                var data = LocationReader.Read(File.ReadAllBytes(full), shown, index, checks, problems);
+                // The markers are read when the map is built; a pack is refused for a bad one now.
+                QuestMarkers.Read(data, problems, checks.DialogExists);
+            }
             catch (ContentException ex) { problems.Add(ex.Message); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: {ex.Message}"); }
         }

@@ -78,6 +78,8 @@ public sealed class ContentPacksTests : IDisposable
     [InlineData("locations/limansk.json", "{\n  \"points\": [\n    {\"name\": \"no_such_key\", \"x\": 0, \"y\": 0}\n  ]\n}", "locations/limansk.json:3: point 'no_such_key': the name key")]
     [InlineData("locations/limansk.json", "{\n  \"points\": [\n    {\"name\": \"kordon\", \"x\": 0, \"y\": 0,\n     \"picture\": \"no.such.picture\"}\n  ]\n}", "locations/limansk.json:4: point 'kordon': no picture 'no.such.picture'")]
     [InlineData("locations/limansk.json", "{\n  \"points\": [],\n  \"box\": {\"x\": 0, \"y\": 0, \"items\": [\n    {\"type\": \"equipment\", \"id\": 40}\n  ]}\n}", "locations/limansk.json:4: a box item: no equipment has the id 40")]
+    [InlineData("locations/limansk.json", "{\n  \"points\": [{\"name\": \"kordon\", \"x\": 0, \"y\": 0}],\n  \"quests\": [\n    {\"point\": \"kordon\", \"idQuest\": 1, \"dialog\": \"/etc/hostname\"}\n  ]\n}", "locations/limansk.json:4: a quest marker: 'dialog' must be a path under content/dialogs/, not an absolute path")]
+    [InlineData("locations/limansk.json", "{\n  \"points\": [{\"name\": \"kordon\", \"x\": 0, \"y\": 0}],\n  \"quests\": [\n    {\"point\": \"kordon\", \"idQuest\": 1, \"dialog\": \"\",\n     \"squad\": {\"id\": 2, \"count\": 3, \"dialog\": \"../../../../etc/x.xml\"}}\n  ]\n}", "locations/limansk.json:5: a quest squad: 'dialog' must be a path under content/dialogs/, not a path with '..'")]
     [InlineData("locations/nowhere.json", "{}", "locations/nowhere.json: not a file a content pack may hold")]
     [InlineData("items/weapons.json", "[]", "items/weapons.json:1: the file must hold one object with the list 'weapons'")]
     [InlineData("items/ammo.json", "{}", "items/ammo.json: not a file a content pack may hold")]

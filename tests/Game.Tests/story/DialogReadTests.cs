@@ -86,12 +86,13 @@ public sealed class DialogReadTests
         string dir = Directory.CreateTempSubdirectory("ez-dialog-").FullName;
         try
         {
-            string big = Path.Combine(dir, "big.xml");
+            Directory.CreateDirectory(Path.Combine(dir, DialogFile.FOLDER));
+            string big = Path.Combine(dir, DialogFile.FOLDER, "big.xml");
             var sb = new StringBuilder("<dialog><node><npctext>");
             sb.Append('x', Dialog.MAX_BYTES);
             sb.Append("</npctext></node></dialog>");
             File.WriteAllText(big, sb.ToString());
-            var ex = Assert.Throws<ContentException>(() => Dialog.Load(new DialogFile(big), dir));
+            var ex = Assert.Throws<ContentException>(() => Dialog.Load(new DialogFile("big.xml"), dir));
             Assert.Contains("more than a dialog may hold", ex.Message, StringComparison.Ordinal);
 
             var missing = Assert.Throws<ContentException>(() => Dialog.Load(new DialogFile("none.xml"), dir));
