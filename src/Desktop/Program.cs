@@ -42,23 +42,24 @@ internal static class Program
         if (Options.DataDirProblem(dataDir, options.DataDir is null ? "data folder" : "--data-dir") is { } dirProblem) return Refuse(dirProblem);
         var paths = new AppPaths(dataDir, AppPaths.FindContentDir());
         var clock = TimeProvider.System;
-        string logPath;
-        (Action<LogLevel, string> Sink, IDisposable File) log;
+        // Standard error first: a log folder that is a link out of the data folder is told there.
+        using var stderr = Log.AddSink(Log.StandardError);
+        string? logPath;
+        (Action<LogLevel, string> Sink, IDisposable File)? log = null;
         try
         {
             logPath = RunFiles.NewLogPath(dataDir, clock.GetLocalNow());
-            log = Log.FileSink(logPath, clock);
+            if (logPath is not null) log = Log.FileSink(logPath, clock);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Refuse($"the log in {Path.Combine(dataDir, RunFiles.LOG_FOLDER)} cannot be opened ({ex.Message})");
         }
-        using var logFile = log.File;
-        using var stderr = Log.AddSink(Log.StandardError);
-        using var logSink = Log.AddSink(log.Sink);
+        using var logFile = log?.File;
+        using var logSink = log is { } opened ? Log.AddSink(opened.Sink) : null;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath}");
+        Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath ?? "none (standard error only)"}");
 
         ExclusionZone.Game.Core.ContentPacks.Use(options.ContentPacks);
         // Read while the window and the sound device come up.
@@ -111,7 +112,7 @@ internal static class Program
                 string shots = Path.Combine(dataDir, RunFiles.SCREENSHOT_FOLDER);
                 string scriptFolder = Path.GetDirectoryName(Path.GetFullPath(options.Play)) ?? ".";
                 script.Extension = (rt, command, arg) => SessionRecording.RunCommand(rt, command, arg, scriptFolder);
-                if (!headless) script.Screenshot = path => { Directory.CreateDirectory(shots); return backend.SaveScreenshot(Path.Combine(shots, path)); };
+                if (!headless) script.Screenshot = path => ScriptScreenshot(backend, dataDir, shots, path);
             }
             var recording = new SessionRecording(runtime);
             // The desktop's own keys are read with the frame's input, so a script's "key F12" works too.
@@ -230,6 +231,21 @@ internal static class Program
         ClearScratch(remove: false);
         try { backend.SaveScreenshot(RunFiles.NewScreenshotPath(dataDir, wallClock.GetLocalNow())); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warn($"screenshot: {ex.Message}"); }
+    }
+
+    /// <summary>
+    /// A script's screenshot: a relative path lands in the data folder's screenshots, and is not
+    /// written through a link out of it; a full path is where the script's writer wants it.
+    /// </summary>
+    private static bool ScriptScreenshot(IBackend backend, string dataDir, string shots, string path)
+    {
+        string full = Path.GetFullPath(path, shots);
+        if (!Path.IsPathRooted(path))
+        {
+            string folder = Path.GetDirectoryName(full) ?? shots;
+            if (!DataPath.CreateDirectory(dataDir, folder, "a screenshot") || !DataPath.IsSafe(dataDir, full, "a screenshot")) return false;
+        }
+        return backend.SaveScreenshot(full);
     }
 
     private static void ClearScratch(bool remove)
