@@ -154,7 +154,7 @@ internal static class DictionaryKeys
     ];
 
     // The menu's word on a damaged save.
-    private static readonly string[] _saves = ["save_damaged", "save_damaged_desc"];
+    private static readonly string[] _saves = ["save_damaged", "save_damaged_desc", "save_slot_unusable", "save_slot_unusable_desc"];
 
     // The pause window of a location and its question before leaving.
     private static readonly string[] _pause = ["pause", "ask_leave_menu", "ask_quit_game", "progress_lost"];
@@ -280,6 +280,8 @@ internal static class DictionaryKeys
         { "rec_bleed", "Stop bleeding", "Остановка кровотечения" },
         { "save_damaged", "Damaged save", "Повреждённое сохранение" },
         { "save_damaged_desc", "The save in slot {0} was damaged and has been set aside.", "Сохранение в слоте {0} было повреждено и отложено в сторону." },
+        { "save_slot_unusable", "Save slot unusable", "Слот недоступен" },
+        { "save_slot_unusable_desc", "Slot {0} is a link to a folder outside the game's data folder. The game does not use it and leaves what it points at alone; pick another slot.", "Слот {0} — ссылка на папку вне папки данных игры. Игра его не использует и не трогает то, на что он указывает; выберите другой слот." },
         { "rec_health", "Health recovery", "Восстановление здоровья" },
         { "rec_radiation", "Radiation output", "Вывод радиации" },
         { "received", "RECEIVED", "ПОЛУЧЕНО" },
