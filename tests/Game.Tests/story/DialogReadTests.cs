@@ -62,6 +62,8 @@ public sealed class DialogReadTests
     [InlineData("<dialog><node pda=\"yes\"/></dialog>", "'pda' must be true or false")]
     [InlineData("<dialog><node>\n<answers><answer tonode=\"1\" needmqest=\"3\"/></answers></node></dialog>", "test.xml:2: 'answer' has no attribute 'needmqest'")]
     [InlineData("<dialog><nodes><node/></nodes></dialog>", "'nodes' has no place under 'dialog'")]
+    [InlineData("\n<dialog start=\"3\"><node/></dialog>", "test.xml:2: 'dialog' has no attribute 'start'")]
+    [InlineData("<dialog xmlns=\"urn:x\" npcname=\"Wolf\"><node/></dialog>", "test.xml:1: 'dialog' has no attribute 'npcname'")]
     [InlineData("<dialog><node><npctext><b>bold</b></npctext></node></dialog>", "test.xml:1")]
     public void A_damaged_file_is_refused_with_its_place(string xml, string expected)
     {
