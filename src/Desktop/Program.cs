@@ -42,23 +42,24 @@ internal static class Program
         if (Options.DataDirProblem(dataDir, options.DataDir is null ? "data folder" : "--data-dir") is { } dirProblem) return Refuse(dirProblem);
         var paths = new AppPaths(dataDir, AppPaths.FindContentDir());
         var clock = TimeProvider.System;
-        string logPath;
-        (Action<LogLevel, string> Sink, IDisposable File) log;
+        // Standard error first: a log folder that is a link out of the data folder is told there.
+        using var stderr = Log.AddSink(Log.StandardError);
+        string? logPath;
+        (Action<LogLevel, string> Sink, IDisposable File)? log = null;
         try
         {
             logPath = RunFiles.NewLogPath(dataDir, clock.GetLocalNow());
-            log = Log.FileSink(logPath, clock);
+            if (logPath is not null) log = Log.FileSink(logPath, clock);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return Refuse($"the log in {Path.Combine(dataDir, RunFiles.LOG_FOLDER)} cannot be opened ({ex.Message})");
         }
-        using var logFile = log.File;
-        using var stderr = Log.AddSink(Log.StandardError);
-        using var logSink = Log.AddSink(log.Sink);
+        using var logFile = log?.File;
+        using var logSink = log is { } opened ? Log.AddSink(opened.Sink) : null;
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath}");
+        Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath ?? "none (standard error only)"}");
 
         ExclusionZone.Game.Core.ContentPacks.Use(options.ContentPacks);
         // Read while the window and the sound device come up.

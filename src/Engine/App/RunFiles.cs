@@ -19,28 +19,33 @@ public static class RunFiles
     /// <summary>
     /// Makes room for this run's log in the data folder's "logs" and returns its path (the file is
     /// not created yet). Older logs beyond <paramref name="keep"/> − 1 are deleted, oldest first.
+    /// Null, with a warning, when "logs" or the new file would be a link out of the data folder:
+    /// the run then goes on without a log file, and nothing there is deleted.
     /// </summary>
-    public static string NewLogPath(string dataDir, DateTimeOffset localNow, int keep = LOGS_KEPT)
+    public static string? NewLogPath(string dataDir, DateTimeOffset localNow, int keep = LOGS_KEPT)
     {
         string folder = Path.Combine(dataDir, LOG_FOLDER);
-        Directory.CreateDirectory(folder);
+        if (!DataPath.CreateDirectory(dataDir, folder, "the run's log")) return null;
         var old = Directory.GetFiles(folder, "game-*.log");
         // The names sort in time order: the stamp runs from the year down to the second.
         Array.Sort(old, StringComparer.Ordinal);
-        for (int i = 0; i < old.Length - Math.Max(0, keep - 1); i++)
-        {
-            try { File.Delete(old[i]); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* an old log in use is no reason not to start */ }
-        }
-        return Unused(folder, "game-" + localNow.ToString(STAMP, CultureInfo.InvariantCulture), ".log");
+        // An old log in use is no reason not to start, nor is one that is a link (the link is kept).
+        for (int i = 0; i < old.Length - Math.Max(0, keep - 1); i++) DataPath.DeleteFile(dataDir, old[i], "an old log");
+        string path = Unused(folder, "game-" + localNow.ToString(STAMP, CultureInfo.InvariantCulture), ".log");
+        return DataPath.IsSafe(dataDir, path, "the run's log") ? path : null;
     }
 
-    /// <summary>A path for a screenshot taken now in the data folder's "screenshots" (the folder is made).</summary>
+    /// <summary>
+    /// A path for a screenshot taken now in the data folder's "screenshots" (the folder is made);
+    /// an <see cref="IOException"/> when the folder is a link out of the data folder.
+    /// </summary>
     public static string NewScreenshotPath(string dataDir, DateTimeOffset localNow)
     {
         string folder = Path.Combine(dataDir, SCREENSHOT_FOLDER);
-        Directory.CreateDirectory(folder);
-        return Unused(folder, localNow.ToString(STAMP, CultureInfo.InvariantCulture), ".png");
+        if (!DataPath.CreateDirectory(dataDir, folder, "a screenshot")) throw new IOException($"{folder} is not a folder of the data folder's own");
+        string path = Unused(folder, localNow.ToString(STAMP, CultureInfo.InvariantCulture), ".png");
+        if (!DataPath.IsSafe(dataDir, path, "a screenshot")) throw new IOException($"{path} is a link");
+        return path;
     }
 
     /// <summary>stem.ext, else stem_2.ext, stem_3.ext … (two in one second); "_" sorts after ".", so the order holds.</summary>

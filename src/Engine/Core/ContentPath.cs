@@ -12,16 +12,8 @@ public static class ContentPath
     /// <summary>The full path inside <paramref name="contentDir"/>, or null and why not.</summary>
     public static string? Resolve(string contentDir, string relative, out string? problem)
     {
-        problem = null;
-        if (relative.Length == 0) { problem = "an empty path"; return null; }
-        if (Path.IsPathRooted(relative) || relative.Contains(':', StringComparison.Ordinal))
-        {
-            problem = "an absolute path; content paths are relative to the content folder";
-            return null;
-        }
-        foreach (var part in relative.Split('/', '\\'))
-            if (part == "..") { problem = "a path with '..' that leaves the content folder"; return null; }
-
+        problem = Problem(relative);
+        if (problem is not null) return null;
         string root = Path.GetFullPath(contentDir);
         string full = Path.Combine(root, relative.Replace('/', Path.DirectorySeparatorChar));
         string realRoot = RealPath(root, out _);
@@ -33,6 +25,20 @@ public static class ContentPath
             return null;
         }
         return full;
+    }
+
+    /// <summary>
+    /// Why <paramref name="relative"/>, as written, cannot name a file of a content folder (empty,
+    /// absolute, or with a ".." step), or null when it can; links out are seen by <see cref="Resolve"/>.
+    /// </summary>
+    public static string? Problem(string relative)
+    {
+        if (relative.Length == 0) return "an empty path";
+        if (Path.IsPathRooted(relative) || relative.Contains(':', StringComparison.Ordinal))
+            return "an absolute path; content paths are relative to the content folder";
+        foreach (var part in relative.Split('/', '\\'))
+            if (part == "..") return "a path with '..' that leaves the content folder";
+        return null;
     }
 
     /// <summary>

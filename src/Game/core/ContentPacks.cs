@@ -78,6 +78,7 @@ public static class ContentPacks
         }
         Array.Sort(files, StringComparer.Ordinal);
         var locations = new List<(string Full, string Shown, int Index)>();
+        var dialogs = new List<(string Full, string Shown)>();
         bool hasItems = false;
         foreach (var full in files)
         {
@@ -88,7 +89,7 @@ public static class ContentPacks
             if (parts.Length == 4 && parts[0] == Dict.FOLDER && parts[1] is "ru" or "en" && parts[2] == "dict" && relative.EndsWith(".tsv", StringComparison.Ordinal))
                 Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems);
             else if (parts.Length >= 2 && parts[0] == DialogFile.FOLDER && relative.EndsWith(".xml", StringComparison.Ordinal))
-                CheckDialog(full, shown, problems);
+                dialogs.Add((full, shown));
             else if (parts.Length == 2 && parts[0] == LocationContent.FOLDER && LocationIndex(relative) is int index and > 0)
                 locations.Add((full, shown, index));
             else if (parts.Length == 2 && parts[0] == "items" && Array.IndexOf(_itemLists, parts[1]) >= 0) hasItems = true;
@@ -100,6 +101,8 @@ public static class ContentPacks
         if (problems.Count > 0) return problems;
         var knownText = KnownText(root);
         if (hasItems && items is not null) merged = items.WithPack(root, dir, knownText, problems);
+        // After the catalogue: a pack's dialog may give the pack's own items.
+        foreach (var (full, shown) in dialogs) CheckDialog(full, shown, merged, problems);
         if (locations.Count > 0) CheckLocations(root, locations, knownText, merged, problems);
         return problems;
     }
@@ -120,7 +123,8 @@ public static class ContentPacks
         return key => (ru.ContainsKey(key) || Dict.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || Dict.dictENG.ContainsKey(key));
     }
 
-    private static void CheckDialog(string full, string shown, List<string> problems)
+    /// <summary>A pack's dialog file through the reader and the checker the shipped ones pass (the items against <paramref name="items"/>, when known).</summary>
+    private static void CheckDialog(string full, string shown, ItemCatalog? items, List<string> problems)
     {
         try
         {
@@ -128,6 +132,7 @@ public static class ContentPacks
             if (info.Length > Dialog.MAX_BYTES) { problems.Add($"{shown}: {info.Length} bytes, more than a dialog may hold ({Dialog.MAX_BYTES})"); return; }
             var dialog = Dialog.Parse(File.ReadAllBytes(full), shown);
             if (dialog.nodes.Length == 0) problems.Add($"{shown}: the dialog has no node");
+            problems.AddRange(DialogChecker.Check(dialog, shown, items));
         }
         catch (ContentException ex) { problems.Add(ex.Message); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or XmlException) { problems.Add($"{shown}: {ex.Message}"); }
@@ -153,12 +158,17 @@ public static class ContentPacks
             KnownText = knownText,
             KnownPicture = name => pictures is null || pictures.Contains(name),
             ItemExists = items is null ? (_, _) => true : items.Has,
-            DialogExists = path => ContentPath.Resolve(root, DialogFile.FOLDER + "/" + path, out _) is { } p && File.Exists(p)
-                || File.Exists(Path.Combine(Dict.ContentDir, DialogFile.FOLDER, path)),
+            DialogExists = path => DialogFile.PathProblem(path) is null
+                && (new DialogFile(path).Resolve(root, out _) is { } p && File.Exists(p) || DialogFile.Exists(path, Dict.ContentDir)),
         };
         foreach (var (full, shown, index) in locations)
         {
-            try { LocationReader.Read(File.ReadAllBytes(full), shown, index, checks, problems); }
+            try
+            {
+                var data = LocationReader.Read(File.ReadAllBytes(full), shown, index, checks, problems);
+                // The markers are read when the map is built; a pack is refused for a bad one now.
+                QuestMarkers.Read(data, problems, checks.DialogExists);
+            }
             catch (ContentException ex) { problems.Add(ex.Message); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: {ex.Message}"); }
         }

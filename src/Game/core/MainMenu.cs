@@ -189,11 +189,14 @@ public sealed class MainMenu : Component, IPaged
     }
 
     /// <summary>The settings file was damaged and is aside now: the player hears once that the defaults are back.</summary>
-    private void ReportDamagedSettings()
+    private void ReportDamagedSettings() => ShowMessage("settings_damaged", "settings_damaged_desc", "");
+
+    /// <summary>A message window over the menu: a title key and a text key whose "{0}" becomes <paramref name="arg"/>.</summary>
+    private void ShowMessage(string titleKey, string textKey, string arg)
     {
         if (logWindow is null || Scene.Copy(logWindow).Get<Services.LogWindow>() is not { } window) return;
-        if (window.title is not null) window.title.text = Dict.GetTranslate("settings_damaged", idLang);
-        if (window.log is not null) window.log.text = Dict.GetTranslate("settings_damaged_desc", idLang);
+        if (window.title is not null) window.title.text = Dict.GetTranslate(titleKey, idLang);
+        if (window.log is not null) window.log.text = Dict.GetTranslate(textKey, idLang).Replace("{0}", arg, StringComparison.Ordinal);
     }
 
     /// <summary>A catalogue that could not be read leaves the game without items: the player hears it once a run, with the file at fault.</summary>
@@ -237,7 +240,7 @@ public sealed class MainMenu : Component, IPaged
         var store = Store;
         store.SaveSettings(settings);
         var slot = store.Slot(idSaveSlot);
-        Directory.CreateDirectory(slot.Directory);
+        slot.Create();
         slot.SaveName(new NameSave
         {
             name = idSaveSlot < txtSlots.Count ? txtSlots[idSaveSlot].text : "",
@@ -272,8 +275,13 @@ public sealed class MainMenu : Component, IPaged
     public void BtnAcceptNewGame()
     {
         CloseWindows();
+        // A slot folder that links out of the data folder is not emptied: what it points at is not ours.
+        if (!Store.Slot(idSaveSlot).Wipe())
+        {
+            ShowMessage("save_slot_unusable", "save_slot_unusable_desc", (idSaveSlot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         newGameSetting.SetActive(true);
-        Store.Slot(idSaveSlot).Wipe();
         PaintChoice(actorIconBtns, idActorIco[idSaveSlot]);
     }
 

@@ -186,7 +186,11 @@ public sealed class UI : Component
     /// <summary>Within this many screen pixels of the marker a point, character or squad is tapped by the interact key.</summary>
     public const float INTERACT_PIXELS = 140;
 
-    /// <summary>The interact key taps what is drawn nearest the marker, as a tap on it would (each decides its own reach).</summary>
+    /// <summary>
+    /// The interact key taps what is drawn nearest the marker, as a tap on it would (each decides its
+    /// own reach); a story talk of the location script left with Escape comes back instead on its spot,
+    /// or anywhere when nothing is in reach.
+    /// </summary>
     public void Interact()
     {
         if (GM is null || Runtime.MainCamera is not { } cam) return;
@@ -198,8 +202,12 @@ public sealed class UI : Component
             else GM.EndFight();
             return;
         }
+        // A story talk left with Escape comes back on the spot where it opened, before anything standing near.
+        if (GM.quests.ResumeScriptedTalk(anywhere: false)) return;
         var marker = GM.actorMove.Owner;
-        Runtime.Ui.Navigation.TapNearestInWorld(cam.WorldToScreenPoint(marker.Position), INTERACT_PIXELS, marker);
+        if (Runtime.Ui.Navigation.TapNearestInWorld(cam.WorldToScreenPoint(marker.Position), INTERACT_PIXELS, marker)) return;
+        // Nothing in reach: the story's talk comes back wherever the actor stands, so it is never lost.
+        GM.quests.ResumeScriptedTalk(anywhere: true);
     }
 
     /// <summary>The nearest loot pile still holding something within reach of the fight-field actor.</summary>

@@ -52,12 +52,20 @@ public sealed class SessionRecording(Runtime runtime)
             slot = gm.idSaveSlot;
         }
         string name = "record-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string folder = Path.Combine(runtime.Paths.DataDir, FOLDER);
+        string dataDir = runtime.Paths.DataDir;
+        string folder = Path.Combine(dataDir, FOLDER);
+        string copy = Path.Combine(folder, name + ".slot");
         try
         {
-            Directory.CreateDirectory(folder);
-            CopyFiles(store.Slot(SaveStore.CheckSlot(slot)).Directory, Path.Combine(folder, name + ".slot"));
-            if (File.Exists(store.SettingsPath)) File.Copy(store.SettingsPath, Path.Combine(folder, name + ".slot", "set.save"), overwrite: true);
+            // Neither the recordings folder nor the slot's copy is written through a link out of the data folder.
+            if (!DataPath.CreateDirectory(dataDir, copy, "recording") || !DataPath.IsSafe(dataDir, Path.Combine(folder, name + ".play"), "recording"))
+            {
+                Log.Warn("recording: nothing is recorded");
+                return false;
+            }
+            var from = store.Slot(SaveStore.CheckSlot(slot));
+            if (!from.Unusable) CopyFiles(from.Directory, copy);
+            if (File.Exists(store.SettingsPath)) File.Copy(store.SettingsPath, Path.Combine(copy, "set.save"), overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -91,7 +99,12 @@ public sealed class SessionRecording(Runtime runtime)
         // No "quit": the replay ends with its last frame, as the recording did.
         runtime.FrameInputRead = null;
         string path = _path;
-        try { File.WriteAllText(path, _recorder.Text); }
+        try
+        {
+            // A link put there since the start is not written through either.
+            if (!DataPath.IsSafe(runtime.Paths.DataDir, path, "recording")) throw new IOException("a link out of the data folder");
+            File.WriteAllText(path, _recorder.Text);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"recording: {path} could not be written ({ex.Message})");
@@ -159,14 +172,18 @@ public sealed class SessionRecording(Runtime runtime)
                 }
                 var store = new SaveStore(runtime.Paths.DataDir);
                 var slotFiles = store.Slot(slot);
+                if (!DataPath.IsSafe(runtime.Paths.DataDir, slotFiles.Directory, "replay"))
+                    throw new ArgumentException($"slot {slot}: its folder is a link out of the data folder, which a replay does not write through");
                 // A recording played on the player's own data folder must not cost them their game.
                 if (Directory.Exists(slotFiles.Directory) && Directory.EnumerateFileSystemEntries(slotFiles.Directory).Any())
                     throw new ArgumentException($"slot {slot} in {store.DataDir} holds a game already: play the recording with --data-dir on an empty folder");
-                slotFiles.Wipe();
+                if (!slotFiles.Wipe()) throw new ArgumentException($"slot {slot}: its folder is a link out of the data folder, which a replay does not write through");
                 foreach (var file in files)
                 {
-                    if (Path.GetFileName(file) == "set.save") File.Copy(file, store.SettingsPath, overwrite: true);
-                    else File.Copy(file, Path.Combine(slotFiles.Directory, Path.GetFileName(file)), overwrite: true);
+                    string to = Path.GetFileName(file) == "set.save" ? store.SettingsPath : Path.Combine(slotFiles.Directory, Path.GetFileName(file));
+                    // File.Copy over a link writes what the link points at.
+                    if (!DataPath.IsSafe(runtime.Paths.DataDir, to, "replay")) throw new ArgumentException($"{to} is a link out of the data folder");
+                    File.Copy(file, to, overwrite: true);
                 }
                 return true;
             }

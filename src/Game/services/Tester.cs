@@ -163,6 +163,8 @@ public sealed class Tester : Component
     private void Write(string file, StringBuilder sb)
     {
         string path = Path.Combine(Runtime.Paths.DataDir, file);
+        // File.WriteAllText writes through a link: a report is never written out of the data folder.
+        if (!Engine.App.DataPath.IsSafe(Runtime.Paths.DataDir, path, "tester")) return;
         try
         {
             File.WriteAllText(path, sb.ToString());

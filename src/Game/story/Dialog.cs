@@ -81,6 +81,8 @@ public sealed class Dialog
             reader.MoveToContent();
             if (reader.NodeType != XmlNodeType.Element || reader.LocalName != "dialog")
                 throw Fault($"the root element must be 'dialog', not '{reader.LocalName}'");
+            // The root takes no attributes: one there is a typo or meant for a node.
+            Attributes("dialog", (_, _) => false);
             var nodes = new List<Node>();
             Children("dialog", child =>
             {

@@ -23,9 +23,26 @@ public static class QuestMarkers
     /// <summary>How far above its point a marker stands, in map units (the reach is 20).</summary>
     public const float RAISE = 14f;
 
-    public static List<QuestMarkerEntry> Read(LocationData data)
+    /// <summary>
+    /// The markers of a location file; the first bad entry throws. A dialog path that leaves
+    /// content/dialogs/ (or names no file, when <paramref name="dialogExists"/> is given) costs only
+    /// the dialog: it goes to <paramref name="faults"/>, or the log without them, and the marker is
+    /// kept without it.
+    /// </summary>
+    public static List<QuestMarkerEntry> Read(LocationData data, List<string>? faults = null, Func<string, bool>? dialogExists = null)
     {
         var list = new List<QuestMarkerEntry>();
+        string Dialog(JsonAt at, string what, string path)
+        {
+            if (path.Length == 0) return path;
+            string? problem = DialogFile.PathProblem(path)
+                ?? (dialogExists is null || dialogExists(path) ? null : $"the dialog file content/{DialogFile.FOLDER}/{path} is missing");
+            if (problem is null) return path;
+            string fault = $"{at.Required("dialog", what).Where}: {what}: {problem}";
+            if (faults is not null) faults.Add(fault);
+            else Log.Error(fault + "; it has no dialog");
+            return "";
+        }
         foreach (var q in data.Quests)
         {
             const string what = "a quest marker";
@@ -43,8 +60,8 @@ public static class QuestMarkers
             if (side is < 0 or > 40) throw q.Fault($"{what}: 'idSecondQuest' must be 1 to 40, or 0 for none");
             if (main < 0 && side == 0) throw q.Fault($"{what} shows at no value: give 'idQuest' or 'idSecondQuest'");
             string task = q.OptStr("nameQuest") ?? (main >= 0 ? QuestJournal.MarkerMainKey(main) : QuestJournal.MarkerSideKey(side, step));
-            var squad = q.Get("squad") is { } sq ? ReadSquad(sq) : null;
-            string dialog = q.OptStr("dialog") ?? ActorDialogSource.FILE;
+            var squad = q.Get("squad") is { } sq ? ReadSquad(sq, Dialog) : null;
+            string dialog = q.OptStr("dialog") is { } own ? Dialog(q, what, own) : ActorDialogSource.FILE;
             int node = q.OptInt("node", 0);
             // A squad whose fight ends in a talk lends the talk to its marker: a talk left half-way
             // (Escape) is taken up again on the spot, where nothing else would move the value on.
@@ -54,7 +71,7 @@ public static class QuestMarkers
         return list;
     }
 
-    private static QuestSquadEntry ReadSquad(JsonAt s)
+    private static QuestSquadEntry ReadSquad(JsonAt s, Func<JsonAt, string, string, string> dialog)
     {
         const string what = "a quest squad";
         s.OnlyKnown(what, "id", "rank", "count", "relation", "dialog", "toNode");
@@ -67,7 +84,7 @@ public static class QuestMarkers
         string relation = s.OptStr("relation") ?? "";
         if (relation is not ("" or Map.SquadKinds.PRESET_ENEMY or Map.SquadKinds.NEUTRALS or Map.SquadKinds.FRIENDS))
             throw s.Required("relation", what).Fault($"{what}: 'relation' \"{relation}\" must be enemy, neutrals or friends");
-        return new QuestSquadEntry(id, rank, count, relation, s.OptStr("dialog") ?? "", s.OptInt("toNode", 0));
+        return new QuestSquadEntry(id, rank, count, relation, dialog(s, what, s.OptStr("dialog") ?? ""), s.OptInt("toNode", 0));
     }
 
     /// <summary>

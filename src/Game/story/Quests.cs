@@ -26,6 +26,8 @@ public sealed class Quests : Component
     public DialogFile? actorDialog;
 
     [NotCopied] private (DialogInst? Dialog, int Node) _scripted;
+    /// <summary>Where the actor stood when the script's talk opened (world units).</summary>
+    [NotCopied] private Vector2 _scriptedAt;
     /// <summary>The story's people on this location, found when the holder starts: hidden ones are found no more.</summary>
     [NotCopied] private readonly List<(SceneObject Character, int FromMain)> _storyCharacters = [];
 
@@ -66,7 +68,7 @@ public sealed class Quests : Component
     {
         GM ??= Owner.Get<GameManager>();
         if (GM is null) return;
-        var step = LocationScript.For(GM.idScene, mainQuest, Side(31));
+        var step = LocationScript.For(GM.idScene, mainQuest, Side(LocationScript.LIMANSK_CAMPAIGN));
         if (step.StartPoint)
         {
             var marker = GM.actorMove.Owner;
@@ -78,6 +80,7 @@ public sealed class Quests : Component
         {
             GM.SpawnDialog(actorDialog, step.Node);
             _scripted = (GM.openDialog, step.Node);
+            _scriptedAt = GM.actorMove.Owner.Position;
         }
         if (step.Hide is { } hidden) Find(hidden)?.SetActive(false);
         if (step.SpawnClock is float clock && GM.idScene < GM.squadSpawnTimes.Count) GM.squadSpawnTimes[GM.idScene] = clock;
@@ -103,6 +106,24 @@ public sealed class Quests : Component
     {
         for (int i = 0; i < secondQuests.Count; i++)
             if (secondQuests[i] == DONE_FOR_NOW) secondQuests[i] = 0;
+    }
+
+    /// <summary>
+    /// The location script's talk for the values now (the opening monologue, one on arrival, a radio
+    /// message), left with Escape before an answer moved the values on: it opens again at its node,
+    /// so no quest waits on a talk the player can no longer reach. Only within a marker's reach of
+    /// the spot where it opened, unless <paramref name="anywhere"/>. False when there is none.
+    /// </summary>
+    public bool ResumeScriptedTalk(bool anywhere)
+    {
+        GM ??= Owner.Get<GameManager>();
+        if (GM is null || GM.openDialog is not null) return false;
+        var step = LocationScript.For(GM.idScene, mainQuest, Side(LocationScript.LIMANSK_CAMPAIGN));
+        if (step.Node < 0) return false;
+        if (!anywhere && Vector2.Distance(GM.actorMove.Owner.Position, _scriptedAt) >= QuestInfo.REACH) return false;
+        GM.SpawnDialog(actorDialog, step.Node);
+        _scripted = (GM.openDialog, step.Node);
+        return true;
     }
 
     /// <summary>Opens the actor's own dialog at a node (the tester and review scripts use it).</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using ExclusionZone.Engine.App;
 using ExclusionZone.Engine.Core;
 
 namespace ExclusionZone.Game.Text;
@@ -126,14 +127,25 @@ public static class FontCharacters
         }
     }
 
+    /// <summary>
+    /// Stages the cache beside its file and renames it over. The cache folder lies in the data
+    /// folder, so neither it, nor the staged file, nor the file may be a link out of there.
+    /// </summary>
     private static void WriteCache(string path, string stamp, HashSet<int> chars)
     {
         var sorted = chars.Order().Select(c => c.ToString("X", CultureInfo.InvariantCulture));
         string temp = path + ".tmp";
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;   // a full path always has a folder
+        string dataDir = Path.GetDirectoryName(folder) ?? folder;
+        const string what = "the font's character cache";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);   // a full path always has a folder
-            File.WriteAllText(temp, CACHE_HEADER + stamp + "\n" + string.Join(' ', sorted) + "\n");
+            if (!DataPath.CreateDirectory(dataDir, folder, what) || !DataPath.IsSafe(dataDir, temp, what) || !DataPath.IsSafe(dataDir, path, what)) return;
+            // A staged file left by a crash goes; a new one is made afresh, never opened through whatever is there.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            using (var writer = new StreamWriter(stream))
+                writer.Write(CACHE_HEADER + stamp + "\n" + string.Join(' ', sorted) + "\n");
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

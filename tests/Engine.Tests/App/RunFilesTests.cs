@@ -21,7 +21,7 @@ public sealed class RunFilesTests : IDisposable
 
     private void Run(DateTimeOffset at)
     {
-        var (sink, file) = Log.FileSink(RunFiles.NewLogPath(_dir, at), new FixedClock(at));
+        var (sink, file) = Log.FileSink(RunFiles.NewLogPath(_dir, at) ?? throw new InvalidOperationException("no log path"), new FixedClock(at));
         using (file) sink(LogLevel.Info, "started");
     }
 
@@ -43,7 +43,7 @@ public sealed class RunFilesTests : IDisposable
     [Fact]
     public void Every_line_starts_with_the_local_date_and_time()
     {
-        string path = RunFiles.NewLogPath(_dir, _noon);
+        string path = RunFiles.NewLogPath(_dir, _noon) ?? throw new InvalidOperationException("no log path");
         var (sink, file) = Log.FileSink(path, new FixedClock(_noon.AddMilliseconds(250)));
         sink(LogLevel.Warning, "picture 'x.png' missing");
         file.Dispose();
@@ -63,5 +63,52 @@ public sealed class RunFilesTests : IDisposable
         Assert.Equal(Path.Combine(_dir, "screenshots", "2026-12-24_12-00-05.png"), first);
         Assert.Equal(Path.Combine(_dir, "screenshots", "2026-12-24_12-00-05_2.png"), second);
         Assert.Equal(Path.Combine(_dir, "screenshots", "2026-12-24_12-00-06.png"), later);
+    }
+
+    /// <summary>A folder elsewhere with files of its own, which the data folder's links point at.</summary>
+    private string Elsewhere(string name)
+    {
+        string dir = Path.Combine(_dir, name);
+        Directory.CreateDirectory(dir);
+        for (int i = 0; i < 6; i++) File.WriteAllText(Path.Combine(dir, $"game-2026-01-0{i + 1}_00-00-00.log"), "not ours");
+        return dir;
+    }
+
+    [Fact]
+    public void A_log_folder_that_links_elsewhere_loses_no_file_and_the_run_goes_on_without_a_log()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        string elsewhere = Elsewhere("elsewhere");
+        Directory.CreateSymbolicLink(Path.Combine(data, RunFiles.LOG_FOLDER), elsewhere);
+
+        Assert.Null(RunFiles.NewLogPath(data, _noon));
+        Assert.Equal(6, Directory.GetFiles(elsewhere).Length);
+    }
+
+    [Fact]
+    public void An_old_log_that_is_a_link_is_kept_with_what_it_points_at()
+    {
+        string elsewhere = Elsewhere("elsewhere");
+        string logs = Path.Combine(_dir, "data", RunFiles.LOG_FOLDER);
+        Directory.CreateDirectory(logs);
+        string link = Path.Combine(logs, "game-2000-01-01_00-00-00.log");
+        File.CreateSymbolicLink(link, Path.Combine(elsewhere, "game-2026-01-01_00-00-00.log"));
+
+        Assert.NotNull(RunFiles.NewLogPath(Path.Combine(_dir, "data"), _noon, keep: 1));
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal(6, Directory.GetFiles(elsewhere).Length);
+    }
+
+    [Fact]
+    public void A_screenshot_folder_that_links_elsewhere_is_refused()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        string elsewhere = Elsewhere("elsewhere");
+        Directory.CreateSymbolicLink(Path.Combine(data, RunFiles.SCREENSHOT_FOLDER), elsewhere);
+
+        Assert.Throws<IOException>(() => RunFiles.NewScreenshotPath(data, _noon));
+        Assert.Equal(6, Directory.GetFiles(elsewhere).Length);
     }
 }

@@ -89,7 +89,7 @@ public sealed class RemovedFromOutsideTests
                 string file = Path.Combine(k.Game.Runtime.Paths.DataDir, "hello.xml");
                 File.WriteAllText(file, "<dialog><node><npctext>Привет</npctext><npctexteng>Hi</npctexteng><answers>"
                     + "<answer end=\"true\"><text>Пока</text><texteng>Bye</texteng></answer></answers></node></dialog>");
-                gm.SpawnDialog(new DialogFile(file), 0);
+                gm.SpawnDialog(DialogFile.AtFile(file), 0);
                 k.Scene.RunFixedSteps(1);
                 return s.Find(DialogInst.WINDOW)!;
             case "squad meeting":

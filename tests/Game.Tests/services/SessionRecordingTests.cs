@@ -161,4 +161,22 @@ public class SessionRecordingTests
         Assert.Contains("holds a game", ex.Message, StringComparison.Ordinal);
         Assert.Equal("the player's own game", File.ReadAllText(slot.PathOf("data.save")));
     }
+
+    [Fact]
+    public void A_recordings_folder_that_links_elsewhere_gets_nothing_and_nothing_is_recorded()
+    {
+        string elsewhere = Directory.CreateTempSubdirectory("ez-elsewhere-").FullName;
+        try
+        {
+            using var game = new TestGame(seed: 7);
+            game.Load(0);
+            game.RunFrames(2);
+            Directory.CreateSymbolicLink(Path.Combine(game.DataDir, SessionRecording.FOLDER), elsewhere);
+            var recording = new SessionRecording(game.Runtime);
+            Assert.False(recording.Start(_now));
+            Assert.False(recording.IsRecording);
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+        }
+        finally { Directory.Delete(elsewhere, recursive: true); }
+    }
 }

@@ -208,4 +208,19 @@ public sealed class TesterTests
             Game.Text.Dict.GetTranslate(o.nameItem, k.GM.idLang), o.price, o.radResist, o.chemResist, o.electroResist, o.fireResist, o.psyResist,
             o.rupture, o.armor, o.comfort, o.maxWeight, o.cellCount), outfits, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_statistics_file_that_is_a_link_out_of_the_data_folder_is_not_written_through()
+    {
+        using var k = new Kordon();
+        string elsewhere = Path.Combine(Directory.CreateTempSubdirectory("ez-elsewhere-").FullName, "precious.txt");
+        try
+        {
+            File.WriteAllText(elsewhere, "not ours");
+            File.CreateSymbolicLink(Path.Combine(k.Game.DataDir, Tester.WEAPON_STATS), elsewhere);
+            Panel(k, "").StatsTxtWpn();
+            Assert.Equal("not ours", File.ReadAllText(elsewhere));
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(elsewhere)!, recursive: true); }
+    }
 }

@@ -75,6 +75,13 @@ public sealed class DialogContentTests
     [InlineData("<answer end=\"true\" toloc=\"15\"><text>a</text><texteng>a</texteng></answer>", "'toloc' 15 is no location")]
     [InlineData("<answer end=\"true\"><text>a</text></answer>", "the answer lacks 'text' or 'texteng'")]
     [InlineData("<answer trade=\"true\"><text>a</text><texteng>a</texteng></answer>", "'trade' does nothing without 'end'")]
+    [InlineData("<answer tonode=\"-1\"><text>a</text><texteng>a</texteng></answer>", "t.xml:1: 'tonode' -1 is outside the file's 1 nodes")]
+    [InlineData("<answer tonode=\"0\"><text>a</text><texteng>a</texteng></answer>", "t.xml:1: node 0: every answer leads back to node 0")]
+    [InlineData("<answer tonode=\"0\"><text>a</text><texteng>a</texteng></answer><answer tonode=\"0\" idquest=\"2\" questval=\"1\"><text>b</text><texteng>b</texteng></answer>", "every answer leads back to node 0")]
+    [InlineData("<answer tonode=\"0\"><text>a</text><texteng>a</texteng></answer><answer end=\"true\"><text>b</text><texteng>b</texteng></answer>", "")]   // asking again is fine while a way out stays
+    [InlineData("<answer end=\"true\" idquest=\"5\" questval=\"-1\"><text>a</text><texteng>a</texteng></answer>", "t.xml:1: 'questval' -1 sets a side quest to a negative value")]
+    [InlineData("<answer end=\"true\" mquest=\"-3\"><text>a</text><texteng>a</texteng></answer>", "t.xml:1: 'mquest' -3 sets the main quest to a negative value")]
+    [InlineData("<answer end=\"true\" idquest=\"5\" questval=\"2\" mquest=\"7\"><text>a</text><texteng>a</texteng></answer>", "")]
     public void The_checker_names_every_answer_that_points_nowhere(string answer, string fault)
     {
         string xml = $"<dialog><node npcname=\"а\" npcnameeng=\"a\"><npctext>a</npctext><npctexteng>a</npctexteng><answers>{answer}</answers></node></dialog>";

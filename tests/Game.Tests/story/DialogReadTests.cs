@@ -62,6 +62,8 @@ public sealed class DialogReadTests
     [InlineData("<dialog><node pda=\"yes\"/></dialog>", "'pda' must be true or false")]
     [InlineData("<dialog><node>\n<answers><answer tonode=\"1\" needmqest=\"3\"/></answers></node></dialog>", "test.xml:2: 'answer' has no attribute 'needmqest'")]
     [InlineData("<dialog><nodes><node/></nodes></dialog>", "'nodes' has no place under 'dialog'")]
+    [InlineData("\n<dialog start=\"3\"><node/></dialog>", "test.xml:2: 'dialog' has no attribute 'start'")]
+    [InlineData("<dialog xmlns=\"urn:x\" npcname=\"Wolf\"><node/></dialog>", "test.xml:1: 'dialog' has no attribute 'npcname'")]
     [InlineData("<dialog><node><npctext><b>bold</b></npctext></node></dialog>", "test.xml:1")]
     public void A_damaged_file_is_refused_with_its_place(string xml, string expected)
     {
@@ -86,12 +88,13 @@ public sealed class DialogReadTests
         string dir = Directory.CreateTempSubdirectory("ez-dialog-").FullName;
         try
         {
-            string big = Path.Combine(dir, "big.xml");
+            Directory.CreateDirectory(Path.Combine(dir, DialogFile.FOLDER));
+            string big = Path.Combine(dir, DialogFile.FOLDER, "big.xml");
             var sb = new StringBuilder("<dialog><node><npctext>");
             sb.Append('x', Dialog.MAX_BYTES);
             sb.Append("</npctext></node></dialog>");
             File.WriteAllText(big, sb.ToString());
-            var ex = Assert.Throws<ContentException>(() => Dialog.Load(new DialogFile(big), dir));
+            var ex = Assert.Throws<ContentException>(() => Dialog.Load(new DialogFile("big.xml"), dir));
             Assert.Contains("more than a dialog may hold", ex.Message, StringComparison.Ordinal);
 
             var missing = Assert.Throws<ContentException>(() => Dialog.Load(new DialogFile("none.xml"), dir));

@@ -29,7 +29,7 @@ internal sealed class DialogRig : IDisposable
     {
         string path = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".xml");
         File.WriteAllText(path, "<dialog>" + nodes + "</dialog>");
-        return new DialogFile(path);
+        return DialogFile.AtFile(path);
     }
 
     public DialogInst Open(string nodes, int node = 0)

@@ -371,8 +371,9 @@ public sealed class QuestTests
     {
         using var game = new TestGame();
         var content = GameContent.Of(game.Runtime);
+        var faults = new List<string>();
         for (int id = 1; id <= LocationNames.LAST; id++)
-            foreach (var m in QuestMarkers.Read(content.Locations.Get(id)))
+            foreach (var m in QuestMarkers.Read(content.Locations.Get(id), faults, path => DialogFile.Exists(path, TestGame.ContentDir)))
             {
                 Assert.True(Dict.dictENG.ContainsKey(m.NameQuest) && Dict.dictRU.ContainsKey(m.NameQuest), m.NameQuest);
                 if (m.Dialog.Length == 0) continue;
@@ -381,6 +382,7 @@ public sealed class QuestTests
                 // The marker's node is written for the value it shows at.
                 if (m.IdQuest >= 0) Assert.All(dialog.nodes[m.Node].answers, a => Assert.Equal(m.IdQuest, a.mQuest));
             }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
     private static void Press(TestGame game, Key key)
     {
@@ -413,7 +415,7 @@ public sealed class QuestTests
                 <dialog><node npcname="Г" npcnameeng="Guide"><npctext>а</npctext><npctexteng>a</npctexteng>
                   <answers><answer end="true" mquest="19"><text>Д</text><texteng>Go</texteng></answer></answers></node></dialog>
                 """);
-            var guide = new DialogFile(path);
+            var guide = DialogFile.AtFile(path);
 
             // The ending answer sets the value whose monologue opens over it.
             gm.SpawnDialog(guide, 0);
@@ -471,7 +473,7 @@ public sealed class QuestTests
             string path = Path.Combine(game.DataDir, "stranger.xml");
             File.WriteAllText(path, """<dialog><node npcname="С" npcnameeng="Stranger"><npctext>а</npctext><npctexteng>a</npctexteng><answers/></node></dialog>""");
             gm.openDialog?.CloseWindow();
-            gm.SpawnDialog(new DialogFile(path), 0);
+            gm.SpawnDialog(DialogFile.AtFile(path), 0);
             Assert.Same(gm.sprites.humanIcons[0], gm.openDialog!.npcIco!.sprite);
         }
     }

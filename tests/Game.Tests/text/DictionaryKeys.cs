@@ -153,11 +153,11 @@ internal static class DictionaryKeys
         "tester_outf_stats", "tester_close"
     ];
 
-    // The menu's word on a damaged save or settings file, and a save the disk refused.
+    // The menu's word on a damaged save or settings file, an unusable slot, and a save the disk refused.
     private static readonly string[] _saves =
     [
-        "save_damaged", "save_damaged_desc", "settings_damaged", "settings_damaged_desc", "game_not_saved", "save_failed",
-        "save_failed_desc", "road_save_failed"
+        "save_damaged", "save_damaged_desc", "settings_damaged", "settings_damaged_desc", "save_slot_unusable",
+        "save_slot_unusable_desc", "game_not_saved", "save_failed", "save_failed_desc", "road_save_failed"
     ];
 
     // The pause window of a location and its question before leaving.
@@ -287,6 +287,8 @@ internal static class DictionaryKeys
         { "save_damaged", "Damaged save", "Повреждённое сохранение" },
         { "save_damaged_desc", "The save in slot {0} was damaged and has been set aside.", "Сохранение в слоте {0} было повреждено и отложено в сторону." },
         { "settings_damaged", "Damaged settings", "Повреждённые настройки" },
+        { "save_slot_unusable", "Save slot unusable", "Слот недоступен" },
+        { "save_slot_unusable_desc", "Slot {0} is a link to a folder outside the game's data folder. The game does not use it and leaves what it points at alone; pick another slot.", "Слот {0} — ссылка на папку вне папки данных игры. Игра его не использует и не трогает то, на что он указывает; выберите другой слот." },
         { "rec_health", "Health recovery", "Восстановление здоровья" },
         { "rec_radiation", "Radiation output", "Вывод радиации" },
         { "received", "RECEIVED", "ПОЛУЧЕНО" },

@@ -83,4 +83,34 @@ public sealed class FontCharactersTests
             Directory.Delete(Path.GetDirectoryName(cache)!, recursive: true);   // the cache folder has a parent: made above
         }
     }
+
+    [Theory]
+    [InlineData("cache")]                          // the cache folder links elsewhere
+    [InlineData("cache/font-characters.txt.tmp")]  // the staged file does
+    public void The_cache_writes_nothing_through_a_link_out_of_the_data_folder(string link)
+    {
+        string root = Directory.CreateTempSubdirectory("ez-font-link-").FullName;
+        try
+        {
+            string content = Path.Combine(root, "content"), data = Path.Combine(root, "data"), elsewhere = Path.Combine(root, "elsewhere");
+            Directory.CreateDirectory(Path.Combine(content, "text", "en", "dict"));
+            File.WriteAllText(Path.Combine(content, "text", "en", "dict", "a.tsv"), "key\tOhm Ω\n");
+            Directory.CreateDirectory(Path.Combine(data, "cache"));
+            Directory.CreateDirectory(elsewhere);
+            string precious = Path.Combine(elsewhere, "precious.txt");
+            File.WriteAllText(precious, "not ours");
+            string at = Path.Combine(data, link);
+            if (link == "cache")
+            {
+                Directory.Delete(at);
+                Directory.CreateSymbolicLink(at, elsewhere);
+            }
+            else File.CreateSymbolicLink(at, precious);
+
+            Assert.Contains('Ω', FontCharacters.Cached(content, Path.Combine(data, "cache")));
+            Assert.Equal("not ours", File.ReadAllText(precious));
+            Assert.Equal([precious], Directory.GetFiles(elsewhere));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
 }

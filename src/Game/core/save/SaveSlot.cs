@@ -1,3 +1,4 @@
+using ExclusionZone.Engine.App;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Text;
 
@@ -8,7 +9,8 @@ namespace ExclusionZone.Game.Core.Save;
 /// cannot be read (the caller keeps its defaults); every Save replaces its file whole and returns
 /// false, logged, when the disk refused. A full save goes through <see cref="Save(SlotSave)"/>,
 /// which writes all its files as one unit; opening a slot finishes or drops a save that a crash
-/// interrupted.
+/// interrupted. A slot folder that is a link (or lies under one) is unusable: nothing is read,
+/// written or deleted there, so a slot pointed elsewhere can neither show nor lose another's files.
 /// </summary>
 public sealed class SaveSlot
 {
@@ -16,8 +18,17 @@ public sealed class SaveSlot
     {
         Number = number;
         Directory = dataDir + "/save" + number;
+        if (DataPath.Problem(dataDir, Directory) is { } problem)
+        {
+            Unusable = true;
+            Log.WarnOnce("slot-link:" + Directory, $"save slot {number + 1}: {problem}; the slot is not used and nothing there is touched");
+            return;
+        }
         SaveJournal.Recover(Directory);
     }
+
+    /// <summary>The slot folder is a link out of the data folder (or lies under one): the game neither reads nor writes it.</summary>
+    public bool Unusable { get; }
 
     public int Number { get; }
 
@@ -25,7 +36,7 @@ public sealed class SaveSlot
     public string Directory { get; }
 
     /// <summary>A slot is in use once a full save has written its progress file.</summary>
-    public bool IsUsed => File.Exists(PathOf(DATA));
+    public bool IsUsed => !Unusable && File.Exists(PathOf(DATA));
 
     internal const string NAME = "nameico.save";
     internal const string DIFFICULTY = "gamediff.save";
@@ -41,7 +52,7 @@ public sealed class SaveSlot
     /// <summary>The name file; a name longer than the menu's name field takes is cut to that length.</summary>
     public NameSave? LoadName()
     {
-        var name = SaveFile.Load<NameSave>(PathOf(NAME));
+        var name = Load<NameSave>(PathOf(NAME));
         if (name?.name is { } text) name.name = CutName(text);
         return name;
     }
@@ -56,36 +67,41 @@ public sealed class SaveSlot
         return name[..end];
     }
 
-    public bool SaveName(NameSave name) => SaveFile.Save(PathOf(NAME), name);
+    public bool SaveName(NameSave name) => Save(PathOf(NAME), name);
 
     /// <summary>The difficulty of "gamediff.save" when present; it overrides the name file's.</summary>
-    public int? LoadDifficultyOverride() => SaveFile.Load<DifficultySave>(PathOf(DIFFICULTY))?.difficulty;
+    public int? LoadDifficultyOverride() => Load<DifficultySave>(PathOf(DIFFICULTY))?.difficulty;
 
-    public ProgressSave? LoadProgress() => SaveFile.Load<ProgressSave>(PathOf(DATA));
+    public ProgressSave? LoadProgress() => Load<ProgressSave>(PathOf(DATA));
 
-    public bool SaveProgress(ProgressSave progress) => SaveFile.Save(PathOf(DATA), progress);
+    public bool SaveProgress(ProgressSave progress) => Save(PathOf(DATA), progress);
 
-    public ActorSave? LoadActor() => SaveFile.Load<ActorSave>(PathOf(ACTOR));
+    public ActorSave? LoadActor() => Load<ActorSave>(PathOf(ACTOR));
 
-    public bool SaveActor(ActorSave actor) => SaveFile.Save(PathOf(ACTOR), actor);
+    public bool SaveActor(ActorSave actor) => Save(PathOf(ACTOR), actor);
 
-    public QuestSave? LoadQuests() => SaveFile.Load<QuestSave>(PathOf(QUEST));
+    public QuestSave? LoadQuests() => Load<QuestSave>(PathOf(QUEST));
 
-    public bool SaveQuests(QuestSave quests) => SaveFile.Save(PathOf(QUEST), quests);
+    public bool SaveQuests(QuestSave quests) => Save(PathOf(QUEST), quests);
 
-    public List<NpcRankData>? LoadRating() => SaveFile.Load<RatingSave>(PathOf(RATING))?.rating;
+    public List<NpcRankData>? LoadRating() => Load<RatingSave>(PathOf(RATING))?.rating;
 
-    public bool SaveRating(List<NpcRankData> rating) => SaveFile.Save(PathOf(RATING), new RatingSave { rating = rating });
+    public bool SaveRating(List<NpcRankData> rating) => Save(PathOf(RATING), new RatingSave { rating = rating });
+
+    // Reading a damaged file moves it aside, a write: neither happens in an unusable slot.
+    private T? Load<T>(string path) where T : class, ISaveFile, new() => Unusable ? null : SaveFile.Load<T>(path);
+
+    private bool Save(string path, ISaveFile file) => !Unusable && SaveFile.Save(path, file);
 
     /// <summary>The box and squads of the location with key <paramref name="locationKey"/> ("kordon", ...).</summary>
-    public ManagerSave? LoadManager(string locationKey) => SaveFile.Load<ManagerSave>(ManagerPath(locationKey));
+    public ManagerSave? LoadManager(string locationKey) => Load<ManagerSave>(ManagerPath(locationKey));
 
-    public bool SaveManager(string locationKey, ManagerSave manager) => SaveFile.Save(ManagerPath(locationKey), manager);
+    public bool SaveManager(string locationKey, ManagerSave manager) => Save(ManagerPath(locationKey), manager);
 
-    public AnomalySave? LoadAnomalies(string locationKey) => SaveFile.Load<AnomalySave>(AnomalyPath(locationKey));
+    public AnomalySave? LoadAnomalies(string locationKey) => Load<AnomalySave>(AnomalyPath(locationKey));
 
     public bool SaveAnomalies(string locationKey, AnomalySave anomalies) =>
-        SaveFile.Save(AnomalyPath(locationKey), anomalies);
+        Save(AnomalyPath(locationKey), anomalies);
 
     /// <summary>
     /// Writes every file of <paramref name="save"/> as one unit; false (and logged, with what the
@@ -93,6 +109,11 @@ public sealed class SaveSlot
     /// </summary>
     public bool Save(SlotSave save)
     {
+        if (Unusable)
+        {
+            Log.Error($"save slot '{Directory}' is a link out of the data folder; nothing is saved there");
+            return false;
+        }
         try
         {
             SaveJournal.Commit(Directory, save.Files);
@@ -121,7 +142,7 @@ public sealed class SaveSlot
             SaveFile.Load<T>(path, out var bad);
             if (bad) damaged.Add(Path.GetFileName(path));
         }
-        if (!System.IO.Directory.Exists(Directory)) return damaged;
+        if (Unusable || !System.IO.Directory.Exists(Directory)) return damaged;
         Check<NameSave>(PathOf(NAME));
         Check<DifficultySave>(PathOf(DIFFICULTY));
         Check<ProgressSave>(PathOf(DATA));
@@ -139,6 +160,7 @@ public sealed class SaveSlot
     /// <summary>After a blowout: every location's anomaly file goes, so every field can give an artefact again.</summary>
     public void DeleteAnomalies()
     {
+        if (Unusable) return;
         for (var id = 1; id <= LocationNames.LAST; id++)
         {
             var path = AnomalyPath(LocationNames.GetName(id));
@@ -146,11 +168,21 @@ public sealed class SaveSlot
         }
     }
 
-    /// <summary>A new game: the slot directory is emptied and made again.</summary>
-    public void Wipe()
+    /// <summary>A new game: the slot directory is emptied and made again; false, and nothing deleted, for an unusable slot.</summary>
+    public bool Wipe()
     {
+        if (Unusable) return false;
         if (System.IO.Directory.Exists(Directory)) System.IO.Directory.Delete(Directory, recursive: true);
         System.IO.Directory.CreateDirectory(Directory);
+        return true;
+    }
+
+    /// <summary>Makes the slot directory if it is not there; false for an unusable slot.</summary>
+    public bool Create()
+    {
+        if (Unusable) return false;
+        System.IO.Directory.CreateDirectory(Directory);
+        return true;
     }
 
     internal static string CheckKey(string locationKey)

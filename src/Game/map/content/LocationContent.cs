@@ -66,7 +66,7 @@ public sealed class LocationContent
         KnownText = key => Dict.dictRU.ContainsKey(key) && Dict.dictENG.ContainsKey(key),
         KnownPicture = knownPicture,
         ItemExists = items is null ? (_, _) => true : items.Has,
-        DialogExists = path => File.Exists(Path.Combine(contentDir, "dialogs", path)) || ContentPacks.Locate("dialogs/" + path, out _) is not null,
+        DialogExists = path => Story.DialogFile.Exists(path, contentDir),
     };
 
     private void CheckRoads()

@@ -197,8 +197,7 @@ public static class LocationReader
         if (emblem is < 0 or > 11) throw c.Required("emblem", what).Fault($"{what}: 'emblem' {emblem} must be 0 to 11");
         string dialog = c.OptStr("dialog") ?? "";
         if (role != "technician" && dialog.Length == 0) throw c.Fault($"{what} lacks 'dialog'");
-        if (dialog.Length > 0 && (dialog.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(dialog)))
-            throw c.Required("dialog", what).Fault($"{what}: 'dialog' must be a path under content/dialogs/");
+        if (dialog.Length > 0 && Story.DialogFile.PathProblem(dialog) is { } bad) throw c.Required("dialog", what).Fault($"{what}: {bad}");
         if (dialog.Length > 0 && !checks.DialogExists(dialog)) throw c.Required("dialog", what).Fault($"{what}: the dialog file content/dialogs/{dialog} is missing");
         return new CharacterEntry { Id = id, Place = place, Role = role, Emblem = emblem, Voice = c.OptStr("voice") ?? "", Dialog = dialog, Line = c.Line };
     }
