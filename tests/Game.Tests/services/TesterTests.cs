@@ -148,22 +148,28 @@ public sealed class TesterTests
 
     [Theory]
     [InlineData("{ \"testerName\": \"Ivan\" }", "Ivan")]
-    [InlineData("{ \"testerName\": \"\" }", "")]
-    [InlineData("{ }", "'testerName' is missing")]
-    [InlineData("{ \"testerName\": 5 }", "must be text")]
-    [InlineData("{ \"testerName\": \"a\", \"extra\": 1 }", "unknown attribute 'extra'")]
-    [InlineData("[]", "one object")]
-    [InlineData("{ \"testerName\": ", "t.json:1")]
-    public void The_tester_name_setting_is_read_strictly(string json, string expected)
+    [InlineData("{ \"testerName\": \"\" }", "")]          // an empty name is a name: it turns the panel off
+    [InlineData("{\n  \"testerName\": \"Меченый\"\n}", "Меченый")]
+    public void A_tester_name_setting_is_read_as_written(string json, string expected) =>
+        Assert.Equal(expected, TesterSettings.Parse(json, "t.json"));
+
+    [Theory]
+    [InlineData("{ }", "t.json: 'testerName' is missing")]
+    [InlineData("{ \"testerName\": 5 }", "t.json: 'testerName' must be text")]
+    [InlineData("{ \"testerName\": null }", "t.json: 'testerName' must be text")]
+    [InlineData("{ \"testerName\": \"a\", \"extra\": 1 }", "t.json: unknown attribute 'extra'")]
+    [InlineData("[]", "t.json: the file must hold one object")]
+    [InlineData("{ \"testerName\": ", "t.json:1: ")]
+    [InlineData("{\n  \"testerName\": \"a\",\n  oops\n}", "t.json:3: ")]     // the broken line is named
+    public void A_broken_tester_name_setting_is_refused_naming_the_file_and_line(string json, string message)
     {
-        try { Assert.Equal(expected, TesterSettings.Parse(json, "t.json")); }
-        catch (ContentException ex)
-        {
-            Assert.StartsWith("t.json", ex.Message, StringComparison.Ordinal);
-            Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
-        }
-        Assert.Equal(TesterSettings.DEFAULT_NAME, TesterSettings.LoadName(CatalogContent.ContentDir));
+        var ex = Assert.Throws<ContentException>(() => TesterSettings.Parse(json, "t.json"));
+        Assert.StartsWith(message, ex.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_shipped_tester_name_is_the_default() =>
+        Assert.Equal(TesterSettings.DEFAULT_NAME, TesterSettings.LoadName(CatalogContent.ContentDir));
 
     [Fact]
     public void The_price_order_keeps_equal_prices_in_their_place_and_leaves_the_registry_alone()
