@@ -497,7 +497,7 @@ public sealed class HudTests
             Assert.True(Game.Text.Dict.dictENG.ContainsKey(h.key), $"no English '{h.key}'");
         });
         var f1 = k.Scene.Find(UI.QUICK_BUTTON + APT1)!.Get<HoverHint>()!;
-        Assert.Equal(k.GM.prefabs.equipments[APT1].Get<ItemEquip>()!.nameItem, f1.key);
+        Assert.Equal("apt1_name", f1.key);
         Assert.Equal("F1", f1.Keys);
         Assert.Equal("R", k.Scene.Find("btn_reload")!.Get<HoverHint>()!.Keys);
         Assert.Equal("I / Tab", k.Scene.Find("btn_inventory")!.Get<HoverHint>()!.Keys);

@@ -249,4 +249,21 @@ public class LootTests
         Assert.Contains(' ', pile.nameNpc);
         Assert.All(pile.itemsLoot.Where(i => i.idType == Itm.WEAPON), w => Assert.Contains(w.id, new[] { rifle, pistol }));
     }
+
+    [Fact]
+    public void A_dead_person_drops_now_the_rifle_now_the_pistol_carried_and_no_other_weapon()
+    {
+        // A weapon drops on a roll of about one in four, so one kill may leave none: many kills leave both kinds.
+        var dropped = new HashSet<string>(StringComparer.Ordinal);
+        for (ulong seed = 1; seed <= 24; seed++)
+        {
+            using var rig = new FightRig(kind: 1, count: 1, rank: 2, seed: seed);
+            var enemy = rig.Enemies[0];
+            rig.Kill(1);
+            var pile = rig.Scene.FindAll<LootInventory>().Single();
+            foreach (var w in pile.itemsLoot.Where(i => i.idType == Itm.WEAPON))
+                dropped.Add(w.id == enemy.idRifle ? "rifle" : w.id == enemy.idPistol ? "pistol" : "other " + w.id);
+        }
+        Assert.Equal(["pistol", "rifle"], dropped.Order(StringComparer.Ordinal));
+    }
 }
