@@ -339,6 +339,7 @@ public sealed class HudTests
     [Theory]
     // slots filled, in-hand flags → pistol underlined, rifle underlined
     [InlineData(true, true, true, true, true, false)]       // both flags: the pistol is the one in hand, as the ammunition shows
+    [InlineData(true, true, false, true, false, true)]      // the rifle alone in hand
     [InlineData(true, true, false, false, false, false)]    // both holstered
     [InlineData(false, true, true, false, false, false)]    // the pistol's flag over an empty slot marks nothing
     [InlineData(true, false, false, true, false, false)]    // nor does the rifle's
