@@ -140,10 +140,10 @@ public sealed class HudTests
         k.Actor.enabled = false;
         k.Actor.stamina = 98.99f;
         k.Scene.RunFixedSteps(1);
-        Assert.Equal(UI.StaminaIcoColor.A * 0.1f, ui.staminaIco!.color.A, 5);
-        Assert.Equal(UI.StaminaBarColor.B * 0.1f, ui.staminaBar!.color.B, 5);
+        Assert.Equal(0.0686275f, ui.staminaIco!.color.A, 5);       // a tenth of the way to the icon's 175 / 255
+        Assert.Equal(0.1f, ui.staminaBar!.color.B, 5);              // a tenth of the bar's 255 / 255
         k.Scene.RunFixedSteps(200);
-        Assert.InRange(ui.staminaIco.color.A, 0.68625f, UI.StaminaIcoColor.A);
+        Assert.InRange(ui.staminaIco.color.A, 0.68625f, 0.6862746f);  // stops once past 0.68625, short of 175 / 255
         var shown = ui.staminaBar.color;
         k.Scene.RunFixedSteps(20);
         Assert.Equal(shown, ui.staminaBar.color);                    // stops fading once shown

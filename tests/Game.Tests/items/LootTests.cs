@@ -54,7 +54,7 @@ public class LootTests
         {
             var art = pile.itemsLoot[^1];
             Assert.Equal(Itm.ARTEFACT, art.idType);
-            Assert.Contains(art.id, LootInventory.ArtefactsByEighth);
+            Assert.Contains(art.id, new[] { 4, 6, 12, 21, 22, 9, 14, 20 });      // one of the eight by the draw's eighth
             ids = ids[..ids.LastIndexOf(' ')] + " A";
         }
         Assert.Equal(expected, ids);
