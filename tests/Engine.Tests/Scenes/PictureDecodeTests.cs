@@ -92,7 +92,7 @@ public sealed class PictureDecodeTests : IDisposable
         Assert.Equal([(2400, 1600, false)], seen);
         Assert.Equal("map.png", map!.BackendHandle);
         Assert.Null(broken!.BackendHandle);                   // a stand-in, with a warning
-        Assert.All(_backend.Uploads, u => Assert.Equal(game, u.Thread));
+        Assert.Equal([("map.png", game)], _backend.Uploads);     // uploaded on the game's thread, the broken one never
         // Decoded ahead but asked for only later: uploaded before the next frame is drawn.
         var late = _runtime.Assets.Texture("icon.png");
         Assert.Null(late.BackendHandle);

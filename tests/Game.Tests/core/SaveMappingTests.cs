@@ -100,6 +100,7 @@ public sealed class SaveMappingTests
         Assert.Equal(["3/14 #2"], second.GM.boxInventoryItems.Select(Show));
         Assert.Equal(["2/18 0.6 m3"], second.Actor.itemsInventory.Select(Show));
         Assert.Null(second.Actor.outfit);
+        Assert.Equal(5, second.Actor.artefacts.Count);
         Assert.All(second.Actor.artefacts, a => Assert.Null(a));
         Assert.Equal(900, second.Actor.money);                         // the rest of the save is there
 

@@ -65,6 +65,7 @@ public sealed class SoundClipTests
     public void Every_clip_is_16_bit_mono_pcm_that_neither_clips_nor_sits_off_centre()
     {
         var faults = new List<string>();
+        Assert.True(_entries.Value.DistinctBy(e => e.File).Count() > 100);
         foreach (var (_, _, _, file) in _entries.Value.DistinctBy(e => e.File))
         {
             string? fault = Check(Path.Combine(_content, file), out _);
@@ -81,7 +82,9 @@ public sealed class SoundClipTests
     [InlineData("Audio", "blowout.rumble")]
     public void Looping_clips_run_from_their_last_sample_into_their_first_without_a_click(string registry, string field)
     {
-        foreach (var e in _entries.Value.Where(e => e.Registry == registry && e.Field == field))
+        var loops = _entries.Value.Where(e => e.Registry == registry && e.Field == field).ToList();
+        Assert.NotEmpty(loops);
+        foreach (var e in loops)
         {
             if (field == "fight" && e.Index == 9) continue;   // the closing sound plays once
             Assert.Null(Check(Path.Combine(_content, e.File), out short[] pcm));

@@ -98,16 +98,19 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(0.005f, 0f)]        // too faint: no ramp and no dose
-    [InlineData(0.01f, 0f)]         // the edge itself still counts as faint
-    public void A_faint_zone_neither_ramps_the_counter_nor_adds_radiation(float zone, float expected)
+    // zone, counter after 50 steps, radiation after 50 steps without an outfit (0.01 of protection)
+    [InlineData(0.005f, 0f, 0f)]        // too faint: no ramp and no dose
+    [InlineData(0.01f, 0f, 0f)]         // the edge itself still counts as faint
+    [InlineData(0.011f, 0.02f, 0.05f)]  // a hair above: the counter climbs past it to the next step; 50 × 0.001
+    [InlineData(0.02f, 0.02f, 0.5f)]    // 50 × (0.02 − 0.01)
+    public void Only_a_zone_above_the_faint_edge_ramps_the_counter_and_adds_radiation(float zone, float counter, float dose)
     {
         using var k = new Kordon();
         var ui = Hud(k);
         ui.radCount = zone;
         k.Scene.RunFixedSteps(50);
-        Assert.Equal(expected, ui.radCurrent);
-        Assert.Equal(0f, k.Actor.radCount);
+        Assert.Equal(counter, ui.radCurrent, 4);
+        Assert.Equal(dose, k.Actor.radCount, 4);
     }
 
     [Theory]
@@ -137,10 +140,10 @@ public sealed class HudTests
         k.Actor.enabled = false;
         k.Actor.stamina = 98.99f;
         k.Scene.RunFixedSteps(1);
-        Assert.Equal(UI.StaminaIcoColor.A * 0.1f, ui.staminaIco!.color.A, 5);
-        Assert.Equal(UI.StaminaBarColor.B * 0.1f, ui.staminaBar!.color.B, 5);
+        Assert.Equal(0.0686275f, ui.staminaIco!.color.A, 5);       // a tenth of the way to the icon's 175 / 255
+        Assert.Equal(0.1f, ui.staminaBar!.color.B, 5);              // a tenth of the bar's 255 / 255
         k.Scene.RunFixedSteps(200);
-        Assert.InRange(ui.staminaIco.color.A, 0.68625f, UI.StaminaIcoColor.A);
+        Assert.InRange(ui.staminaIco.color.A, 0.68625f, 0.6862746f);  // stops once past 0.68625, short of 175 / 255
         var shown = ui.staminaBar.color;
         k.Scene.RunFixedSteps(20);
         Assert.Equal(shown, ui.staminaBar.color);                    // stops fading once shown
@@ -191,10 +194,10 @@ public sealed class HudTests
 
     public static TheoryData<string, int, float, float, float, int, string> QuickUses => new()
     {
-        // how, id, hp before, hp after, bleed after, pieces left, counter
-        { "button", APT1, 40f, 70f, 0f, 1, "1" },
-        { "key", APT1, 90f, 100f, 0f, 1, "1" },          // clamped at 100
-        { "button", BANDAGE, 40f, 43f, 5f, 0, "0" },      // the last piece: the stack goes
+        // how, id, hp before, hp after, bleed after (from 50), pieces left, counter
+        { "button", APT1, 40f, 70f, 40f, 1, "1" },       // the medkit: +30 health, −10 bleeding
+        { "key", APT1, 90f, 100f, 40f, 1, "1" },         // clamped at 100
+        { "button", BANDAGE, 40f, 43f, 5f, 0, "0" },      // the bandage: +3, −45; the last piece: the stack goes
         { "key", BANDAGE, 40f, 43f, 5f, 0, "0" },
     };
 
@@ -213,7 +216,7 @@ public sealed class HudTests
         else ui.Owner.Scene!.FindPath("Canvas_ui/main_ui(Clone)/left_panel/" + UI.QUICK_BUTTON + id)!.Get<Button>()!.Click();
 
         Assert.Equal(hpAfter, a.hp, 4);
-        Assert.Equal(id == APT1 ? 40f : bleedAfter, a.bleed, 4);
+        Assert.Equal(bleedAfter, a.bleed, 4);
         Assert.Equal(left, a.itemsInventory.Where(i => i.id == id).Sum(i => i.count));
         Assert.Equal(left == 0 ? 1 : 2, a.itemsInventory.Count);
         Assert.Equal(counter, ui.Counter(id)!.text);
@@ -313,19 +316,41 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(true, false, true, false)]      // the pistol in hand
-    [InlineData(false, true, false, true)]      // the rifle in hand
-    [InlineData(false, false, false, false)]    // empty hands: an empty slot is not marked either
-    public void The_weapon_in_hand_is_underlined_not_only_brighter(bool pistolInHand, bool rifleInHand, bool pistolMarked, bool rifleMarked)
+    // pistol and rifle carried, key pressed → pistol underlined, rifle underlined
+    [InlineData(true, true, 1, true, false)]       // the pistol in hand
+    [InlineData(true, true, 2, false, true)]       // the rifle in hand
+    [InlineData(true, false, 2, true, false)]      // no rifle to change to: the pistol stays in hand
+    [InlineData(false, true, 1, false, true)]      // no pistol: the rifle stays
+    [InlineData(false, false, 1, false, false)]    // empty hands: an empty slot is not marked either
+    public void The_weapon_in_hand_is_underlined_not_only_brighter(bool pistol, bool rifle, int key, bool pistolMarked, bool rifleMarked)
     {
         using var k = new Kordon();
         var a = k.Actor;
-        a.pistol = a.WeaponStats(PM, 1f, 8, false);
-        a.rifle = rifleInHand ? a.WeaponStats(ABAKAN, 1f, 30, false) : null;
-        a.pistolIsActive = pistolInHand;
-        a.rifleIsActive = rifleInHand;
-        if (!pistolInHand && !rifleInHand) a.pistol = null;
-        Press(k, pistolInHand ? Key.Digit1 : Key.Digit2);
+        a.pistol = pistol ? a.WeaponStats(PM, 1f, 8, false) : null;
+        a.rifle = rifle ? a.WeaponStats(ABAKAN, 1f, 30, false) : null;
+        a.pistolIsActive = pistol;
+        a.rifleIsActive = !pistol && rifle;
+        Hud(k).DisplayAmmo();                          // as equipping the weapons would have shown them
+        Press(k, key == 1 ? Key.Digit1 : Key.Digit2);
+        Assert.Equal(pistolMarked, k.Scene.Find("btn_pistol")!.FindChild(UI.IN_HAND)!.ActiveSelf);
+        Assert.Equal(rifleMarked, k.Scene.Find("btn_rifle")!.FindChild(UI.IN_HAND)!.ActiveSelf);
+    }
+
+    [Theory]
+    // slots filled, in-hand flags → pistol underlined, rifle underlined
+    [InlineData(true, true, true, true, true, false)]       // both flags: the pistol is the one in hand, as the ammunition shows
+    [InlineData(true, true, false, true, false, true)]      // the rifle alone in hand
+    [InlineData(true, true, false, false, false, false)]    // both holstered
+    [InlineData(false, true, true, false, false, false)]    // the pistol's flag over an empty slot marks nothing
+    [InlineData(true, false, false, true, false, false)]    // nor does the rifle's
+    public void Only_a_filled_slot_in_hand_is_underlined(bool pistol, bool rifle, bool pistolActive, bool rifleActive, bool pistolMarked, bool rifleMarked)
+    {
+        using var k = new Kordon();
+        var a = k.Actor;
+        a.pistol = pistol ? a.WeaponStats(PM, 1f, 8, false) : null;
+        a.rifle = rifle ? a.WeaponStats(ABAKAN, 1f, 30, false) : null;
+        (a.pistolIsActive, a.rifleIsActive) = (pistolActive, rifleActive);
+        Hud(k).DisplayAmmo();
         Assert.Equal(pistolMarked, k.Scene.Find("btn_pistol")!.FindChild(UI.IN_HAND)!.ActiveSelf);
         Assert.Equal(rifleMarked, k.Scene.Find("btn_rifle")!.FindChild(UI.IN_HAND)!.ActiveSelf);
     }
@@ -473,7 +498,7 @@ public sealed class HudTests
             Assert.True(Game.Text.Dict.dictENG.ContainsKey(h.key), $"no English '{h.key}'");
         });
         var f1 = k.Scene.Find(UI.QUICK_BUTTON + APT1)!.Get<HoverHint>()!;
-        Assert.Equal(k.GM.prefabs.equipments[APT1].Get<ItemEquip>()!.nameItem, f1.key);
+        Assert.Equal("apt1_name", f1.key);
         Assert.Equal("F1", f1.Keys);
         Assert.Equal("R", k.Scene.Find("btn_reload")!.Get<HoverHint>()!.Keys);
         Assert.Equal("I / Tab", k.Scene.Find("btn_inventory")!.Get<HoverHint>()!.Keys);
@@ -542,7 +567,7 @@ public sealed class HudTests
             case "inventory": Assert.True(a.invOpen); break;
             case "rifle": Assert.True(a.rifleIsActive && !a.pistolIsActive); break;
             case "medkit":
-                Assert.Equal(10 + k.GM.prefabs.equipments[15].Get<ItemEquip>()!.recHp, a.hp);
+                Assert.Equal((60f, 20f), (a.hp, a.bleed));            // apt2: 10 + 50 health, 50 − 30 bleeding
                 Assert.DoesNotContain(a.itemsInventory, i => i.id == 15);
                 break;
             default: Assert.Equal(5f, a.bleed, 4); break;

@@ -79,6 +79,7 @@ public sealed class InventoryScreenTests
         Assert.True(r.Inv.Owner.FindChild("cell_outfit_slot")!.ActiveSelf);
         Assert.Null(a.outfit);
         Assert.Equal([(Itm.OUTFIT, BERILL), (Itm.ARTEFACT, COMPAS), (Itm.ARTEFACT, BATTERY)], a.itemsInventory.Select(i => (i.idType, i.id)));
+        Assert.Equal(5, r.Inv.artCellsBlock.Count);
         Assert.All(r.Inv.artCellsBlock, c => Assert.True(c.ActiveSelf));
         Assert.Equal((0f, 80f), (r.Inv.outfArmor.value, r.Inv.outfComfort!.value));
         Assert.Equal(0f, a.buffWeight);

@@ -51,6 +51,8 @@ public sealed class ItemListTests
     [InlineData("3:14#1,3:14#4", 3, 14, 1, "3:14#4")]                   // taken from the first stack
     [InlineData("3:14#2,3:14#4", 3, 14, 1, "3:14#1,3:14#4")]
     [InlineData("3:13#2,4:14#2", 3, 14, 1, "3:13#2,4:14#2")]            // absent: nothing happens
+    [InlineData("3:14#3,4:14#3", 4, 14, 2, "3:14#3,4:14#1")]            // an artefact of the same id as a medkit
+    [InlineData("3:15#1,3:14#2", 3, 15, 1, "3:14#2")]
     public void Removing_by_count_takes_from_the_first_stack_and_drops_it_at_exactly_zero(string list, int type, int id, int count, string expected)
     {
         var items = Parse(list);

@@ -55,11 +55,13 @@ public sealed class ItemTemplateTests
     {
         using var k = new Kordon();
         var tags = k.GM.prefabs.equipments.Select(t => t.Tag).ToList();
+        Assert.Equal(32, tags.Count);
         for (int id = 0; id < tags.Count; id++)
         {
             string expected = id is >= 4 and <= 13 ? ItemTags.AMMO : id is >= 21 and <= 28 ? ItemTags.LOOT : SceneObject.UNTAGGED;
             Assert.True(expected == tags[id], $"equipment {id}: tag '{tags[id]}', expected '{expected}'");
         }
+        Assert.Equal(26 + 31 + 24, k.GM.prefabs.outfits.Count + k.GM.prefabs.weapons.Count + k.GM.prefabs.artefacts.Count);
         Assert.All(k.GM.prefabs.outfits.Concat(k.GM.prefabs.weapons).Concat(k.GM.prefabs.artefacts),
             t => Assert.Equal(SceneObject.UNTAGGED, t.Tag));
     }
@@ -70,6 +72,7 @@ public sealed class ItemTemplateTests
         using var k = new Kordon();
         var cat = GameContent.Of(k.Game.Runtime).Catalog;
         var p = k.GM.prefabs;
+        Assert.Equal((26, 31, 32, 24), (cat.Outfits.Count, cat.Weapons.Count, cat.Equipments.Count, cat.Artefacts.Count));
         foreach (var o in cat.Outfits)
         {
             var c = p.outfits[o.Id].Get<ItemOutf>()!;

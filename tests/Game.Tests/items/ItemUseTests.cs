@@ -66,6 +66,7 @@ public sealed class ItemUseTests
     {
         using var r = new InventoryRig(new Itm(Itm.ARTEFACT, COMPAS, 3));
         r.Button<ItemArt>(0).UseItem();
+        Assert.Equal(5, r.Actor.artefacts.Count);
         Assert.All(r.Actor.artefacts, Assert.Null);                  // no outfit, no cells
 
         r.Actor.outfit = r.Actor.OutfitStats(BERILL, 1f);              // two cells
@@ -95,6 +96,7 @@ public sealed class ItemUseTests
         Assert.Equal([(Itm.OUTFIT, BERILL, 0.6f), (Itm.ARTEFACT, BEADS, 0f)], r.Actor.itemsInventory.Select(i => (i.idType, i.id, i.cond)));
         Assert.Equal(0f, r.Actor.buffChem);
         Assert.Equal(0.9f, r.Inv.outfitCondition!.fillAmount);
+        Assert.Equal(5, r.Inv.artCellsBlock.Count);
         Assert.All(r.Inv.artCellsBlock, c => Assert.True(c.ActiveSelf));   // the jacket opens no cell
     }
 

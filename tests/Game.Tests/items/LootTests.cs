@@ -54,7 +54,7 @@ public class LootTests
         {
             var art = pile.itemsLoot[^1];
             Assert.Equal(Itm.ARTEFACT, art.idType);
-            Assert.Contains(art.id, LootInventory.ArtefactsByEighth);
+            Assert.Contains(art.id, new[] { 4, 6, 12, 21, 22, 9, 14, 20 });      // one of the eight by the draw's eighth
             ids = ids[..ids.LastIndexOf(' ')] + " A";
         }
         Assert.Equal(expected, ids);
@@ -248,5 +248,22 @@ public class LootTests
         Assert.Same(rig.GM.sprites.rankIcons[2], pile.icoRank);
         Assert.Contains(' ', pile.nameNpc);
         Assert.All(pile.itemsLoot.Where(i => i.idType == Itm.WEAPON), w => Assert.Contains(w.id, new[] { rifle, pistol }));
+    }
+
+    [Fact]
+    public void A_dead_person_drops_now_the_rifle_now_the_pistol_carried_and_no_other_weapon()
+    {
+        // A weapon drops on a roll of about one in four, so one kill may leave none: many kills leave both kinds.
+        var dropped = new HashSet<string>(StringComparer.Ordinal);
+        for (ulong seed = 1; seed <= 24; seed++)
+        {
+            using var rig = new FightRig(kind: 1, count: 1, rank: 2, seed: seed);
+            var enemy = rig.Enemies[0];
+            rig.Kill(1);
+            var pile = rig.Scene.FindAll<LootInventory>().Single();
+            foreach (var w in pile.itemsLoot.Where(i => i.idType == Itm.WEAPON))
+                dropped.Add(w.id == enemy.idRifle ? "rifle" : w.id == enemy.idPistol ? "pistol" : "other " + w.id);
+        }
+        Assert.Equal(["pistol", "rifle"], dropped.Order(StringComparer.Ordinal));
     }
 }

@@ -53,27 +53,30 @@ public sealed class HazardZoneTests
     }
 
     [Theory]
-    // kind, strength, outfit condition (null: none), artefact buff, health lost, radiation gained per step
-    [InlineData("rad", 0.05f, null, 0f, 0f, 0.04f)]          // bare: 0.01 of protection
-    [InlineData("rad", 0.05f, 1f, 0f, 0f, 0.01f)]            // 0.04 × 1
-    [InlineData("rad", 0.05f, 0.5f, 0f, 0f, 0.03f)]          // 0.04 × 0.5: a worn suit lets more through
-    [InlineData("rad", 0.04f, 1f, 0f, 0f, 0f)]               // equal to the protection: nothing
-    [InlineData("rad", 0.03f, 1f, 0.5f, 0f, 0f)]             // artefacts do not guard against radiation
-    [InlineData("chem", 0.001f, null, 0f, 0.05f, 0f)]        // bare: divided by 0.02
-    [InlineData("chem", 0.001f, 1f, 0f, 0.0066667f, 0f)]     // 0.15 × 1
-    [InlineData("chem", 0.001f, 0.5f, 0.025f, 0.01f, 0f)]    // 0.15 × 0.5 + 0.025
-    [InlineData("chem", 0.001f, 0f, 0f, 0.05f, 0f)]          // a ruined suit is no worse than none
-    [InlineData("psy", 0.001f, null, 0f, 0.05f, 0f)]
-    [InlineData("psy", 0.001f, 0.5f, 0f, 0.0333333f, 0f)]    // 0.06 × 0.5
-    [InlineData("psy", 0.001f, 1f, 0.04f, 0.01f, 0f)]        // 0.06 + 0.04
-    public void A_zone_hurts_through_the_outfit_its_condition_and_the_artefacts(string kind, float strength, float? condition, float buff, float hpLoss, float radGain)
+    // radiation, chemical, psychic strength; outfit condition (null: none); chemical and psychic buffs; health lost, radiation gained per step
+    [InlineData(0.05f, 0f, 0f, null, 0f, 0f, 0f, 0.04f)]                  // bare: 0.05 − 0.01 of protection
+    [InlineData(0.05f, 0f, 0f, 1f, 0f, 0f, 0f, 0.01f)]                    // 0.05 − 0.04 × 1
+    [InlineData(0.05f, 0f, 0f, 0.5f, 0f, 0f, 0f, 0.03f)]                  // 0.05 − 0.04 × 0.5: a worn suit lets more through
+    [InlineData(0.04f, 0f, 0f, 1f, 0f, 0f, 0f, 0f)]                       // equal to the protection: nothing
+    [InlineData(0.05f, 0f, 0f, 1f, 0.5f, 0.5f, 0f, 0.01f)]                // artefacts do not guard against radiation
+    [InlineData(0f, 0.001f, 0f, null, 0f, 0f, 0.05f, 0f)]                 // bare: 0.001 / 0.02
+    [InlineData(0f, 0.001f, 0f, 1f, 0f, 0f, 0.0066667f, 0f)]              // 0.001 / (0.15 × 1)
+    [InlineData(0f, 0.001f, 0f, 0.5f, 0.025f, 0f, 0.01f, 0f)]             // 0.001 / (0.15 × 0.5 + 0.025)
+    [InlineData(0f, 0.001f, 0f, 1f, 0f, 0.5f, 0.0066667f, 0f)]            // the psychic buff does nothing against chemistry
+    [InlineData(0f, 0.001f, 0f, 0f, 0f, 0f, 0.05f, 0f)]                   // a ruined suit is no worse than none
+    [InlineData(0f, 0f, 0.001f, null, 0f, 0f, 0.05f, 0f)]                 // 0.001 / 0.02
+    [InlineData(0f, 0f, 0.001f, 0.5f, 0f, 0f, 0.0333333f, 0f)]            // 0.001 / (0.06 × 0.5)
+    [InlineData(0f, 0f, 0.001f, 1f, 0f, 0.04f, 0.01f, 0f)]                // 0.001 / (0.06 + 0.04)
+    [InlineData(0f, 0f, 0.001f, 1f, 0.5f, 0f, 0.0166667f, 0f)]            // the chemical buff does nothing against the psychic: 0.001 / 0.06
+    [InlineData(0f, 0f, 0.001f, 0f, 0f, 0f, 0.05f, 0f)]                   // a ruined suit: 0.02 at least here too
+    [InlineData(0.05f, 0.001f, 0.001f, 1f, 0f, 0f, 0.0233333f, 0.01f)]    // all three at once: 0.0066667 + 0.0166667 health, 0.01 radiation
+    public void A_zone_hurts_through_the_outfit_its_condition_and_the_artefacts(float radCount, float chemCount, float psyCount, float? condition,
+        float buffChem, float buffPsy, float hpLoss, float radGain)
     {
         using var k = Ready();
         var zone = Place<RadZone>(k, patch: false, new Vector2(-1000, 600));
-        if (kind == "rad") zone.radCount = strength;
-        if (kind == "chem") zone.chemCount = strength;
-        if (kind == "psy") zone.psyCount = strength;
-        Wear(k, condition, buffChem: kind == "chem" ? buff : 0, buffPsy: kind == "psy" ? buff : buff);
+        (zone.radCount, zone.chemCount, zone.psyCount) = (radCount, chemCount, psyCount);
+        Wear(k, condition, buffChem, buffPsy);
         var (hp, rad, _) = PerStep(k);
         Assert.Equal(hpLoss, hp, 4);
         Assert.Equal(radGain, rad, 4);
@@ -131,7 +134,9 @@ public sealed class HazardZoneTests
     // outfit condition (null: none), chemical buff, health lost per step, outfit wear per step
     [InlineData(null, 0f, 0.05f, 0f)]          // bare: divided by 0.01
     [InlineData(1f, 0f, 0.0033333f, 0.0001f)]  // the suit's 0.15
-    [InlineData(0.3f, 0.5f, 0.0033333f, 0f)]   // condition and artefacts do not count; at 0.3 no wear
+    [InlineData(0.3f, 0f, 0.0033333f, 0f)]     // condition does not count; at 0.3 no wear
+    [InlineData(1f, 0.5f, 0.0033333f, 0.0001f)] // nor do artefacts
+    [InlineData(0.3f, 0.5f, 0.0033333f, 0f)]
     [InlineData(0.5f, 0f, 0.0033333f, 0f)]
     public void A_chemical_patch_burns_through_the_bare_suit(float? condition, float buff, float hpLoss, float wear)
     {
@@ -156,7 +161,8 @@ public sealed class HazardZoneTests
     {
         using var k = new Kordon();
         var data = GameContent.Of(k.Scene.Runtime).Locations.Get(1);
-        Assert.NotEmpty(data.HazardZones);
+        Assert.Contains(data.HazardZones, z => z.Patch);      // both kinds are there to compare
+        Assert.Contains(data.HazardZones, z => !z.Patch);
         int zones = 0, patches = 0;
         foreach (var z in data.HazardZones)
         {

@@ -73,28 +73,35 @@ public sealed class SquadKindsTests
         if (relation == "friends") Assert.Equal(90f, second.localRotation);
     }
 
-    /// <summary>(kind, rank placed) → portrait, and the ranks it may end with.</summary>
+    /// <summary>(kind, rank placed) → the outcomes it may end with, each "rank:portrait:level", and all of them seen over a few seeds.</summary>
     [Theory]
-    [InlineData(101, 1, new[] { 2, 3 })]
-    [InlineData(101, 4, new[] { 2, 3 })]
-    [InlineData(104, 4, new[] { 2, 3 })]
-    [InlineData(106, 1, new[] { 2, 3 })]
-    [InlineData(101, 3, new[] { 3 })]
-    [InlineData(102, 4, new[] { 4 })]
-    [InlineData(103, 1, new[] { 1 })]
-    [InlineData(110, 7, new[] { 4 })]     // a placed rank above 4 counts as 4
-    public void A_monster_squad_is_always_hostile_and_the_big_ones_come_only_middle_or_strong(int id, int placed, int[] ranks)
+    [InlineData(101, 1, "2:0:middle 3:1:strong")]      // the bloodsucker comes only middle or strong
+    [InlineData(101, 4, "2:0:middle 3:1:strong")]
+    [InlineData(104, 4, "2:7:middle 3:8:strong")]
+    [InlineData(106, 1, "2:11:middle 3:11:strong")]    // one pseudogiant portrait for every rank
+    [InlineData(101, 3, "3:1:strong")]
+    [InlineData(102, 4, "4:3:superstrong")]
+    [InlineData(103, 1, "1:4:weak")]
+    [InlineData(107, 2, "2:12:middle")]
+    [InlineData(110, 7, "4:16:superstrong")]           // a placed rank above 4 counts as 4
+    public void A_monster_squad_is_always_hostile_and_the_big_ones_come_only_middle_or_strong(int id, int placed, string outcomes)
     {
-        using var rig = new SquadRig();
-        rig.GM.idLang = 0;
-        rig.GM.actorFaction = 3;
-        var s = rig.Put(id, 2, placed, new(600, 300));
-        rig.Scene.RunFixedSteps(1);
-        Assert.Contains(s.rank, ranks);
-        Assert.Equal(Dict.GetTranslate("enemies", 0), s.relation);
-        Assert.Equal(Squad.EnemyColor, s.Marker!.color);
-        Assert.Equal(Dict.GetTranslate(new[] { "weak", "weak", "middle", "strong", "superstrong" }[s.rank], 0), s.exp);
-        Assert.Equal(SquadKinds.MonsterPortrait(id, s.rank, -1), s.idIcoNPC);
+        var expected = outcomes.Split(' ');
+        var seen = new SortedSet<string>(StringComparer.Ordinal);
+        for (ulong seed = 1; seed <= (expected.Length > 1 ? 12ul : 1ul); seed++)     // a drawn rank: both draws turn up in twelve
+        {
+            using var rig = new SquadRig(seed);
+            rig.GM.idLang = 1;
+            rig.GM.actorFaction = 3;
+            var s = rig.Put(id, 2, placed, new(600, 300));
+            rig.Scene.RunFixedSteps(1);
+            Assert.Equal(Dict.GetTranslate("enemies", 1), s.relation);
+            Assert.Equal(Squad.EnemyColor, s.Marker!.color);
+            var level = expected.Select(o => o.Split(':')).Single(o => o[0] == s.rank.ToString(CultureInfo.InvariantCulture))[2];
+            Assert.Equal(Dict.GetTranslate(level, 1), s.exp);
+            seen.Add($"{s.rank}:{s.idIcoNPC}:{level}");
+        }
+        Assert.Equal(expected.Order(StringComparer.Ordinal), seen);
     }
 
     [Theory]
@@ -110,21 +117,22 @@ public sealed class SquadKindsTests
     public void Monster_portraits_turn_at_rank_three(int id, int rank, int portrait) =>
         Assert.Equal(portrait, SquadKinds.MonsterPortrait(id, rank, -1));
 
+    /// <summary>The pairs of different kinds that keep the peace, written out: the peaceful factions 3, 4, 9, 10 and 11 among themselves, Duty and Freedom excepted.</summary>
+    private static readonly (int, int)[] _peace = [(3, 9), (3, 10), (3, 11), (4, 9), (4, 10), (4, 11), (9, 10), (9, 11), (10, 11)];
+
     [Fact]
     public void Each_kind_fights_every_other_but_its_own_and_the_peaceful_factions_keep_the_peace_but_duty_and_freedom()
     {
-        int[] kinds = [.. Enumerable.Range(1, 11), .. Enumerable.Range(101, 10)];
-        int[] peaceful = [3, 4, 9, 10, 11];
+        int[] kinds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 101, 102, 103, 104, 105, 106, 107, 108, 109, 110];
+        var calm = new List<(int, int)>();
         foreach (var a in kinds)
             foreach (var b in kinds)
-            {
-                bool expected = a != b && !(peaceful.Contains(a) && peaceful.Contains(b) && !(a is 3 or 4 && b is 3 or 4));
-                Assert.True(expected == SquadKinds.Fights(a, b), $"{a} against {b}");
-                Assert.Equal(SquadKinds.Fights(a, b), SquadKinds.Fights(b, a));
-            }
-        Assert.True(SquadKinds.Fights(3, 4));
-        Assert.False(SquadKinds.Fights(11, 10));
-        Assert.False(SquadKinds.Fights(108, 108));
-        Assert.True(SquadKinds.Fights(101, 102));
+                if (!SquadKinds.Fights(a, b)) calm.Add(a < b ? (a, b) : (b, a));
+        // Each kind against itself (21 pairs), and the nine peaceful pairs from either side.
+        Assert.Equal(21 + 2 * 9, calm.Count);
+        Assert.Equal(kinds.Length, calm.Count(p => p.Item1 == p.Item2));
+        Assert.Equal(_peace.SelectMany(p => new[] { p, p }), calm.Where(p => p.Item1 != p.Item2).Order());
+        Assert.True(SquadKinds.Fights(3, 4) && SquadKinds.Fights(4, 3));
+        Assert.True(SquadKinds.Fights(11, 101) && SquadKinds.Fights(101, 102) && SquadKinds.Fights(1, 2));
     }
 }

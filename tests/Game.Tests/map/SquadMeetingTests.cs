@@ -218,13 +218,40 @@ public sealed class SquadMeetingTests
         Assert.True(garrison.onPoint);
         Assert.Equal(1, rig.Point("camp_hollow").idControl);
 
-        for (int i = 0; i < 30; i++)
+        // Sizes 2 to 4 with both ends reached; ranks held to 1 or 2 by a low draw, else the spawner's 3.
+        var sizes = new SortedSet<int>();
+        var ranks = new SortedSet<int>();
+        for (int i = 0; i < 300; i++)
         {
             var band = sp.TrySpawn()!;
             Assert.Equal(1, band.id);
-            Assert.InRange(band.count, 2, 4);
-            Assert.InRange(band.rank, 1, 3);
+            sizes.Add(band.count);
+            ranks.Add(band.rank);
+            rig.Scene.Remove(band.Owner);
         }
+        Assert.Equal([2, 3, 4], sizes);
+        Assert.Equal([1, 2, 3], ranks);
+    }
+
+    [Theory]
+    [InlineData(2, 4)]
+    [InlineData(3, 3)]      // a spawner of one size sends only that size
+    [InlineData(1, 6)]
+    public void A_roaming_band_comes_in_every_size_from_the_least_to_the_most(int min, int max)
+    {
+        var sizes = new SortedSet<int>();
+        foreach (ulong seed in new ulong[] { 1, 2, 3 })
+        {
+            using var rig = new SquadRig(seed);
+            var sp = Spawner(rig, "camp_hollow", min: min, max: max);
+            for (int i = 0; i < 60; i++)
+            {
+                var band = sp.TrySpawn()!;
+                sizes.Add(band.count);
+                rig.Scene.Remove(band.Owner);
+            }
+        }
+        Assert.Equal(Enumerable.Range(min, max - min + 1), sizes);
     }
 
     [Fact]
@@ -343,14 +370,26 @@ public sealed class SquadMeetingTests
         game.RunFrames(10);
         var duty = game.Scene.FindAllWithTag("squad").Select(o => o.Get<Squad>()!).Where(s => s.id == 3).ToList();
         Assert.Equal(3, duty.Count);
-        Assert.All(duty, s =>
-        {
-            Assert.Equal("p.manufactory", s.targetPoint?.Name);
-            Assert.InRange(s.rank, 2, 4);
-            Assert.InRange(s.count, 4, 7);
-        });
+        Assert.All(duty, s => Assert.Equal("p.manufactory", s.targetPoint?.Name));
         gm.CheckActorFaction();
         game.RunFrames(1);
         Assert.Equal(3, game.Scene.FindAllWithTag("squad").Count(o => o.Get<Squad>()!.id == 3));
+
+        // Many marches: ranks 2 to 4 and sizes 4 to 7, each end reached.
+        var (ranks, sizes) = (new SortedSet<int>(), new SortedSet<int>());
+        for (int march = 0; march < 40; march++)
+        {
+            foreach (var o in game.Scene.FindAllWithTag("squad"))
+                if (o.Get<Squad>() is { id: 3 } s)
+                {
+                    ranks.Add(s.rank);
+                    sizes.Add(s.count);
+                    s.id = 11;          // no longer Duty: the next march is not held back
+                    game.Scene.Remove(o);
+                }
+            gm.MarchOnBase(3, "p.manufactory", new(-850, 75), new(-351, 124));
+        }
+        Assert.Equal([2, 3, 4], ranks);
+        Assert.Equal([4, 5, 6, 7], sizes);
     }
 }

@@ -66,6 +66,7 @@ public class SessionRecordingTests
 
         var filesA = SlotFiles(a, 0);
         var filesB = SlotFiles(b, 0);
+        Assert.Contains("data.save", filesA.Keys);             // the slot was written, so there is something to compare
         Assert.Equal(filesA.Keys.Order(), filesB.Keys.Order());
         foreach (var (name, bytes) in filesA) Assert.True(bytes.AsSpan().SequenceEqual(filesB[name]), $"{name} differs");
     }

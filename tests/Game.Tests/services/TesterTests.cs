@@ -148,22 +148,28 @@ public sealed class TesterTests
 
     [Theory]
     [InlineData("{ \"testerName\": \"Ivan\" }", "Ivan")]
-    [InlineData("{ \"testerName\": \"\" }", "")]
-    [InlineData("{ }", "'testerName' is missing")]
-    [InlineData("{ \"testerName\": 5 }", "must be text")]
-    [InlineData("{ \"testerName\": \"a\", \"extra\": 1 }", "unknown attribute 'extra'")]
-    [InlineData("[]", "one object")]
-    [InlineData("{ \"testerName\": ", "t.json:1")]
-    public void The_tester_name_setting_is_read_strictly(string json, string expected)
+    [InlineData("{ \"testerName\": \"\" }", "")]          // an empty name is a name: it turns the panel off
+    [InlineData("{\n  \"testerName\": \"Меченый\"\n}", "Меченый")]
+    public void A_tester_name_setting_is_read_as_written(string json, string expected) =>
+        Assert.Equal(expected, TesterSettings.Parse(json, "t.json"));
+
+    [Theory]
+    [InlineData("{ }", "t.json: 'testerName' is missing")]
+    [InlineData("{ \"testerName\": 5 }", "t.json: 'testerName' must be text")]
+    [InlineData("{ \"testerName\": null }", "t.json: 'testerName' must be text")]
+    [InlineData("{ \"testerName\": \"a\", \"extra\": 1 }", "t.json: unknown attribute 'extra'")]
+    [InlineData("[]", "t.json: the file must hold one object")]
+    [InlineData("{ \"testerName\": ", "t.json:1: ")]
+    [InlineData("{\n  \"testerName\": \"a\",\n  oops\n}", "t.json:3: ")]     // the broken line is named
+    public void A_broken_tester_name_setting_is_refused_naming_the_file_and_line(string json, string message)
     {
-        try { Assert.Equal(expected, TesterSettings.Parse(json, "t.json")); }
-        catch (ContentException ex)
-        {
-            Assert.StartsWith("t.json", ex.Message, StringComparison.Ordinal);
-            Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
-        }
-        Assert.Equal(TesterSettings.DEFAULT_NAME, TesterSettings.LoadName(CatalogContent.ContentDir));
+        var ex = Assert.Throws<ContentException>(() => TesterSettings.Parse(json, "t.json"));
+        Assert.StartsWith(message, ex.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_shipped_tester_name_is_the_default() =>
+        Assert.Equal(TesterSettings.DEFAULT_NAME, TesterSettings.LoadName(CatalogContent.ContentDir));
 
     [Fact]
     public void The_price_order_keeps_equal_prices_in_their_place_and_leaves_the_registry_alone()
@@ -190,23 +196,21 @@ public sealed class TesterTests
         tester.StatsTxtOutf();
         var inv = CultureInfo.InvariantCulture;
 
+        // The shipped catalogue: 31 weapons, the PM pistol the cheapest at 300; 26 outfits, the leather jacket at 500 (names in Russian, the slot's language)
         string weapons = File.ReadAllText(Path.Combine(k.Game.DataDir, Tester.WEAPON_STATS));
         var blocks = weapons.Split("\n\n", StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(k.GM.prefabs.weapons.Count, blocks.Length);
-        var cheapest = Tester.ByPrice(k.GM.prefabs.weapons)[0].Get<ItemWpn>()!;
-        string name = Game.Text.Dict.GetTranslate(cheapest.nameItem, k.GM.idLang);
-        Assert.Equal(string.Format(inv, "[{0} {1}]\nDamage: {2} Rpm: {3} Dispersion: {4} Resource: {5}", name, cheapest.price,
-            cheapest.damage, cheapest.rpm, cheapest.dispersion, cheapest.shotResource), blocks[0]);
+        Assert.Equal(31, blocks.Length);
+        Assert.Equal("[Пистолет ПМ 300]\nDamage: 0.3 Rpm: 0.25 Dispersion: 0.3 Resource: 1600", blocks[0]);
         // "[Name With Spaces 120]": the price is the last word of the first line.
         var prices = blocks.Select(b => int.Parse(b[..b.IndexOf(']', StringComparison.Ordinal)].Split(' ')[^1], inv)).ToList();
         Assert.Equal(prices.Order(), prices);
+        Assert.Equal(300, prices[0]);
+        Assert.True(prices[^1] > prices[0]);
 
         string outfits = File.ReadAllText(Path.Combine(k.Game.DataDir, Tester.OUTFIT_STATS));
-        Assert.Equal(k.GM.prefabs.outfits.Count, outfits.Split("\n\n", StringSplitOptions.RemoveEmptyEntries).Length);
-        var o = Tester.ByPrice(k.GM.prefabs.outfits)[0].Get<ItemOutf>()!;
-        Assert.StartsWith(string.Format(inv, "[{0} {1}]\nRad: {2} Chem: {3} Electro: {4} Fire: {5} Psy: {6}\nRupture: {7} Armor: {8} Comfort: {9} Max weight: {10} Cell count: {11}\n\n",
-            Game.Text.Dict.GetTranslate(o.nameItem, k.GM.idLang), o.price, o.radResist, o.chemResist, o.electroResist, o.fireResist, o.psyResist,
-            o.rupture, o.armor, o.comfort, o.maxWeight, o.cellCount), outfits, StringComparison.Ordinal);
+        Assert.Equal(26, outfits.Split("\n\n", StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.StartsWith("[Кожаная куртка 500]\nRad: 0.01 Chem: 0.05 Electro: 0.05 Fire: 0.05 Psy: 0.05\nRupture: 0.1 Armor: 0.1 Comfort: 0.95 Max weight: 0.6 Cell count: 0\n\n",
+            outfits, StringComparison.Ordinal);
     }
 
     [Fact]

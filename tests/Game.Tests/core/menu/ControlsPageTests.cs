@@ -29,6 +29,7 @@ public class ControlsPageTests
     public void Every_action_is_listed_with_a_caption_in_both_languages()
     {
         using var m = OpenControls();
+        Assert.True(m.Game.Runtime.Actions.All.Count >= 20);
         foreach (var a in m.Game.Runtime.Actions.All)
         {
             Assert.NotNull(m.Scene.Find("row_" + a.Name));

@@ -100,6 +100,7 @@ public sealed class ItemCatalogContentTests
     [Fact]
     public void Equipment_tags_mark_ammunition_and_monster_parts_only()
     {
+        Assert.Equal(32, Catalog.Equipments.Count);
         Assert.All(Catalog.Equipments, e => Assert.Equal(
             e.Id switch { >= 4 and <= 13 => EquipmentData.TAG_AMMO, >= 21 and <= 28 => EquipmentData.TAG_LOOT, _ => null },
             e.Tag));
@@ -134,6 +135,7 @@ public sealed class ItemCatalogContentTests
         Assert.True(e[14].Price < e[15].Price && e[15].Price < e[16].Price);
         Assert.True(e[30].RecRad < e[17].RecRad / 2);
         Assert.True(e[31].RecBleed > e[14].RecBleed, "a bandage stops bleeding better than the cheapest medkit");
+        Assert.Equal(14 + 8, e.Count(x => x.Id < 14 || x.Tag == EquipmentData.TAG_LOOT));   // detectors, ammunition, monster parts 21 to 28
         Assert.All(e.Where(x => x.Id < 14 || x.Tag == EquipmentData.TAG_LOOT), x => Assert.Equal(0,
             Math.Abs(x.RecHp) + Math.Abs(x.RecRad) + Math.Abs(x.RecHungry) + Math.Abs(x.RecStamina) + Math.Abs(x.RecBleed)));
     }
@@ -156,6 +158,7 @@ public sealed class ItemCatalogContentTests
     [Fact]
     public void No_outfit_is_worse_in_every_respect_than_a_cheaper_one()
     {
+        Assert.Equal(26, Catalog.Outfits.Count);
         foreach (var dear in Catalog.Outfits)
         {
             foreach (var cheap in Catalog.Outfits.Where(o => o.Price < dear.Price))
@@ -173,6 +176,7 @@ public sealed class ItemCatalogContentTests
     [Fact]
     public void Every_artefact_helps_and_the_strong_ones_cost_more()
     {
+        Assert.Equal(24, Catalog.Artefacts.Count);
         foreach (var a in Catalog.Artefacts)
         {
             int gifts = Count(a.BuffHp > 0, a.BuffRad < 0, a.BuffBleed < 0, a.BuffChem > 0, a.BuffElectro > 0,

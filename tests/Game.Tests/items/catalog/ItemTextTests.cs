@@ -24,6 +24,7 @@ public sealed class ItemTextTests
         var c = CatalogContent.Catalog;
         IEnumerable<ICatalogRecord> items = [.. c.Outfits, .. c.Weapons, .. c.Equipments, .. c.Artefacts];
         var keys = items.SelectMany(i => new[] { i.NameItem, i.Desc }).ToHashSet(StringComparer.Ordinal);
+        Assert.Equal(2 * (26 + 31 + 32 + 24), keys.Count);      // a name and a description for every outfit, weapon, equipment and artefact
         Assert.Empty(keys.Except(texts.Keys));
         Assert.Empty(texts.Keys.Except(keys));   // nothing stale left behind after a rename
     }
