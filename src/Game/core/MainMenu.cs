@@ -234,20 +234,32 @@ public sealed class MainMenu : Component, IPaged
     /// <summary>Writes the settings file and the selected slot's name file; closes the settings window.</summary>
     public void BtnSaveSettings()
     {
+        if (SaveSettingsFiles()) return;
+        // The choices hold for this run; the player hears once a menu visit that they will not last.
+        if (_settingsFailShown) return;
+        _settingsFailShown = true;
+        ShowMessage("save_failed", "settings_save_failed_desc", "");
+    }
+
+    [NotCopied] private bool _settingsFailShown;
+
+    /// <summary>The settings and the selected slot's name as the menu shows them; false when the disk refused either (logged).</summary>
+    private bool SaveSettingsFiles()
+    {
         var settings = new SettingsSave { slot = idSaveSlot, language = idLang };
         foreach (var s in Sliders) settings.settingsReals.Add(s.value);
         foreach (var t in Toggles) settings.settingsFlags.Add(t.isOn);
         var store = Store;
-        store.SaveSettings(settings);
+        bool saved = store.SaveSettings(settings);
         var slot = store.Slot(idSaveSlot);
-        slot.Create();
-        slot.SaveName(new NameSave
+        saved &= slot.SaveName(new NameSave
         {
             name = idSaveSlot < txtSlots.Count ? txtSlots[idSaveSlot].text : "",
             portrait = idActorIco[idSaveSlot],
             difficulty = gameDifficulty[idSaveSlot],
         });
         settingGame.SetActive(false);
+        return saved;
     }
 
     public void SetSaveSlot(int id)
@@ -307,23 +319,34 @@ public sealed class MainMenu : Component, IPaged
         ShowDifficulty(diff);
     }
 
+    /// <summary>
+    /// Writes the new game's files and goes to Kordon. A disk that refuses them keeps the player on
+    /// the difficulty page with a message: a location started without its actor file would hand
+    /// out an empty stash instead of the start kit.
+    /// </summary>
     public void BtnStartNewGame()
     {
-        BtnSaveSettings();
-        SetActorStartItems();
+        bool saved = SaveSettingsFiles();
+        saved &= SetActorStartItems();
         string name = inputFieldName.text;
-        Store.Slot(idSaveSlot).SaveName(new NameSave
+        saved &= Store.Slot(idSaveSlot).SaveName(new NameSave
         {
             name = string.IsNullOrEmpty(name) ? Dict.GetTranslate("unknown", idLang) : name,
             portrait = idActorIco[idSaveSlot],
             difficulty = gameDifficulty[idSaveSlot],
         });
+        if (!saved)
+        {
+            Log.Error($"slot {idSaveSlot}: the new game's files could not be written; the game stays in the menu");
+            ShowMessage("save_failed", "new_game_save_failed_desc", "");
+            return;
+        }
         Runtime.LoadScene(LocationNames.GetName(1));
         ShowLoading(1);
     }
 
-    /// <summary>Writes the new game's actor: a suit, a loaded pistol, the start stash, 250 money, full health.</summary>
-    public void SetActorStartItems()
+    /// <summary>Writes the new game's actor: a suit, a loaded pistol, the start stash, 250 money, full health. False when the disk refused it.</summary>
+    public bool SetActorStartItems()
     {
         var stash = new List<Itm>();
         foreach (var (count, id) in _startStash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
@@ -347,7 +370,7 @@ public sealed class MainMenu : Component, IPaged
             stamina = 100,
             bleed = 0,
         };
-        Store.Slot(idSaveSlot).SaveActor(actor);
+        return Store.Slot(idSaveSlot).SaveActor(actor);
     }
 
     // ---- Continue and leave ----

@@ -157,7 +157,7 @@ internal static class DictionaryKeys
     private static readonly string[] _saves =
     [
         "save_damaged", "save_damaged_desc", "settings_damaged", "settings_damaged_desc", "save_slot_unusable",
-        "save_slot_unusable_desc", "game_not_saved", "save_failed", "save_failed_desc", "road_save_failed"
+        "save_slot_unusable_desc", "game_not_saved", "save_failed", "save_failed_desc", "road_save_failed", "settings_save_failed_desc", "new_game_save_failed_desc"
     ];
 
     // The pause window of a location and its question before leaving.

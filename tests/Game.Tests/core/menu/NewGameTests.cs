@@ -1,6 +1,7 @@
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Tests.Core.Menu;
@@ -139,5 +140,26 @@ public class NewGameTests
 
         Assert.Equal([0, 0, expected], menu.gameDifficulty);
         Assert.Equal(descKey is null ? before : Dict.GetTranslate(descKey, 1), menu.diffDesc.text);
+    }
+
+    [Theory]
+    [InlineData("actor.save")]
+    [InlineData("nameico.save")]
+    public void A_new_game_the_disk_refuses_stays_in_the_menu_and_says_so(string blocked)
+    {
+        using var m = new MenuGame(files: store => store.SaveSettings(MenuGame.Settings(slot: 2, language: 1)));
+        m.Tap("btn_new_game");
+        m.Tap("btn_accept_new_game");
+        m.Tap("btn_next");
+        // A folder where the file goes: the rename over it fails, as a full or read-only disk would.
+        Directory.CreateDirectory(m.Store.Slot(2).PathOf(blocked));
+        m.Tap("btn_start_game");
+        m.Frames(2);
+
+        Assert.Equal(0, m.Scene.Index);
+        Assert.False(m.Menu.imgLoad.ActiveSelf);
+        var window = Assert.Single(m.Scene.FindAll<LogWindow>());
+        Assert.Equal("Save failed", window.title!.text);
+        Assert.StartsWith("The new game could not be written", window.log!.text, StringComparison.Ordinal);
     }
 }
