@@ -14,6 +14,8 @@ public static class ContentPath
     {
         problem = null;
         if (relative.Length == 0) { problem = "an empty path"; return null; }
+        // The file system would throw on it rather than say no.
+        if (relative.Contains('\0', StringComparison.Ordinal)) { problem = "a NUL character in the path"; return null; }
         if (Path.IsPathRooted(relative) || relative.Contains(':', StringComparison.Ordinal))
         {
             problem = "an absolute path; content paths are relative to the content folder";

@@ -99,7 +99,8 @@ public sealed class ContentPacksTests : IDisposable
     // A pack item of each kind the tests build on; {0} is the id, {1} the key.
     private const string EQUIP = """{ "id": {0}, "key": "{1}", "nameItem": "{1}_name", "desc": "{1}_desc", "price": 90, "weight": 0.008, "tag": null, "recHp": 5, "recRad": 0, "recHungry": 5, "recStamina": 35, "recBleed": 0, "idSound": 9 }""";
     private const string OUTFIT = """{ "id": {0}, "key": "{1}", "nameItem": "{1}_name", "desc": "{1}_desc", "price": 500, "weight": 0.03, "radResist": 0.01, "chemResist": 0.04, "electroResist": 0.06, "fireResist": 0.07, "psyResist": 0.05, "rupture": 0.1, "armor": 0.12, "comfort": 0.95, "maxWeight": 0.6, "cellCount": 1 }""";
-    private static readonly byte[] _png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0];
+    /// <summary>The signature and header of a 128 × 128 PNG, all a pack check reads of an item picture.</summary>
+    private static readonly byte[] _png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 128, 0, 0, 0, 128];
 
     private static string Equip(int id, string key, string? change = null) =>
         Change(EQUIP.Replace("{0}", id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal).Replace("{1}", key, StringComparison.Ordinal), change);
