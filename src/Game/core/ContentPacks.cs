@@ -86,7 +86,8 @@ public static class ContentPacks
             if (ContentPath.Resolve(root, relative, out string? outside) is null) { problems.Add($"{shown}: {outside}"); continue; }
             var parts = relative.Split('/');
             // Before any reader opens it: a pipe in a pack would hold the start for ever, a device or a huge file eat the memory.
-            if (ContentFile.Problem(full, MaxBytesOf(parts)) is { } unfit) { problems.Add($"{shown}: {unfit}"); continue; }
+            var (cap, what) = CapOf(parts);
+            if (ContentFile.Problem(full, cap, what) is { } unfit) { problems.Add($"{shown}: {unfit}"); continue; }
             if (parts.Length == 4 && parts[0] == Dict.FOLDER && parts[1] is "ru" or "en" && parts[2] == "dict" && relative.EndsWith(".tsv", StringComparison.Ordinal))
                 Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems, Dict.ShippedPlaceholders);
             else if (parts.Length >= 2 && parts[0] == DialogFile.FOLDER && relative.EndsWith(".xml", StringComparison.Ordinal))
@@ -108,15 +109,15 @@ public static class ContentPacks
 
     private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json"];
 
-    /// <summary>The cap of a pack file by its place; a file of no kind is refused by its name anyway.</summary>
-    private static long MaxBytesOf(string[] parts) => parts[0] switch
+    /// <summary>The cap of a pack file by its place, and its kind for the message; a file of no kind is refused by its name anyway.</summary>
+    private static (long Cap, string What) CapOf(string[] parts) => parts[0] switch
     {
-        Dict.FOLDER => Dict.MAX_FILE_BYTES,
-        DialogFile.FOLDER => Dialog.MAX_BYTES,
-        LocationContent.FOLDER => LocationContent.MAX_FILE_BYTES,
-        "items" => ItemCatalog.MAX_FILE_BYTES,
-        "sprites" => CatalogPack.MAX_PICTURE_BYTES,
-        _ => long.MaxValue,
+        Dict.FOLDER => (Dict.MAX_FILE_BYTES, "a dictionary file"),
+        DialogFile.FOLDER => (Dialog.MAX_BYTES, "a dialog"),
+        LocationContent.FOLDER => (LocationContent.MAX_FILE_BYTES, "a location file"),
+        "items" => (ItemCatalog.MAX_FILE_BYTES, "a catalogue file"),
+        "sprites" => (CatalogPack.MAX_PICTURE_BYTES, "an item picture"),
+        _ => (long.MaxValue, "a file"),
     };
 
     /// <summary>Whether a dictionary key has a text in both languages, the pack's or the shipped ones.</summary>
