@@ -39,6 +39,8 @@ public sealed class Dialog
     public static Dialog Parse(byte[] xml, string name)
     {
         if (xml.Length > MAX_BYTES) throw new ContentException($"{name}: more than a dialog may hold ({MAX_BYTES} bytes)");
+        // A declared encoding would let the reader take any bytes: dialogs are UTF-8, like every text.
+        if (ContentFile.FirstNonUtf8Line(xml) is > 0 and int bad) throw new ContentException($"{name}:{bad}: not UTF-8 text");
         var settings = new XmlReaderSettings
         {
             DtdProcessing = DtdProcessing.Prohibit,
