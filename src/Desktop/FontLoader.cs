@@ -18,6 +18,9 @@ internal sealed class FontLoader(Runtime runtime, SortedSet<int> codepoints)
     /// <summary>Raster sizes go up in these steps, and no further than the largest (one atlas must hold every glyph).</summary>
     public const int STEP_PIXELS = 28, MAX_PIXELS = 168;
 
+    /// <summary>Largest font file read: ours is 0.8 MB.</summary>
+    public const int MAX_FONT_BYTES = 32 << 20;
+
     private int _pixels;
 
     /// <summary>The raster size for an interface drawn <paramref name="scale"/> times its reference size.</summary>
@@ -39,8 +42,8 @@ internal sealed class FontLoader(Runtime runtime, SortedSet<int> codepoints)
         _pixels = pixels;
         try
         {
-            var regular = runtime.Backend.LoadFont(runtime.Assets.PathOf(REGULAR), codepoints, pixels);
-            var bold = runtime.Backend.LoadFont(runtime.Assets.PathOf(BOLD), codepoints, pixels);
+            var regular = Load(REGULAR, pixels);
+            var bold = Load(BOLD, pixels);
             runtime.Font = regular;
             runtime.BoldFont = bold;
             Log.Info($"fonts loaded with {codepoints.Count} characters at {pixels} px");
@@ -49,5 +52,13 @@ internal sealed class FontLoader(Runtime runtime, SortedSet<int> codepoints)
         {
             Log.Warn($"font could not be loaded at {pixels} px ({ex.Message}); keeping the one before");
         }
+    }
+
+    private FontAsset Load(string relative, int pixels)
+    {
+        string path = runtime.Assets.PathOf(relative);
+        // The font library reads whatever it is given: a pipe there would hold the start for ever.
+        if (ContentFile.Problem(path, MAX_FONT_BYTES, "a font") is { } problem) throw new IOException($"{relative}: {problem}");
+        return runtime.Backend.LoadFont(path, codepoints, pixels);
     }
 }

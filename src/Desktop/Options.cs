@@ -1,5 +1,5 @@
 using System.Globalization;
-using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Engine.Core;
 
 namespace ExclusionZone.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ExclusionZone.Tests.Shared;
 
 namespace ExclusionZone.Desktop.Tests;
 
@@ -291,6 +292,45 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(exit, game.ExitCode);
         string log = Assert.Single(Directory.GetFiles(Path.Combine(data, "logs")));
         Assert.EndsWith($"INFO  Exclusion Zone stopped by {name} ({exit})", File.ReadAllLines(log)[^1], StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A pack holding a pipe in place of a dictionary file and a sparse 1.5 GB file in place of a
+    /// location: the game refuses the pack within seconds, names both in its log, plays on with the
+    /// shipped content and ends well.
+    /// </summary>
+    [Fact]
+    public async Task A_pack_with_a_pipe_and_a_huge_file_is_refused_and_the_game_plays_on()
+    {
+        string pack = Path.Combine(_dir, "pack");
+        string pipe = Path.Combine(pack, "text", "en", "dict", "50_pack.tsv");
+        string huge = Path.Combine(pack, "locations", "kordon.json");
+        if (!HostileFiles.Fifo(pipe)) return;
+        HostileFiles.Sparse(huge);
+        string script = Path.Combine(_dir, "kordon.play");
+        File.WriteAllText(script, "scene kordon\nwait 0.5\nexpect actor\nquit\n");
+        string data = Path.Combine(_dir, "data");
+
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "exclusion-zone.dll"), "--headless", "--data-dir", data,
+            "--seed", "1", "--content", pack, "--play", script])
+            start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;   // Start gives null only for a reused shell process
+        var output = Task.WhenAll(game.StandardOutput.ReadToEndAsync(), game.StandardError.ReadToEndAsync());
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        try { await game.WaitForExitAsync(limit.Token); }
+        catch (OperationCanceledException)
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not end within 120 s");
+        }
+        await output;
+
+        Assert.Equal(0, game.ExitCode);
+        string log = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"))));
+        Assert.Contains($"{pipe}: not an ordinary file", log, StringComparison.Ordinal);
+        Assert.Contains($"{huge}: {HostileFiles.HUGE} bytes, more than a location file may hold", log, StringComparison.Ordinal);
+        Assert.Contains($"content pack {pack} refused", log, StringComparison.Ordinal);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]

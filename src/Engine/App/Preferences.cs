@@ -19,6 +19,9 @@ public sealed class Preferences
         Load();
     }
 
+    /// <summary>Largest preferences file read.</summary>
+    private const int MAX_BYTES = 1 << 20;
+
     private void Load()
     {
         // A write cut short leaves its temporary file; the store itself is whole.
@@ -30,11 +33,12 @@ public sealed class Preferences
         if (!File.Exists(_path)) return;
         try
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(_path));
+            // Ours are a few hundred bytes; a pipe or a device in its place would hold the start.
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(ContentFile.Read(_path, MAX_BYTES, "the preferences"));
             if (values is null) return;
             foreach (var (k, v) in values) _values[k] = v;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
         {
             Log.Warn($"preferences '{_path}' could not be read ({ex.Message}); starting with none");
         }

@@ -30,6 +30,12 @@ public sealed class AssetStore
     /// <summary>Marks the first part of a path as the name of a mounted folder ("@name/…").</summary>
     public const char MOUNT = '@';
 
+    /// <summary>Largest picture file read: our largest is 1.7 MB. Its size in pixels is capped by <see cref="PictureHeader"/>.</summary>
+    public const int MAX_PICTURE_BYTES = 32 << 20;
+
+    /// <summary>Largest sound file read (sounds are held whole in memory): our largest is 1.3 MB.</summary>
+    public const int MAX_SOUND_BYTES = 64 << 20;
+
     public AssetStore(IBackend backend, string contentDir)
     {
         _backend = backend;
@@ -70,7 +76,7 @@ public sealed class AssetStore
     }
 
     /// <summary>The file of a picture or clip; a path that leaves the content folder is refused as unreadable.</summary>
-    private string ContentFile(string relative) =>
+    private string FileOf(string relative) =>
         Resolve(relative, out string? problem) ?? throw new InvalidDataException($"refused: {problem}");
 
     /// <summary>True while the picture or clip is held (by the run or by a scene).</summary>
@@ -93,7 +99,8 @@ public sealed class AssetStore
             if (_entries.ContainsKey(relative) || _decoding.ContainsKey(relative)) continue;
             // Refused, missing or not a picture: the plain load says so.
             string? full = Resolve(relative, out _);
-            if (full is null || !PictureHeader.TryReadSize(full, out int w, out int h)) continue;
+            if (full is null || ContentFile.Problem(full, MAX_PICTURE_BYTES) is not null
+                || !PictureHeader.TryReadSize(full, out int w, out int h) || PictureHeader.SizeProblem(w, h) is not null) continue;
             _decoding[relative] = (Task.Run(() => _backend.DecodePicture(full)), w, h);
         }
     }
@@ -132,8 +139,11 @@ public sealed class AssetStore
         }
         try
         {
-            string full = ContentFile(relative);
+            string full = FileOf(relative);
             if (!File.Exists(full)) throw new FileNotFoundException("no such file");
+            // Type, bytes and pixels are checked before the decoder sees the file.
+            ContentFile.Check(full, MAX_PICTURE_BYTES, "a picture");
+            PictureHeader.CheckedSize(full);
             var picture = _backend.DecodePicture(full);
             t = new Texture(Path.GetFileName(full), picture.Width, picture.Height);
             _backend.Upload(picture, t);
@@ -164,8 +174,9 @@ public sealed class AssetStore
         AudioClip c;
         try
         {
-            string full = ContentFile(relative);
+            string full = FileOf(relative);
             if (!File.Exists(full)) throw new FileNotFoundException("no such file");
+            ContentFile.Check(full, MAX_SOUND_BYTES, "a sound");
             c = _backend.LoadClip(full);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)

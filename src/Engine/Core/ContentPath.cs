@@ -34,6 +34,8 @@ public static class ContentPath
     public static string? Problem(string relative)
     {
         if (relative.Length == 0) return "an empty path";
+        // The file system would throw on it rather than say no.
+        if (relative.Contains('\0', StringComparison.Ordinal)) return "a NUL character in the path";
         if (Path.IsPathRooted(relative) || relative.Contains(':', StringComparison.Ordinal))
             return "an absolute path; content paths are relative to the content folder";
         foreach (var part in relative.Split('/', '\\'))

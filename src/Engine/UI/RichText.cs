@@ -11,6 +11,9 @@ namespace ExclusionZone.Engine.UI;
 /// </summary>
 public static class RichText
 {
+    /// <summary>The largest &lt;size=N&gt; taken, in reference pixels: ten times the largest text we draw.</summary>
+    public const float MAX_SIZE = 1000;
+
     public static List<TextRun> Parse(string text, Color baseColor, bool baseBold, float baseSize, bool markup = true)
     {
         var runs = new List<TextRun>();
@@ -59,7 +62,8 @@ public static class RichText
                                 break;
                             case "b": boldDepth++; break;
                             case "/b": if (boldDepth > 0) boldDepth--; break;
-                            case "size" when float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s):
+                            // A size no text can have (a pack's 1e39 is infinity) stays text, not a run that breaks the layout.
+                            case "size" when float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s is > 0 and <= MAX_SIZE:
                                 sizes.Push(size); size = s; break;
                             case "/size":
                                 if (sizes.Count > 0) size = sizes.Pop();

@@ -86,8 +86,11 @@ public static class ContentPacks
             string shown = Path.Combine(dir, relative);
             if (ContentPath.Resolve(root, relative, out string? outside) is null) { problems.Add($"{shown}: {outside}"); continue; }
             var parts = relative.Split('/');
+            // Before any reader opens it: a pipe in a pack would hold the start for ever, a device or a huge file eat the memory.
+            var (cap, what) = CapOf(parts);
+            if (ContentFile.Problem(full, cap, what) is { } unfit) { problems.Add($"{shown}: {unfit}"); continue; }
             if (parts.Length == 4 && parts[0] == Dict.FOLDER && parts[1] is "ru" or "en" && parts[2] == "dict" && relative.EndsWith(".tsv", StringComparison.Ordinal))
-                Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems);
+                Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems, Dict.ShippedPlaceholders);
             else if (parts.Length >= 2 && parts[0] == DialogFile.FOLDER && relative.EndsWith(".xml", StringComparison.Ordinal))
                 dialogs.Add((full, shown));
             else if (parts.Length == 2 && parts[0] == LocationContent.FOLDER && LocationIndex(relative) is int index and > 0)
@@ -109,6 +112,17 @@ public static class ContentPacks
 
     private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json"];
 
+    /// <summary>The cap of a pack file by its place, and its kind for the message; a file of no kind is refused by its name anyway.</summary>
+    private static (long Cap, string What) CapOf(string[] parts) => parts[0] switch
+    {
+        Dict.FOLDER => (Dict.MAX_FILE_BYTES, "a dictionary file"),
+        DialogFile.FOLDER => (Dialog.MAX_BYTES, "a dialog"),
+        LocationContent.FOLDER => (LocationContent.MAX_FILE_BYTES, "a location file"),
+        "items" => (ItemCatalog.MAX_FILE_BYTES, "a catalogue file"),
+        "sprites" => (CatalogPack.MAX_PICTURE_BYTES, "an item picture"),
+        _ => (long.MaxValue, "a file"),
+    };
+
     /// <summary>Whether a dictionary key has a text in both languages, the pack's or the shipped ones.</summary>
     private static Func<string, bool> KnownText(string root)
     {
@@ -118,7 +132,7 @@ public static class ContentPacks
         {
             string folder = Path.Combine(root, Dict.FOLDER, lang, "dict");
             if (!Directory.Exists(folder)) continue;
-            foreach (var f in Directory.GetFiles(folder, "*.tsv")) Dict.LoadFile(f, map, []);
+            foreach (var f in Directory.GetFiles(folder, "*.tsv")) Dict.LoadFile(f, map, [], Dict.ShippedPlaceholders);
         }
         return key => (ru.ContainsKey(key) || Dict.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || Dict.dictENG.ContainsKey(key));
     }
@@ -128,9 +142,7 @@ public static class ContentPacks
     {
         try
         {
-            var info = new FileInfo(full);
-            if (info.Length > Dialog.MAX_BYTES) { problems.Add($"{shown}: {info.Length} bytes, more than a dialog may hold ({Dialog.MAX_BYTES})"); return; }
-            var dialog = Dialog.Parse(File.ReadAllBytes(full), shown);
+            var dialog = Dialog.Parse(ContentFile.Read(full, Dialog.MAX_BYTES, "a dialog"), shown);
             if (dialog.nodes.Length == 0) problems.Add($"{shown}: the dialog has no node");
             problems.AddRange(DialogChecker.Check(dialog, shown, items));
         }
@@ -165,7 +177,7 @@ public static class ContentPacks
         {
             try
             {
-                var data = LocationReader.Read(File.ReadAllBytes(full), shown, index, checks, problems);
+                var data = LocationReader.Read(ContentFile.Read(full, LocationContent.MAX_FILE_BYTES, "a location file"), shown, index, checks, problems);
                 // The markers are read when the map is built; a pack is refused for a bad one now.
                 QuestMarkers.Read(data, problems, checks.DialogExists);
             }
@@ -179,13 +191,14 @@ public static class ContentPacks
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Dict.ContentDir, AssetManifest.FILE)));
+            string path = Path.Combine(Dict.ContentDir, AssetManifest.FILE);
+            using var doc = ContentJson.Parse(ContentJson.Read(path, path, AssetManifest.MAX_BYTES, "the manifest"), path);
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var e in doc.RootElement.GetProperty("assets").EnumerateArray())
                 if (e.GetProperty("registry").GetString() == "Art" && e.GetProperty("field").GetString() is { } field) names.Add(field);
             return names;
         }
-        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is ContentException or IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
         {
             return null;
         }

@@ -185,7 +185,7 @@ public sealed class MainMenu : Component, IPaged
         if (slots.Count == 0 || logWindow is null || Scene.Copy(logWindow).Get<Services.LogWindow>() is not { } window) return;
         if (window.title is not null) window.title.text = Dict.GetTranslate("save_damaged", idLang);
         if (window.log is not null)
-            window.log.text = Dict.GetTranslate("save_damaged_desc", idLang).Replace("{0}", string.Join(", ", slots), StringComparison.Ordinal);
+            window.log.text = Dict.Format("save_damaged_desc", idLang, string.Join(", ", slots));
     }
 
     /// <summary>The settings file was damaged and is aside now: the player hears once that the defaults are back.</summary>
@@ -206,7 +206,7 @@ public sealed class MainMenu : Component, IPaged
         if (Scene.Copy(logWindow).Get<Services.LogWindow>() is not { } window) return;
         if (window.title is not null) window.title.text = Dict.GetTranslate("content_damaged", idLang);
         if (window.log is not null)
-            window.log.text = Dict.GetTranslate("items_damaged_desc", idLang).Replace("{0}", place, StringComparison.Ordinal);
+            window.log.text = Dict.Format("items_damaged_desc", idLang, place);
     }
 
     // ---- Language ----

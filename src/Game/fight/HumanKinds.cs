@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Fight;
@@ -20,14 +21,13 @@ public static class HumanKinds
     public static IReadOnlyList<HumanKind> Load(string contentDir, int weaponCount)
     {
         string path = Path.Combine(contentDir, FILE);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"content/{FILE}: cannot be read ({ex.Message})"); }
+        string text = ContentJson.ReadText(path, "content/" + FILE, ContentJson.MAX_SETTINGS_BYTES, "a fight table");
         return Parse(text, weaponCount);
     }
 
     public static IReadOnlyList<HumanKind> Parse(string json, int weaponCount)
     {
+        ContentJson.Check(json, "content/" + FILE);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException ex) { throw new ContentException($"content/{FILE}:{(ex.LineNumber ?? 0) + 1}: {ex.Message}"); }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Fight;
@@ -50,14 +51,13 @@ public static class MonsterKinds
     public static IReadOnlyList<MonsterKind> Load(string contentDir)
     {
         string path = Path.Combine(contentDir, FILE);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException ex) { throw new ContentException($"content/{FILE}: cannot be read ({ex.Message})"); }
+        string text = ContentJson.ReadText(path, "content/" + FILE, ContentJson.MAX_SETTINGS_BYTES, "a fight table");
         return Parse(text);
     }
 
     public static IReadOnlyList<MonsterKind> Parse(string json)
     {
+        ContentJson.Check(json, "content/" + FILE);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException ex) { throw new ContentException($"content/{FILE}:{(ex.LineNumber ?? 0) + 1}: {ex.Message}"); }

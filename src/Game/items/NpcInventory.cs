@@ -55,7 +55,7 @@ public sealed class NpcInventory : Component
         int m = _gm.actor.money;
         if (m == _shownMoney) return;
         _shownMoney = m;
-        money.text = Dict.GetTranslate("your_money", _gm.idLang).Replace("{0}", m.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        money.text = Dict.Format("your_money", _gm.idLang, m);
     }
 
     protected override void OnRemoved()

@@ -4,6 +4,8 @@ using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Scenes;
 
@@ -15,6 +17,9 @@ namespace ExclusionZone.Game.Scenes;
 public sealed class AssetManifest
 {
     public const string FILE = "manifest.json";
+
+    /// <summary>Largest manifest read: ours is about 110 KB.</summary>
+    public const int MAX_BYTES = 4 << 20;
 
     private readonly AssetStore _assets;
     private readonly Dictionary<(string Registry, string Field), SortedDictionary<int, string>> _entries = [];
@@ -37,7 +42,7 @@ public sealed class AssetManifest
         string path = assets.PathOf(FILE);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = ContentJson.Parse(ContentJson.Read(path, path, MAX_BYTES, "the manifest"), path);
             foreach (var e in doc.RootElement.GetProperty("assets").EnumerateArray())
             {
                 string registry = e.GetProperty("registry").GetString() ?? "";
@@ -49,9 +54,13 @@ public sealed class AssetManifest
                 byIndex[index] = file;
             }
         }
-        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or FormatException)
         {
             Log.Warn($"{path}: {ex.Message}; the game draws without pictures and plays no sounds");
+        }
+        catch (ContentException ex)
+        {
+            Log.Warn($"{ex.Message}; the game draws without pictures and plays no sounds");
         }
     }
 

@@ -3,6 +3,8 @@ using System.Text.Json;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Scenes;
 
@@ -15,6 +17,9 @@ namespace ExclusionZone.Game.Scenes;
 public static class MapArt
 {
     public const string FRAMES = "mapart/objects.json";
+
+    /// <summary>Largest layout or frame table read: ours are under 150 KB.</summary>
+    public const int MAX_BYTES = 8 << 20;
 
     /// <summary>The objects atlas's frame table, read once a run (fixed data).</summary>
     private static readonly Dictionary<string, Frames?> _frames = [];
@@ -66,7 +71,7 @@ public static class MapArt
         string layout = content.Runtime.Assets.PathOf($"mapart/{key}.json");
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(layout));
+            using var doc = ContentJson.Parse(ContentJson.Read(layout, layout, MAX_BYTES, "a map layout"), layout);
             foreach (var e in doc.RootElement.GetProperty("items").EnumerateArray())
             {
                 string name = e[0].GetString() ?? "";
@@ -81,6 +86,10 @@ public static class MapArt
         catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or IndexOutOfRangeException or FormatException)
         {
             Log.Warn($"{layout}: {ex.Message}; the map shows its ground without objects");
+        }
+        catch (ContentException ex)
+        {
+            Log.Warn($"{ex.Message}; the map shows its ground without objects");
         }
     }
 
@@ -146,7 +155,7 @@ public static class MapArt
             Frames? f = null;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                using var doc = ContentJson.Parse(ContentJson.Read(path, path, MAX_BYTES, "a map layout"), path);
                 var root = doc.RootElement;
                 var cells = new List<RectF>();
                 foreach (var l in root.GetProperty("layers").EnumerateArray())
@@ -159,9 +168,13 @@ public static class MapArt
                     rects[p.Name] = new RectF(p.Value[0].GetSingle(), p.Value[1].GetSingle(), p.Value[2].GetSingle(), p.Value[3].GetSingle());
                 f = new Frames(root.GetProperty("tileMapUnits").GetSingle(), [.. cells], rects);
             }
-            catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or IndexOutOfRangeException)
+            catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or IndexOutOfRangeException or FormatException)
             {
                 Log.Warn($"{path}: {ex.Message}; maps show their far-view pictures");
+            }
+            catch (ContentException ex)
+            {
+                Log.Warn($"{ex.Message}; maps show their far-view pictures");
             }
             _frames[path] = f;
             return f;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
@@ -75,7 +74,7 @@ public sealed class AdCard : Component, IClosableWindow
         int left = (int)MathF.Ceiling(seconds);
         if (left == _shownSeconds || txtCountdown is null) return;
         _shownSeconds = left;
-        txtCountdown.text = string.Format(CultureInfo.InvariantCulture, Dict.GetTranslate(countdownKey, Lang), left);
+        txtCountdown.text = Dict.Format(countdownKey, Lang, left);
     }
 
     /// <summary>The close button and Escape: the card goes before its end, and pays nothing.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Services;
@@ -27,7 +28,7 @@ public sealed class AdSettings
     {
         string path = Path.Combine(contentDir, FILE);
         if (!File.Exists(path)) return new AdSettings();
-        try { return Parse(File.ReadAllText(path), "content/" + FILE); }
+        try { return Parse(ContentJson.ReadText(path, "content/" + FILE, ContentJson.MAX_SETTINGS_BYTES), "content/" + FILE); }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"{ex.Message}; adverts keep their defaults");
@@ -38,6 +39,7 @@ public sealed class AdSettings
     /// <summary>Reads the file's text; <paramref name="where"/> names it in error messages.</summary>
     public static AdSettings Parse(string json, string where)
     {
+        ContentJson.Check(json, where);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException ex) { throw new ContentException($"{where}:{ex.LineNumber + 1}: {ex.Message}", ex); }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Services;
@@ -19,7 +20,7 @@ public static class TesterSettings
     {
         string path = Path.Combine(contentDir, FILE);
         if (!File.Exists(path)) return DEFAULT_NAME;
-        try { return Parse(File.ReadAllText(path), "content/" + FILE); }
+        try { return Parse(ContentJson.ReadText(path, "content/" + FILE, ContentJson.MAX_SETTINGS_BYTES), "content/" + FILE); }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"{ex.Message}; the tester panel opens for '{DEFAULT_NAME}'");
@@ -30,6 +31,7 @@ public static class TesterSettings
     /// <summary>Reads the file's text; <paramref name="where"/> names it in error messages.</summary>
     public static string Parse(string json, string where)
     {
+        ContentJson.Check(json, where);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException ex) { throw new ContentException($"{where}:{ex.LineNumber + 1}: {ex.Message}", ex); }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Story;
@@ -23,16 +24,9 @@ public sealed class Dialog
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ContentException($"{name}: the dialog file is missing");
-            if (info.Length > MAX_BYTES) throw new ContentException($"{name}: {info.Length} bytes, more than a dialog may hold ({MAX_BYTES})");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-            // The length may grow between the check and the read: read one byte past the limit at most.
-            bytes = new byte[Math.Min(info.Length + 1, MAX_BYTES + 1)];
-            int read = 0, n;
-            while (read < bytes.Length && (n = stream.Read(bytes, read, bytes.Length - read)) > 0) read += n;
-            if (read > MAX_BYTES) throw new ContentException($"{name}: more than a dialog may hold ({MAX_BYTES} bytes)");
-            Array.Resize(ref bytes, read);
+            if (!path.Contains('\0', StringComparison.Ordinal) && !File.Exists(path)) throw new ContentException($"{name}: the dialog file is missing");
+            // Not a pipe or a device, and no larger than a dialog: checked before the file is opened.
+            bytes = ContentFile.Read(path, MAX_BYTES, "a dialog");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -45,6 +39,8 @@ public sealed class Dialog
     public static Dialog Parse(byte[] xml, string name)
     {
         if (xml.Length > MAX_BYTES) throw new ContentException($"{name}: more than a dialog may hold ({MAX_BYTES} bytes)");
+        // A declared encoding would let the reader take any bytes: dialogs are UTF-8, like every text.
+        if (ContentFile.FirstNonUtf8Line(xml) is > 0 and int bad) throw new ContentException($"{name}:{bad}: not UTF-8 text");
         var settings = new XmlReaderSettings
         {
             DtdProcessing = DtdProcessing.Prohibit,

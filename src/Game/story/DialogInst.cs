@@ -347,7 +347,7 @@ public sealed class DialogInst : Component, IClosableWindow
         int at = fault.IndexOf(": ", StringComparison.Ordinal);
         string file = at > 0 ? fault[..at] : fault;
         if (w.title is not null) w.title.text = Dict.GetTranslate("content_damaged", Lang);
-        if (w.log is not null) w.log.text = string.Format(CultureInfo.InvariantCulture, Dict.GetTranslate("dialog_damaged_desc", Lang), file);
+        if (w.log is not null) w.log.text = Dict.Format("dialog_damaged_desc", Lang, file);
     }
 
     /// <summary>Number keys 1 to 9 pick the shown answers in order, while this window is the one on top.</summary>

@@ -66,7 +66,7 @@ public sealed partial class GameManager
         if (Scenes.GameContent.Of(Runtime).TakeCatalogFaultNotice() is not { } place) return;
         Message("content_damaged", "items_damaged_desc");
         if (Scene.FindLive("log_window(Clone)")?.Get<LogWindow>()?.log is { } log)
-            log.text = log.text.Replace("{0}", place, StringComparison.Ordinal);
+            log.text = Dict.Format("items_damaged_desc", idLang, place);
     }
 
     /// <summary>A message window with a title and a text, both dictionary keys.</summary>

@@ -13,8 +13,13 @@ public static class Dict
 {
     public const string FOLDER = "text";
 
+    /// <summary>Largest dictionary file, shipped or in a content pack: ours are under 25 KB.</summary>
+    public const int MAX_FILE_BYTES = 1 << 20;
+
     private static readonly Lock _gate = new();
     private static Dictionary<string, string>? _ru, _en, _namesRu, _namesEn;
+    /// <summary>The shipped texts, before any pack: they say which placeholders a key's text may use.</summary>
+    private static Dictionary<string, string>? _shippedRu, _shippedEn;
     private static string? _contentDir, _textFolder;
     private static IReadOnlyList<string> _packs = [];
 
@@ -61,6 +66,108 @@ public static class Dict
 
     public static string TranslateNames(string key, int idLang) => Lookup(idLang == 0 ? namesRU : namesENG, key, idLang, "name");
 
+    /// <summary>
+    /// The text of <paramref name="key"/> with its placeholders ({0}, {1} …) filled. It never
+    /// throws: a text that does not take the arguments (a pack's, edited since it was checked)
+    /// gives way to the shipped text, and failing that to the text with the arguments after it.
+    /// </summary>
+    public static string Format(string key, int idLang, params ReadOnlySpan<object?> args)
+    {
+        string text = GetTranslate(key, idLang);
+        if (TryFormat(text, args, out string? done)) return done;
+        Log.WarnOnce($"dict:format:{idLang == 0}:{key}", $"text '{key}' does not take its {args.Length} values; the shipped text is shown");
+        Ensure();
+        if ((idLang == 0 ? _shippedRu : _shippedEn)!.TryGetValue(key, out string? shipped) && TryFormat(shipped, args, out done)) return done;
+        var sb = new System.Text.StringBuilder(text);
+        foreach (var a in args) sb.Append(' ').Append(Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    private static bool TryFormat(string text, ReadOnlySpan<object?> args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? done)
+    {
+        done = null;
+        // Checked first, so a text that names more values than it is given is no exception.
+        if (Placeholders(text, out int highest) is not null || highest >= args.Length) return false;
+        done = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args);
+        return true;
+    }
+
+    /// <summary>
+    /// The highest placeholder index a key's shipped text uses in either language (−1 for none),
+    /// or null when no shipped text has the key (a pack's own key, never formatted).
+    /// </summary>
+    public static int? ShippedPlaceholders(string key)
+    {
+        Ensure();
+        return ShippedRule(key);
+    }
+
+    /// <summary>
+    /// Reads a text as a format: <paramref name="highest"/> is its highest {N} (−1 for none); the
+    /// result says what is broken (a brace that opens no placeholder or closes none), or null.
+    /// "{{" and "}}" are braces as text; a placeholder may carry ",width" and ":format".
+    /// </summary>
+    public static string? Placeholders(string text, out int highest)
+    {
+        highest = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '}')
+            {
+                if (i + 1 < text.Length && text[i + 1] == '}') { i++; continue; }
+                return $"a '}}' at {i + 1} closes no placeholder (write '}}}}' for the brace itself)";
+            }
+            if (c != '{') continue;
+            if (i + 1 < text.Length && text[i + 1] == '{') { i++; continue; }
+            int start = i++;
+            int index = 0, digits = 0;
+            while (i < text.Length && char.IsAsciiDigit(text[i]) && digits < 6) { index = index * 10 + (text[i] - '0'); i++; digits++; }
+            if (digits == 0 || (i < text.Length && char.IsAsciiDigit(text[i])))
+                return $"a '{{' at {start + 1} opens no placeholder {{0}}, {{1}} … (write '{{{{' for the brace itself)";
+            if (i < text.Length && text[i] == ',')
+            {
+                i++;
+                if (i < text.Length && text[i] == '-') i++;
+                int w = i;
+                while (i < text.Length && char.IsAsciiDigit(text[i]) && i - w < 4) i++;
+                if (i == w) return $"the placeholder at {start + 1} has a broken width";
+            }
+            if (i < text.Length && text[i] == ':')
+                while (i < text.Length && text[i] is not ('{' or '}')) i++;
+            if (i >= text.Length || text[i] != '}') return $"the placeholder at {start + 1} is not closed";
+            highest = Math.Max(highest, index);
+        }
+        return null;
+    }
+
+    /// <summary>True when the text holds "{" followed by a digit: it means to be filled by <see cref="Format"/>.</summary>
+    private static bool LooksFormatted(string text)
+    {
+        for (int i = text.IndexOf('{', StringComparison.Ordinal); i >= 0 && i + 1 < text.Length; i = text.IndexOf('{', i + 1))
+            if (char.IsAsciiDigit(text[i + 1])) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Why <paramref name="text"/> cannot stand for <paramref name="key"/>, or null. A key whose
+    /// shipped text has placeholders is filled by the code with that many values: its text must be
+    /// a sound format and use no placeholder the shipped text lacks. A key whose shipped text has
+    /// none is never filled, so it may not gain one. A text of its own key (no shipped text) or a
+    /// shipped one is only checked as a format when it has {digits}.
+    /// </summary>
+    internal static string? TextProblem(string key, string text, Func<string, int?>? shipped)
+    {
+        int? allowed = shipped?.Invoke(key);
+        if (allowed is null or < 0 && !LooksFormatted(text)) return null;
+        if (Placeholders(text, out int highest) is { } broken) return $"text '{key}' is no sound format: {broken}; line skipped";
+        if (allowed is int max && highest > max)
+            return max < 0
+                ? $"text '{key}' has placeholder {{{highest}}}, the shipped text has none; line skipped"
+                : $"text '{key}' has placeholder {{{highest}}}, the shipped text goes to {{{max}}}; line skipped";
+        return null;
+    }
+
     private static string Lookup(IReadOnlyDictionary<string, string> map, string key, int idLang, string what)
     {
         if (map.TryGetValue(key, out var text)) return text;
@@ -78,10 +185,12 @@ public static class Dict
             // Fixed order: Russian texts, English texts, Russian names, English names.
             var ru = LoadFolder(Path.Combine(root, "ru", "dict"));
             var en = LoadFolder(Path.Combine(root, "en", "dict"));
+            _shippedRu = new Dictionary<string, string>(ru, StringComparer.Ordinal);
+            _shippedEn = new Dictionary<string, string>(en, StringComparer.Ordinal);
             foreach (var pack in _packs)
             {
-                LoadFolder(Path.Combine(pack, FOLDER, "ru", "dict"), ru, required: false);
-                LoadFolder(Path.Combine(pack, FOLDER, "en", "dict"), en, required: false);
+                LoadFolder(Path.Combine(pack, FOLDER, "ru", "dict"), ru, required: false, ShippedRule);
+                LoadFolder(Path.Combine(pack, FOLDER, "en", "dict"), en, required: false, ShippedRule);
             }
             var namesRu = LoadFile(Path.Combine(root, "ru", "names.tsv"), []);
             var namesEn = LoadFile(Path.Combine(root, "en", "names.tsv"), []);
@@ -90,7 +199,20 @@ public static class Dict
         }
     }
 
-    private static Dictionary<string, string> LoadFolder(string folder, Dictionary<string, string>? into = null, bool required = true)
+    /// <summary>The same as <see cref="ShippedPlaceholders"/> while the maps are being read (the lock is held).</summary>
+    private static int? ShippedRule(string key)
+    {
+        int? highest = null;
+        foreach (var map in (Dictionary<string, string>[])[_shippedRu!, _shippedEn!])
+            if (map.TryGetValue(key, out string? text))
+            {
+                Placeholders(text, out int h);
+                highest = Math.Max(highest ?? -1, h);
+            }
+        return highest;
+    }
+
+    private static Dictionary<string, string> LoadFolder(string folder, Dictionary<string, string>? into = null, bool required = true, Func<string, int?>? shipped = null)
     {
         var map = into ?? new Dictionary<string, string>(StringComparer.Ordinal);
         if (!Directory.Exists(folder))
@@ -106,7 +228,7 @@ public static class Dict
             return map;
         }
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var f in files) LoadFile(f, map);
+        foreach (var f in files) LoadFile(f, map, shipped: shipped);
         return map;
     }
 
@@ -114,23 +236,26 @@ public static class Dict
 
     /// <summary>
     /// Reads "key TAB text" lines into <paramref name="map"/> (later lines win); "#" lines are comments.
-    /// A file that cannot be read, or a line that is not UTF-8 or has no tab, is logged with its
-    /// file (and line) and skipped: its keys show as themselves. <paramref name="problems"/>, when
-    /// given, gets those line messages instead of the log.
+    /// A file that cannot be read (missing, not an ordinary file, over <see cref="MAX_FILE_BYTES"/>),
+    /// or a line that is not UTF-8, has no tab or whose text breaks the placeholders of its key
+    /// (see <see cref="TextProblem"/>; <paramref name="shipped"/> gives the shipped texts'), is
+    /// logged with its file (and line) and skipped: the text before it stays, or the key shows as
+    /// itself. <paramref name="problems"/>, when given, gets those messages instead of the log.
     /// </summary>
-    public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map, List<string>? problems = null)
+    public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map, List<string>? problems = null, Func<string, int?>? shipped = null)
     {
         void Warn(string message) { if (problems is null) Log.Warn(message); else problems.Add(message); }
-        if (!File.Exists(path))
+        if (!path.Contains('\0', StringComparison.Ordinal) && !File.Exists(path))
         {
             Log.Warn($"dictionary file '{path}' is missing");
             return map;
         }
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = ContentFile.Read(path, MAX_FILE_BYTES, "a dictionary file"); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"dictionary file '{path}' cannot be read ({ex.Message}); its texts show their keys");
+            string message = $"dictionary file '{path}' cannot be read ({ex.Message}); its texts show their keys";
+            if (problems is null) Log.Error(message); else problems.Add($"{path}: cannot be read ({ex.Message})");
             return map;
         }
         ReadOnlySpan<byte> rest = bytes;
@@ -157,7 +282,13 @@ public static class Dict
                 Warn($"{path}:{n}: no tab between key and text; line skipped");
                 continue;
             }
-            map[line[..tab]] = Unescape(line[(tab + 1)..]);
+            string key = line[..tab], text = Unescape(line[(tab + 1)..]);
+            if (TextProblem(key, text, shipped) is { } bad)
+            {
+                Warn($"{path}:{n}: {bad}");
+                continue;
+            }
+            map[key] = text;
         }
         return map;
     }

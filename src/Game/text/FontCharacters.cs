@@ -18,6 +18,9 @@ public static class FontCharacters
     /// <summary>Folders under content/ whose files hold text that is shown.</summary>
     private static readonly string[] _textFolders = ["text", "story", "settings"];
 
+    /// <summary>Largest text file read for its characters (and largest cache): the dictionary's cap, which every shown text is under.</summary>
+    private const int MAX_FILE_BYTES = Dict.MAX_FILE_BYTES;
+
     public const string CACHE_FILE = "font-characters.txt";
     private const string CACHE_HEADER = "# characters of the shipped texts, for ";
 
@@ -86,7 +89,7 @@ public static class FontCharacters
         {
             string text;
             // The dictionary reports a file it cannot read; here it only adds no characters.
-            try { text = File.ReadAllText(file); }
+            try { text = Encoding.UTF8.GetString(ContentFile.Read(file, MAX_FILE_BYTES, "a text file")); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { continue; }
             foreach (var rune in text.EnumerateRunes())
                 if (rune.Value >= 0x20 && rune.Value != 0x7F && rune.Value != 0xFEFF) set.Add(rune.Value);
@@ -111,7 +114,7 @@ public static class FontCharacters
         try
         {
             if (!File.Exists(path)) return null;
-            var lines = File.ReadAllLines(path);
+            var lines = Encoding.UTF8.GetString(ContentFile.Read(path, MAX_FILE_BYTES)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
             if (lines.Length != 2 || lines[0] != CACHE_HEADER + stamp) return null;
             var chars = new List<int>();
             foreach (var word in lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries))

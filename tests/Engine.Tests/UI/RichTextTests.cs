@@ -17,6 +17,18 @@ public class RichTextTests
         Assert.Equal([32f, 32, 32, 20, 32, 32], runs.Select(r => r.Size));
     }
 
+    [Theory]
+    [InlineData("1e39")]      // infinity as a float
+    [InlineData("NaN")]
+    [InlineData("-20")]
+    [InlineData("100000")]
+    public void A_size_no_text_can_have_is_shown_as_text(string size)
+    {
+        var runs = RichText.Parse($"a<size={size}>b</size>", Color.White, false, 32);
+        Assert.All(runs, r => Assert.Equal(32f, r.Size));
+        Assert.Equal($"a<size={size}>b", string.Concat(runs.Select(r => r.Text)));
+    }
+
     [Fact]
     public void Colours_with_alpha_and_line_breaks()
     {

@@ -106,7 +106,12 @@ public sealed class ContentPacksTests : IDisposable
     // A pack item of each kind the tests build on; {0} is the id, {1} the key.
     private const string EQUIP = """{ "id": {0}, "key": "{1}", "nameItem": "{1}_name", "desc": "{1}_desc", "price": 90, "weight": 0.008, "tag": null, "recHp": 5, "recRad": 0, "recHungry": 5, "recStamina": 35, "recBleed": 0, "idSound": 9 }""";
     private const string OUTFIT = """{ "id": {0}, "key": "{1}", "nameItem": "{1}_name", "desc": "{1}_desc", "price": 500, "weight": 0.03, "radResist": 0.01, "chemResist": 0.04, "electroResist": 0.06, "fireResist": 0.07, "psyResist": 0.05, "rupture": 0.1, "armor": 0.12, "comfort": 0.95, "maxWeight": 0.6, "cellCount": 1 }""";
-    private static readonly byte[] _png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0];
+    /// <summary>The signature and header of a 128 × 128 PNG, all a pack check reads of an item picture.</summary>
+    private static readonly byte[] _png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 128, 0, 0, 0, 128];
+
+    /// <summary>The header of a PNG of that size: a 560 KB file can claim 12000 × 12000, 1.4 GB decoded.</summary>
+    private static byte[] PngOf(int width, int height) =>
+        [.. _png[..16], (byte)(width >> 24), (byte)(width >> 16), (byte)(width >> 8), (byte)width, (byte)(height >> 24), (byte)(height >> 16), (byte)(height >> 8), (byte)height];
 
     private static string Equip(int id, string key, string? change = null) =>
         Change(EQUIP.Replace("{0}", id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal).Replace("{1}", key, StringComparison.Ordinal), change);
@@ -174,6 +179,8 @@ public sealed class ContentPacksTests : IDisposable
     [InlineData("odd key", 3, "'key' \"Tea Cup\" of a new item must be small letters, digits and '_'")]
     [InlineData("stray picture", 0, "sprites/items/equipments/cup.png: no equipment item has the key \"cup\" (a picture is named after its item's key)")]
     [InlineData("not a picture", 0, "sprites/items/equipments/tea.png: not a PNG picture")]
+    [InlineData("picture too big", 0, "sprites/items/equipments/tea.png: 12000 × 12000 pixels; the pictures of equipments are 128 × 128")]
+    [InlineData("weapon-sized picture", 0, "sprites/items/equipments/tea.png: 256 × 128 pixels; the pictures of equipments are 128 × 128")]
     public void A_broken_pack_catalogue_is_refused_with_its_file_and_line(string fault, int line, string problem)
     {
         Dict.ContentDir = CatalogContent.ContentDir;
@@ -193,6 +200,8 @@ public sealed class ContentPacksTests : IDisposable
             "odd key" => Pack(fault, List("equipments", Equip(32, "Tea Cup"))),
             "stray picture" => Pack(fault, List("equipments", tea), extraFile: "sprites/items/equipments/cup.png"),
             "not a picture" => Pack(fault, List("equipments", tea), extraFile: "sprites/items/equipments/tea.png", extraBytes: "GIF89a"u8.ToArray()),
+            "picture too big" => Pack(fault, List("equipments", tea), extraFile: "sprites/items/equipments/tea.png", extraBytes: PngOf(12000, 12000)),
+            "weapon-sized picture" => Pack(fault, List("equipments", tea), extraFile: "sprites/items/equipments/tea.png", extraBytes: PngOf(256, 128)),
             _ => throw new ArgumentException(fault),
         };
         string file = problem.StartsWith("sprites/", StringComparison.Ordinal) ? "" : "items/" + (fault == "new outfit" ? "outfits" : "equipments") + ".json:" + line + ": ";

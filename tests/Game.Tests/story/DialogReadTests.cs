@@ -71,6 +71,14 @@ public sealed class DialogReadTests
         Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_dialog_that_declares_another_encoding_is_still_refused_when_not_utf8()
+    {
+        byte[] xml = [.. "<?xml version=\"1.0\" encoding=\"iso-8859-1\"?>\n<dialog><node><npctext>caf"u8, 0xE9, .. "</npctext></node></dialog>"u8];
+        var ex = Assert.Throws<ContentException>(() => Dialog.Parse(xml, "test.xml"));
+        Assert.Equal("test.xml:2: not UTF-8 text", ex.Message);
+    }
+
     [Theory]
     // A document type, even a harmless one, and entities that would read a file or grow without end.
     [InlineData("<!DOCTYPE dialog [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><dialog><node><npctext>&x;</npctext></node></dialog>")]

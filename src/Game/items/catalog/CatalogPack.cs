@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization.Metadata;
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Rendering;
 
 namespace ExclusionZone.Game.Items.Catalog;
 
@@ -19,7 +20,16 @@ internal static class CatalogPack
     /// <summary>Folder of a pack's item pictures, one folder per list.</summary>
     public const string PICTURES = "sprites/items";
 
-    private static readonly byte[] _png = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    /// <summary>
+    /// The size of an item picture of a list, in pixels: the shipped pictures' (outfits stand
+    /// upright, weapons lie long), which the inventory's cells are laid out for.
+    /// </summary>
+    public static (int Width, int Height) PictureSize(string list) => list switch
+    {
+        "outfits" => (128, 192),
+        "weapons" => (256, 128),
+        _ => (128, 128),
+    };
 
     /// <summary>
     /// The catalogue with the records and pictures of the pack in <paramref name="root"/> (named
@@ -54,19 +64,13 @@ internal static class CatalogPack
         return key.Length > 0;
     }
 
-    /// <summary>Why a pack's item picture cannot be used, or null.</summary>
-    public static string? PictureProblem(string full)
+    /// <summary>Why a pack's item picture of <paramref name="list"/> cannot be used, or null.</summary>
+    public static string? PictureProblem(string full, string list)
     {
-        try
-        {
-            var info = new FileInfo(full);
-            if (info.Length > MAX_PICTURE_BYTES) return $"{info.Length} bytes, more than an item picture may hold ({MAX_PICTURE_BYTES})";
-            using var file = File.OpenRead(full);
-            Span<byte> head = stackalloc byte[8];
-            if (file.ReadAtLeast(head, 8, throwOnEndOfStream: false) < 8 || !head.SequenceEqual(_png)) return "not a PNG picture";
-            return null;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return $"cannot be read ({ex.Message})"; }
+        if (ContentFile.Problem(full, MAX_PICTURE_BYTES, "an item picture") is { } unfit) return unfit;
+        if (!PictureHeader.TryReadSize(full, out int w, out int h)) return "not a PNG picture";
+        var (width, height) = PictureSize(list);
+        return w == width && h == height ? null : $"{w} × {h} pixels; the pictures of {list} are {width} × {height}";
     }
 
     private sealed class Context(string root, string shownDir, Func<string, bool> knownText, List<string> problems, List<ItemCatalog.PackPicture> pictures)
@@ -135,9 +139,7 @@ internal static class CatalogPack
 
             try
             {
-                var info2 = new FileInfo(full);
-                if (info2.Length > ItemCatalog.MAX_FILE_BYTES) { problems.Add($"{shown}: {info2.Length} bytes, more than a catalogue file may hold ({ItemCatalog.MAX_FILE_BYTES})"); return null; }
-                return CatalogReader.Read(File.ReadAllBytes(full), shown, list, noun, info, Check, IdRule);
+                return CatalogReader.Read(ContentFile.Read(full, ItemCatalog.MAX_FILE_BYTES, "a catalogue file"), shown, list, noun, info, Check, IdRule);
             }
             catch (ContentException ex) { problems.Add(ex.Message); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: cannot be read ({ex.Message})"); }
@@ -161,7 +163,7 @@ internal static class CatalogPack
                 string key = name[..^4];
                 int id = merged.FindIndex(r => r.Key == key);
                 if (id < 0) { problems.Add($"{shown}: no {noun} has the key \"{key}\" (a picture is named after its item's key)"); continue; }
-                if (PictureProblem(file) is { } bad) { problems.Add($"{shown}: {bad}"); continue; }
+                if (PictureProblem(file, list) is { } bad) { problems.Add($"{shown}: {bad}"); continue; }
                 pictures.Add(new ItemCatalog.PackPicture(list, id, root, relative));
             }
         }

@@ -26,6 +26,7 @@ internal static class CatalogReader
         var known = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
         foreach (var property in info.Properties) known[property.Name] = property;
 
+        Core.ContentJson.Check(utf8, path);
         int bom = utf8.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
         var items = new List<T>();
         var reader = new Utf8JsonReader(utf8.AsSpan(bom));

@@ -19,7 +19,7 @@ public sealed class ItemCatalog
     /// <summary>Item pictures from content packs, in the order the packs were read (a later one wins).</summary>
     public IReadOnlyList<PackPicture> PackPictures { get; }
 
-    /// <summary>Largest catalogue file a content pack may hold.</summary>
+    /// <summary>Largest catalogue file, shipped or in a content pack: ours are under 10 KB.</summary>
     public const int MAX_FILE_BYTES = 4 << 20;
 
     internal ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
@@ -101,7 +101,7 @@ public sealed class ItemCatalog
         string file = Path.Combine(contentDir, "items", name);
         try
         {
-            return File.ReadAllBytes(file);
+            return ContentFile.Read(file, MAX_FILE_BYTES, "a catalogue file");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

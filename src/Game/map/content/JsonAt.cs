@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Map.Content;
@@ -26,6 +27,7 @@ internal sealed class JsonAt
     /// <summary>Reads a whole file; a syntax fault names its line.</summary>
     public static JsonAt Parse(byte[] utf8, string file)
     {
+        ContentJson.Check(utf8, file);
         int bom = utf8.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
         var lines = LineStarts(utf8, bom);
         var reader = new Utf8JsonReader(utf8.AsSpan(bom), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });

@@ -16,6 +16,9 @@ public sealed class LocationContent
 {
     public const string FOLDER = "locations";
 
+    /// <summary>Largest location file, shipped or in a content pack: ours are under 6 KB.</summary>
+    public const int MAX_FILE_BYTES = 1 << 20;
+
     /// <summary>An arrival closer than this to a transit of its location would touch it at once.</summary>
     public const float ARRIVAL_CLEAR = 60f;
 
@@ -43,7 +46,7 @@ public sealed class LocationContent
                 string? path = ContentPacks.Locate(FOLDER + "/" + key + ".json", out string packName);
                 if (path is not null) name = packName;
                 else path = Path.Combine(contentDir, FOLDER, key + ".json");
-                var bytes = File.ReadAllBytes(path);
+                var bytes = ContentFile.Read(path, MAX_FILE_BYTES, "a location file");
                 all._locations[i] = LocationReader.Read(bytes, name, i, checks, all.Faults);
             }
             catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)

@@ -110,7 +110,7 @@ public sealed class ControlsSettings : Component
                 label.text = b.IsNone ? "—" : clashes.Count > 0 ? "! " + b.Name : b.Name;
                 label.color = clashes.Count > 0 ? ConflictColor : UiKit.Sand;
                 if (clashes.Count > 0 && conflict is null)
-                    conflict = string.Format(System.Globalization.CultureInfo.InvariantCulture, Dict.GetTranslate("controls_conflict", lang),
+                    conflict = Dict.Format("controls_conflict", lang,
                         b.Name, Caption(action.Name, lang), Caption(clashes[0].Name, lang));
             }
         }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Scenes.Menu;
@@ -18,12 +19,13 @@ public static class MenuLinks
     {
         string path = Path.Combine(contentDir, FILE);
         if (!File.Exists(path)) return [];
-        return Parse(File.ReadAllText(path), "content/" + FILE);
+        return Parse(ContentJson.ReadText(path, "content/" + FILE, ContentJson.MAX_SETTINGS_BYTES), "content/" + FILE);
     }
 
     /// <summary>Reads the file's text; <paramref name="where"/> names it in error messages.</summary>
     public static List<MenuLink> Parse(string json, string where)
     {
+        ContentJson.Check(json, where);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException ex) { throw new ContentException($"{where}:{ex.LineNumber + 1}: {ex.Message}", ex); }

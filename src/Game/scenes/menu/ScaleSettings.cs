@@ -99,7 +99,7 @@ public sealed class ScaleSettings : Component
             {
                 _shownFitted = shown;
                 _shownLang = lang;
-                fitted.text = shown == 0 ? "" : string.Format(CultureInfo.InvariantCulture, Dict.GetTranslate("scale_fitted", lang), shown);
+                fitted.text = shown == 0 ? "" : Dict.Format("scale_fitted", lang, shown);
             }
         }
         if (!IsAsking) return;
@@ -113,7 +113,7 @@ public sealed class ScaleSettings : Component
         if (seconds != _shownSeconds && countdown is not null)
         {
             _shownSeconds = seconds;
-            countdown.text = string.Format(CultureInfo.InvariantCulture, Dict.GetTranslate("scale_keep_question", lang), seconds);
+            countdown.text = Dict.Format("scale_keep_question", lang, seconds);
         }
     }
 }

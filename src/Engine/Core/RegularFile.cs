@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
 
-namespace ExclusionZone.Game.Core.Save;
+namespace ExclusionZone.Engine.Core;
 
 /// <summary>
 /// Tells an ordinary file from a named pipe, a device or a socket before it is opened: opening a
-/// pipe for reading waits until something writes to it, and a device can be read forever.
+/// pipe for reading waits until something writes to it, and a device can be read forever. Saves
+/// and content files both ask here.
 /// </summary>
 public static class RegularFile
 {
