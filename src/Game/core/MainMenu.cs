@@ -90,7 +90,11 @@ public sealed class MainMenu : Component, IPaged
     public const string WINDOW_TAG = "window";
 
     /// <summary>The stash of a new game, count first: ammunition, medkits, anti-radiation drugs, canned food, bread, an energy drink, bandages.</summary>
-    private static readonly (int Count, int Id)[] _startStash = [(30, 8), (2, 14), (2, 17), (1, 29), (2, 18), (1, 19), (5, 31)];
+    /// <summary>The new game's stash: (pieces, equipment id).</summary>
+    public static readonly (int Count, int Id)[] StartStash = [(30, 8), (2, 14), (2, 17), (1, 29), (2, 18), (1, 19), (5, 31)];
+
+    /// <summary>The new game's money, suit and pistol (catalogue ids) and the rounds in the pistol.</summary>
+    public const int START_MONEY = 250, START_OUTFIT = 0, START_PISTOL = 18, START_MAGAZINE = 8;
 
     [NotCopied] private readonly List<SceneObject> _windows = [];
 
@@ -349,20 +353,21 @@ public sealed class MainMenu : Component, IPaged
     public bool SetActorStartItems()
     {
         var stash = new List<Itm>();
-        foreach (var (count, id) in _startStash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
+        foreach (var (count, id) in StartStash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
         var actor = new ActorSave
         {
             stash = SaveMapping.FromItems(stash),
             pistolIsActive = true,
             rifleIsActive = false,
             detector = 0,
-            outfit = 1,
+            // The save counts item ids from 1; 0 is an empty slot.
+            outfit = START_OUTFIT + 1,
             outfitCond = 1f,
-            pistol = 19,
+            pistol = START_PISTOL + 1,
             pistolCond = 1f,
-            pistolMagazine = 8,
+            pistolMagazine = START_MAGAZINE,
             pistolMisfire = false,
-            money = 250,
+            money = START_MONEY,
             exp = 0,
             hp = 100,
             radCount = 0,

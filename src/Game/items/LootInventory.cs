@@ -78,6 +78,17 @@ public sealed class LootInventory : Component, IPointerClickHandler
     private GameManager Manager => GM ??= Find("GAME_MANAGER")?.Get<GameManager>()
         ?? throw new InvalidOperationException("a loot pile needs the game manager");
 
+    /// <summary>The chances of the loot groups at one difficulty, and the range of an ammunition stack (the top excluded).</summary>
+    public readonly record struct Chances(float Heal, float Equip, float Detec, float Ammo, float Wpn, float Art, float Loot,
+        float WpnMaxCond, int AmmoMin, int AmmoMax);
+
+    /// <summary>The chances of difficulty <paramref name="difficulty"/> (0 to 3), or null for another.</summary>
+    public static Chances? ChancesFor(int difficulty) => difficulty is < 0 or > 3 ? null
+        : new(_heal[difficulty], _equip[difficulty], _detec[difficulty], _ammo[difficulty], _wpn[difficulty], _art[difficulty],
+            _loot[difficulty], _wpnCond[difficulty], AMMO_MIN, _ammoMax[difficulty]);
+
+    private const int AMMO_MIN = 5;
+
     /// <summary>The chances of the loot groups by the game's difficulty; another difficulty keeps the template's.</summary>
     public void SetLootPercent()
     {
@@ -91,7 +102,7 @@ public sealed class LootInventory : Component, IPointerClickHandler
         artValue = _art[d];
         lootValue = _loot[d];
         wpnMaxCond = _wpnCond[d];
-        ammoMin = 5;
+        ammoMin = AMMO_MIN;
         ammoMax = _ammoMax[d];
     }
 

@@ -53,6 +53,28 @@ public static class TraderItems
             [R(5, 60), R(10, 60), R(9, 20), R(11, 10), R(14, 1), R(15, 1), R(16, 1), R2(31, 1)]),
     };
 
+    /// <summary>One line of a trader's stock: item type code and id, and the least a visit holds (pieces, or a weapon's loaded rounds).</summary>
+    public readonly record struct Offer(int IdType, int Id, int MinCount);
+
+    /// <summary>
+    /// What trader <paramref name="name"/> always stocks, in the order <see cref="GetItems"/> lays it
+    /// out, with the smallest stack a draw can give; a key not in the table offers only the tail.
+    /// </summary>
+    public static List<Offer> Offers(string name)
+    {
+        var list = new List<Offer>();
+        if (_table.TryGetValue(name, out var stock))
+        {
+            foreach (int id in stock.Outfits) list.Add(new(Itm.OUTFIT, id, 1));
+            foreach (var (id, rounds) in stock.Weapons) list.Add(new(Itm.WEAPON, id, rounds));
+            foreach (var e in stock.Equipment) list.Add(new(Itm.EQUIPMENT, e.Id, Least(e)));
+        }
+        foreach (var e in _common) list.Add(new(Itm.EQUIPMENT, e.Id, Least(e)));
+        return list;
+    }
+
+    private static int Least(Equip e) => e.Roll switch { Roll.R => e.Count, Roll.R2 => e.Count * 2, _ => e.Count };
+
     /// <summary>The trader keys of the table.</summary>
     public static IEnumerable<string> Traders => _table.Keys;
 

@@ -1,0 +1,520 @@
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Fight;
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Map.Content;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Story;
+
+/// <summary>
+/// The kit a player holds at every story fight, walked from the content: the main line value by
+/// value from a new game (quest markers, the characters' answers, the location scripts), every
+/// side quest's squads from the value its giver first offers it, the pay and the gear of the
+/// answers, the traders the roads reach, and the loot of the fights before. Where a choice forks
+/// the line (two endings, two answers that pay differently) each branch is walked and, for one
+/// value reached two ways, the poorer way is taken; side quests never pay into the line.
+/// </summary>
+/// <remarks>
+/// The buying rule, before each fight, at the traders reachable from the fight's location:
+/// 1. rounds for the weapon chosen up to the fight's need (below), at least two magazines;
+/// 2. bandages up to <see cref="BANDAGES"/> and medkits up to <see cref="MEDKITS"/>;
+/// 3. the suit of the most armour the rest buys, if it has more than the suit worn (armour times
+///    condition).
+/// Before all that the weapon is chosen: the best on paper (<see cref="Rate(ItemCatalog, int)"/>), owned or sold,
+/// whose price and missing rounds leave the money for step 2; with too little money the best
+/// owned. Nothing is sold or repaired.
+/// A fight is reckoned to cost its need in rounds (<see cref="RoundsNeed"/>), one bandage and
+/// one medkit; it leaves its expected loot on the chosen difficulty (rounds, medkits, bandages;
+/// weapons, food, parts and artefacts are left on the field).
+/// </remarks>
+public static class StoryKit
+{
+    /// <summary>A newcomer lands one round in this many.</summary>
+    public const int MISS = 3;
+    /// <summary>The least rounds bought for a fight, in magazines.</summary>
+    public const int MAGAZINES = 2;
+    public const int BANDAGES = 3, MEDKITS = 2;
+    public const int BANDAGE = 31, MEDKIT = 14, ARMY_MEDKIT = 15, RESEARCH_MEDKIT = 16;
+    /// <summary>The mean of the 0 to 0.1 a bullet adds to its damage.</summary>
+    public const float DAMAGE_ROLL = 0.05f;
+    public const float ENEMY_HP = 100f;
+    public const int DIFFICULTY = 1;
+
+    private static readonly int[] _medkits = [MEDKIT, ARMY_MEDKIT, RESEARCH_MEDKIT];
+
+    /// <summary>Everything the walk reads, loaded once.</summary>
+    private sealed class World
+    {
+        public required ItemCatalog Items;
+        public required LocationContent Locations;
+        public required IReadOnlyList<HumanKind> Humans;
+        public required IReadOnlyList<MonsterKind> Monsters;
+        public required List<QuestMarkerEntry>[] Markers;
+        public required string ContentDir;
+        public required int Difficulty;
+        public required LootInventory.Chances Chances;
+        public readonly Dictionary<string, Dialog> Dialogs = [];
+
+        public Dialog Dialog(string file) =>
+            Dialogs.TryGetValue(file, out var d) ? d : Dialogs[file] = Story.Dialog.Load(new DialogFile(file), ContentDir);
+    }
+
+    /// <summary>A way the story moves on at one main value: a fight, an answer, a monologue, a suit put on.</summary>
+    private sealed record Mover(int Scene, string Point, QuestSquadEntry? Squad, Dialog? Dialog, Node? Start, Answer? Setter, int Next)
+    {
+        /// <summary>The node the answer leads to, when it is another than the first.</summary>
+        public Node? Then => Setter is { dialogEnd: false } a && Dialog is { } d && a.toNode >= 0 && a.toNode < d.nodes.Length
+            && !ReferenceEquals(d.nodes[a.toNode], Start) ? d.nodes[a.toNode] : null;
+
+        public int Money => (Start?.rewardMoney ?? 0) + (Then?.rewardMoney ?? 0);
+    }
+
+    /// <summary>Builds the table for <paramref name="difficulty"/> (it sets the loot); main fights in line order, then the side quests by number.</summary>
+    public static List<StoryFight> Build(string contentDir, int difficulty = DIFFICULTY)
+    {
+        var catalog = ItemCatalog.Load(contentDir);
+        var checks = new LocationReader.Checks();
+        var locations = LocationContent.Load(contentDir, checks);
+        var markers = new List<QuestMarkerEntry>[LocationNames.LAST + 1];
+        markers[0] = [];
+        for (int i = 1; i <= LocationNames.LAST; i++) markers[i] = QuestMarkers.Read(locations.Get(i));
+        var w = new World
+        {
+            Items = catalog,
+            Locations = locations,
+            Humans = HumanKinds.Load(contentDir, catalog.Weapons.Count),
+            Monsters = MonsterKinds.Load(contentDir),
+            Markers = markers,
+            ContentDir = contentDir,
+            Difficulty = difficulty,
+            Chances = LootInventory.ChancesFor(difficulty) ?? throw new ArgumentOutOfRangeException(nameof(difficulty), "difficulty 0 to 3"),
+        };
+
+        var start = new StoryKitState { Money = MainMenu.START_MONEY, Paid = MainMenu.START_MONEY };
+        start.Weapons.Add((MainMenu.START_PISTOL, 1f));
+        start.Outfits.Add((MainMenu.START_OUTFIT, 1f));
+        foreach (var (count, id) in MainMenu.StartStash) start.Add(id, count);
+        start.Add(catalog.Weapons[MainMenu.START_PISTOL].IdAmmo, MainMenu.START_MAGAZINE);
+
+        var fights = new List<StoryFight>();
+        var snapshots = new Dictionary<int, StoryKitState>();
+        var reached = new Dictionary<int, int>();   // main value → the pay the poorest way to it had
+        WalkMain(w, 0, 1, start, fights, snapshots, reached);
+        fights.Sort((a, b) => a.Main.CompareTo(b.Main));
+        WalkSide(w, fights, snapshots);
+        return fights;
+    }
+
+    // ---- The main line ----
+
+    private static void WalkMain(World w, int value, int scene, StoryKitState s, List<StoryFight> fights,
+        Dictionary<int, StoryKitState> snapshots, Dictionary<int, int> reached)
+    {
+        var seen = new HashSet<int>();
+        while (seen.Add(value))
+        {
+            // A value reached a second way (a later branch joining) keeps the poorer walk.
+            if (reached.TryGetValue(value, out int paid) && paid <= s.Paid) return;
+            reached[value] = s.Paid;
+            snapshots.TryAdd(value, s.Copy());
+            var movers = Movers(w, value, scene);
+            if (movers.Count == 0) return;
+            var fight = movers.Find(m => m.Squad is not null);
+            if (fight is not null)
+            {
+                TakeBox(w, fight.Scene, s);
+                fights.Add(PlayFight(w, s, value, 0, 0, fight.Scene, fight.Point, fight.Squad!));
+                movers = movers.FindAll(m => m.Squad is not null);
+            }
+            var nexts = movers.Select(m => m.Next).Distinct().ToList();
+            for (int i = nexts.Count - 1; i >= 0; i--)
+            {
+                var way = Poorest(movers.Where(m => m.Next == nexts[i]));
+                var next = i == 0 ? s : s.Copy();
+                TakeBox(w, way.Scene, next);
+                Pay(w, next, way, value);
+                if (i == 0)
+                {
+                    value = way.Next;
+                    scene = way.Scene;
+                }
+                else WalkMain(w, way.Next, way.Scene, next, fights, snapshots, reached);
+            }
+        }
+    }
+
+    /// <summary>Of the ways to one next value, the one that pays least (the first of equals).</summary>
+    private static Mover Poorest(IEnumerable<Mover> ways) => ways.OrderBy(m => m.Money).First();
+
+    /// <summary>Every way the line moves on at <paramref name="value"/>: fights first, then markers, talks, monologues.</summary>
+    private static List<Mover> Movers(World w, int value, int scene)
+    {
+        var list = new List<Mover>();
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var m in w.Markers[i])
+            {
+                if (m.IdQuest != value) continue;
+                if (m.Squad is { } sq)
+                {
+                    if (sq.Dialog.Length == 0) list.Add(new Mover(i, m.Point, sq, null, null, null, value + 1));
+                    else AddTalk(list, w.Dialog(sq.Dialog), sq.ToNode, value, i, m.Point, sq);
+                }
+                else if (m.Dialog.Length > 0) AddTalk(list, w.Dialog(m.Dialog), m.Node, value, i, m.Point, null);
+            }
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var c in w.Locations.Get(i).Characters)
+            {
+                if (c.Dialog.Length == 0) continue;
+                if (LocationScript.StoryCharacters.Any(x => x.Scene == i && x.Place == c.Place && x.FromMain > value)) continue;
+                AddTalk(list, w.Dialog(c.Dialog), 0, value, i, c.Id, null);
+            }
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            if (LocationScript.For(i, value, 0).Node is int node and >= 0)
+                AddTalk(list, w.Dialog(ActorDialogSource.FILE), node, value, i, "", null);
+        if (value == ItemOutf.MONOLITH_QUEST) list.Add(new Mover(scene, "", null, null, null, null, value + 1));
+        if (list.Count == 0)
+        {
+            // A value set halfway through a monologue: the rest of it moves it on.
+            var actor = w.Dialog(ActorDialogSource.FILE);
+            foreach (var n in actor.nodes)
+                foreach (var a in n.answers)
+                    if (a.mQuest == value && a.mQuestVal != 0) list.Add(new Mover(scene, "", null, actor, null, a, a.mQuestVal));
+        }
+        return list;
+    }
+
+    /// <summary>The answers reached from <paramref name="start"/> at main <paramref name="value"/> that set a new value.</summary>
+    private static void AddTalk(List<Mover> list, Dialog d, int start, int value, int scene, string point, QuestSquadEntry? squad)
+    {
+        if (start < 0 || start >= d.nodes.Length) return;
+        var seen = new HashSet<int>();
+        var first = d.nodes[start];
+        void Walk(int n)
+        {
+            if (n < 0 || n >= d.nodes.Length || !seen.Add(n)) return;
+            foreach (var a in d.nodes[n].answers)
+            {
+                if ((a.mQuest != 0 && a.mQuest != value) || a.minQuest > value || a.needQuestVal != 0 || a.questVal != 0) continue;
+                if (a.mQuestVal != 0) list.Add(new Mover(scene, point, squad, d, first, a, a.mQuestVal));
+                else if (!a.dialogEnd) Walk(a.toNode);
+            }
+        }
+        Walk(start);
+    }
+
+    /// <summary>What moving on pays: the first node's rewards, the node the answer leads to, what the answer takes.</summary>
+    private static void Pay(World w, StoryKitState s, Mover m, int value)
+    {
+        if (m.Start is { } first) Receive(w, s, first);
+        if (m.Then is { } then) Receive(w, s, then);
+        if (m.Setter is { } a)
+        {
+            if (a.needItem != 0)
+            {
+                if (s.Count(a.needItem) < 1) BuyPieces(w, s, Shop(w, value, m.Scene), a.needItem, 1);
+                s.Add(a.needItem, -Math.Min(1, s.Count(a.needItem)));
+            }
+            if (a.toLocation != 0 && a.needMoney > 0) s.Money = Math.Max(0, s.Money - a.needMoney);
+        }
+    }
+
+    private static void Receive(World w, StoryKitState s, Node n)
+    {
+        s.Money += n.rewardMoney;
+        s.Paid += n.rewardMoney;
+        foreach (var r in n.rewardItems) s.Add(r.rewardItemID, r.rewardItemCount);
+        foreach (var r in n.rewardWpns)
+        {
+            s.Weapons.Add((r.rewardWpnID, 1f));
+            if (r.rewardWpnID >= 0 && r.rewardWpnID < w.Items.Weapons.Count)
+                s.Add(w.Items.Weapons[r.rewardWpnID].IdAmmo, w.Items.Weapons[r.rewardWpnID].MagazineSize);
+        }
+        foreach (var r in n.rewardOutfs)
+            s.Outfits.Add((r.rewardOutfID, r.rewardOutfID == DialogInst.WORN_OUTFIT ? DialogInst.WORN_OUTFIT_COND : 1f));
+    }
+
+    /// <summary>The box of a location, the first time the walk comes there.</summary>
+    private static void TakeBox(World w, int scene, StoryKitState s)
+    {
+        if (!s.Boxes.Add(scene)) return;
+        foreach (var item in w.Locations.Get(scene).BoxItems)
+        {
+            if (item.idType == Itm.EQUIPMENT) s.Add(item.id, item.count);
+            else if (item.idType == Itm.WEAPON) s.Weapons.Add((item.id, item.cond));
+            else if (item.idType == Itm.OUTFIT) s.Outfits.Add((item.id, item.cond));
+        }
+    }
+
+    // ---- Side quests ----
+
+    /// <summary>Each side quest's squads in step order, from the main value its giver first offers it, on its own copy of the line's kit.</summary>
+    private static void WalkSide(World w, List<StoryFight> fights, Dictionary<int, StoryKitState> snapshots)
+    {
+        for (int q = 1; q < Quests.SIDE_QUESTS; q++)
+        {
+            var squads = new List<(int Scene, QuestMarkerEntry Marker)>();
+            for (int i = 1; i <= LocationNames.LAST; i++)
+                foreach (var m in w.Markers[i])
+                    if (m.IdSecondQuest == q && m.Squad is not null) squads.Add((i, m));
+            if (squads.Count == 0) continue;
+            int from = OfferedFrom(w, q);
+            var s = snapshots.Where(kv => kv.Key <= from && kv.Key < 300).OrderBy(kv => kv.Key).Last().Value.Copy();
+            foreach (var (scene, m) in squads.OrderBy(x => x.Marker.ValueSecondQuest))
+            {
+                TakeBox(w, scene, s);
+                fights.Add(PlayFight(w, s, from, q, m.ValueSecondQuest, scene, m.Point, m.Squad!));
+            }
+        }
+    }
+
+    /// <summary>The least main value at which an answer takes side quest <paramref name="q"/>; 0 when none does.</summary>
+    public static int OfferedFrom(IReadOnlyDictionary<string, Dialog> dialogs, int q)
+    {
+        int best = int.MaxValue;
+        foreach (var d in dialogs.Values)
+            foreach (var n in d.nodes)
+                foreach (var a in n.answers)
+                    if (a.idQuest == q && a.needQuestVal == 0 && a.questVal == 1) best = Math.Min(best, a.minQuest);
+        return best == int.MaxValue ? 0 : best;
+    }
+
+    private static int OfferedFrom(World w, int q)
+    {
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var c in w.Locations.Get(i).Characters)
+                if (c.Dialog.Length > 0) w.Dialog(c.Dialog);
+        w.Dialog(ActorDialogSource.FILE);
+        return OfferedFrom(w.Dialogs, q);
+    }
+
+    // ---- A fight ----
+
+    private static StoryFight PlayFight(World w, StoryKitState s, int main, int side, int step, int scene, string point, QuestSquadEntry sq)
+    {
+        int rank = FightRank(sq.Id, sq.Rank);
+        var shop = Shop(w, main, scene);
+        var loot = new Dictionary<int, double>(s.Loot);
+        var bought = new List<string>();
+        int need = BuyFor(w, s, shop, sq.Id, rank, sq.Count, bought);
+        var kit = KitOf(w, s);
+        // The fight spends its rounds, a bandage and a medkit, and leaves its loot.
+        s.Add(kit.Ammo, -Math.Min(need, s.Count(kit.Ammo)));
+        s.Add(BANDAGE, -Math.Min(1, s.Count(BANDAGE)));
+        foreach (int id in _medkits)
+            if (s.Count(id) >= 1) { s.Add(id, -1); break; }
+        foreach (var (id, n) in Loot(w, sq.Id, rank, sq.Count))
+        {
+            s.Add(id, n);
+            s.Loot[id] = (s.Loot.TryGetValue(id, out double had) ? had : 0) + n;
+        }
+        return new StoryFight(main, side, step, LocationNames.GetName(scene), point, sq.Id,
+            sq.Id >= MonsterKinds.FIRST ? w.Monsters[sq.Id - MonsterKinds.FIRST].Key : w.Humans[sq.Id - 1].Key, sq.Rank, rank, sq.Count, CanFlee: false,
+            s.Paid, [.. shop.Select(t => t.Trader).Distinct()], loot, need, bought.Count == 0 ? "—" : string.Join(", ", bought), kit);
+    }
+
+    /// <summary>
+    /// The rank a squad fights at: the bloodsucker, the controller and the pseudogiant redraw a
+    /// rank of 1 or 4 to 2 or 3, so the table counts the harder 3.
+    /// </summary>
+    public static int FightRank(int kind, int rank) => Map.SquadKinds.RedrawsRank(kind) && rank is 1 or 4 ? 3 : rank;
+
+    /// <summary>
+    /// The rounds a fight is reckoned to cost with <paramref name="weapon"/>: each member takes
+    /// ⌈100 / hit⌉ hits, a hit being (damage + 0.05) × pellets / the member's armour at its rank,
+    /// and a newcomer lands one round in <see cref="MISS"/>; never less than two magazines.
+    /// </summary>
+    public static int RoundsNeed(ItemCatalog items, IReadOnlyList<HumanKind> humans, IReadOnlyList<MonsterKind> monsters,
+        int weapon, int kind, int rank, int count)
+    {
+        var wpn = items.Weapons[weapon];
+        float armor = kind >= MonsterKinds.FIRST
+            ? monsters[kind - MonsterKinds.FIRST].Armor * Enemy.MonsterArmorByRank[rank]
+            : humans[kind - 1].Armor * Enemy.HumanArmorByRank[rank];
+        int pellets = Array.IndexOf(ActorFight.Shotguns, weapon) >= 0 ? 3 : 1;
+        float hit = (wpn.Damage + DAMAGE_ROLL) * pellets / armor;
+        int hits = (int)Math.Ceiling(ENEMY_HP / hit);
+        return Math.Max(count * hits * MISS, MAGAZINES * wpn.MagazineSize);
+    }
+
+    private static int Need(World w, int weapon, int kind, int rank, int count) =>
+        RoundsNeed(w.Items, w.Humans, w.Monsters, weapon, kind, rank, count);
+
+    /// <summary>The buying rule (see the remarks of <see cref="StoryKit"/>); returns the rounds the fight needs with the weapon chosen.</summary>
+    private static int BuyFor(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int kind, int rank, int count, List<string> bought)
+    {
+        int medkits = _medkits.Sum(id => Have(s, id));
+        int care = TopUpCost(w, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)) + TopUpCost(w, shop, MEDKIT, MEDKITS - medkits);
+        var owned = s.Weapons.Select(x => x.Id).Distinct().Select(id => (Id: id, Price: 0, Loaded: 0));
+        var sold = shop.Where(x => x.Offer.IdType == Itm.WEAPON).Select(x => x.Offer).DistinctBy(o => o.Id)
+            .Where(o => !s.Weapons.Exists(x => x.Id == o.Id)).Select(o => (o.Id, Price: Price(w, o), Loaded: o.MinCount));
+        var all = owned.Concat(sold).ToList();
+        // The best weapon the money buys with its rounds and the care; with too little money, the best owned.
+        var affordable = all.Where(c => c.Price + RoundsCost(w, s, shop, c.Id, c.Loaded, kind, rank, count) + care <= s.Money).ToList();
+        var pick = (affordable.Count > 0 ? affordable : all.Where(c => c.Price == 0))
+            .OrderByDescending(c => Rate(w, c.Id)).ThenBy(c => c.Price).First();
+        if (pick.Price > 0)
+        {
+            s.Money -= pick.Price;
+            s.Weapons.Add((pick.Id, 1f));
+            s.Add(w.Items.Weapons[pick.Id].IdAmmo, pick.Loaded);
+            bought.Add(w.Items.Weapons[pick.Id].Key);
+        }
+        s.Hand = pick.Id;
+        int need = Need(w, pick.Id, kind, rank, count);
+        int ammo = w.Items.Weapons[pick.Id].IdAmmo;
+        Note(bought, w, ammo, BuyPieces(w, s, shop, ammo, need - Have(s, ammo)));
+        Note(bought, w, BANDAGE, BuyPieces(w, s, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)));
+        Note(bought, w, MEDKIT, BuyPieces(w, s, shop, MEDKIT, MEDKITS - medkits));
+
+        var (outfit, cond) = Worn(w, s);
+        float armour = w.Items.Outfits[outfit].Armor * cond;
+        var suit = shop.Where(x => x.Offer.IdType == Itm.OUTFIT && w.Items.Outfits[x.Offer.Id].Armor > armour && Price(w, x.Offer) <= s.Money)
+            .Select(x => x.Offer).OrderByDescending(o => w.Items.Outfits[o.Id].Armor).ThenBy(o => Price(w, o)).FirstOrDefault();
+        if (suit.IdType == Itm.OUTFIT)
+        {
+            s.Money -= Price(w, suit);
+            s.Outfits.Add((suit.Id, 1f));
+            bought.Add(w.Items.Outfits[suit.Id].Key);
+        }
+        return need;
+    }
+
+    /// <summary>
+    /// How a weapon ranks on paper: (damage + 0.05) × pellets × (1 − dispersion), the spread
+    /// taken as the share that misses, a shot every ⌈3.65 / rpm⌉ steps. Aim, reloads and range are
+    /// left to the fight simulator.
+    /// </summary>
+    public static float Rate(ItemCatalog items, int weapon)
+    {
+        var data = items.Weapons[weapon];
+        int pellets = Array.IndexOf(ActorFight.Shotguns, weapon) >= 0 ? 3 : 1;
+        return (data.Damage + DAMAGE_ROLL) * pellets * (1 - data.Dispersion) / MathF.Ceiling(ActorFight.SHOT_COOLDOWN / data.Rpm);
+    }
+
+    private static float Rate(World w, int weapon) => Rate(w.Items, weapon);
+
+    /// <summary>What <paramref name="n"/> pieces cost where they are sold; nothing when nobody sells them (they are then not bought).</summary>
+    private static int TopUpCost(World w, List<(string Trader, TraderItems.Offer Offer)> shop, int id, int n) =>
+        n > 0 && shop.Any(x => x.Offer.IdType == Itm.EQUIPMENT && x.Offer.Id == id) ? n * BuyPrice(w, Itm.EQUIPMENT, id) : 0;
+
+    /// <summary>What the rounds for this fight would cost with <paramref name="weapon"/> beyond those held and <paramref name="loaded"/>; too much when nobody sells them.</summary>
+    private static int RoundsCost(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int weapon, int loaded, int kind, int rank, int count)
+    {
+        int ammo = w.Items.Weapons[weapon].IdAmmo;
+        int missing = Need(w, weapon, kind, rank, count) - Have(s, ammo) - loaded;
+        if (missing <= 0) return 0;
+        return shop.Any(x => x.Offer.IdType == Itm.EQUIPMENT && x.Offer.Id == ammo)
+            ? missing * BuyPrice(w, Itm.EQUIPMENT, ammo) : int.MaxValue / 2;
+    }
+
+    private static void Note(List<string> bought, World w, int id, int n)
+    {
+        if (n > 0) bought.Add($"{n} {w.Items.Equipments[id].Key}");
+    }
+
+    private static int Have(StoryKitState s, int id) => (int)Math.Floor(s.Count(id) + 1e-9);
+
+    /// <summary>Buys up to <paramref name="n"/> pieces of equipment <paramref name="id"/> if a reachable trader sells it, as many as the money pays; returns how many.</summary>
+    private static int BuyPieces(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int id, int n)
+    {
+        if (n <= 0 || !shop.Any(x => x.Offer.IdType == Itm.EQUIPMENT && x.Offer.Id == id)) return 0;
+        int price = BuyPrice(w, Itm.EQUIPMENT, id);
+        int pieces = price <= 0 ? n : Math.Min(n, s.Money / price);
+        s.Money -= pieces * price;
+        s.Add(id, pieces);
+        return pieces;
+    }
+
+    private static int Price(World w, TraderItems.Offer o) => BuyPrice(w, o.IdType, o.Id);
+
+    /// <summary>A trader's price for one new piece, by the game's own rule.</summary>
+    private static int BuyPrice(World w, int idType, int id)
+    {
+        int price = idType switch
+        {
+            Itm.OUTFIT => w.Items.Outfits[id].Price,
+            Itm.WEAPON => w.Items.Weapons[id].Price,
+            Itm.EQUIPMENT => w.Items.Equipments[id].Price,
+            _ => w.Items.Artefacts[id].Price,
+        };
+        return Trade.BuyPrice(new Items.Items { idType = idType, id = id, price = price, condition = 1f });
+    }
+
+    /// <summary>The suit of the most armour owned, by its condition.</summary>
+    private static (int Id, float Cond) Worn(World w, StoryKitState s) =>
+        s.Outfits.OrderByDescending(x => w.Items.Outfits[x.Id].Armor * x.Cond).First();
+
+    private static FightKit KitOf(World w, StoryKitState s)
+    {
+        int weapon = s.Hand;
+        var data = w.Items.Weapons[weapon];
+        var (outfit, cond) = Worn(w, s);
+        int rounds = Have(s, data.IdAmmo);
+        int magazine = Math.Min(rounds, data.MagazineSize);
+        var stash = new SortedDictionary<int, int>();
+        foreach (var (id, n) in s.Equip)
+            if ((int)Math.Floor(n + 1e-9) is > 0 and var whole) stash[id] = whole;
+        return new FightKit($"{data.Key}, {w.Items.Outfits[outfit].Key}", weapon, data.IsRifle, outfit, rounds - magazine,
+            _medkits.Sum(id => Have(s, id)), Have(s, BANDAGE))
+        {
+            Ammo = data.IdAmmo,
+            Magazine = magazine,
+            OutfitCondition = cond,
+            Money = s.Money,
+            Stash = stash,
+        };
+    }
+
+    // ---- Traders and loot ----
+
+    /// <summary>
+    /// The stock of every trader the actor can walk to from <paramref name="scene"/> at main
+    /// <paramref name="value"/>: by roads open at that value (a hidden set of roads, as the Forest's
+    /// while it holds the actor, leads nowhere; guided ways are left out).
+    /// </summary>
+    private static List<(string Trader, TraderItems.Offer Offer)> Shop(World w, int value, int scene)
+    {
+        var reach = new HashSet<int> { scene };
+        var queue = new Queue<int>(reach);
+        while (queue.Count > 0)
+        {
+            int at = queue.Dequeue();
+            if (LocationScript.For(at, value, 0).Hide == "TRAVELS") continue;
+            foreach (var t in w.Locations.Get(at).Travels)
+                if (!t.Spare && t.To >= 1 && t.NeedQuestVal <= value && reach.Add(t.To)) queue.Enqueue(t.To);
+        }
+        var shop = new List<(string, TraderItems.Offer)>();
+        foreach (int i in reach.Order())
+            foreach (var c in w.Locations.Get(i).Characters)
+                if (c.Role == "trader" && !LocationScript.StoryCharacters.Any(x => x.Scene == i && x.Place == c.Place && x.FromMain > value))
+                    foreach (var o in TraderItems.Offers(c.Id)) shop.Add((c.Id, o));
+        return shop;
+    }
+
+    /// <summary>
+    /// What a squad is expected to leave on difficulty <paramref name="w"/>.Difficulty, by equipment
+    /// id: each person's rounds for the rifle and the pistol it may carry, the medkits and bandages
+    /// of its rank. Monsters leave only parts, which the table leaves on the field.
+    /// </summary>
+    private static Dictionary<int, double> Loot(World w, int kind, int rank, int count)
+    {
+        var loot = new Dictionary<int, double>();
+        if (kind >= MonsterKinds.FIRST) return loot;
+        var c = w.Chances;
+        var k = w.Humans[kind - 1];
+        double stack = c.Ammo * (c.AmmoMin + c.AmmoMax - 1) / 2.0;
+        void Add(int id, double n) => loot[id] = (loot.TryGetValue(id, out double had) ? had : 0) + n * count;
+        foreach (var list in new[] { k.IdRifles, k.IdPistols })
+        {
+            int choices = rank < 4 ? rank + 1 : list.Count;
+            for (int i = 0; i < choices; i++)
+                Add(w.Items.Weapons[list[Math.Min(i, list.Count - 1)]].IdAmmo, stack / choices);
+        }
+        if (rank >= 1) Add(MEDKIT, c.Heal);
+        if (rank >= 3) Add(ARMY_MEDKIT, c.Heal);
+        if (rank >= 4) Add(RESEARCH_MEDKIT, c.Heal);
+        if (rank >= 1) Add(BANDAGE, c.Heal * 1.5);
+        return loot;
+    }
+}

@@ -1,0 +1,109 @@
+using ExclusionZone.Game.Map.Content;
+using ExclusionZone.Game.Story;
+using ExclusionZone.Game.Tests.Core;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Tests.Story;
+
+/// <summary>
+/// The story's kit table (content/story/kit.md) built anew from the content: the committed file
+/// must be what the content gives, every quest squad of the maps is in it once, and the walk pays
+/// what the dialogs pay.
+/// </summary>
+[Collection(ContentPackCollection.NAME)]
+public sealed class StoryKitTests
+{
+    private static readonly Lazy<List<StoryFight>> _fights = new(() => StoryKit.Build(ContentDir));
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "ExclusionZone.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository root is not above the test folder");
+    }
+
+    /// <summary>The repository's own content, so the table is checked against what is committed, not a stale copy.</summary>
+    private static string ContentDir => Path.Combine(RepositoryRoot(), "content");
+
+    [Fact]
+    public void The_committed_kit_table_is_what_the_content_gives()
+    {
+        string fresh = StoryKitTable.Write(ContentDir, _fights.Value);
+        string path = Path.Combine(ContentDir, StoryKitTable.FILE);
+        if (Environment.GetEnvironmentVariable("KIT_WRITE") == "1") File.WriteAllText(path, fresh);
+        string committed = File.Exists(path) ? File.ReadAllText(path) : "";
+        Assert.True(committed == fresh,
+            $"content/{StoryKitTable.FILE} differs from what the content gives; write it anew with KIT_WRITE=1 " +
+            $"(see the file's head), or paste this:\n\n{fresh}");
+    }
+
+    [Fact]
+    public void Every_quest_squad_of_the_maps_is_fought_once_and_nothing_else()
+    {
+        var all = LocationContent.Load(ContentDir, new LocationReader.Checks());
+        var onMaps = new List<string>();
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var m in QuestMarkers.Read(all.Get(i)))
+                if (m.Squad is { } sq)
+                    onMaps.Add(m.IdSecondQuest == 0
+                        ? $"main {m.IdQuest} {LocationNames.GetName(i)} {m.Point} {sq.Id} {sq.Rank} {sq.Count}"
+                        : $"side {m.IdSecondQuest}.{m.ValueSecondQuest} {LocationNames.GetName(i)} {m.Point} {sq.Id} {sq.Rank} {sq.Count}");
+        var inTable = _fights.Value.Select(f => $"{f.Place} {f.Location} {f.Point} {f.Kind} {f.Rank} {f.Count}").ToList();
+        Assert.Equal(onMaps.Order(), inTable.Order());
+        Assert.All(_fights.Value, f => Assert.False(f.CanFlee));
+    }
+
+    [Fact]
+    public void The_walk_pays_what_the_answers_pay_and_the_line_hands_out_its_gear()
+    {
+        var main = _fights.Value.Where(f => f.Side == 0).ToDictionary(f => f.Main);
+        // The new game's 250 and Sidorovich's 500 for the parcel, nothing else, by the motor depot.
+        Assert.Equal(750, main[9].Paid);
+        Assert.Equal(250, main[3].Paid);
+        // Wolf's 1000 and his shotgun come at 17, after the army patrol.
+        Assert.Equal(750, main[16].Paid);
+        Assert.Equal(1750, main[21].Paid);
+        Assert.True(main[21].Kit.Stash.GetValueOrDefault(11) > main[16].Kit.Stash.GetValueOrDefault(11));
+        // Both endings are walked: the Tuning's last attack is there.
+        Assert.Contains(302, main.Keys);
+        Assert.All(_fights.Value, f => Assert.True(f.Kit.Money >= 0, f.Place));
+    }
+
+    /// <summary>The content as a test may change it: the parts the walk reads, copied.</summary>
+    private static string CopyContent()
+    {
+        string dir = Directory.CreateTempSubdirectory("ez-kit-").FullName;
+        foreach (var part in new[] { "items", "locations", "dialogs", "fight", "story" })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentDir, part), "*", SearchOption.AllDirectories))
+            {
+                string to = Path.Combine(dir, Path.GetRelativePath(ContentDir, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+        return dir;
+    }
+
+    [Fact]
+    public void A_changed_reward_or_squad_changes_the_table()
+    {
+        string dir = CopyContent();
+        try
+        {
+            string sid = Path.Combine(dir, "dialogs", "sidorovich.xml");
+            string text = File.ReadAllText(sid);
+            Assert.Contains("rewardmoney=\"500\"", text, StringComparison.Ordinal);
+            File.WriteAllText(sid, text.Replace("rewardmoney=\"500\"", "rewardmoney=\"900\"", StringComparison.Ordinal));
+            string kordon = Path.Combine(dir, "locations", "kordon.json");
+            File.WriteAllText(kordon, File.ReadAllText(kordon).Replace(
+                "\"idQuest\": 9, \"dialog\": \"\", \"squad\": {\"id\": 2, \"rank\": 2, \"count\": 5}",
+                "\"idQuest\": 9, \"dialog\": \"\", \"squad\": {\"id\": 2, \"rank\": 1, \"count\": 3}", StringComparison.Ordinal));
+
+            var fights = StoryKit.Build(dir);
+            var depot = fights.Single(f => f.Side == 0 && f.Main == 9);
+            Assert.Equal(1150, depot.Paid);
+            Assert.Equal((2, 1, 3), (depot.Kind, depot.Rank, depot.Count));
+            Assert.NotEqual(File.ReadAllText(Path.Combine(ContentDir, StoryKitTable.FILE)), StoryKitTable.Write(dir, fights));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
