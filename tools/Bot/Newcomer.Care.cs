@@ -52,8 +52,36 @@ public sealed partial class Newcomer
         }
     }
 
+    /// <summary>Between fights: medkits until health is back over two thirds, while there are any.</summary>
+    private void HealUp(Screen s)
+    {
+        for (int i = 0; i < 3 && Health(s) is > 0 and < 0.7f; i++)
+        {
+            var kit = _medkits.Select(k => QuickSlot(s, k)).FirstOrDefault(q => q is { Count: > 0 });
+            if (kit is null) return;
+            Note($"health {Health(s):0.00} between fights: a medkit");
+            Click(kit.Value.Slot);
+            s = eyes.Wait(1);
+        }
+    }
+
+    /// <summary>A save from the PDA once a task is done (the PDA refuses where saving is not allowed, and says so).</summary>
     private void Save()
     {
+        Press("pda", 0.4f);
+        if (S.Text("Save") is not { } save) { Press("pda"); return; }
+        Click(save);
+        var s = eyes.Wait(0.5f);
+        var said = s.Texts.Where(t => t.Interface && (t.Text!.Contains("saved", StringComparison.OrdinalIgnoreCase) || t.Text!.Contains("save", StringComparison.OrdinalIgnoreCase)))
+            .Select(t => t.Text).LastOrDefault(t => t != "Save");
+        if (s.Text("Yes") is { } yes) { Click(yes); s = eyes.Wait(0.5f); }
+        Note($"saved in the PDA{(said is null ? "" : $": '{Short(said)}'")}");
+        for (int i = 0; i < 3 && s.Picture("art/ui/pda_frame.png") is not null; i++)
+        {
+            if (s.Text("Close") is { } close) Click(close);
+            else Press("back");
+            s = eyes.Wait(0.3f);
+        }
     }
 
     /// <summary>Money as a window writes it: "Your money: 250 ₭".</summary>
@@ -153,8 +181,7 @@ public sealed partial class Newcomer
         }
         _wantTrade = false;
         Note($"shopping done, {spent} ₭ spent, {Money(S)} ₭ left");
-        Press("back", 0.4f);
-        if (!IsMap(S)) CloseWindow();
+        for (int i = 0; i < 4 && !IsMap(S); i++) Press("back", 0.4f);
     }
 
     /// <summary>The count and the price the count window writes under its title.</summary>

@@ -35,18 +35,44 @@ public sealed partial class Newcomer
                 foreach (var p in s.Pictures.Where(p => !p.Interface && p.Picture!.Contains("fight/", StringComparison.Ordinal)))
                     if (_fightPictures.Add(p.Picture!)) Note($"on the field: {p.Picture}");
                 if (IsDialog(s)) return;
+                if (s.Picture("art/ui/pda_frame.png") is not null)
+                {
+                    hands.Button(false);
+                    Note("the PDA over the field: closed");
+                    Press("pda", 0.3f);
+                    continue;
+                }
+                if (s.Picture("art/ui/window.png") is not null)
+                {
+                    // A window over the field keeps the hand off it.
+                    hands.Button(false);
+                    var w = s.PicturesOf("art/ui/window.png").Last();
+                    var words = s.Items.Skip(IndexOf(s, w) + 1).Where(t => t.IsText && w.Box.Contains(t.Box.Cx, t.Box.Cy)).Select(t => t.Text).ToList();
+                    Note($"a window over the field: [{string.Join(" | ", words)}]");
+                    if (s.Text("Take all") is { } takeAll) { Click(takeAll); Press("back", 0.3f); }
+                    else if (words.Contains("Close") && s.Text("Close") is { } close) Click(close);
+                    else if (words.Contains("OK") && s.Text("OK") is { } ok) Click(ok);
+                    else Press("back", 0.3f);
+                    continue;
+                }
                 var actor = s.Picture("/fight/actor/");
                 var enemies = s.Pictures.Where(IsEnemy).ToList();
-                if (actor is null) { eyes.Wait(0.1f); continue; }
+                // The field is larger than the screen: with the actor out of the picture, the middle of it stands in for him.
+                var me = actor?.Box ?? new Box(s.Width / 2 - 1, s.Height / 2 - 1, 2, 2);
                 if (enemies.Count == 0)
                 {
                     hands.Button(false);
-                    Note(string.Create(CultureInfo.InvariantCulture, $"the field is clear after {eyes.Clock - start:0} s, health {Health(s):0.00} (from {hpAtStart:0.00}), {reloads} reloads"));
-                    eyes.Wait(1);
+                    if (s.Text("Take all") is { } all) { Click(all); Press("back", 0.3f); continue; }
+                    // Nobody in the picture: the pile at hand, else the way out; if the field stays, someone is out of sight.
                     Press("interact", 0.6f);
-                    if (!IsFight(S)) return;
-                    CloseWindow();
-                    Press("interact", 0.6f);
+                    if (!IsFight(S)) break;
+                    if (S.Text("Take all") is not null) continue;
+                    if (S.Picture("art/ui/window.png") is not null) { Press("back", 0.3f); continue; }
+                    Note("nobody in sight, but the field stays: the aim key finds the nearest");
+                    Press("aim_next", 0.1f);
+                    hands.Hold("fire", true);
+                    eyes.Wait(1f);
+                    hands.Hold("fire", false);
                     continue;
                 }
                 var (mag, rest) = Ammo(s);
@@ -69,10 +95,10 @@ public sealed partial class Newcomer
                     continue;
                 }
                 TreatInFight(s);
-                if ((int)(eyes.Clock * 10) % 20 == 0) Note($"fight: ammo {mag}/{rest}, health {Health(s):0.00}, enemies {string.Join(" ", enemies.Select(e => Path.GetFileNameWithoutExtension(e.Picture) + e.Box))}");
+                if (eyes.Clock - _fightNoted >= 2 && (_fightNoted = eyes.Clock) > 0) Note($"fight: ammo {mag}/{rest}, health {Health(s):0.00}, enemies {string.Join(" ", enemies.Select(e => Path.GetFileNameWithoutExtension(e.Picture) + e.Box))}");
                 var covers = s.Pictures.Where(IsCover).ToList();
-                var target = enemies.Where(e => Clear(actor.Box, e.Box, covers)).OrderBy(e => Dist(e.Box, actor.Box)).FirstOrDefault()
-                    ?? enemies.OrderBy(e => Dist(e.Box, actor.Box)).First();
+                var target = enemies.Where(e => Clear(me, e.Box, covers)).OrderBy(e => Dist(e.Box, me)).FirstOrDefault()
+                    ?? enemies.OrderBy(e => Dist(e.Box, me)).First();
                 hands.Point(target.Box.Cx, target.Box.Cy);
                 hands.Button(true);
                 eyes.Wait(0.1f);
@@ -82,7 +108,7 @@ public sealed partial class Newcomer
         {
             hands.Button(false);
         }
-        Note(string.Create(CultureInfo.InvariantCulture, $"the fight is over after {eyes.Clock - start:0} s"));
+        Note(string.Create(CultureInfo.InvariantCulture, $"the fight is over after {eyes.Clock - start:0} s, health {Health(S):0.00} (from {hpAtStart:0.00}), {reloads} reloads"));
         _wantTrade = true;
         _taskStale = true;
     }
@@ -121,6 +147,7 @@ public sealed partial class Newcomer
     }
 
     private double _lastFightTreat;
+    private double _fightNoted;
 
     private void TreatInFight(Screen s)
     {

@@ -63,6 +63,13 @@ public sealed partial class Newcomer
     /// <summary>Where the task sends the actor, seen on this screen: a task marker, a character or a place it names.</summary>
     private Seen? Target(Screen s)
     {
+        if (_shopping is { } trader)
+        {
+            var name = s.Texts.LastOrDefault(t => !t.Interface && Same(t.Text!, trader));
+            var face = name is null ? null : s.PicturesOf("sprites/portraits/").Where(p => !p.Interface && Dist(p.Box, name.Box) < name.Box.H * 3)
+                .OrderBy(p => Dist(p.Box, name.Box)).FirstOrDefault();
+            if (face is not null) return face;
+        }
         var places = s.Texts.Where(t => !t.Interface && _marks.Any(m => Same(t.Text!, m))).ToList();
         var quests = s.PicturesOf(QUEST).Where(q => !q.Interface).ToList();
         var actor = s.Picture(ACTOR);
@@ -100,9 +107,19 @@ public sealed partial class Newcomer
 
     private static float Dist(Box a, Box b) => MathF.Sqrt((a.Cx - b.Cx) * (a.Cx - b.Cx) + (a.Cy - b.Cy) * (a.Cy - b.Cy));
 
+    /// <summary>The trader the newcomer is on its way to for supplies, before the task.</summary>
+    private string? _shopping;
+
     private void FollowTask()
     {
         var s = ZoomOut();
+        _shopping = null;
+        if (_wantTrade && _traders.Count > 0)
+        {
+            _shopping = _traders.FirstOrDefault(t => s.Texts.Any(x => !x.Interface && Same(x.Text!, t)));
+            if (_shopping is not null && _tries == 0) Note($"first to {_shopping} for supplies");
+        }
+        if (_shopping is null && Health(s) is > 0 and < 0.7f) HealUp(s);
         var target = Target(s);
         if (target is null)
         {
@@ -111,7 +128,7 @@ public sealed partial class Newcomer
             eyes.Wait(5);
             return;
         }
-        if (_tries == 0) Note($"walking to {Describe(target, s)}");
+        if (_tries == 0 || _shopping is not null) Note($"walking to {Describe(target, s)}");
         // Far off: walk zoomed out. Close: zoom in and step onto it.
         if (!WalkTo(() => Target(S), near: 4, seconds: 400)) return;
         var a = S.Picture(ACTOR);
@@ -119,6 +136,14 @@ public sealed partial class Newcomer
         ZoomIn(a);
         WalkTo(() => Target(S), near: 10, seconds: 20);
         if (!IsMap(S)) return;
+        if (_tries >= 2 && S.Picture(ACTOR) is { } me
+            && S.PicturesOf("art/map/markers/squad.png").Where(q => !q.Interface && Dist(q.Box, me.Box) < 250).OrderBy(q => Dist(q.Box, me.Box)).FirstOrDefault() is { } squad)
+        {
+            // The marker gives nothing: whoever stands by it may be what the task is about.
+            Note("E gives nothing here: walking onto the squad beside the marker");
+            WalkTo(() => S.PicturesOf("art/map/markers/squad.png").Where(q => !q.Interface).OrderBy(q => Dist(q.Box, squad.Box)).FirstOrDefault(), near: 6, seconds: 20);
+            if (!IsMap(S)) return;
+        }
         var before = S;
         Press("interact", 0.5f);
         if (IsMap(S))

@@ -15,6 +15,18 @@ public sealed partial class Newcomer
     private readonly HashSet<string> _chosen = [];
     private bool _wantTrade = true;
 
+    /// <summary>Names of the speakers who offered to trade: where the newcomer goes for supplies.</summary>
+    private readonly HashSet<string> _traders = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The speaker's name: the line under the portrait that is not the actor's own.</summary>
+    private static string? Speaker(Screen s)
+    {
+        var face = s.PicturesOf("sprites/portraits/").FirstOrDefault(p => p.Box.W > 100 && !p.Shows("/actor/"));
+        if (face is null) return null;
+        return s.Texts.Where(t => t.Interface && Math.Abs(t.Box.Cx - face.Box.Cx) < face.Box.W / 2 && t.Box.Cy > face.Box.Y + face.Box.H * 0.6f && t.Box.Cy < face.Box.YMax + 40)
+            .Select(t => t.Text).FirstOrDefault();
+    }
+
     private static readonly string[] _goodbyes = ["see you", "bye", "another time", "pass for now", "not now", "i have to go", "later", "farewell", "i'll be seeing you", "i'll keep it in mind"];
     private static readonly string[] _trade = ["show me what you've got", "what are you selling", "your goods", "trade", "let's trade", "what have you got"];
     private static readonly string[] _sideTalk = ["any work", "got any work", "advice", "the word around", "what's new", "anything new"];
@@ -52,7 +64,7 @@ public sealed partial class Newcomer
                 continue;
             }
             var said = Words(s)?.Text ?? "";
-            if (Environment.GetEnvironmentVariable("BOT_DUMP_TALK") is { } who && said.Contains(who, StringComparison.Ordinal)) Note(s.Describe());
+            if (answers.Any(a => Has(a.Text!, _trade)) && Speaker(s) is { } trader && _traders.Add(trader)) Note($"{trader} trades");
             int pick = Choose(answers.Select(a => a.Text!).ToList());
             string answer = answers[pick].Text!;
             Note($"'{Short(said)}' → {pick + 1}. '{answer}' of [{string.Join(" | ", answers.Select(a => a.Text))}]");
