@@ -136,15 +136,18 @@ internal sealed class SceneDrawer
         {
             if (comps[i] is not Graphic g || !g.enabled || g._removing) continue;
             if (!g._started && !g._created) continue;
+            int hit = hits.Count;
             hits.Add(new UiSystem.Hit(g, toScreen, _ctx.Clip, _ctx.IsClipped));
             try
             {
-                if (g.TryGetDrawBounds(_ctx, out var bounds) && !OnScreen(bounds, toScreen))
+                bool known = g.TryGetDrawBounds(_ctx, out var bounds);
+                if (known && !OnScreen(bounds, toScreen))
                 {
                     GraphicsCulled++;
                     continue;
                 }
                 g.Draw(_ctx, toScreen);
+                hits[hit] = hits[hit] with { Shown = true, Bounds = known ? bounds : obj.LocalRect };
             }
             catch (Exception ex) { Log.Exception($"drawing {g.GetType().Name} on '{obj.Path}'", ex); }
             GraphicsDrawn++;

@@ -13,7 +13,11 @@ namespace ExclusionZone.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
-    internal readonly record struct Hit(Graphic Graphic, Matrix3x2 ToScreen, RectF Clip, bool Clipped);
+    /// <summary>A graphic of the last frame; <see cref="Shown"/> once it was drawn (not culled), with the local rectangle it drew in.</summary>
+    internal readonly record struct Hit(Graphic Graphic, Matrix3x2 ToScreen, RectF Clip, bool Clipped, bool Shown = false, RectF Bounds = default);
+
+    /// <summary>A graphic the last frame put on the screen and the screen rectangle it covers (cut to its scroll view).</summary>
+    public readonly record struct Drawn(Graphic Graphic, RectF Screen, bool Overlay);
 
     private readonly Runtime _runtime;
     internal readonly List<Hit> _overlayHits = [];
@@ -138,6 +142,41 @@ public sealed class UiSystem
                 return (h.Graphic.Owner, r);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Everything the last frame drew, bottom first (the world, then the overlays), each with its
+    /// rectangle on the screen: what a player's eye has to go on. What was culled, scrolled out of
+    /// sight or hidden under a screen cover is left out.
+    /// </summary>
+    public void CollectDrawn(List<Drawn> into)
+    {
+        into.Clear();
+        Collect(_worldHits, overlay: false, into);
+        Collect(_overlayHits, overlay: true, into);
+    }
+
+    private static void Collect(List<Hit> hits, bool overlay, List<Drawn> into)
+    {
+        foreach (var h in hits)
+        {
+            if (!h.Shown) continue;
+            // Four corners: a turned sprite (a fighter facing his aim) covers their box.
+            var b = h.Bounds;
+            var a = Vector2.Transform(new Vector2(b.X, b.Y), h.ToScreen);
+            var c = Vector2.Transform(new Vector2(b.XMax, b.Y), h.ToScreen);
+            var d = Vector2.Transform(new Vector2(b.X, b.YMax), h.ToScreen);
+            var e = Vector2.Transform(new Vector2(b.XMax, b.YMax), h.ToScreen);
+            var r = RectF.FromMinMax(Vector2.Min(Vector2.Min(a, c), Vector2.Min(d, e)), Vector2.Max(Vector2.Max(a, c), Vector2.Max(d, e)));
+            if (h.Clipped)
+            {
+                var min = Vector2.Max(new Vector2(r.X, r.Y), new Vector2(h.Clip.X, h.Clip.Y));
+                var max = Vector2.Min(new Vector2(r.XMax, r.YMax), new Vector2(h.Clip.XMax, h.Clip.YMax));
+                if (min.X >= max.X || min.Y >= max.Y) continue;
+                r = RectF.FromMinMax(min, max);
+            }
+            into.Add(new Drawn(h.Graphic, r, overlay));
+        }
     }
 
     /// <summary>Screen pixels per local unit of an object as last drawn (0 if it was not drawn).</summary>

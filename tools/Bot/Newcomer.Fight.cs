@@ -1,0 +1,162 @@
+using System.Globalization;
+
+namespace ExclusionZone.Bot;
+
+/// <summary>
+/// The fight field: the pointer held on the nearest enemy drawn with a clear line to the actor
+/// (no cover drawn across it), the button down; reload when the ammo panel shows an empty
+/// magazine; a bandage when the bleeding bar shows, a medkit when health runs low; once nobody is
+/// left standing, the piles looted and the field left with the interact key.
+/// </summary>
+public sealed partial class Newcomer
+{
+    /// <summary>Pictures of the field that are not people or beasts.</summary>
+    private static readonly string[] _scenery = ["/fight/actor/", "/fight/weapons/", "/fight/backgrounds/", "/fight/grounds/", "bullet", "/shots/", "/marks/", "muzzle", "blood", "aim", "corpse", "dead", "loot", "cover", "shell", "flash", "spark"];
+
+    private static bool IsEnemy(Seen p) =>
+        !p.Interface && p.Picture is { } name && name.Contains("fight/", StringComparison.Ordinal) && !_scenery.Any(x => name.Contains(x, StringComparison.Ordinal));
+
+    private static bool IsCover(Seen p) => !p.Interface && p.Picture is { } name && name.Contains("fight/", StringComparison.Ordinal)
+        && (name.Contains("cover", StringComparison.Ordinal) || name.Contains("/objects/", StringComparison.Ordinal));
+
+    private readonly HashSet<string> _fightPictures = [];
+
+    private void Fight()
+    {
+        Note("a fight opens");
+        double start = eyes.Clock;
+        float hpAtStart = Health(S);
+        int reloads = 0;
+        try
+        {
+            while (IsFight(S))
+            {
+                var s = S;
+                foreach (var p in s.Pictures.Where(p => !p.Interface && p.Picture!.Contains("fight/", StringComparison.Ordinal)))
+                    if (_fightPictures.Add(p.Picture!)) Note($"on the field: {p.Picture}");
+                if (IsDialog(s)) return;
+                if (s.Picture("art/ui/pda_frame.png") is not null)
+                {
+                    hands.Button(false);
+                    Note("the PDA over the field: closed");
+                    Press("pda", 0.3f);
+                    continue;
+                }
+                if (s.Picture("art/ui/window.png") is not null)
+                {
+                    // A window over the field keeps the hand off it.
+                    hands.Button(false);
+                    var w = s.PicturesOf("art/ui/window.png").Last();
+                    var words = s.Items.Skip(IndexOf(s, w) + 1).Where(t => t.IsText && w.Box.Contains(t.Box.Cx, t.Box.Cy)).Select(t => t.Text).ToList();
+                    Note($"a window over the field: [{string.Join(" | ", words)}]");
+                    if (s.Text("Take all") is { } takeAll) { Click(takeAll); Press("back", 0.3f); }
+                    else if (words.Contains("Close") && s.Text("Close") is { } close) Click(close);
+                    else if (words.Contains("OK") && s.Text("OK") is { } ok) Click(ok);
+                    else Press("back", 0.3f);
+                    continue;
+                }
+                var actor = s.Picture("/fight/actor/");
+                var enemies = s.Pictures.Where(IsEnemy).ToList();
+                // The field is larger than the screen: with the actor out of the picture, the middle of it stands in for him.
+                var me = actor?.Box ?? new Box(s.Width / 2 - 1, s.Height / 2 - 1, 2, 2);
+                if (enemies.Count == 0)
+                {
+                    hands.Button(false);
+                    if (s.Text("Take all") is { } all) { Click(all); Press("back", 0.3f); continue; }
+                    // Nobody in the picture: the pile at hand, else the way out; if the field stays, someone is out of sight.
+                    Press("interact", 0.6f);
+                    if (!IsFight(S)) break;
+                    if (S.Text("Take all") is not null) continue;
+                    if (S.Picture("art/ui/window.png") is not null) { Press("back", 0.3f); continue; }
+                    Note("nobody in sight, but the field stays: the aim key finds the nearest");
+                    Press("aim_next", 0.1f);
+                    hands.Hold("fire", true);
+                    eyes.Wait(1f);
+                    hands.Hold("fire", false);
+                    continue;
+                }
+                var (mag, rest) = Ammo(s);
+                if (mag == 0)
+                {
+                    hands.Button(false);
+                    if (rest > 0)
+                    {
+                        Press("reload", 0.2f);
+                        reloads++;
+                        eyes.Wait(1.5f);
+                        continue;
+                    }
+                }
+                if (s.TextHolding("jammed") is not null)
+                {
+                    hands.Button(false);
+                    Note("the gun jammed: reload");
+                    Press("reload", 2f);
+                    continue;
+                }
+                TreatInFight(s);
+                if (eyes.Clock - _fightNoted >= 2 && (_fightNoted = eyes.Clock) > 0) Note($"fight: ammo {mag}/{rest}, health {Health(s):0.00}, enemies {string.Join(" ", enemies.Select(e => Path.GetFileNameWithoutExtension(e.Picture) + e.Box))}");
+                var covers = s.Pictures.Where(IsCover).ToList();
+                var target = enemies.Where(e => Clear(me, e.Box, covers)).OrderBy(e => Dist(e.Box, me)).FirstOrDefault()
+                    ?? enemies.OrderBy(e => Dist(e.Box, me)).First();
+                hands.Point(target.Box.Cx, target.Box.Cy);
+                hands.Button(true);
+                eyes.Wait(0.1f);
+            }
+        }
+        finally
+        {
+            hands.Button(false);
+        }
+        Note(string.Create(CultureInfo.InvariantCulture, $"the fight is over after {eyes.Clock - start:0} s, health {Health(S):0.00} (from {hpAtStart:0.00}), {reloads} reloads"));
+        _wantTrade = true;
+        _taskStale = true;
+    }
+
+    /// <summary>The magazine and the rounds carried, as the ammo panel writes them ("8/30"); -1 when it shows none.</summary>
+    private static (int Magazine, int Carried) Ammo(Screen s)
+    {
+        var slot = s.Picture("art/hud/slot_ammo.png");
+        if (slot is null) return (-1, -1);
+        var text = s.Texts.LastOrDefault(t => t.Interface && t.Text!.Contains('/', StringComparison.Ordinal) && slot.Box.Contains(t.Box.Cx, t.Box.Cy));
+        if (text is null) return (-1, -1);
+        var parts = text.Text!.Split('/');
+        return parts.Length == 2 && int.TryParse(parts[0].Trim(), out int m) && int.TryParse(parts[1].Trim(), out int r) ? (m, r) : (-1, -1);
+    }
+
+    /// <summary>Whether the straight line between two boxes' middles crosses none of the covers.</summary>
+    private static bool Clear(Box from, Box to, List<Seen> covers)
+    {
+        foreach (var c in covers)
+            if (Crosses(from.Cx, from.Cy, to.Cx, to.Cy, Shrink(c.Box))) return false;
+        return true;
+    }
+
+    private static Box Shrink(Box b) => new(b.X + b.W * 0.15f, b.Y + b.H * 0.15f, b.W * 0.7f, b.H * 0.7f);
+
+    private static bool Crosses(float x0, float y0, float x1, float y1, Box b)
+    {
+        // Sampled along the line: covers are many pixels across, the steps a few.
+        const int STEPS = 32;
+        for (int i = 1; i < STEPS; i++)
+        {
+            float t = i / (float)STEPS;
+            if (b.Contains(x0 + (x1 - x0) * t, y0 + (y1 - y0) * t)) return true;
+        }
+        return false;
+    }
+
+    private double _lastFightTreat;
+    private double _fightNoted;
+
+    private void TreatInFight(Screen s)
+    {
+        if (eyes.Clock - _lastFightTreat < 2) return;
+        if (Bleeding(s) > 0.05f || Health(s) < _options.MedkitBelow)
+        {
+            _lastFightTreat = eyes.Clock;
+            hands.Button(false);
+            Treat();
+        }
+    }
+}
