@@ -174,7 +174,7 @@ public sealed class RaylibBackend : IBackend
         if (string.IsNullOrEmpty(name)) return "no display to open the game window on (DISPLAY is not set)";
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = OpenDisplayQuietly();
             if (display == IntPtr.Zero) return $"no display to open the game window on (the X server at DISPLAY={name} does not answer or lets nobody in)";
             _ = XCloseDisplay(display);   // the answer was all we wanted
             return null;
@@ -182,6 +182,44 @@ public sealed class RaylibBackend : IBackend
         catch (DllNotFoundException)
         {
             return "no display to open the game window on (the X client library libX11 is not installed)";
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
+
+    [DllImport("libc", EntryPoint = "dup2")]
+    private static extern int Dup2(int fd, int to);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
+
+    /// <summary>
+    /// XOpenDisplay with standard error pointed away: Xlib prints a server's refusal ("Authorization
+    /// required ...") itself, and the refusal is ours to say in one line.
+    /// </summary>
+    private static IntPtr OpenDisplayQuietly()
+    {
+        int saved = -1;
+        try
+        {
+            using var sink = File.OpenWrite("/dev/null");
+            Console.Error.Flush();
+            saved = Dup(2);
+            if (saved >= 0) _ = Dup2((int)sink.SafeFileHandle.DangerousGetHandle(), 2);
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EntryPointNotFoundException)
+        {
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        finally
+        {
+            if (saved >= 0)
+            {
+                _ = Dup2(saved, 2);
+                _ = Close(saved);
+            }
         }
     }
 
