@@ -111,6 +111,11 @@ internal static class Program
             Log.Info($"Exclusion Zone stopped (2): {ex.Message}");
             return Refuse(ex.Message);
         }
+        catch (Exception)
+        {
+            held.Release();   // not a refusal: the lines before it go with the report of what went wrong
+            throw;
+        }
         held.Release();
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
         int exit = 0;

@@ -34,6 +34,7 @@ public sealed class RaylibBackend : IBackend
         KeepLargeBlocksMapped();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Open(width, height, title);
+        LetGo();   // raylib's own connection keeps the server from resetting now
         if (!IsWindowReady()) throw new WindowUnavailableException($"the game window could not be opened at {width}x{height}");
         // InitWindow resets the exit key; Escape closes windows in the game.
         SetExitKey(KeyboardKey.Null);
@@ -163,21 +164,40 @@ public sealed class RaylibBackend : IBackend
     private static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>
+    /// The check's own connection, held until raylib has its window. An X server that loses its
+    /// last client resets itself (Xvfb, a bare Xorg) and turns connections away meanwhile: closed
+    /// at once, the check's goodbye would refuse raylib's window a moment later.
+    /// </summary>
+    private static IntPtr _keepAlive;
+
+    private static void LetGo()
+    {
+        if (_keepAlive == IntPtr.Zero) return;
+        _ = XCloseDisplay(_keepAlive);
+        _keepAlive = IntPtr.Zero;
+    }
+
+    /// <summary>
     /// Why the window cannot be opened on the X server, or null when that server answers. The
     /// Linux library talks X11 only (XWayland on Wayland desktops); elsewhere the platform's own
     /// checks are trusted.
     /// </summary>
-    public static string? DisplayProblem()
+    private static string? DisplayProblem()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux() || _keepAlive != IntPtr.Zero) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no display to open the game window on (DISPLAY is not set)";
         try
         {
-            IntPtr display = OpenDisplayQuietly();
-            if (display == IntPtr.Zero) return $"no display to open the game window on (the X server at DISPLAY={name} does not answer or lets nobody in)";
-            _ = XCloseDisplay(display);   // the answer was all we wanted
-            return null;
+            // A server resetting after its last client left (another window just closed) refuses
+            // for a moment: asked again a few times before it counts as not answering.
+            for (int attempt = 1; attempt <= 4; attempt++)
+            {
+                _keepAlive = OpenDisplayQuietly();
+                if (_keepAlive != IntPtr.Zero) return null;
+                if (attempt < 4) Thread.Sleep(100 * attempt);
+            }
+            return $"no display to open the game window on (the X server at DISPLAY={name} does not answer or lets nobody in)";
         }
         catch (DllNotFoundException)
         {

@@ -120,6 +120,21 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :99", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: The DISPLAY environment variable is missing", true)]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", true)]
+    [InlineData("GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig", true)]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", true)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to create window", true)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to convert selection to string", false)]
+    [InlineData("GLFW: Error: 65539 Description: Invalid window attribute 0x0002000D", false)]
+    [InlineData("AUDIO: Failed to initialize playback device", false)]
+    [InlineData("GLFW: Error: x Description: nonsense", false)]
+    public void The_lines_that_mean_no_window_are_told_from_the_others(string line, bool fatal) =>
+        Assert.Equal(fatal, Engine.Raylib.RaylibBackend.MeansNoWindow(line));
+
+    [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":4095", "does not answer")]   // no X server listens there
     public void No_display_is_one_line_and_exit_2(string? display, string expected)
@@ -171,6 +186,66 @@ public sealed class WindowTests : IDisposable
         Field(w, System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
     }
 
+    /// <summary>
+    /// A stand-in X server on one display in front of a real one on another: it passes the first
+    /// connections on and closes every later one as soon as it is made, and notes when each passed
+    /// one opens and closes.
+    /// </summary>
+    private sealed class StandIn : IAsyncDisposable
+    {
+        private readonly Socket _listener = new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        private readonly string _socket;
+        private readonly Task _accepting;
+        private readonly Lock _gate = new();
+        private readonly List<string> _events = [];
+
+        public StandIn(int number, int real, int passed)
+        {
+            _socket = $"/tmp/.X11-unix/X{number}";
+            _listener.Bind(new UnixDomainSocketEndPoint(_socket));
+            _listener.Listen(8);
+            _accepting = Task.Run(async () =>
+            {
+                for (int n = 1; ; n++)
+                {
+                    Socket client;
+                    try { client = await _listener.AcceptAsync(); }
+                    catch (Exception ex) when (ex is SocketException or ObjectDisposedException) { return; }
+                    if (n > passed) { client.Dispose(); Note($"refused {n}"); continue; }
+                    var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                    await server.ConnectAsync(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{real}"));
+                    Note($"open {n}");
+                    var a = new NetworkStream(client, ownsSocket: true);
+                    var b = new NetworkStream(server, ownsSocket: true);
+                    int id = n;
+                    _ = Task.WhenAny(a.CopyToAsync(b), b.CopyToAsync(a)).ContinueWith(_ =>
+                    {
+                        Note($"closed {id}");
+                        a.Dispose();
+                        b.Dispose();
+                    }, TaskScheduler.Default);
+                }
+            });
+        }
+
+        private void Note(string e)
+        {
+            lock (_gate) _events.Add(e);
+        }
+
+        public List<string> Events
+        {
+            get { lock (_gate) return [.. _events]; }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            _listener.Dispose();
+            await _accepting.WaitAsync(TimeSpan.FromSeconds(10));
+            File.Delete(_socket);
+        }
+    }
+
     [Fact]
     public async Task A_server_that_refuses_the_window_after_letting_the_check_in_is_one_line_and_exit_2()
     {
@@ -178,39 +253,26 @@ public sealed class WindowTests : IDisposable
         var numbers = FreeDisplays(2);
         Assert.Equal(2, numbers.Count);
         StartXvfb(numbers[0], "-screen", "0", "1280x720x24");
-        // A stand-in server: the first client (the game's check) reaches the real one, every later
-        // connection is closed as soon as it is made, as a loaded or a fussy server does now and then.
-        string socket = $"/tmp/.X11-unix/X{numbers[1]}";
-        using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        listener.Bind(new UnixDomainSocketEndPoint(socket));
-        try
-        {
-            listener.Listen(8);
-            var proxy = Task.Run(async () =>
-            {
-                bool first = true;
-                while (true)
-                {
-                    Socket client;
-                    try { client = await listener.AcceptAsync(); }
-                    catch (Exception ex) when (ex is SocketException or ObjectDisposedException) { return; }
-                    if (!first) { client.Dispose(); continue; }
-                    first = false;
-                    var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                    await server.ConnectAsync(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{numbers[0]}"));
-                    var a = new NetworkStream(client, ownsSocket: true);
-                    var b = new NetworkStream(server, ownsSocket: true);
-                    _ = Task.WhenAny(a.CopyToAsync(b), b.CopyToAsync(a)).ContinueWith(_ => { a.Dispose(); b.Dispose(); }, TaskScheduler.Default);
-                }
-            });
-            AssertRefused(Run(Game($":{numbers[1]}", "--screenshot", Shot, "--frames", "3")), "Failed to open display");
-            listener.Dispose();
-            await proxy.WaitAsync(TimeSpan.FromSeconds(10));
-        }
-        finally
-        {
-            File.Delete(socket);
-        }
+        // The game's check gets in, the window's connection is turned away, as a loaded or a fussy server does now and then.
+        await using var standIn = new StandIn(numbers[1], numbers[0], passed: 1);
+        AssertRefused(Run(Game($":{numbers[1]}", "--screenshot", Shot, "--frames", "3")), "Failed to open display");
+    }
+
+    [Fact]
+    public async Task The_check_stays_connected_until_the_window_is()
+    {
+        if (!_haveXvfb) return;
+        var numbers = FreeDisplays(2);
+        Assert.Equal(2, numbers.Count);
+        StartXvfb(numbers[0], "-screen", "0", "1280x720x24");
+        await using var standIn = new StandIn(numbers[1], numbers[0], passed: 10);
+        var run = Run(Game($":{numbers[1]}", "--screenshot", Shot, "--frames", "3"));
+        Assert.True(run.Exit == 0, $"exit {run.Exit}; standard error:\n{string.Join('\n', run.Stderr)}");
+
+        // A server whose last client leaves resets itself and turns connections away meanwhile:
+        // the check's connection (the first) must still be open when the window's (the second) comes.
+        var events = standIn.Events;
+        Assert.True(events.IndexOf("open 2") >= 0 && events.IndexOf("open 2") < events.IndexOf("closed 1"), string.Join(", ", events));
     }
 
     [Fact]
@@ -230,6 +292,10 @@ public sealed class WindowTests : IDisposable
         game.StandardError.ReadToEnd();
         Assert.True(game.WaitForExit(60_000), "the game did not end");
         await stdout;
+
+        server.WaitForExit(10_000);
+        File.Delete($"/tmp/.X{n}-lock");   // a killed server leaves its lock and socket behind
+        File.Delete($"/tmp/.X11-unix/X{n}");
 
         Assert.Equal(1, game.ExitCode);
         string[] log = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(data, "logs"))));
