@@ -22,6 +22,21 @@ internal static class GameBench
 
     public static void Run(TextWriter output, string? gamePath, int runs)
     {
+        // An X server whose last client leaves resets itself and turns connections away meanwhile:
+        // held open here, this connection keeps one child's exit from refusing the next child's window.
+        IntPtr display = OperatingSystem.IsLinux() ? XOpenDisplay(IntPtr.Zero) : IntPtr.Zero;
+        try { Measure(output, gamePath, runs); }
+        finally { if (display != IntPtr.Zero) _ = XCloseDisplay(display); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    private static void Measure(TextWriter output, string? gamePath, int runs)
+    {
         string? game = gamePath ?? FindGame();
         if (game is null || !File.Exists(game))
         {

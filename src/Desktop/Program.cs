@@ -43,7 +43,10 @@ internal static class Program
         var paths = new AppPaths(dataDir, AppPaths.FindContentDir());
         var clock = TimeProvider.System;
         // Standard error first: a log folder that is a link out of the data folder is told there.
-        using var stderr = Log.AddSink(Log.StandardError);
+        // Until the window is up the lines are held: a display that refuses it ends the run with one line of its own.
+        var held = new HeldLines(Log.StandardError);
+        if (options.Headless) held.Release();
+        using var stderr = Log.AddSink(held.Sink);
         string? logPath;
         (Action<LogLevel, string> Sink, IDisposable File)? log = null;
         try
@@ -65,7 +68,24 @@ internal static class Program
         // Read while the window and the sound device come up.
         var content = ContentPreload.Start(paths.ContentDir, Path.Combine(dataDir, "cache"));
         bool headless = options.Headless;
-        if (!headless) KeepRaylibCapturesAway(ref options);
+        if (!headless)
+        {
+            KeepRaylibCapturesAway(ref options);
+            RaylibBackend.Ending = (problem, exit) =>
+            {
+                if (exit == RaylibBackend.EXIT_NO_WINDOW)
+                {
+                    held.Drop();
+                    Log.Info($"Exclusion Zone stopped ({exit}): {problem}");
+                    Refuse(problem);
+                }
+                else
+                {
+                    Log.Error(problem);
+                    Log.Info($"Exclusion Zone stopped ({exit})");
+                }
+            };
+        }
         if (options.MapView is not null)
         {
             var (screenWidth, screenHeight) = RaylibBackend.ProbeMonitor();
@@ -76,7 +96,8 @@ internal static class Program
             var (screenWidth, screenHeight) = RaylibBackend.ProbeMonitor();
             if (options.SizeProblem(screenWidth, screenHeight) is { } sizeProblem)
             {
-                Log.Info("Exclusion Zone stopped (2)");
+                held.Drop();
+                Log.Info($"Exclusion Zone stopped (2): {sizeProblem}");
                 return Refuse(sizeProblem);
             }
         }
@@ -87,9 +108,16 @@ internal static class Program
         }
         catch (WindowUnavailableException ex)
         {
-            Log.Info("Exclusion Zone stopped (2)");
+            held.Drop();
+            Log.Info($"Exclusion Zone stopped (2): {ex.Message}");
             return Refuse(ex.Message);
         }
+        catch (Exception)
+        {
+            held.Release();   // not a refusal: the lines before it go with the report of what went wrong
+            throw;
+        }
+        held.Release();
         ulong seed = options.Seed ?? (ulong)Stopwatch.GetTimestamp();
         int exit = 0;
         using (var runtime = new Runtime(backend, paths, seed))
@@ -170,7 +198,9 @@ internal static class Program
         var clock = Stopwatch.StartNew();
         double last = 0;
         long frame = 0;
+        // --screenshot: asked for once the frames are drawn (or the script is done), checked a frame later.
         bool screenshotAsked = false;
+        if (options.Screenshot is not null) TryDelete(options.Screenshot);   // an older picture must not pass for this run's
         while (!runtime.QuitRequested && !backend.CloseRequested && _stopSignal == 0)
         {
             float dt;
@@ -186,25 +216,29 @@ internal static class Program
             runtime.Frame(dt);
             frame++;
 
-            if (options.Screenshot is not null && script is null)
+            bool done = script is not null ? script.IsDone : frame >= options.Frames;
+            if (options.Screenshot is not null)
             {
-                if (screenshotAsked)
+                if (screenshotAsked) return ScreenshotExit(options.Screenshot, "");
+                if (done)
                 {
-                    bool ok = File.Exists(options.Screenshot);
-                    if (!ok) Log.Error($"no screenshot at {options.Screenshot}");
-                    return ok ? 0 : 1;
-                }
-                if (frame >= options.Frames)
-                {
-                    TryDelete(options.Screenshot);
-                    backend.SaveScreenshot(options.Screenshot);
+                    if (!backend.SaveScreenshot(options.Screenshot)) return ScreenshotExit(options.Screenshot, "");
                     screenshotAsked = true;
                 }
             }
-            else if (script is not null && script.IsDone) return 0;
-            else if (headless && script is null && frame >= options.Frames) return 0;
+            else if (done && (script is not null || headless)) return 0;
         }
-        return 0;
+        // Closed, quit or stopped first: a run asked for a picture never ends as if it had one.
+        return options.Screenshot is null || _stopSignal != 0 ? 0 : ScreenshotExit(options.Screenshot, " (the run ended before it was taken)");
+    }
+
+    /// <summary>0 when --screenshot's file was written, else 1 with the reason in the log.</summary>
+    private static int ScreenshotExit(string path, string why)
+    {
+        var file = new FileInfo(path);
+        if (file.Exists && file.Length > 0) return 0;
+        Log.Error($"no screenshot at {path}{why}");
+        return 1;
     }
 
     /// <summary>
@@ -247,6 +281,6 @@ internal static class Program
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (IOException) { }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the capture says what is wrong with the path */ }
     }
 }

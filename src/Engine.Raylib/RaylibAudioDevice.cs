@@ -45,7 +45,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private int _next;
     private bool _paused;
 
-    public bool IsReady { get; }
+    /// <summary>Whether sound plays: the device opened and is not closed yet.</summary>
+    public bool IsReady { get; private set; }
 
     /// <summary>Bytes of samples held for loaded clips.</summary>
     public long SampleBytes { get; private set; }
@@ -205,11 +206,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         NativeMemory.Free(s.Data);
     }
 
+    private bool _closed;
+
     public void Dispose()
     {
+        if (_closed) return;
+        _closed = true;
         foreach (var id in _voices.Keys.ToArray()) Stop(id);
         foreach (var s in _loaded) NativeMemory.Free(s.Data);
         _loaded.Clear();
         if (IsReady) CloseAudioDevice();
+        IsReady = false;
     }
 }

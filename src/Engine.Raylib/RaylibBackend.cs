@@ -26,17 +26,15 @@ public sealed class RaylibBackend : IBackend
     private Vector2 _windowedPos;
     private (int w, int h) _windowedSize;
 
-    public unsafe RaylibBackend(int width, int height, string title)
+    public RaylibBackend(int width, int height, string title)
     {
         // raylib goes on into GL calls when the display cannot be opened and crashes the process,
         // so the display is checked before anything of raylib's runs.
-        if (!DisplayReachable()) throw new WindowUnavailableException("no display to open the game window on (is DISPLAY set to a running X server?)");
+        if (DisplayProblem() is { } problem) throw new WindowUnavailableException(problem);
         KeepLargeBlocksMapped();
-        SetTraceLogCallback(&OnRaylibLog);
-        // Raylib's start-up and per-asset chatter stays out of the log; its warnings and errors go in.
-        SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(width, height, title);
+        Open(width, height, title);
+        LetGo();   // raylib's own connection keeps the server from resetting now
         if (!IsWindowReady()) throw new WindowUnavailableException($"the game window could not be opened at {width}x{height}");
         // InitWindow resets the exit key; Escape closes windows in the game.
         SetExitKey(KeyboardKey.Null);
@@ -49,18 +47,114 @@ public sealed class RaylibBackend : IBackend
     /// closed again (the monitor is known only once a window exists, and a window larger than the
     /// screen can take the display server down with it). 0 when the platform cannot tell.
     /// </summary>
-    public static unsafe (int Width, int Height) ProbeMonitor()
+    public static (int Width, int Height) ProbeMonitor()
     {
-        if (!DisplayReachable()) return (0, 0);
-        SetTraceLogCallback(&OnRaylibLog);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayProblem() is not null) return (0, 0);
         SetConfigFlags(ConfigFlags.HiddenWindow);
-        InitWindow(320, 200, "");
+        Open(320, 200, "");
         if (!IsWindowReady()) return (0, 0);
         int monitor = GetCurrentMonitor();
         var size = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         CloseWindow();
         return size;
+    }
+
+    /// <summary>
+    /// Exit status of a run whose window could not be opened (as any start-up refusal), and of one
+    /// whose X server went away under it.
+    /// </summary>
+    public const int EXIT_NO_WINDOW = 2, EXIT_DISPLAY_LOST = 1;
+
+    /// <summary>
+    /// Told the problem and the exit status just before the process ends because the window
+    /// cannot be had: raylib cannot be returned to from a failed start (it goes on drawing into a
+    /// window that is not there), nor Xlib from a lost connection. Without it the problem goes to
+    /// standard error.
+    /// </summary>
+    public static Action<string, int>? Ending { get; set; }
+
+    /// <summary>Set while raylib opens its window: a failure reported then is the end of the run.</summary>
+    private static volatile bool _opening;
+
+    private static unsafe void Open(int width, int height, string title)
+    {
+        SetTraceLogCallback(&OnRaylibLog);
+        // Raylib's start-up and per-asset chatter stays out of the log; its warnings and errors go in.
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        WatchConnection();
+        _opening = true;
+        try { InitWindow(width, height, title); }
+        finally { _opening = false; }
+    }
+
+    /// <summary>
+    /// Whether a line raylib logs while its window opens says the window will not open. raylib 5.5
+    /// ignores a failed platform start and goes on into the graphics calls (a null pointer), and a
+    /// window GLFW did not create is asked for its position: either is a segmentation fault. These
+    /// are GLFW's errors that mean no window: no display, no OpenGL (GLX) on it, no version or
+    /// pixel format it can give, a window or context it failed to create.
+    /// </summary>
+    internal static bool MeansNoWindow(string line)
+    {
+        if (line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return true;
+        const string ERROR = "GLFW: Error: ";
+        if (!line.StartsWith(ERROR, StringComparison.Ordinal)) return false;
+        int end = line.IndexOf(' ', ERROR.Length);
+        if (end < 0 || !int.TryParse(line.AsSpan(ERROR.Length, end - ERROR.Length), out int code)) return false;
+        return code switch
+        {
+            0x10006 or 0x10007 or 0x10009 or 0x1000E => true,   // API, version, format or platform unavailable
+            0x10008 => line.Contains("Failed to create", StringComparison.Ordinal),   // a platform error: only a failed creation is fatal
+            _ => false,
+        };
+    }
+
+    /// <summary>The GLFW description of a failure line, for the one line the player sees.</summary>
+    private static string Describe(string line)
+    {
+        const string DESCRIPTION = "Description: ";
+        int at = line.IndexOf(DESCRIPTION, StringComparison.Ordinal);
+        return at >= 0 ? line[(at + DESCRIPTION.Length)..] : line["GLFW: ".Length..];
+    }
+
+    private static void End(string problem, int exit)
+    {
+        try
+        {
+            if (Ending is { } ending) ending(problem, exit);
+            else Console.Error.WriteLine(problem);
+        }
+        catch (Exception)
+        {
+            // Ending regardless: returning would crash.
+        }
+        Environment.Exit(exit);
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XSetIOErrorHandler")]
+    private static extern unsafe IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
+
+    private static bool _watching;
+
+    /// <summary>
+    /// Xlib's own answer to a connection that breaks (the X server stopped or was killed) is to
+    /// print a line and exit with 1 from wherever the game was; this handler says so in the log first.
+    /// </summary>
+    private static unsafe void WatchConnection()
+    {
+        if (_watching || !OperatingSystem.IsLinux()) return;
+        _watching = true;
+        try { XSetIOErrorHandler(&OnConnectionLost); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { /* no Xlib: no X window either */ }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnConnectionLost(IntPtr display)
+    {
+        string name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (_opening) End($"the game window could not be opened: the connection to the X server at DISPLAY={name} broke", EXIT_NO_WINDOW);
+        else End($"the connection to the X server at DISPLAY={name} was lost; the game stops", EXIT_DISPLAY_LOST);
+        return 0;
     }
 
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
@@ -70,22 +164,82 @@ public sealed class RaylibBackend : IBackend
     private static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>
-    /// Whether the X server the window would open on answers. The Linux library talks X11 only
-    /// (XWayland on Wayland desktops); elsewhere the platform's own checks are trusted.
+    /// The check's own connection, held until raylib has its window. An X server that loses its
+    /// last client resets itself (Xvfb, a bare Xorg) and turns connections away meanwhile: closed
+    /// at once, the check's goodbye would refuse raylib's window a moment later.
     /// </summary>
-    private static bool DisplayReachable()
+    private static IntPtr _keepAlive;
+
+    private static void LetGo()
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        if (_keepAlive == IntPtr.Zero) return;
+        _ = XCloseDisplay(_keepAlive);
+        _keepAlive = IntPtr.Zero;
+    }
+
+    /// <summary>
+    /// Why the window cannot be opened on the X server, or null when that server answers. The
+    /// Linux library talks X11 only (XWayland on Wayland desktops); elsewhere the platform's own
+    /// checks are trusted.
+    /// </summary>
+    private static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() || _keepAlive != IntPtr.Zero) return null;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display to open the game window on (DISPLAY is not set)";
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            _ = XCloseDisplay(display);   // the answer was all we wanted
-            return true;
+            // A server resetting after its last client left (another window just closed) refuses
+            // for a moment: asked again a few times before it counts as not answering.
+            for (int attempt = 1; attempt <= 4; attempt++)
+            {
+                _keepAlive = OpenDisplayQuietly();
+                if (_keepAlive != IntPtr.Zero) return null;
+                if (attempt < 4) Thread.Sleep(100 * attempt);
+            }
+            return $"no display to open the game window on (the X server at DISPLAY={name} does not answer or lets nobody in)";
         }
         catch (DllNotFoundException)
         {
-            return false;   // no X client library: the window could not open either
+            return "no display to open the game window on (the X client library libX11 is not installed)";
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
+
+    [DllImport("libc", EntryPoint = "dup2")]
+    private static extern int Dup2(int fd, int to);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
+
+    /// <summary>
+    /// XOpenDisplay with standard error pointed away: Xlib prints a server's refusal ("Authorization
+    /// required ...") itself, and the refusal is ours to say in one line.
+    /// </summary>
+    private static IntPtr OpenDisplayQuietly()
+    {
+        int saved = -1;
+        try
+        {
+            using var sink = File.OpenWrite("/dev/null");
+            Console.Error.Flush();
+            saved = Dup(2);
+            if (saved >= 0) _ = Dup2((int)sink.SafeFileHandle.DangerousGetHandle(), 2);
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EntryPointNotFoundException)
+        {
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        finally
+        {
+            if (saved >= 0)
+            {
+                _ = Dup2(saved, 2);
+                _ = Close(saved);
+            }
         }
     }
 
@@ -112,10 +266,13 @@ public sealed class RaylibBackend : IBackend
     {
         try
         {
-            string message = "raylib: " + Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            string line = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
             var lvl = (TraceLogLevel)level;
-            if (lvl >= TraceLogLevel.Error) Log.Error(message);
-            else if (lvl == TraceLogLevel.Warning) Log.Warn(message);
+            if (lvl >= TraceLogLevel.Error) Log.Error("raylib: " + line);
+            else if (lvl == TraceLogLevel.Warning) Log.Warn("raylib: " + line);
+            // The first line that says so is the last chance: raylib crashes right after it.
+            if (_opening && MeansNoWindow(line))
+                End($"the game window could not be opened on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")} ({Describe(line)})", EXIT_NO_WINDOW);
         }
         catch (Exception)
         {
@@ -126,8 +283,8 @@ public sealed class RaylibBackend : IBackend
     public IRenderer Renderer => _renderer;
     public IAudioDevice Audio => _audio;
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
-    public bool CloseRequested => WindowShouldClose();
-    public bool IsFocused => IsWindowFocused();
+    public bool CloseRequested => _closed || WindowShouldClose();
+    public bool IsFocused => !_closed && IsWindowFocused();
     public bool IsFullscreen => _fullscreen;
 
     public void PollInput(InputState input)
@@ -191,7 +348,8 @@ public sealed class RaylibBackend : IBackend
             case Texture { BackendHandle: Texture2D tex } t:
                 t.BackendHandle = null;
                 _renderer.Forget(tex.Id);
-                if (_textures.Remove(tex.Id)) UnloadTexture(tex);
+                // Once the window is closed its textures went with the graphics context.
+                if (_textures.Remove(tex.Id) && !_closed) UnloadTexture(tex);
                 break;
             case AudioClip clip:
                 _audio.Release(clip);
@@ -223,9 +381,27 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>
+    /// Asks for the frame being drawn (or the next one) to be written as a PNG at its end. False,
+    /// with the reason logged, when the file cannot be made now (no such folder, no right to
+    /// write, a bad name) or the window is closed. The file is emptied here, so an older picture
+    /// never passes for this one; a write that then fails at the frame's end removes it again.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
-        _renderer.RequestScreenshot(Path.GetFullPath(path));
+        if (_closed) return false;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            using (File.Create(full)) { }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot {path} cannot be written ({ex.Message})");
+            return false;
+        }
+        _renderer.RequestScreenshot(full);
         return true;
     }
 
@@ -254,12 +430,19 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    private bool _closed;
+
+    /// <summary>Closes the window once; later calls do nothing (raylib's would reach into a freed graphics context).</summary>
     public void Dispose()
     {
+        if (_closed) return;
+        _closed = true;
         _audio.Dispose();
         _renderer.Unload();
         foreach (var t in _textures.Values) UnloadTexture(t);
+        _textures.Clear();
         foreach (var f in _fonts) UnloadFont(f);
+        _fonts.Clear();
         CloseWindow();
     }
 }

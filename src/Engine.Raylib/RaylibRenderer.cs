@@ -69,7 +69,19 @@ internal sealed class RaylibRenderer : IRenderer
     /// <summary>A texture about to be freed: the ground drawing forgets it was prepared.</summary>
     internal void Forget(uint textureId) => _ground.Forget(textureId);
 
-    internal void Unload() => _ground.Unload();
+    /// <summary>Frees the shader; a screenshot asked for but never drawn leaves no empty file behind.</summary>
+    internal void Unload()
+    {
+        _ground.Unload();
+        if (_screenshotPath is not null) DeleteFailed(_screenshotPath);
+        _screenshotPath = null;
+    }
+
+    private static void DeleteFailed(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warn($"screenshot {path}: the empty file stays ({ex.Message})"); }
+    }
 
     public void DrawRectangle(Vector2 center, Vector2 size, float rotation, Color color) =>
         DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size / 2, rotation, C(color));
@@ -154,7 +166,11 @@ internal sealed class RaylibRenderer : IRenderer
             LastScreenshotWritten = ExportImage(image, _screenshotPath);
             UnloadImage(image);
             if (LastScreenshotWritten) Log.Info($"screenshot written to {_screenshotPath}");
-            else Log.Warn($"screenshot could not be written to {_screenshotPath}");
+            else
+            {
+                Log.Error($"screenshot could not be written to {_screenshotPath}");
+                DeleteFailed(_screenshotPath);
+            }
             _screenshotPath = null;
         }
         EndDrawing();

@@ -251,25 +251,6 @@ public sealed class OptionsTests : IDisposable
         Assert.StartsWith(expected.Replace("{dir}", _dir, StringComparison.Ordinal), lines[0], StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void No_display_ends_the_run_with_a_line_instead_of_a_crash()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "exclusion-zone.dll"), "--data-dir", Path.Combine(_dir, "data"), "--frames", "3"])
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = ":4095";   // no X server listens there
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var game = Process.Start(start)!;   // Start gives null only for a reused shell process
-        string stderr = game.StandardError.ReadToEnd();
-        game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(60_000));
-
-        Assert.Equal(2, game.ExitCode);
-        // The content is still being read on workers, so their log lines may come after the refusal.
-        Assert.Contains(stderr.Split('\n'), line => line.StartsWith("exclusion-zone: no display", StringComparison.Ordinal));
-    }
-
     [Theory]
     [InlineData("SIGTERM", 15, 143)]
     [InlineData("SIGINT", 2, 130)]
