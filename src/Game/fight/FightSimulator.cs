@@ -330,6 +330,26 @@ public sealed class FightSimulator : IDisposable
         return sb.ToString();
     }
 
+    /// <summary>Named fights (rows of kits, a column a fight): win rate, and in a win the seconds, health left, rounds and medkits spent.</summary>
+    public string StoryTable(int fights, IReadOnlyList<(string Name, Foe Foe)> foes, IReadOnlyList<Kit> kits)
+    {
+        var sb = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        sb.AppendLine(inv, $"Story fights, difficulty {Difficulty}, {fights} newcomer fights a cell: win rate (died / ran dry / timed out), mean seconds and health left in a win, mean rounds and medkits spent");
+        foreach (var (name, _) in foes) sb.AppendLine(inv, $"  {name}");
+        foreach (var kit in kits)
+        {
+            sb.Append(inv, $"    {kit.Name,-36}");
+            foreach (var (_, foe) in foes)
+            {
+                var r = Run(foe, kit, fights);
+                sb.Append(inv, $"| {r.WinRate,4:P0} ({r.Died}/{r.RanDry}/{r.TimedOut}) {r.Seconds,3:F0}s {r.Health,3:F0}hp {r.RoundsSpent,4:F0}r {r.MedkitsUsed,3:F1}m ");
+            }
+            sb.AppendLine();
+        }
+        return sb.ToString();
+    }
+
     public void Dispose()
     {
         _runtime.Dispose();

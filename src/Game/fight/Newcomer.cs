@@ -65,6 +65,7 @@ public sealed class Newcomer
     private double _nextGlance;
     private Vector2 _offset;
     private bool _down;
+    private bool _pressed;
     private bool _seenAny;
 
     public Newcomer(Runtime runtime, GameRandom random)
@@ -78,7 +79,7 @@ public sealed class Newcomer
     {
         _fighter = fighter;
         _target = null;
-        _down = false;
+        _down = _pressed = false;
         _seenAny = false;
         _actAt = double.MaxValue;
         _holdUntil = _releaseUntil = 0;
@@ -153,7 +154,7 @@ public sealed class Newcomer
                 _actAt = Now + (_seenAny ? SWITCH_SECONDS : FIRST_SHOT_SECONDS);
                 if (next is not null) _seenAny = true;
                 _target = next;
-                _down = false;
+                _down = _pressed = false;
                 _releaseUntil = 0;
             }
         }
@@ -168,12 +169,13 @@ public sealed class Newcomer
 
         if (_target is null || camera is null || Now < _actAt)
         {
+            _pressed = false;
             Pointer(input, camera, null, false);
             return;
         }
         if (_down && Now >= _holdUntil)
         {
-            _down = false;
+            _down = _pressed = false;
             _releaseUntil = Now + RELEASE_SECONDS;
         }
         else if (!_down && Now >= _releaseUntil)
@@ -184,12 +186,23 @@ public sealed class Newcomer
             float a = _random.Range(0f, MathF.Tau);
             _offset = new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
         }
-        // Off the screen (the camera follows the one aimed at) there is nothing to press on.
+        // Off the screen (the camera follows the one aimed at) there is nothing to press on, and
+        // where the HUD or a window is drawn over the body a press would work that instead.
         var at = camera.WorldToScreenPoint(_target.Owner.Position) + _offset;
-        var screen = _runtime.ScreenSize;
-        bool onScreen = at.X >= 0 && at.Y >= 0 && at.X < screen.X && at.Y < screen.Y;
-        Pointer(input, camera, _target, _down && onScreen);
+        if (_down && !_pressed && !Pressable(at, fighter)) _down = false;
+        _pressed = _down;
+        Pointer(input, camera, _target, _down);
     }
+
+    /// <summary>Whether a press at <paramref name="at"/> lands on the field or a body on it: on the screen, under no button or window.</summary>
+    private bool Pressable(Vector2 at, ActorFight fighter)
+    {
+        var screen = _runtime.ScreenSize;
+        if (at.X < 0 || at.Y < 0 || at.X >= screen.X || at.Y >= screen.Y) return false;
+        var hit = _runtime.Ui.HitTest(at);
+        return hit is not null && fighter.Owner.Parent is { } field && hit.IsDescendantOf(field) && hit.Name != "btn_exit_fight(Clone)";
+    }
+
 
     private void Pointer(InputState input, Camera? camera, Enemy? target, bool down)
     {
@@ -206,13 +219,21 @@ public sealed class Newcomer
         return false;
     }
 
-    /// <summary>Whether the line from the actor to the body crosses no cover: the newcomer never fires into it.</summary>
+    /// <summary>
+    /// Whether the line to the body crosses no cover: the newcomer never fires into it. The shots
+    /// leave from the muzzle, beside the middle of the body, so that line counts too: a cover the
+    /// middle just clears can still take every shot (a player sees them end on it).
+    /// </summary>
     public static bool InSight(Scene scene, ActorFight fighter, Enemy e)
     {
         var from = fighter.Owner.Position;
-        var hit = scene.Physics.Raycast(from, e.Owner.Position - from, 100, fighter.layerMask);
-        return hit is not { } h || h.Collider.Owner.Tag != "cover";
+        var to = e.Owner.Position - from;
+        if (Covered(scene, from, to, fighter.layerMask)) return false;
+        return fighter.firePoint is not { } muzzle || !Covered(scene, muzzle.Position, to, fighter.layerMask);
     }
+
+    private static bool Covered(Scene scene, Vector2 from, Vector2 direction, int layerMask) =>
+        scene.Physics.Raycast(from, direction, 100, layerMask) is { } h && h.Collider.Owner.Tag == "cover";
 
     private Enemy? NearestInSight(Scene scene, ActorFight fighter)
     {
