@@ -54,9 +54,9 @@ public sealed class FightSimulator : IDisposable
 
     public enum Outcome { Won, Died, RanDry, TimedOut }
 
-    /// <summary>One fight: how it ended, how long it took, the health and bleeding left, what it cost, and the kit it leaves for the next one.</summary>
+    /// <summary>One fight: how it ended, how long it took, the health and bleeding left, what it cost, the kit it was entered with and the one it leaves.</summary>
     public sealed record FightResult(Outcome Outcome, double Seconds, float Health, float Bleeding, int RoundsSpent,
-        int MedkitsUsed, int BandagesUsed, Kit After)
+        int MedkitsUsed, int BandagesUsed, Kit Entry, Kit After)
     {
         public bool Won => Outcome == Outcome.Won;
     }
@@ -161,7 +161,16 @@ public sealed class FightSimulator : IDisposable
         var carried = kit;
         foreach (var foe in foes)
         {
-            if (results.Count > 0) carried = Walk(carried, walkSeconds);
+            if (results.Count > 0)
+            {
+                carried = Walk(carried, walkSeconds);
+                if (_gm.actor.IsGameOver)
+                {
+                    // Bled out on the way: the next fight is lost before it starts.
+                    results.Add(new FightResult(Outcome.Died, 0, 0, carried.Bleeding, 0, 0, 0, carried, carried));
+                    break;
+                }
+            }
             var r = Fight(foe, carried, reload: results.Count == 0);
             results.Add(r);
             if (!r.Won) break;
@@ -217,7 +226,7 @@ public sealed class FightSimulator : IDisposable
         var after = Read(kit, actor, weapon);
         var result = new FightResult(outcome, steps * Dt, outcome == Outcome.Died ? 0 : actor.hp, actor.bleed,
             before.Rounds + before.Magazine - after.Rounds - after.Magazine,
-            before.AllMedkits - after.AllMedkits, before.Bandages - after.Bandages, after);
+            before.AllMedkits - after.AllMedkits, before.Bandages - after.Bandages, before, after);
         if (outcome != Outcome.Died)
         {
             // The field's exit; a fight the newcomer could not finish is closed for him (he lost it).
