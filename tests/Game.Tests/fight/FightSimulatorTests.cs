@@ -90,15 +90,29 @@ public class FightSimulatorTests
     {
         using var rig = new FightRig(count: 1);
         var runtime = rig.K.Game.Runtime;
+        var (enemy, me) = Standing(rig, 2);
+        rig.Scene.FindWithTag("cover")!.Position = me + new System.Numerics.Vector2(0, -3);   // out of the way
+        rig.Scene.RunFixedSteps(1);
+        Assert.True(Newcomer.InSight(rig.Scene, rig.Fighter, enemy));
         var hands = new Newcomer(runtime, runtime.Random);
         runtime.InputOverride = hands.Drive;
         hands.Begin(rig.Fighter);
-        int before = (int)((Newcomer.FIRST_SHOT_SECONDS - 0.1f) / 0.02f);
-        for (int i = 0; i < before; i++) runtime.Frame(0.02f);
+        // A second to take in the field: nothing in the first 0.9.
+        for (int i = 0; i < 45; i++) runtime.Frame(0.02f);
         Assert.Equal(8, rig.GM.actor.pistol!.magazineCount);
         for (int i = 0; i < 150; i++) runtime.Frame(0.02f);
         Assert.True(rig.GM.actor.pistol!.magazineCount < 8, "three seconds after his reaction the newcomer has not fired");
         runtime.InputOverride = null;
+    }
+
+    /// <summary>The rig's one bandit standing still <paramref name="dx"/> to the right of the actor, on the screen.</summary>
+    private static (Enemy Enemy, System.Numerics.Vector2 Me) Standing(FightRig rig, float dx)
+    {
+        var enemy = rig.Enemies[0];
+        enemy.enabled = false;
+        var me = rig.Fighter.Owner.Position;
+        enemy.Owner.Position = me + new System.Numerics.Vector2(dx, 0);
+        return (enemy, me);
     }
 
     [Fact]
@@ -106,11 +120,8 @@ public class FightSimulatorTests
     {
         using var rig = new FightRig(count: 1);
         var runtime = rig.K.Game.Runtime;
-        var enemy = rig.Enemies[0];
-        enemy.enabled = false;   // stands where it is put
+        var (enemy, me) = Standing(rig, 3);
         var cover = rig.Scene.FindWithTag("cover")!;   // a human fight always has one
-        var me = rig.Fighter.Owner.Position;
-        enemy.Owner.Position = me + new System.Numerics.Vector2(3, 0);
         cover.Position = me + new System.Numerics.Vector2(1.5f, 0);
         rig.Scene.RunFixedSteps(1);
         Assert.False(Newcomer.InSight(rig.Scene, rig.Fighter, enemy));
