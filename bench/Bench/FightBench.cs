@@ -10,13 +10,14 @@ namespace ExclusionZone.Bench;
 /// <summary>
 /// The busiest fight on Kordon, headless: twelve people firing bursts, the actor holding a
 /// full-auto rifle on one of them, every bullet in flight. Prints the fixed step and the frame with
-/// the bytes allocated, then the fight simulator's balance table.
+/// the bytes allocated, then the fight simulator's table of the human kinds for the story's kits
+/// and the figures of the story's first walls.
 /// </summary>
 public static class FightBench
 {
     private const int STEPS = 5000;
 
-    public static void Run(TextWriter output, int simFights)
+    public static void Run(TextWriter output, int simFights, IReadOnlyList<int> difficulties)
     {
         using (var busiest = new FightField(human: true, 6, 12, 4))
         {
@@ -41,11 +42,45 @@ public static class FightBench
         }
 
         if (simFights <= 0) return;
-        var sim = Stopwatch.StartNew();
-        using var simulator = new FightSimulator(AppPaths.FindContentDir());
-        output.Write(simulator.Table(simFights, kinds));
-        output.WriteLine($"  ({sim.Elapsed.TotalSeconds:F0} s)");
+        foreach (int difficulty in difficulties)
+        {
+            var sim = Stopwatch.StartNew();
+            using var simulator = new FightSimulator(AppPaths.FindContentDir(), difficulty: difficulty);
+            output.Write(simulator.Table(simFights, kinds));
+            output.Write(simulator.StoryTable(simFights * 4, _storyFoes, _storyKits));
+            output.WriteLine($"  ({sim.Elapsed.TotalSeconds:F0} s)");
+        }
     }
+
+    /// <summary>The Cordon's quest fights a newcomer meets first: the motor depot (value 9) and the army patrol (value 16).</summary>
+    private static readonly (string Name, FightSimulator.Foe Foe)[] _storyFoes =
+    [
+        ("motor depot: 5 bandits of rank 2", new(2, 2, 5, Quest: true)),
+        ("glade rest stop: 3 soldiers of rank 2", new(1, 2, 3, Quest: true)),
+    ];
+
+    /// <summary>
+    /// The kits a player can hold there, entered at full health with nothing spent before: the new
+    /// game's alone; and with what the line has handed out by the depot (Sidorovich's 2 medkits and
+    /// 2 bandages, 20 rounds 9×18 from the cellar) and its 750 ₭ (250 to start, 500 for the parcel)
+    /// spent at Sidorovich in each way worth trying (prices of content/items, his stock of
+    /// TraderItems; weapons come loaded).
+    /// </summary>
+    private static readonly FightSimulator.Kit[] _storyKits =
+    [
+        FightSimulator.StartGear,
+        // 3 medkits (360) and 195 rounds 9×18 (390).
+        new("PM, 8+245 rounds, 7 medkits", 18, false, 0, 245, 8, 7, 7),
+        // 6 medkits (720) and 15 rounds (30).
+        new("PM, 8+65 rounds, 10 medkits", 18, false, 0, 65, 8, 10, 7),
+        // The Fort-12 (400, 12 rounds 9×18 loaded), 2 medkits (240), 55 rounds (110); the PM keeps its 8.
+        new("Fort-12, 12+105 rounds, 6 medkits", 8, false, 0, 105, 12, 6, 7),
+        // The HPSA (550, 12 rounds 9×19 loaded) and 66 rounds 9×19 (198).
+        new("HPSA, 12+66 rounds, 4 medkits", 12, false, 0, 66, 12, 4, 7),
+        // The BM-16 (500, both barrels loaded) and 41 rounds of buckshot (246).
+        new("BM-16, 2+41 buckshot, 4 medkits", 4, true, 0, 41, 2, 4, 7),
+        FightSimulator.WolfShotgun,
+    ];
 
     /// <summary>Twelve monoliths of rank 4 around the actor, who holds a machine gun locked on to one of them.</summary>
     internal static (ActorFight Fighter, List<EnemyHuman> Enemies) Busiest(Runtime runtime, GameManager gm)

@@ -16,7 +16,7 @@ public static class MonsterBench
     /// <summary>Also break each field's bytes down by component (<c>--alloc-trace</c>).</summary>
     public static bool Trace;
 
-    public static void Run(TextWriter output, int simFights)
+    public static void Run(TextWriter output, int simFights, IReadOnlyList<int> difficulties)
     {
         output.WriteLine("Monster fields of 12, rank 3, everyone kept alive (fixed step timed alone, a frame between):");
         output.WriteLine($"  {"species",-12} {"µs/step",8} {"B/step",7}   {"µs/frame",8} {"B/frame",7}");
@@ -25,10 +25,13 @@ public static class MonsterBench
         output.WriteLine("The same dogs roaming, nobody striking or shot at (the step alone):");
         Field(output, 103, attacking: false, "dog");
         if (simFights <= 0) return;
-        var sim = Stopwatch.StartNew();
-        using var simulator = new FightSimulator(AppPaths.FindContentDir());
-        output.Write(simulator.Table(simFights, MonsterKinds.Load(AppPaths.FindContentDir())));
-        output.WriteLine($"  ({sim.Elapsed.TotalSeconds:F0} s)");
+        foreach (int difficulty in difficulties)
+        {
+            var sim = Stopwatch.StartNew();
+            using var simulator = new FightSimulator(AppPaths.FindContentDir(), difficulty: difficulty);
+            output.Write(simulator.Table(simFights, MonsterKinds.Load(AppPaths.FindContentDir())));
+            output.WriteLine($"  ({sim.Elapsed.TotalSeconds:F0} s)");
+        }
     }
 
     private static void Field(TextWriter output, int kind, bool attacking, string name)

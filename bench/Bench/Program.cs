@@ -9,6 +9,7 @@ namespace ExclusionZone.Bench;
 ///   --objects N --colliders N    the standard scene's stepping objects (500) and colliders (200)
 ///   --layout random|column|clustered   how the standard scene places them (random)
 ///   --sim-fights N               fights per cell of the fight simulator's table (6; 0 skips it)
+///   --sim-difficulty 0,1         the difficulties the simulator's tables are played at (1)
 ///   --alloc-trace                with fight and monsters: each field's bytes by component, step and frame apart
 ///   --no-draw                    skip the parts that open a window
 ///   --sprites N --labels N       the draw picture's turned sprites (1000) and labels (200)
@@ -47,9 +48,11 @@ internal static class Program
         if (Wanted("map")) MapBench.Run(Console.Out);
         if (Wanted("squads")) SquadBench.Run(Console.Out);
         if (Wanted("hazards")) HazardBench.Run(Console.Out);
-        if (Wanted("fight")) FightBench.Run(Console.Out, int.Parse(Value(args, "--sim-fights") ?? "6", CultureInfo.InvariantCulture));
+        int simFights = int.Parse(Value(args, "--sim-fights") ?? "6", CultureInfo.InvariantCulture);
+        int[] simDifficulties = [.. (Value(args, "--sim-difficulty") ?? "1").Split(',').Select(d => int.Parse(d, CultureInfo.InvariantCulture))];
+        if (Wanted("fight")) FightBench.Run(Console.Out, simFights, simDifficulties);
         if (display && Wanted("fight")) FightDrawBench.Run(Console.Out);
-        if (Wanted("monsters")) MonsterBench.Run(Console.Out, int.Parse(Value(args, "--sim-fights") ?? "6", CultureInfo.InvariantCulture));
+        if (Wanted("monsters")) MonsterBench.Run(Console.Out, simFights, simDifficulties);
         if (display && Wanted("draw"))
             DrawBench.Run(Console.Out, int.Parse(Value(args, "--sprites") ?? "1000", CultureInfo.InvariantCulture), int.Parse(Value(args, "--labels") ?? "200", CultureInfo.InvariantCulture));
         if (display && Wanted("game")) GameBench.Run(Console.Out, Value(args, "--game"), runs);
