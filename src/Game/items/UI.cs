@@ -348,7 +348,13 @@ public sealed class UI : Component
         _bleedLang = GM.idLang;
         _bleedBindings = Runtime.Actions.Version;
         txtBleedHint.text = ActionText.Fill(Dict.GetTranslate(state == 1 ? "hud_bleeding" : "hud_bleeding_none", GM.idLang), Runtime.Actions);
+        // The box takes the text's height (one line or more, larger text too); it grows downwards.
+        if (bleedHint is not null)
+            bleedHint.sizeDelta = new System.Numerics.Vector2(bleedHint.sizeDelta.X, txtBleedHint.PreferredHeight + BLEED_PADDING);
     }
+
+    /// <summary>Inner margin of the bleeding line's box: this left and right, half of it above and below.</summary>
+    public const float BLEED_PADDING = 14;
 
     private static bool Carries(Actor actor, int id)
     {

@@ -155,11 +155,16 @@ internal static class HudTemplate
     /// <summary>Under the radiation counter, shown while bleeding hurts: a bandage stops it, on its key.</summary>
     private static void BleedHint(UiKit kit, SceneObject root, UI ui)
     {
-        var line = Corner(root, "bleed_hint", new Vector2(VITALS_WIDTH, 112), new Vector2(0, 1), new Vector2(MARGIN, -MARGIN - 200 - 72 - 10));
+        var line = UiKit.Node(root, "bleed_hint", new Vector2(VITALS_WIDTH, 56));
+        // Held by its top edge: the display sets its height to the text's, which grows downwards.
+        line.anchorMin = line.anchorMax = new Vector2(0, 1);
+        line.pivot = new Vector2(0.5f, 1);
+        line.AnchoredPosition = new Vector2(MARGIN + VITALS_WIDTH / 2, -MARGIN - 200 - 72 - 10);
         var bg = kit.Panel(line, "bg", line.sizeDelta);
         bg.raycastTarget = false;
         bg.Owner.Stretch();
-        var txt = UiKit.Text(line, "txt", "", line.sizeDelta - new Vector2(24, 8), default, 26, TextAlign.MiddleLeft, _bleedRed, bold: true);
+        var txt = UiKit.Text(line, "txt", "", line.sizeDelta, default, 24, TextAlign.MiddleLeft, _bleedRed, bold: true);
+        txt.Owner.Stretch(UI.BLEED_PADDING, UI.BLEED_PADDING / 2, UI.BLEED_PADDING, UI.BLEED_PADDING / 2);
         txt.wrap = true;
         line.SetActive(false);
         ui.bleedHint = line;
@@ -173,7 +178,7 @@ internal static class HudTemplate
     private static void Pause(UiKit kit, SceneObject root, UI ui)
     {
         var line = Corner(root, "pause_line", new Vector2(840, 44), new Vector2(0.5f, 0), new Vector2(0, MARGIN + SLOT + 14 + 44 + 8));
-        var txt = UiKit.Text(line, "txt", "", line.sizeDelta, default, 26, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
+        var txt = UiKit.Text(line, "txt", "", line.sizeDelta, default, 26, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
         txt.shadow = true;
         txt.wrap = false;
         txt.Owner.SetActive(false);

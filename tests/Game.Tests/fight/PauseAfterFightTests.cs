@@ -134,7 +134,7 @@ public sealed class PauseAfterFightTests
         rig.K.Game.RunFrames(1);
         var line = PauseLine(rig);
         var rt = rig.K.Game.Runtime;
-        float width = Engine.UI.TextLayout.Measure(line.text, rt.BoldFont.Metrics, line.fontSize * rt.TextScale);
+        float width = Engine.UI.TextLayout.Measure(Regex.Replace(line.text, "<[^>]+>", ""), rt.BoldFont.Metrics, line.fontSize * rt.TextScale);
         Assert.True(width <= line.Owner.LocalRect.Width, $"{width} > {line.Owner.LocalRect.Width}: {line.text}");
         Assert.Contains(lang == 0 ? "," : ".", line.text, StringComparison.Ordinal);   // the decimal mark of the language
     }
