@@ -200,12 +200,15 @@ public sealed class Scene
     }
 
     /// <summary>The active object with this tag that is drawn over every other one with it, or null.</summary>
-    public SceneObject? TopMostWithTag(string tag)
+    public SceneObject? TopMostWithTag(string tag) => TopMostWithTag(tag, null);
+
+    /// <summary>As <see cref="TopMostWithTag(string)"/>, passing over the objects <paramref name="skip"/> picks out.</summary>
+    public SceneObject? TopMostWithTag(string tag, Func<SceneObject, bool>? skip)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return null;
         SceneObject? top = null;
         foreach (var o in list)
-            if (o.ActiveInHierarchy && !o.IsRemoving && (top is null || DrawnOver(o, top))) top = o;
+            if (o.ActiveInHierarchy && !o.IsRemoving && (skip is null || !skip(o)) && (top is null || DrawnOver(o, top))) top = o;
         return top;
     }
 

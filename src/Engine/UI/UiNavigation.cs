@@ -316,7 +316,14 @@ public sealed class UiNavigation
     /// Taps the world-space control drawn nearest a screen point, within <paramref name="radius"/>
     /// pixels (the keys' way of tapping what stands beside the player on a map); false when none.
     /// </summary>
-    public bool TapNearestInWorld(Vector2 screen, float radius, SceneObject? except = null)
+    public bool TapNearestInWorld(Vector2 screen, float radius, SceneObject? except = null) =>
+        NearestInWorld(screen, radius, except) is { } best && _ui.Tap(best);
+
+    /// <summary>
+    /// The world-space control <see cref="TapNearestInWorld"/> would tap, not under something else
+    /// and not <paramref name="except"/> or within it; null when none is that near.
+    /// </summary>
+    public SceneObject? NearestInWorld(Vector2 screen, float radius, SceneObject? except = null)
     {
         SceneObject? best = null;
         float bestDistance = radius;
@@ -336,7 +343,7 @@ public sealed class UiNavigation
             bestDistance = d;
             best = o;
         }
-        return best is not null && _ui.Tap(best);
+        return best;
     }
 
     /// <summary>The focused control's rectangle on the screen as drawn last, for its frame.</summary>

@@ -274,6 +274,33 @@ public sealed class Actor : Component
         if (Find("dialog_window(Clone)") is null) canFight = true;
     }
 
+    [NotCopied] private double _pauseEnds;
+    [NotCopied] private int _pauseCount;
+
+    /// <summary>
+    /// Whether the pause after a closed field runs: squads, point actions and saving wait for the
+    /// encounter guard, and so does the interact key, so the display counts it down. The guard at a
+    /// location's start is not one: the arrival and its talks cover it.
+    /// </summary>
+    public bool InPause => _pauseCount > 0;
+
+    /// <summary>Seconds left of the pause after a field; 0 when none runs.</summary>
+    public float PauseLeft => InPause ? (float)Math.Max(0, _pauseEnds - Time.Time) : 0;
+
+    /// <summary>The encounter guard after a fight, a hunt or a search, counted so the display can show it.</summary>
+    public void PauseAfterField()
+    {
+        _pauseEnds = Time.Time + ENCOUNTER_GUARD_SECONDS;
+        _pauseCount++;
+        StartRoutine(Pause());
+    }
+
+    private IEnumerator Pause()
+    {
+        yield return CanFight();
+        _pauseCount--;
+    }
+
     public void OpenCloseInventory()
     {
         var ui = FindUI();

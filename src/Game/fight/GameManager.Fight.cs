@@ -141,7 +141,7 @@ public sealed partial class GameManager
         countEnemy = 0;
         isQuestFight = false;
         actor.canMove = true;
-        actor.StartRoutine(actor.CanFight());
+        actor.PauseAfterField();
         if (actor.pistol is not null) actor.pistol.canReload = true;
         if (actor.rifle is not null) actor.rifle.canReload = true;
         if (Find("slider_find(Clone)") is { } slider) Scene.Remove(slider);

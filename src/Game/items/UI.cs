@@ -53,6 +53,13 @@ public sealed class UI : Component
     public Label? txtRadCurrent;
     public Label? txtAmmo;
     public Image? imgAmmo;
+    /// <summary>While bleeding hurts: what stops it and its key, in a box under the radiation counter.</summary>
+    public SceneObject? bleedHint;
+    public Label? txtBleedHint;
+    /// <summary>In the pause after a field: when the interact key and saving work again.</summary>
+    public Label? txtPause;
+    /// <summary>The frame that lights the bandage slot while bleeding hurts.</summary>
+    public SceneObject? bandageAlert;
     [NotCopied] public GameManager? GM;
     public SceneObject? tester;
     public List<SceneObject> uiElements = [];
@@ -156,6 +163,7 @@ public sealed class UI : Component
     protected override void OnFrame()
     {
         if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
+        ShowPause();
         // Keys wait while the game is paused or a conversation is open; a field hidden with its panel keeps no claim on them.
         if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver || GM.openDialog is not null) return;
         var actions = Runtime.Actions;
@@ -205,9 +213,21 @@ public sealed class UI : Component
         // A story talk left with Escape comes back on the spot where it opened, before anything standing near.
         if (GM.quests.ResumeScriptedTalk(anywhere: false)) return;
         var marker = GM.actorMove.Owner;
-        if (Runtime.Ui.Navigation.TapNearestInWorld(cam.WorldToScreenPoint(marker.Position), INTERACT_PIXELS, marker)) return;
+        var near = Runtime.Ui.Navigation.NearestInWorld(cam.WorldToScreenPoint(marker.Position), INTERACT_PIXELS, marker);
+        // In the pause after a field a point takes no action yet: the key waits for it, as the
+        // display's countdown says, rather than open a window whose buttons would do nothing.
+        // Talks (a character, a quest marker) need no pause.
+        if (near is not null && GM.actor.InPause && IsPoint(near)) return;
+        if (near is not null && Runtime.Ui.Tap(near)) return;
         // Nothing in reach: the story's talk comes back wherever the actor stands, so it is never lost.
         GM.quests.ResumeScriptedTalk(anywhere: true);
+    }
+
+    private static bool IsPoint(SceneObject o)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+            if (at.Get<PointData>() is not null) return true;
+        return false;
     }
 
     /// <summary>The nearest loot pile still holding something within reach of the fight-field actor.</summary>
@@ -269,6 +289,7 @@ public sealed class UI : Component
         radDanger?.SetActive(actor.radCount >= RAD_DANGER);
         hungryDanger?.SetActive(actor.hungry < HUNGRY_DANGER);
         bleedDanger?.SetActive(actor.bleed >= BLEED_DANGER);
+        ShowBleedHint(actor);
 
         if (radIcoTable is not null) radIcoTable.localRotation += ICON_TURN * Time.FixedDeltaTime;
     }
@@ -296,6 +317,77 @@ public sealed class UI : Component
     private static void Fade(Image? image, Color target, float t)
     {
         if (image is not null) image.color = Color.Lerp(image.color, target, t);
+    }
+
+    /// <summary>Bandage id: the one thing the first trader sells that stops bleeding outright.</summary>
+    public const int BANDAGE = 31;
+
+    // What the hints show now, so their texts are built only when it changes.
+    [NotCopied] private int _bleedShown = -1, _bleedLang = -1, _bleedBindings = -1;
+    [NotCopied] private int _pauseTenths = -1, _pauseLang = -1, _pauseBindings = -1;
+
+    /// <summary>
+    /// While bleeding hurts (the danger icon's threshold) a line under the radiation counter says
+    /// a bandage stops it and names the bandage's key, or, with none carried, where to get one; the
+    /// bandage slot lights up beside it.
+    /// </summary>
+    private void ShowBleedHint(Actor actor)
+    {
+        bool bleeding = actor.bleed >= BLEED_DANGER && !actor.IsGameOver;
+        bandageAlert?.SetActive(bleeding);
+        if (txtBleedHint is null || GM is null) return;
+        int state = !bleeding ? 0 : Carries(actor, BANDAGE) ? 1 : 2;
+        if (state != _bleedShown) bleedHint?.SetActive(bleeding);
+        if (state == 0)
+        {
+            _bleedShown = 0;
+            return;
+        }
+        if (state == _bleedShown && GM.idLang == _bleedLang && Runtime.Actions.Version == _bleedBindings) return;
+        _bleedShown = state;
+        _bleedLang = GM.idLang;
+        _bleedBindings = Runtime.Actions.Version;
+        txtBleedHint.text = ActionText.Fill(Dict.GetTranslate(state == 1 ? "hud_bleeding" : "hud_bleeding_none", GM.idLang), Runtime.Actions);
+        // The box takes the text's height (one line or more, larger text too); it grows downwards.
+        if (bleedHint is not null)
+            bleedHint.sizeDelta = new System.Numerics.Vector2(bleedHint.sizeDelta.X, txtBleedHint.PreferredHeight + BLEED_PADDING);
+    }
+
+    /// <summary>Inner margin of the bleeding line's box: this left and right, half of it above and below.</summary>
+    public const float BLEED_PADDING = 14;
+
+    private static bool Carries(Actor actor, int id)
+    {
+        foreach (var item in actor.itemsInventory)
+            if (item.idType == Itm.EQUIPMENT && item.id == id && item.count > 0) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The pause after a field counted down above the stamina gauge: the interact key and saving
+    /// wait for it. Hidden behind a window, which keeps the key anyway.
+    /// </summary>
+    private void ShowPause()
+    {
+        if (txtPause is null || GM is null) return;
+        bool show = GM.actor.InPause && !GM.actor.IsGameOver && WindowStack.Top(Scene) is null;
+        if (!show)
+        {
+            if (_pauseTenths >= 0) txtPause.Owner.SetActive(false);
+            _pauseTenths = -1;
+            return;
+        }
+        // Tenths rounded up, so the line never reads 0.0 while the key still waits.
+        int tenths = Math.Max(1, (int)MathF.Ceiling(GM.actor.PauseLeft * 10 - 0.001f));
+        if (tenths == _pauseTenths && GM.idLang == _pauseLang && Runtime.Actions.Version == _pauseBindings) return;
+        if (_pauseTenths < 0) txtPause.Owner.SetActive(true);
+        _pauseTenths = tenths;
+        _pauseLang = GM.idLang;
+        _pauseBindings = Runtime.Actions.Version;
+        // Russian writes a decimal comma.
+        string seconds = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10}{(GM.idLang == 0 ? ',' : '.')}{tenths % 10}");
+        // Not a format: the text's "{key:…}" marks would read as format items.
+        txtPause.text = ActionText.Fill(Dict.GetTranslate("hud_pause", GM.idLang), Runtime.Actions).Replace("{0}", seconds, StringComparison.Ordinal);
     }
 
     /// <summary>The two weapon buttons show what is in their slot, the one in hand brighter.</summary>

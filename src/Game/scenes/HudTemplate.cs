@@ -33,7 +33,9 @@ internal static class HudTemplate
 
         Vitals(kit, root, ui);
         Radiation(kit, root, ui);
+        BleedHint(kit, root, ui);
         Stamina(kit, root, ui);
+        Pause(kit, root, ui);
         ui.leftPanel = QuickUse(kit, root, ui);
         ui.rightPanel = RightPanel(kit, root, ui);
         Weapons(kit, root, ui);
@@ -105,16 +107,18 @@ internal static class HudTemplate
         var bg = kit.Panel(panel, "bg", panel.sizeDelta);
         bg.raycastTarget = false;
         bg.Owner.Stretch();
-        (string Key, string Hint)[] rows = [("hp", "hud_health"), ("rad", "radiation"), ("hungry", "saturation"), ("bleed", "bleed")];
+        // Bleeding's hint names its cure and the bandage's key.
+        string bandage = GameActions.Quick(Array.IndexOf(UI.QuickUseIds, UI.BANDAGE));
+        (string Key, string Hint, string Action)[] rows = [("hp", "hud_health", ""), ("rad", "radiation", ""), ("hungry", "saturation", ""), ("bleed", "hud_bleed", bandage)];
         for (int i = 0; i < rows.Length; i++)
         {
-            var (key, hint) = rows[i];
+            var (key, hint, action) = rows[i];
             var row = UiKit.Node(panel, "row_" + key, new Vector2(400, rowH),
                 new Vector2(-panel.sizeDelta.X / 2 + 15 + 200, panel.sizeDelta.Y / 2 - 13 - rowH / 2 - i * rowH));
             // The row catches the pointer only to show its hint.
             var catcher = row.Add<Image>();
             catcher.color = Color.Clear;
-            Hover(row, hint);
+            Hover(row, hint, action);
             kit.Picture(row, "ico", kit.Manifest.Art("hud.vital." + key), new Vector2(34, 34), new Vector2(-200 + 20, 0));
             var back = kit.Picture(row, "back", kit.Manifest.Art("hud.bar.back"), new Vector2(barW, barH), new Vector2(-200 + 48 + barW / 2, 0), preserveAspect: false);
             back.color = Color.White;
@@ -146,6 +150,39 @@ internal static class HudTemplate
         ui.radIcoTable = icon.Owner;
         var txt = UiKit.Text(counter, "txt_rad", "0 <color=#CDBE96>[1]</color>", new Vector2(210, 60), new Vector2(40, 0), 36, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
         ui.txtRadCurrent = txt;
+    }
+
+    /// <summary>Under the radiation counter, shown while bleeding hurts: a bandage stops it, on its key.</summary>
+    private static void BleedHint(UiKit kit, SceneObject root, UI ui)
+    {
+        var line = UiKit.Node(root, "bleed_hint", new Vector2(VITALS_WIDTH, 56));
+        // Held by its top edge: the display sets its height to the text's, which grows downwards.
+        line.anchorMin = line.anchorMax = new Vector2(0, 1);
+        line.pivot = new Vector2(0.5f, 1);
+        line.AnchoredPosition = new Vector2(MARGIN + VITALS_WIDTH / 2, -MARGIN - 200 - 72 - 10);
+        var bg = kit.Panel(line, "bg", line.sizeDelta);
+        bg.raycastTarget = false;
+        bg.Owner.Stretch();
+        var txt = UiKit.Text(line, "txt", "", line.sizeDelta, default, 24, TextAlign.MiddleLeft, _bleedRed, bold: true);
+        txt.Owner.Stretch(UI.BLEED_PADDING, UI.BLEED_PADDING / 2, UI.BLEED_PADDING, UI.BLEED_PADDING / 2);
+        txt.wrap = true;
+        line.SetActive(false);
+        ui.bleedHint = line;
+        ui.txtBleedHint = txt;
+    }
+
+    /// <summary>The bleeding bar's red, for the words about it.</summary>
+    private static readonly Color _bleedRed = Color.FromBytes(225, 95, 80, 255);
+
+    /// <summary>Above the stamina gauge, shown in the pause after a field: when E and saving work again.</summary>
+    private static void Pause(UiKit kit, SceneObject root, UI ui)
+    {
+        var line = Corner(root, "pause_line", new Vector2(840, 44), new Vector2(0.5f, 0), new Vector2(0, MARGIN + SLOT + 14 + 44 + 8));
+        var txt = UiKit.Text(line, "txt", "", line.sizeDelta, default, 26, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        txt.shadow = true;
+        txt.wrap = false;
+        txt.Owner.SetActive(false);
+        ui.txtPause = txt;
     }
 
     private static void Stamina(UiKit kit, SceneObject root, UI ui)
@@ -182,6 +219,16 @@ internal static class HudTemplate
             slot.Add<Button>();
             string key = GameActions.Quick(i);
             Hover(slot, "", key);   // the display names the item when it starts
+            if (id == UI.BANDAGE)
+            {
+                // Lit while bleeding hurts, under the picture: the slot that stops it.
+                var alert = UiKit.Node(slot, "alert", slot.sizeDelta);
+                var glow = alert.Add<Image>();
+                glow.color = _bleedRed.WithAlpha(0.45f);
+                glow.raycastTarget = false;
+                alert.SetActive(false);
+                ui.bandageAlert = alert;
+            }
             kit.Picture(slot, "img", kit.Manifest.Sprite("equipments", id), new Vector2(SLOT - 20, SLOT - 20), new Vector2(0, 2));
             KeyCap(slot, key, slot.sizeDelta);
             var count = UiKit.Text(slot, "count", "0", new Vector2(SLOT - 12, 30), new Vector2(0, -SLOT / 2 + 18), 26, TextAlign.LowerRight, UiKit.Sand, bold: true);

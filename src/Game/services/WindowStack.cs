@@ -11,7 +11,17 @@ public static class WindowStack
 {
     public const string WINDOW_TAG = "window";
 
-    public static SceneObject? Top(Scene scene) => scene.TopMostWithTag(WINDOW_TAG);
+    /// <summary>
+    /// The window on top. A notice across the top (an experience gain, a task, a jam) is tagged
+    /// as a window, so opening another one replaces it, but it catches no touch and waits for no
+    /// answer: it never holds the keys, Escape or the focus while it fades.
+    /// </summary>
+    public static SceneObject? Top(Scene scene) => scene.TopMostWithTag(WINDOW_TAG, _isNotice);
+
+    /// <summary>Scene name of a notice across the top, removed by its creator after a few seconds.</summary>
+    public const string NOTICE = "log_window_top(Clone)";
+
+    private static readonly Func<SceneObject, bool> _isNotice = static o => o.Name == NOTICE;
 
     /// <summary>Scene names of the inventory screen and of the panel beside it (a trader, a technician, the box, a loot pile).</summary>
     public const string INVENTORY = "inv(Clone)", SIDE_PANEL = "npc_inv(Clone)";

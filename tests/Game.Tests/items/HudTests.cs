@@ -445,6 +445,9 @@ public sealed class HudTests
         k.Actor.pistol = k.Actor.WeaponStats(PM, 1f, 8, false);
         k.Actor.pistolIsActive = true;
         k.GM.ShowTopLog("task", 1000);             // the notice across the top: an emission's task line, a saved game
+        k.Actor.bleed = 90;                         // the line on bleeding, in its longer form without a bandage
+        k.Actor.itemsInventory.RemoveAll(i => i.id == BANDAGE);
+        k.Actor.PauseAfterField();                  // and the pause's countdown
         foreach (float step in InterfaceScale.Steps)
         {
             k.Game.Runtime.UiScale = step;
@@ -458,6 +461,8 @@ public sealed class HudTests
                 .Select(o => (o.Name, Rect: CanvasRect(o)))
                 .ToList();
             Assert.True(parts.Count >= 10, string.Join(", ", parts.Select(p => p.Name)));
+            Assert.Contains(parts, p => p.Name == "bleed_hint");
+            Assert.True(hud.FindChild("pause_line")!.FindChild("txt")!.ActiveSelf);
             string at = $"at {step:P0}";
             foreach (var (name, r) in parts)
             {

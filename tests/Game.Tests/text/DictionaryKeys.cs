@@ -147,7 +147,7 @@ internal static class DictionaryKeys
     private static readonly string[] _hud =
     [
         "hud_health", "hud_rad_counter", "hud_inventory", "hud_pda", "hud_reload", "hud_pistol", "hud_rifle",
-        "hud_sprint", "hud_follow", "hud_ammo", "hud_weapon_in_hands", "tester_hp", "tester_rad", "tester_hungry",
+        "hud_sprint", "hud_follow", "hud_ammo", "hud_weapon_in_hands", "hud_bleed", "hud_bleeding", "hud_bleeding_none", "hud_pause", "tester_hp", "tester_rad", "tester_hungry",
         "tester_stamina", "tester_money", "tester_exp", "tester_quest", "tester_scene", "tester_outfit",
         "tester_weapon", "tester_equipment", "tester_artefact", "tester_name", "tester_wpn_stats",
         "tester_outf_stats", "tester_close"
