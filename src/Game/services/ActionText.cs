@@ -9,7 +9,7 @@ namespace ExclusionZone.Game.Services;
 /// </summary>
 public static class ActionText
 {
-    private const string KEY = "{key:", PAD = "{pad:";
+    internal const string KEY = "{key:", PAD = "{pad:";
 
     public static string Fill(string text, ActionMap actions)
     {

@@ -105,7 +105,7 @@ public static class Dict
     /// <summary>
     /// Reads a text as a format: <paramref name="highest"/> is its highest {N} (−1 for none); the
     /// result says what is broken (a brace that opens no placeholder or closes none), or null.
-    /// "{{" and "}}" are braces as text; a placeholder may carry ",width" and ":format".
+    /// "{{" and "}}" are braces as text; a placeholder may carry ",width" and ":format"; "{key:NAME}" and "{pad:NAME}" are key names.
     /// </summary>
     public static string? Placeholders(string text, out int highest)
     {
@@ -120,6 +120,14 @@ public static class Dict
             }
             if (c != '{') continue;
             if (i + 1 < text.Length && text[i + 1] == '{') { i++; continue; }
+            // "{key:interact}" and "{pad:interact}" name a bound key, filled by the action texts, not by a format.
+            if (text.AsSpan(i).StartsWith(Services.ActionText.KEY, StringComparison.Ordinal) || text.AsSpan(i).StartsWith(Services.ActionText.PAD, StringComparison.Ordinal))
+            {
+                int close = text.IndexOf('}', i);
+                if (close < 0) return $"the key name at {i + 1} is not closed";
+                i = close;
+                continue;
+            }
             int start = i++;
             int index = 0, digits = 0;
             while (i < text.Length && char.IsAsciiDigit(text[i]) && digits < 6) { index = index * 10 + (text[i] - '0'); i++; digits++; }

@@ -201,6 +201,7 @@ public sealed class HostileContentTests : IDisposable
     [InlineData("scale_fitted\tAt some size", null)]                       // a text may leave a value out
     [InlineData("controls_conflict\t{2} and {1} share {0}", null)]
     [InlineData("help_desc\t<b>{key:move_up}</b> moves", null)]             // key names, not placeholders
+    [InlineData("scale_fitted\t{key:interact} or {pad:interact} at {0} %", null)]   // key names beside a placeholder
     [InlineData("pack_own_key\t{7} of its own", null)]                      // no code fills a pack's own key
     [InlineData("scale_fitted\tAt {0} % of {3}", "text 'scale_fitted' has placeholder {3}, the shipped text goes to {0}")]
     [InlineData("scale_fitted\tAt {0 %", "text 'scale_fitted' is no sound format: the placeholder at 4 is not closed")]
