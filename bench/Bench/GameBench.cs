@@ -217,7 +217,8 @@ internal static class GameBench
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--play", scriptPath }) info.ArgumentList.Add(a);
+            // The timing scripts open fields with `call`, a test step.
+            foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--testing", "--play", scriptPath }) info.ArgumentList.Add(a);
             if (alsa.Length > 0) info.Environment["ALSA_CONFIG_PATH"] = alsa;
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
