@@ -9,7 +9,8 @@ namespace ExclusionZone.Engine.App;
 /// member declared as a base, an interface or object may hold. The walk goes through the same
 /// member, reach, write, call and compare rules as a run (<see cref="ScriptMembers"/>), on declared
 /// types instead of values, so a path a run would refuse for its types is refused here too. What only
-/// a run knows stays a run's to find: whether an object of that name is there, a null, a list's length.
+/// a run knows stays a run's to find: whether an object of that name is there, a null, a list's length,
+/// what a member declared as object holds.
 /// </summary>
 public sealed class ScriptTypes
 {
@@ -88,6 +89,8 @@ public sealed class ScriptTypes
     /// </summary>
     private string? Walk(Type type, string[] words, int i, List<(Type Holder, MemberInfo? Member)> chain, Func<Type, List<(Type, MemberInfo?)>, string?> end)
     {
+        // A member declared as object may hold anything, the engine's own values included: a run judges what it holds.
+        if (type == typeof(object)) return null;
         if (i == words.Length) return end(type, chain);
         string word = words[i];
         if (ScriptMembers.IsIndexWord(word) && ScriptMembers.EntryType(type) is Type entry)
