@@ -17,6 +17,8 @@ namespace ExclusionZone.Engine.App;
 /// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
 /// quotes. A failing step is logged with its line and the run goes on; <see cref="Failures"/>
 /// counts them. set, call and screenshot run only in a test run (<see cref="Testing"/>).
+/// Each command word has its handler in one table, beside the judge <see cref="Verify"/> uses to
+/// check a script against the game's types without running it.
 /// </summary>
 public sealed class PlayScript
 {
