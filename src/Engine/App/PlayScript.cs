@@ -17,6 +17,8 @@ namespace ExclusionZone.Engine.App;
 /// VALUE, call PATH.Component.Method ARGS…. "#" starts a comment; words with spaces go in double
 /// quotes. A failing step is logged with its line and the run goes on; <see cref="Failures"/>
 /// counts them. set, call and screenshot run only in a test run (<see cref="Testing"/>).
+/// Each command word has its handler in one table, beside the judge <see cref="Verify"/> uses to
+/// check a script against the game's types without running it.
 /// </summary>
 public sealed class PlayScript
 {
@@ -203,9 +205,10 @@ public sealed class PlayScript
         {
             var (line, command, arg, raw) = _commands[_next++];
             Log.Info($"{Name}:{line}: {raw}");
+            _commandTable.TryGetValue(command, out var step);
             try
             {
-                Run(runtime, input, command, arg);
+                Run(runtime, input, command, step, arg);
                 if (command == "screenshot" && _shot is { Line: 0 } shot) _shot = shot with { Line = line, Raw = raw };
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -214,191 +217,273 @@ public sealed class PlayScript
             }
             // These end the frame's commands: what follows happens in a later frame (a screenshot
             // shows the state before the next command).
-            if (command is "wait" or "hold" or "press" or "click" or "point" or "drag" or "wheel" or "type" or "key" or "scene" or "screenshot" or "pad" or "stick" or "size" or InputRecorder.FRAME) return;
+            if (step is { EndsFrame: true }) return;
         }
     }
 
-    private void Run(Runtime runtime, InputState input, string command, string arg)
+    private void Run(Runtime runtime, InputState input, string command, Command? step, string arg)
     {
-        if (!Testing && command is "set" or "call" or "screenshot")
+        if (!Testing && step is { TestOnly: true })
             throw new ArgumentException($"'{command}' is a test step and runs only with --testing (a recording holds input and its start, nothing else)");
-        var scene = runtime.Scene;
-        switch (command)
-        {
-            case "tap":
-            {
-                var obj = Object(scene, arg);
-                if (!runtime.Ui.Tap(obj)) throw new ArgumentException($"'{arg}' takes no tap (inactive, or nothing clickable on it or above it)");
-                return;
-            }
-            case "click":
-            {
-                var p = Numbers(arg, 2, "click X Y");
-                _clickAt = new Vector2(p[0], p[1]);
-                _pointAt = null;
-                _clickPhase = 1;
-                return;
-            }
-            case "point":
-            {
-                var p = Numbers(arg, 2, "point X Y");
-                _pointAt = new Vector2(p[0], p[1]);
-                return;
-            }
-            case "drag":
-            {
-                var p = Numbers(arg, 5, "drag X1 Y1 X2 Y2 SECONDS");
-                _drag = (new Vector2(p[0], p[1]), new Vector2(p[2], p[3]), p[4]);
-                _pointAt = null;
-                _dragPhase = 0;
-                return;
-            }
-            case "wheel":
-            {
-                int n = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-                var p = Numbers(arg, n == 3 ? 3 : 1, "wheel N or wheel N X Y");
-                _wheel = p[0];
-                _wheelAt = n == 3 ? new Vector2(p[1], p[2]) : null;
-                return;
-            }
-            case "type":
-                _typing = arg;
-                return;
-            case "key":
-                _pressKey = ParseKey(arg);
-                return;
-            case "pad":
-            {
-                // "pad BUTTON" presses it for one frame; "pad BUTTON SECONDS" holds it (the right trigger fires while held).
-                var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (p.Length is < 1 or > 2) throw new ArgumentException("write pad BUTTON or pad BUTTON SECONDS");
-                var button = ParseButton(p[0]);
-                if (p.Length == 1)
-                {
-                    _pressButton = button;
-                    return;
-                }
-                _heldButton = button;
-                input.SetButton(button, true);
-                input.GamepadConnected = true;
-                _waitUntil = runtime.Time.FrameTime + Number(p[1]);
-                return;
-            }
-            case "stick":
-            {
-                var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (p.Length != 4 || p[0].ToLowerInvariant() is not ("left" or "right")) throw new ArgumentException("write stick left|right X Y SECONDS");
-                _stick = (p[0].Equals("right", StringComparison.OrdinalIgnoreCase), new Vector2(Number(p[1]), Number(p[2])));
-                if (_stick.Value.Right) input.RightStick = _stick.Value.Value;
-                else input.LeftStick = _stick.Value.Value;
-                _waitUntil = runtime.Time.FrameTime + Number(p[3]);
-                return;
-            }
-            case "press":
-            {
-                var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (words.Length != 2) throw new ArgumentException("write press KEY SECONDS (keys held together joined by +: LeftShift+D)");
-                var keys = words[0].Split('+');
-                _heldKeys = new Key[keys.Length];
-                for (int i = 0; i < keys.Length; i++) _heldKeys[i] = ParseKey(keys[i]);
-                foreach (var k in _heldKeys) input.SetKey(k, true);
-                _waitUntil = runtime.Time.FrameTime + Number(words[1]);
-                return;
-            }
-            case "hold":
-            {
-                var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (p.Length != 3) throw new ArgumentException("write hold AXIS VALUE SECONDS");
-                if (_heldAxis is not null) input.ReleaseAxis(_heldAxis);
-                _heldAxis = p[0].Replace('_', ' ');
-                input.HoldAxis(_heldAxis, Number(p[1]));
-                _waitUntil = runtime.Time.FrameTime + Number(p[2]);
-                return;
-            }
-            case "wait":
-                _waitUntil = runtime.Time.FrameTime + Numbers(arg, 1, "wait SECONDS")[0];
-                return;
-            case "screenshot":
-            {
-                string path = ScreenshotPath(arg);
-                if (Screenshot is null)
-                {
-                    Log.Info($"{Name}: no window, screenshot '{arg}' skipped");
-                    return;
-                }
-                // A file left by an earlier run would pass for this one.
-                if (File.Exists(path)) File.Delete(path);
-                if (!Screenshot(path)) throw new ArgumentException($"could not write the screenshot {path}");
-                _shot = (path, 0, "");
-                return;
-            }
-            case "scene":
-                if (int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
-                {
-                    if (!runtime.Scenes.TryGet(index, out _, out _)) throw new ArgumentException($"no scene {index}");
-                    runtime.LoadScene(index);
-                }
-                else if (runtime.Scenes.IndexOf(arg) < 0) throw new ArgumentException($"no scene \"{arg}\"");
-                else runtime.LoadScene(arg);
-                return;
-            case "expect":
-                if (Live(scene, arg) is null) throw new ArgumentException($"no active object '{arg}' in scene \"{scene?.Name}\"");
-                return;
-            case "absent":
-                if (Live(scene, arg) is not null) throw new ArgumentException($"'{arg}' is still there");
-                return;
-            case "count":
-                Count(scene, arg);
-                return;
-            case "check":
-                Check(SceneOf(scene), arg);
-                return;
-            case "set":
-            {
-                var (target, rest) = Target(SceneOf(scene), Tokens(arg), minMembers: 1);
-                if (rest.Count == 0) throw new ArgumentException("write set PATH.Component.field VALUE");
-                var (text, quoted) = Join(rest);
-                object? value = ScriptMembers.Write(target, text, quoted);
-                Log.Info($"{Name}: set to {ScriptMembers.Show(value)}");
-                return;
-            }
-            case "call":
-            {
-                var (target, rest) = Target(SceneOf(scene), Tokens(arg), minMembers: 1);
-                object? result = ScriptMembers.Call(target, rest);
-                if (result is not null) Log.Info($"{Name}: returned {ScriptMembers.Show(result)}");
-                return;
-            }
-            case "size":
-            {
-                var wh = arg.Split('x', 'X');
-                if (wh.Length != 2 || Number(wh[0]) < 1 || Number(wh[1]) < 1) throw new ArgumentException("write size WIDTHxHEIGHT (1280x720)");
-                runtime.Backend.ResizeWindow(new Vector2(Number(wh[0]), Number(wh[1])));
-                return;
-            }
-            case "fits":
-            {
-                var screen = runtime.ScreenSize;
-                if (runtime.Ui.FirstOutside(screen) is { } outside)
-                    throw new ArgumentException($"'{outside.Object.Path}' at {outside.Rect} reaches out of the {screen.X}x{screen.Y} window");
-                return;
-            }
-            case "quit":
-                _next = _commands.Count;
-                runtime.Quit();
-                return;
-            case "seed":
-                runtime.SeedNextScene(ulong.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
-                    ? seed : throw new ArgumentException("write seed N (a whole number): the next scene starts from it"));
-                return;
-            case InputRecorder.FRAME:
-                Replay(input, arg);
-                return;
-            default:
-                if (Extension?.Invoke(runtime, command, arg) == true) return;
-                throw new ArgumentException($"unknown command '{command}'");
-        }
+        if (step is not null) step.Run(this, runtime, input, arg);
+        else if (Extension?.Invoke(runtime, command, arg) != true) throw new ArgumentException($"unknown command '{command}'");
     }
+
+    /// <summary>
+    /// Checks the script against the game's types without running it, as a run would take each step:
+    /// every check, set and call path resolves from its component's type to a member of the right kind
+    /// that a script may reach, and every value reads as the member's type; keys, buttons, numbers and
+    /// comparisons read as a run reads them. Object names and scene names are a run's to find (the
+    /// game's content and code make them). Returns "NAME:LINE: fault" for each step that fails.
+    /// </summary>
+    /// <param name="types">The game's types, as a run would meet them.</param>
+    /// <param name="hostCommands">Commands the host adds through <see cref="Extension"/>, taken as written.</param>
+    public IReadOnlyList<string> Verify(ScriptTypes types, IReadOnlyCollection<string>? hostCommands = null)
+    {
+        var faults = new List<string>();
+        foreach (var (line, command, arg, _) in _commands)
+        {
+            string? fault;
+            try
+            {
+                fault = _commandTable.TryGetValue(command, out var step) ? step.Verify?.Invoke(types, arg)
+                    : hostCommands?.Contains(command) == true ? null
+                    : $"unknown command '{command}'";
+            }
+            catch (ArgumentException ex)
+            {
+                fault = ex.Message;
+            }
+            if (fault is not null) faults.Add($"{Name}:{line}: {fault}");
+        }
+        return faults;
+    }
+
+    private delegate void Handler(PlayScript script, Runtime runtime, InputState input, string arg);
+
+    /// <summary>
+    /// A command: how a run takes it, how a check without the game judges it (null: nothing to judge
+    /// without a scene), whether it ends the frame's commands, whether it runs only in a test run.
+    /// A judge returns the fault or throws it, as the run does.
+    /// </summary>
+    private sealed record Command(Handler Run, Func<ScriptTypes, string, string?>? Verify = null, bool EndsFrame = false, bool TestOnly = false);
+
+    private static readonly Dictionary<string, Command> _commandTable = new(StringComparer.Ordinal)
+    {
+        ["tap"] = new((s, rt, _, arg) => s.Tap(rt, arg)),
+        ["click"] = new((s, _, _, arg) => s.Click(arg), (_, arg) => Judge(Numbers(arg, 2, "click X Y")), EndsFrame: true),
+        ["point"] = new((s, _, _, arg) => s._pointAt = Point(arg), (_, arg) => Judge(Point(arg)), EndsFrame: true),
+        ["drag"] = new((s, _, _, arg) => s.Drag(arg), (_, arg) => Judge(DragArgs(arg)), EndsFrame: true),
+        ["wheel"] = new((s, _, _, arg) => (s._wheel, s._wheelAt) = WheelArgs(arg), (_, arg) => Judge(WheelArgs(arg)), EndsFrame: true),
+        ["type"] = new((s, _, _, arg) => s._typing = arg, EndsFrame: true),
+        ["key"] = new((s, _, _, arg) => s._pressKey = ParseKey(arg), (_, arg) => Judge(ParseKey(arg)), EndsFrame: true),
+        ["pad"] = new((s, rt, input, arg) => s.Pad(rt, input, arg), (_, arg) => Judge(PadArgs(arg)), EndsFrame: true),
+        ["stick"] = new((s, rt, input, arg) => s.Stick(rt, input, arg), (_, arg) => Judge(StickArgs(arg)), EndsFrame: true),
+        ["press"] = new((s, rt, input, arg) => s.Press(rt, input, arg), (_, arg) => Judge(PressArgs(arg)), EndsFrame: true),
+        ["hold"] = new((s, rt, input, arg) => s.Hold(rt, input, arg), (_, arg) => Judge(HoldArgs(arg)), EndsFrame: true),
+        ["wait"] = new((s, rt, _, arg) => s._waitUntil = rt.Time.FrameTime + Seconds(arg), (_, arg) => Judge(Seconds(arg)), EndsFrame: true),
+        ["screenshot"] = new((s, _, _, arg) => s.Shoot(arg), (_, arg) => Judge(PlainName(arg)), EndsFrame: true, TestOnly: true),
+        ["scene"] = new((_, rt, _, arg) => LoadScene(rt, arg), EndsFrame: true),
+        ["expect"] = new((_, rt, _, arg) => Expect(rt.Scene, arg)),
+        ["absent"] = new((_, rt, _, arg) => Absent(rt.Scene, arg)),
+        ["count"] = new((_, rt, _, arg) => Count(rt.Scene, arg), VerifyCount),
+        ["check"] = new((_, rt, _, arg) => Check(SceneOf(rt.Scene), arg), VerifyCheck),
+        ["set"] = new((s, rt, _, arg) => s.Set(SceneOf(rt.Scene), arg), VerifySet, TestOnly: true),
+        ["call"] = new((s, rt, _, arg) => s.Call(SceneOf(rt.Scene), arg), VerifyCall, TestOnly: true),
+        ["size"] = new((_, rt, _, arg) => rt.Backend.ResizeWindow(SizeArgs(arg)), (_, arg) => Judge(SizeArgs(arg)), EndsFrame: true),
+        ["fits"] = new((_, rt, _, _) => Fits(rt)),
+        ["quit"] = new((s, rt, _, _) => { s._next = s._commands.Count; rt.Quit(); }),
+        ["seed"] = new((_, rt, _, arg) => rt.SeedNextScene(SeedArgs(arg)), (_, arg) => Judge(SeedArgs(arg))),
+        [InputRecorder.FRAME] = new((s, _, input, arg) => s.Replay(input, arg), EndsFrame: true),
+    };
+
+    /// <summary>A judge whose reading of the words is the whole test: it throws when they do not read.</summary>
+    private static string? Judge<T>(T parsed) => null;
+
+    private void Tap(Runtime runtime, string arg)
+    {
+        var obj = Object(runtime.Scene, arg);
+        if (!runtime.Ui.Tap(obj)) throw new ArgumentException($"'{arg}' takes no tap (inactive, or nothing clickable on it or above it)");
+    }
+
+    private void Click(string arg)
+    {
+        var p = Numbers(arg, 2, "click X Y");
+        _clickAt = new Vector2(p[0], p[1]);
+        _pointAt = null;
+        _clickPhase = 1;
+    }
+
+    private static Vector2 Point(string arg)
+    {
+        var p = Numbers(arg, 2, "point X Y");
+        return new Vector2(p[0], p[1]);
+    }
+
+    private static (Vector2 From, Vector2 To, float Seconds) DragArgs(string arg)
+    {
+        var p = Numbers(arg, 5, "drag X1 Y1 X2 Y2 SECONDS");
+        return (new Vector2(p[0], p[1]), new Vector2(p[2], p[3]), p[4]);
+    }
+
+    private void Drag(string arg)
+    {
+        _drag = DragArgs(arg);
+        _pointAt = null;
+        _dragPhase = 0;
+    }
+
+    private static (float Turns, Vector2? At) WheelArgs(string arg)
+    {
+        int n = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+        var p = Numbers(arg, n == 3 ? 3 : 1, "wheel N or wheel N X Y");
+        return (p[0], n == 3 ? new Vector2(p[1], p[2]) : null);
+    }
+
+    /// <summary>"pad BUTTON" presses it for one frame; "pad BUTTON SECONDS" holds it (the right trigger fires while held).</summary>
+    private static (GamepadButton Button, float? Seconds) PadArgs(string arg)
+    {
+        var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length is < 1 or > 2) throw new ArgumentException("write pad BUTTON or pad BUTTON SECONDS");
+        return (ParseButton(p[0]), p.Length == 2 ? Number(p[1]) : null);
+    }
+
+    private void Pad(Runtime runtime, InputState input, string arg)
+    {
+        var (button, seconds) = PadArgs(arg);
+        if (seconds is not float held)
+        {
+            _pressButton = button;
+            return;
+        }
+        _heldButton = button;
+        input.SetButton(button, true);
+        input.GamepadConnected = true;
+        _waitUntil = runtime.Time.FrameTime + held;
+    }
+
+    private static (bool Right, Vector2 Value, float Seconds) StickArgs(string arg)
+    {
+        var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length != 4 || p[0].ToLowerInvariant() is not ("left" or "right")) throw new ArgumentException("write stick left|right X Y SECONDS");
+        return (p[0].Equals("right", StringComparison.OrdinalIgnoreCase), new Vector2(Number(p[1]), Number(p[2])), Number(p[3]));
+    }
+
+    private void Stick(Runtime runtime, InputState input, string arg)
+    {
+        var (right, value, seconds) = StickArgs(arg);
+        _stick = (right, value);
+        if (right) input.RightStick = value;
+        else input.LeftStick = value;
+        _waitUntil = runtime.Time.FrameTime + seconds;
+    }
+
+    private static (Key[] Keys, float Seconds) PressArgs(string arg)
+    {
+        var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length != 2) throw new ArgumentException("write press KEY SECONDS (keys held together joined by +: LeftShift+D)");
+        var names = words[0].Split('+');
+        var keys = new Key[names.Length];
+        for (int i = 0; i < names.Length; i++) keys[i] = ParseKey(names[i]);
+        return (keys, Number(words[1]));
+    }
+
+    private void Press(Runtime runtime, InputState input, string arg)
+    {
+        var (keys, seconds) = PressArgs(arg);
+        _heldKeys = keys;
+        foreach (var k in keys) input.SetKey(k, true);
+        _waitUntil = runtime.Time.FrameTime + seconds;
+    }
+
+    private static (string Axis, float Value, float Seconds) HoldArgs(string arg)
+    {
+        var p = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length != 3) throw new ArgumentException("write hold AXIS VALUE SECONDS");
+        return (p[0].Replace('_', ' '), Number(p[1]), Number(p[2]));
+    }
+
+    private void Hold(Runtime runtime, InputState input, string arg)
+    {
+        var (axis, value, seconds) = HoldArgs(arg);
+        if (_heldAxis is not null) input.ReleaseAxis(_heldAxis);
+        _heldAxis = axis;
+        input.HoldAxis(axis, value);
+        _waitUntil = runtime.Time.FrameTime + seconds;
+    }
+
+    private static float Seconds(string arg) => Numbers(arg, 1, "wait SECONDS")[0];
+
+    private void Shoot(string arg)
+    {
+        string path = ScreenshotPath(arg);
+        if (Screenshot is null)
+        {
+            Log.Info($"{Name}: no window, screenshot '{arg}' skipped");
+            return;
+        }
+        // A file left by an earlier run would pass for this one.
+        if (File.Exists(path)) File.Delete(path);
+        if (!Screenshot(path)) throw new ArgumentException($"could not write the screenshot {path}");
+        _shot = (path, 0, "");
+    }
+
+    private static void LoadScene(Runtime runtime, string arg)
+    {
+        if (int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
+        {
+            if (!runtime.Scenes.TryGet(index, out _, out _)) throw new ArgumentException($"no scene {index}");
+            runtime.LoadScene(index);
+        }
+        else if (runtime.Scenes.IndexOf(arg) < 0) throw new ArgumentException($"no scene \"{arg}\"");
+        else runtime.LoadScene(arg);
+    }
+
+    private static void Expect(Scene? scene, string arg)
+    {
+        if (Live(scene, arg) is null) throw new ArgumentException($"no active object '{arg}' in scene \"{scene?.Name}\"");
+    }
+
+    private static void Absent(Scene? scene, string arg)
+    {
+        if (Live(scene, arg) is not null) throw new ArgumentException($"'{arg}' is still there");
+    }
+
+    private void Set(Scene scene, string arg)
+    {
+        var (target, rest) = Target(Tokens(arg), Resolver(scene));
+        if (rest.Count == 0) throw new ArgumentException(SET_USAGE);
+        var (text, quoted) = Join(rest);
+        object? value = ScriptMembers.Write(target, text, quoted);
+        Log.Info($"{Name}: set to {ScriptMembers.Show(value)}");
+    }
+
+    private void Call(Scene scene, string arg)
+    {
+        var (target, rest) = Target(Tokens(arg), Resolver(scene));
+        object? result = ScriptMembers.Call(target, rest);
+        if (result is not null) Log.Info($"{Name}: returned {ScriptMembers.Show(result)}");
+    }
+
+    private const string SET_USAGE = "write set PATH.Component.field VALUE";
+
+    private static void Fits(Runtime runtime)
+    {
+        var screen = runtime.ScreenSize;
+        if (runtime.Ui.FirstOutside(screen) is { } outside)
+            throw new ArgumentException($"'{outside.Object.Path}' at {outside.Rect} reaches out of the {screen.X}x{screen.Y} window");
+    }
+
+    private static Vector2 SizeArgs(string arg)
+    {
+        var wh = arg.Split('x', 'X');
+        if (wh.Length != 2 || Number(wh[0]) < 1 || Number(wh[1]) < 1) throw new ArgumentException("write size WIDTHxHEIGHT (1280x720)");
+        return new Vector2(Number(wh[0]), Number(wh[1]));
+    }
+
+    private static ulong SeedArgs(string arg) =>
+        ulong.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
+            ? seed : throw new ArgumentException("write seed N (a whole number): the next scene starts from it");
 
     private bool Due(double now) => now + TIME_SLACK >= _waitUntil;
 
@@ -408,14 +493,20 @@ public sealed class PlayScript
     /// </summary>
     private string ScreenshotPath(string name)
     {
-        bool plain = name.Length > 0 && name[0] != '.';
-        foreach (char c in name) plain &= char.IsLetterOrDigit(c) || c is '.' or '_' or '-';
-        if (!plain) throw new ArgumentException($"write screenshot NAME with a plain file name (letters, digits, '.', '_', '-'): it goes into the screenshots folder");
+        PlainName(name);
         if (Screenshot is null) return name;
         string folder = ScreenshotFolder ?? throw new ArgumentException("this run has no screenshots folder");
         if (new DirectoryInfo(folder).LinkTarget is { } target) throw new ArgumentException($"the screenshots folder {folder} is a link (to {target})");
         Directory.CreateDirectory(folder);
         return Path.Combine(folder, name);
+    }
+
+    private static string PlainName(string name)
+    {
+        bool plain = name.Length > 0 && name[0] != '.';
+        foreach (char c in name) plain &= char.IsLetterOrDigit(c) || c is '.' or '_' or '-';
+        if (!plain) throw new ArgumentException($"write screenshot NAME with a plain file name (letters, digits, '.', '_', '-'): it goes into the screenshots folder");
+        return name;
     }
 
     private void CheckScreenshot()
@@ -485,19 +576,31 @@ public sealed class PlayScript
         return obj is { IsLive: true } ? obj : null;
     }
 
-    private static void Count(Scene? scene, string arg)
+    private static (string Tag, string Op, string N) CountArgs(string arg)
     {
         var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length < 3 || !ScriptMembers.IsOperator(words[^2])) throw new ArgumentException("write count TAG OP N");
-        string tag = string.Join(' ', words, 0, words.Length - 2);
+        return (string.Join(' ', words, 0, words.Length - 2), words[^2], words[^1]);
+    }
+
+    private static void Count(Scene? scene, string arg)
+    {
+        var (tag, op, expected) = CountArgs(arg);
         int n = 0;
         foreach (var o in SceneOf(scene).FindAllWithTag(tag))
             if (o.IsLive) n++;
-        if (!ScriptMembers.Compare(n, words[^2], words[^1], quoted: false))
+        if (!ScriptMembers.Compare(n, op, expected, quoted: false))
             throw new ArgumentException($"{n} active object(s) tagged \"{tag}\"");
     }
 
-    private static void Check(Scene scene, string arg)
+    private static string? VerifyCount(ScriptTypes types, string arg)
+    {
+        var (_, op, n) = CountArgs(arg);
+        return ScriptMembers.CompareFault(typeof(int), op, n, quoted: false);
+    }
+
+    /// <summary>The words of "check PATH OP VALUE": the path, the operator, the value and whether it was quoted.</summary>
+    private static (string Path, string Op, string Text, bool Quoted) CheckArgs(string arg)
     {
         var tokens = Tokens(arg);
         int op = -1;
@@ -505,25 +608,61 @@ public sealed class PlayScript
             if (!tokens[i].Quoted && ScriptMembers.IsOperator(tokens[i].Text)) op = i;
         if (op < 0 || op == tokens.Count - 1) throw new ArgumentException("write check PATH.Component.field OP VALUE (OP one of == != < <= > >=)");
         var (path, _) = Join(tokens.GetRange(0, op));
+        var (text, quoted) = Join(tokens.GetRange(op + 1, tokens.Count - op - 1));
+        return (path, tokens[op].Text, text, quoted);
+    }
+
+    private static void Check(Scene scene, string arg)
+    {
+        var (path, op, text, quoted) = CheckArgs(arg);
         if (!ScriptMembers.TryResolve(scene, path, 1, out var target, out string error, out _)) throw new ArgumentException(error);
         object? actual = ScriptMembers.Read(target, out string where);
-        var (text, quoted) = Join(tokens.GetRange(op + 1, tokens.Count - op - 1));
-        if (!ScriptMembers.Compare(actual, tokens[op].Text, text, quoted))
+        if (!ScriptMembers.Compare(actual, op, text, quoted))
             throw new ArgumentException($"{where} is {ScriptMembers.Show(actual)}");
     }
+
+    private static string? VerifyCheck(ScriptTypes types, string arg)
+    {
+        var (path, op, text, quoted) = CheckArgs(arg);
+        if (!types.TryResolve(path, 1, out var found, out string error, out _)) return error;
+        return types.Read(found.Types, found.Members, last => ScriptMembers.CompareFault(last, op, text, quoted));
+    }
+
+    private static string? VerifySet(ScriptTypes types, string arg)
+    {
+        var (found, rest) = Target(Tokens(arg), Resolver(types));
+        if (rest.Count == 0) return SET_USAGE;
+        var (text, quoted) = Join(rest);
+        return types.Write(found.Types, found.Members, text, quoted);
+    }
+
+    private static string? VerifyCall(ScriptTypes types, string arg)
+    {
+        var (found, rest) = Target(Tokens(arg), Resolver(types));
+        return types.Call(found.Types, found.Members, rest);
+    }
+
+    /// <summary>Resolves a path that a "set" or "call" names, in a scene or (checked without the game) among the types.</summary>
+    private delegate bool PathResolver<T>(string path, out T found, out string error, out int progress);
+
+    private static PathResolver<ScriptMembers.Target> Resolver(Scene scene) =>
+        (string path, out ScriptMembers.Target found, out string error, out int progress) => ScriptMembers.TryResolve(scene, path, 1, out found, out error, out progress);
+
+    private static PathResolver<(List<Type> Types, string[] Members)> Resolver(ScriptTypes types) =>
+        (string path, out (List<Type> Types, string[] Members) found, out string error, out int progress) => types.TryResolve(path, 1, out found, out error, out progress);
 
     /// <summary>
     /// The target is the fewest leading words that name an object, a component and a member
     /// (object names may hold spaces: "Main Camera.Camera.size 5"); the rest are values.
     /// </summary>
-    private static (ScriptMembers.Target Found, List<(string Text, bool Quoted)> Values) Target(Scene scene, List<(string Text, bool Quoted)> tokens, int minMembers)
+    private static (T Found, List<(string Text, bool Quoted)> Values) Target<T>(List<(string Text, bool Quoted)> tokens, PathResolver<T> resolve)
     {
         string error = "write PATH.Component.member";
         int best = -1;
         for (int n = 1; n <= tokens.Count; n++)
         {
             var (path, _) = Join(tokens.GetRange(0, n));
-            if (ScriptMembers.TryResolve(scene, path, minMembers, out var target, out string why, out int progress))
+            if (resolve(path, out var target, out string why, out int progress))
                 return (target, tokens.GetRange(n, tokens.Count - n));
             if (progress > best) { best = progress; error = why; }
         }

@@ -26,37 +26,61 @@ internal static class ScriptMembers
     /// <summary>A resolved target: the object's component (or the object) and the member words after it.</summary>
     public readonly record struct Target(SceneObject Object, object Holder, string[] Members);
 
+    /// <summary>
+    /// Says whether an object path and a component word name a holder: in a scene, the object's
+    /// component; checked without the game, the component's type.
+    /// </summary>
+    internal delegate bool HolderFinder<T>(string path, string component, out T holder, out string error, out int progress);
+
     /// <summary>Finds the object and component of "PATH.Component.m1.m2…" with at least <paramref name="minMembers"/> member words.</summary>
     public static bool TryResolve(Scene scene, string text, int minMembers, out Target target, out string error, out int progress)
     {
-        target = default;
-        error = $"'{text}' is not PATH.Component.{(minMembers > 0 ? "member" : "")}";
-        progress = 0;
-        string[] words = text.Split('.');
-        // The fewest member words first: "a.b.Actor.hp" is the object "a.b" before it is "a" with a "b" component.
-        for (int members = Math.Max(1, minMembers); members <= words.Length - 2; members++)
+        bool found = TrySplit(text, minMembers, (string path, string component, out (SceneObject Object, object Holder) held, out string why, out int reached) =>
         {
-            int componentAt = words.Length - members - 1;
-            string path = string.Join('.', words, 0, componentAt);
+            held = default;
             var obj = FindObject(scene, path);
             if (obj is null)
             {
-                if (progress < 1) { error = $"no object '{path}' in scene \"{scene.Name}\""; progress = 1; }
-                continue;
+                (why, reached) = ($"no object '{path}' in scene \"{scene.Name}\"", 1);
+                return false;
             }
-            var holder = FindComponent(obj, words[componentAt]);
+            var holder = FindComponent(obj, component);
             if (holder is null)
             {
-                if (progress < 2)
-                {
-                    error = $"'{path}' has no component {words[componentAt]} (it has {ComponentNames(obj)})";
-                    progress = 2;
-                }
-                continue;
+                (why, reached) = ($"'{path}' has no component {component} (it has {ComponentNames(obj)})", 2);
+                return false;
             }
-            target = new Target(obj, holder, words[(componentAt + 1)..]);
-            progress = 3;
+            (held, why, reached) = ((obj, holder), "", 3);
             return true;
+        }, out var at, out string[] members, out error, out progress);
+        target = found ? new Target(at.Object, at.Holder, members) : default;
+        return found;
+    }
+
+    /// <summary>
+    /// Splits "PATH.Component.m1.m2…" from the right: the fewest member words first, so "a.b.Actor.hp" is
+    /// the object "a.b" before it is "a" with a "b" component. The first split the finder takes wins; of
+    /// the others, the message of the one that got furthest is kept.
+    /// </summary>
+    internal static bool TrySplit<T>(string text, int minMembers, HolderFinder<T> find, out T holder, out string[] members, out string error, out int progress)
+    {
+        holder = default!;      // read only when the split is found
+        members = [];
+        error = $"'{text}' is not PATH.Component.{(minMembers > 0 ? "member" : "")}";
+        progress = 0;
+        string[] words = text.Split('.');
+        for (int count = Math.Max(1, minMembers); count <= words.Length - 2; count++)
+        {
+            int componentAt = words.Length - count - 1;
+            string path = string.Join('.', words, 0, componentAt);
+            if (find(path, words[componentAt], out var found, out string why, out int reached))
+            {
+                holder = found;
+                members = words[(componentAt + 1)..];
+                progress = reached;
+                return true;
+            }
+            if (reached > progress) { progress = reached; error = why; }
         }
         return false;
     }
@@ -118,7 +142,7 @@ internal static class ScriptMembers
         int last = words.Length - 1;
         var type = SlotType(chain[last], words[last]);
         if (!TryConvert(text, quoted, type, out object? value))
-            throw new ArgumentException($"'{text}' is not a {TypeWord(type)} for {words[last]}");
+            throw new ArgumentException(NotA(text, type, words[last]));
         object? inner = value;
         for (int i = last; i >= 0; i--)
         {
@@ -129,6 +153,9 @@ internal static class ScriptMembers
         }
         return value;
     }
+
+    /// <summary>Why a value text cannot go into a member of that type.</summary>
+    internal static string NotA(string text, Type type, string word) => $"'{text}' is not a {TypeWord(type)} for {word}";
 
     /// <summary>A member of the holder, or an entry of a list by its number ("txtSlots.0").</summary>
     private static object? Get(object holder, string word, out string shown)
@@ -141,22 +168,38 @@ internal static class ScriptMembers
         }
         else
         {
-            var member = Member(holder.GetType(), word)
-                ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{word}'");
+            if (!TryMember(holder.GetType(), word, out var member, out _, out string error)) throw new ArgumentException(error);
             shown = member.Name;
-            Reach(holder, shown, member is FieldInfo mf ? mf.FieldType : ((PropertyInfo)member).PropertyType);
             value = member is FieldInfo f ? f.GetValue(holder) : ((PropertyInfo)member).GetValue(holder);
         }
         // What it holds counts, not only what it is declared as: an object field can hold a Type.
-        if (value is not null) Reach(holder, shown, value.GetType());
+        if (value is not null && Refusal(holder.GetType(), shown, value.GetType()) is string refused) throw new ArgumentException(refused);
         return value;
     }
 
-    /// <summary>Refuses a member of a type out of reach; one declared as object is judged by what it holds.</summary>
-    private static void Reach(object holder, string member, Type type)
+    /// <summary>
+    /// The public field or property a word names on a holder of this type, and the type it is declared
+    /// as; false with the reason when there is none or a script may not reach it. A run asks with the
+    /// holder's own type, a check without the game with the declared one.
+    /// </summary>
+    internal static bool TryMember(Type holder, string word, out MemberInfo member, out Type type, out string error)
     {
-        if (type != typeof(object) && !Reachable(type)) throw new ArgumentException($"{holder.GetType().Name}.{member} is a {type.Name}, out of a script's reach");
+        member = Member(holder, word)!;
+        type = typeof(object);
+        if (member is null)
+        {
+            error = $"{holder.Name} has no public field or property '{word}'";
+            // A method by that name is the likeliest mistake: say which step reaches it.
+            if (HasMethod(holder, word)) error += $" ({word} is a method: call it)";
+            return false;
+        }
+        type = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        return (error = Refusal(holder, member.Name, type) ?? "") == "";
     }
+
+    /// <summary>Why a member of a type out of reach is refused, or null; one declared as object is judged by what it holds.</summary>
+    internal static string? Refusal(Type holder, string member, Type type) =>
+        type != typeof(object) && !Reachable(type) ? $"{holder.Name}.{member} is a {type.Name}, out of a script's reach" : null;
 
     /// <summary>
     /// Whether a script may read, write or walk into a value of this type: texts, numbers, flags and
@@ -196,20 +239,26 @@ internal static class ScriptMembers
 
     private static Type SlotType(object holder, string word)
     {
-        if (Index(holder, word) is not null)
-        {
-            var type = holder.GetType();
-            if (type.IsArray) return type.GetElementType()!;      // an array always has one
-            foreach (var i in type.GetInterfaces())
-                if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IList<>)) return i.GetGenericArguments()[0];
-            return typeof(object);
-        }
-        var member = Member(holder.GetType(), word)
-            ?? throw new ArgumentException($"{holder.GetType().Name} has no public field or property '{word}'");
-        var slot = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
-        Reach(holder, member.Name, slot);
+        if (Index(holder, word) is not null) return EntryType(holder.GetType()) ?? typeof(object);
+        if (!TryMember(holder.GetType(), word, out _, out var slot, out string error)) throw new ArgumentException(error);
         return slot;
     }
+
+    /// <summary>
+    /// What a number word picks from a holder of this type: the type of a list's entries (object when
+    /// the list does not say), or null when the type is no list.
+    /// </summary>
+    internal static Type? EntryType(Type type)
+    {
+        if (type.IsArray) return type.GetElementType();
+        foreach (var i in type.IsInterface ? [type, .. type.GetInterfaces()] : type.GetInterfaces())
+            if (i.IsGenericType && (i.GetGenericTypeDefinition() == typeof(IList<>) || i.GetGenericTypeDefinition() == typeof(IReadOnlyList<>)))
+                return i.GetGenericArguments()[0];
+        return typeof(IList).IsAssignableFrom(type) ? typeof(object) : null;
+    }
+
+    /// <summary>Whether a word picks a list's entry rather than naming a member.</summary>
+    internal static bool IsIndexWord(string word) => int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     private static void Set(object holder, string word, object? value)
     {
@@ -218,23 +267,22 @@ internal static class ScriptMembers
             ((IList)holder)[i] = value;
             return;
         }
-        switch (Member(holder.GetType(), word))
-        {
-            case FieldInfo f when f.IsInitOnly || f.IsLiteral:
-                throw new ArgumentException($"{f.Name} is read-only");
-            case FieldInfo f:
-                f.SetValue(holder, value);
-                break;
-            case PropertyInfo p when p.SetMethod is { IsPublic: true } setter
-                && Array.IndexOf(setter.ReturnParameter.GetRequiredCustomModifiers(), typeof(IsExternalInit)) >= 0:
-                throw new ArgumentException($"{p.Name} is init-only");
-            case PropertyInfo p when p.SetMethod is { IsPublic: true }:
-                p.SetValue(holder, value);
-                break;
-            case var m:
-                throw new ArgumentException($"{m?.Name ?? word} has no public setter");
-        }
+        var member = Member(holder.GetType(), word);
+        if (WriteRefusal(member, word) is string refused) throw new ArgumentException(refused);
+        if (member is FieldInfo f) f.SetValue(holder, value);
+        else ((PropertyInfo)member!).SetValue(holder, value);      // WriteRefusal passes only a field or a property with a setter
     }
+
+    /// <summary>Why "set" may not write this member, or null: read-only and init-only members, and ones with no public setter.</summary>
+    internal static string? WriteRefusal(MemberInfo? member, string word) => member switch
+    {
+        FieldInfo f when f.IsInitOnly || f.IsLiteral => $"{f.Name} is read-only",
+        FieldInfo => null,
+        PropertyInfo p when p.SetMethod is { IsPublic: true } setter
+            && Array.IndexOf(setter.ReturnParameter.GetRequiredCustomModifiers(), typeof(IsExternalInit)) >= 0 => $"{p.Name} is init-only",
+        PropertyInfo p when p.SetMethod is { IsPublic: true } => null,
+        _ => $"{member?.Name ?? word} has no public setter",
+    };
 
     /// <summary>The word as an index into the holder when the holder is a list; past the end is an error.</summary>
     private static int? Index(object holder, string word)
@@ -256,9 +304,30 @@ internal static class ScriptMembers
             if (receiver is null) throw new ArgumentException($"{where} is null");
         }
         string name = t.Members[^1];
-        var type = receiver!.GetType();      // the loop above stops on null
-        MethodInfo? best = null;
-        object?[]? bestArgs = null;
+        // The loop above stops on null.
+        if (Pick(receiver!.GetType(), name, args, where, out var best, out var values) is string error) throw new ArgumentException(error);
+        try
+        {
+            object? result = best!.Invoke(receiver, values);     // Pick gives both when it finds no fault
+            // A routine runs as the game would run it, on the component that was called.
+            if (result is IEnumerator routine && receiver is Component c) c.StartRoutine(routine);
+            return result;
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            throw new InvalidOperationException($"{where}.{name} threw {ex.InnerException.GetType().Name}: {ex.InnerException.Message}", ex.InnerException);
+        }
+    }
+
+    /// <summary>
+    /// The overload of the named method on a receiver of this type that takes the argument texts, and
+    /// the values they read as; otherwise why none does. Of the overloads that fit, the one that reads
+    /// the fewest words as plain text: "5" goes to Take(int) before Take(string).
+    /// </summary>
+    internal static string? Pick(Type type, string name, IReadOnlyList<(string Text, bool Quoted)> args, string where, out MethodInfo? best, out object?[]? bestArgs)
+    {
+        best = null;
+        bestArgs = null;
         int bestTexts = int.MaxValue;
         int named = 0, offered = 0;
         foreach (var m in type.GetMethods(PUBLIC))
@@ -280,25 +349,23 @@ internal static class ScriptMembers
                 fits = TryConvert(args[i].Text, args[i].Quoted, ps[i].ParameterType, out values[i]);
                 if (ps[i].ParameterType == typeof(string)) texts++;
             }
-            // Of the overloads that fit, the one that reads the fewest words as plain text:
-            // "5" goes to Take(int) before Take(string).
             if (fits && texts < bestTexts) { best = m; bestArgs = values; bestTexts = texts; }
         }
-        if (best is null)
-            throw new ArgumentException(named == 0 ? $"{where} has no public method '{name}'"
-                : offered == 0 ? $"{where}.{name} is out of a script's reach"
-                : $"no {where}.{name} takes {args.Count} argument(s) like those given");
-        try
-        {
-            object? result = best.Invoke(receiver, bestArgs);
-            // A routine runs as the game would run it, on the component that was called.
-            if (result is IEnumerator routine && receiver is Component c) c.StartRoutine(routine);
-            return result;
-        }
-        catch (TargetInvocationException ex) when (ex.InnerException is not null)
-        {
-            throw new InvalidOperationException($"{where}.{name} threw {ex.InnerException.GetType().Name}: {ex.InnerException.Message}", ex.InnerException);
-        }
+        if (best is not null) return null;
+        if (named > 0)
+            return offered == 0 ? $"{where}.{name} is out of a script's reach" : $"no {where}.{name} takes {args.Count} argument(s) like those given";
+        string error = $"{where} has no public method '{name}'";
+        // A field or property by that name is the likeliest mistake: say which step reaches it.
+        if (Member(type, name) is { } member) error += $" ({member.Name} is a {(member is FieldInfo ? "field" : "property")}: check or set it)";
+        return error;
+    }
+
+    /// <summary>Whether the type has a public method of that name, reachable by "call" or not.</summary>
+    internal static bool HasMethod(Type type, string name)
+    {
+        foreach (var m in type.GetMethods(PUBLIC))
+            if (m.Name == name && !m.IsSpecialName) return true;
+        return false;
     }
 
     /// <summary>
@@ -313,11 +380,17 @@ internal static class ScriptMembers
         return result == typeof(void) || result == typeof(IEnumerator) || result == typeof(Routine) || Reachable(result);
     }
 
-    private static MemberInfo? Member(Type type, string name)
+    internal static MemberInfo? Member(Type type, string name)
     {
         MemberInfo? exact = (MemberInfo?)type.GetField(name, PUBLIC) ?? PropertyNamed(type, name, ignoreCase: false);
         // hp and HP can both exist, so the exact spelling wins; a differing case only as a fallback.
-        return exact ?? (MemberInfo?)type.GetField(name, PUBLIC | BindingFlags.IgnoreCase) ?? PropertyNamed(type, name, ignoreCase: true);
+        var found = exact ?? (MemberInfo?)type.GetField(name, PUBLIC | BindingFlags.IgnoreCase) ?? PropertyNamed(type, name, ignoreCase: true);
+        // An interface lists only its own members (IReadOnlyList's Count is its base's); a value
+        // never has an interface as its own type, so this serves the check without the game.
+        if (found is null && type.IsInterface)
+            foreach (var i in type.GetInterfaces())
+                if ((found = Member(i, name)) is not null) break;
+        return found;
     }
 
     private static PropertyInfo? PropertyNamed(Type type, string name, bool ignoreCase)
@@ -373,22 +446,17 @@ internal static class ScriptMembers
     /// <summary>Whether "actual OP expected" holds; numbers compare as the member stores them.</summary>
     public static bool Compare(object? actual, string op, string text, bool quoted)
     {
+        if (CompareFault(actual?.GetType(), op, text, quoted) is string fault) throw new ArgumentException(fault);
         if (actual is null || (!quoted && text == "null"))
         {
             bool same = actual is null && !quoted && text == "null";
-            return op switch
-            {
-                "==" => same,
-                "!=" => !same,
-                _ => throw new ArgumentException($"'{op}' needs two values; one side is null"),
-            };
+            return op == "==" ? same : !same;
         }
         var type = actual.GetType();
         int order;
-        if (type == typeof(float) || type == typeof(double) || type == typeof(decimal) || IsInteger(type))
+        if (IsNumber(type))
         {
-            if (!TryConvert(text, quoted, type == typeof(float) ? typeof(float) : typeof(double), out object? expected))
-                throw new ArgumentException($"'{text}' is not a number");
+            TryConvert(text, quoted, type == typeof(float) ? typeof(float) : typeof(double), out object? expected);
             // A float field compares with the value as a float stores it: hp 0.1 == 0.1.
             double a = Convert.ToDouble(actual, CultureInfo.InvariantCulture);
             double b = Convert.ToDouble(expected, CultureInfo.InvariantCulture);
@@ -396,9 +464,7 @@ internal static class ScriptMembers
         }
         else if (type == typeof(bool) || type.IsEnum)
         {
-            if (!TryConvert(text, quoted, type, out object? expected))
-                throw new ArgumentException($"'{text}' is not a {TypeWord(type)}");
-            if (op is not ("==" or "!=")) throw new ArgumentException($"'{op}' does not order a {TypeWord(type)}");
+            TryConvert(text, quoted, type, out object? expected);
             order = actual.Equals(expected) ? 0 : 1;
         }
         else
@@ -414,10 +480,32 @@ internal static class ScriptMembers
             "<" => order < 0,
             "<=" => order <= 0,
             ">" => order > 0,
-            ">=" => order >= 0,
-            _ => throw new ArgumentException($"unknown comparison '{op}'"),
+            _ => order >= 0,
         };
     }
+
+    /// <summary>
+    /// Why "actual OP text" cannot be compared for a value of this type (null: the value is null), or
+    /// null when it can: a number needs a number, a flag or a name one of its values and == or !=.
+    /// Checked without the game, the type is the declared one and null means not known.
+    /// </summary>
+    internal static string? CompareFault(Type? type, string op, string text, bool quoted)
+    {
+        if (!IsOperator(op)) return $"unknown comparison '{op}'";
+        if (type is null || (!quoted && text == "null"))
+            return op is "==" or "!=" ? null : $"'{op}' needs two values; one side is null";
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (IsNumber(type))
+            return TryConvert(text, quoted, type == typeof(float) ? typeof(float) : typeof(double), out _) ? null : $"'{text}' is not a number";
+        if (type == typeof(bool) || type.IsEnum)
+        {
+            if (!TryConvert(text, quoted, type, out _)) return $"'{text}' is not a {TypeWord(type)}";
+            if (op is not ("==" or "!=")) return $"'{op}' does not order a {TypeWord(type)}";
+        }
+        return null;
+    }
+
+    private static bool IsNumber(Type t) => t == typeof(float) || t == typeof(double) || t == typeof(decimal) || IsInteger(t);
 
     public static bool IsOperator(string word) => word is "==" or "!=" or "<" or "<=" or ">" or ">=";
 

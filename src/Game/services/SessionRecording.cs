@@ -141,6 +141,9 @@ public sealed class SessionRecording(Runtime runtime)
         l.color = new Engine.Core.Color(0.9f, 0.2f, 0.15f, 1f);
     }
 
+    /// <summary>The words of the commands <see cref="RunCommand"/> takes, for a check of a script without the game.</summary>
+    public static IReadOnlyList<string> Commands { get; } = ["pref", "slot"];
+
     /// <summary>
     /// The replay's own commands: "pref KEY VALUE" and "slot N FOLDER" (the folder beside the
     /// script, copied into an empty slot). Both are part of a recording, so they run without --testing.

@@ -43,6 +43,18 @@ internal sealed class Probe : Component
     }
 }
 
+/// <summary>A base a script names in place of its kinds ("Gear" finds a rifle), as the game's Items and Enemy are named.</summary>
+internal class Gear : Component
+{
+    public int weight = 4;
+}
+
+internal sealed class Rifle : Gear
+{
+    public int rounds = 30;
+    public void Load(int n) => rounds += n;
+}
+
 /// <summary>Writes down the input each frame: keys, the pointer, the wheel.</summary>
 internal sealed class InputLog : Component
 {
@@ -98,6 +110,7 @@ public class PlayScriptTests
                 var canvas = scene.CreateObject("Canvas_ui");
                 canvas.CreateChild("v1.2").Add<Probe>().money = 12;
                 scene.CreateObject("Main Camera").Add<Probe>().money = 1;
+                scene.CreateObject("rifle").Add<Rifle>();
                 foreach (var (name, active) in new[] { ("wolf_1", true), ("wolf_2", true), ("wolf_3", false) })
                 {
                     var o = scene.CreateObject(name);
@@ -201,6 +214,115 @@ public class PlayScriptTests
         Assert.Equal([2], run.Script.FailedLines);
         var error = Assert.Single(run.Errors, e => e.StartsWith("script:2:", StringComparison.Ordinal));
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    private static readonly ScriptTypes _types = new(typeof(Probe).Assembly);
+
+    /// <summary>
+    /// What the types alone decide, the check without the game refuses with the run's own words (it
+    /// goes through the same rules); what only a run knows (an object missing, a null, a list's
+    /// length, a method that throws, an inactive object) it leaves to the run.
+    /// </summary>
+    [Theory]
+    [InlineData("check hero.Probe.mony == 1", true)]
+    [InlineData("check hero.Probe.money == lots", true)]
+    [InlineData("check hero.Probe.money 250", true)]
+    [InlineData("check hero.Probe.canFight > false", true)]
+    [InlineData("check hero.Probe.mood == Furious", true)]
+    [InlineData("check hero.Probe.other > null", true)]
+    [InlineData("set hero.Probe.money lots", true)]
+    [InlineData("set hero.Probe.mood Furious", true)]
+    [InlineData("set hero.Probe.fixedCost 1", true)]
+    [InlineData("set hero.Probe.Rank 1", true)]
+    [InlineData("set hero.Probe.Born 5", true)]
+    [InlineData("set hero.Probe.fixedPoint.X 1", true)]
+    [InlineData("set hero.Probe.points.0.Y lots", true)]
+    [InlineData("set hero.Probe.Give 5", true)]
+    [InlineData("set hero.Probe.onHit null", true)]
+    [InlineData("call hero.Probe.Give 1 2 3", true)]
+    [InlineData("call hero.Probe.Give", true)]
+    [InlineData("call hero.Probe.Fly", true)]
+    [InlineData("call hero.Probe.money", true)]
+    [InlineData("call hero.Probe.set_Born 5", true)]
+    [InlineData("call hero.Probe.GetType", true)]
+    [InlineData("call hero.Probe.get_Runtime", true)]
+    [InlineData("call hero.Probe.kind.GetMethods", true)]
+    [InlineData("call hero.Probe.Runtime.Quit", true)]
+    [InlineData("call hero.SceneObject.Scene.Runtime.Quit", true)]
+    [InlineData("check hero.Probe.kind.Name == Probe", true)]
+    [InlineData("check hero.Probe.Time.FrameTime > 0", true)]
+    [InlineData("press Shiftt 1", true)]
+    [InlineData("pad RightTrigger 1 2", true)]
+    [InlineData("pad Start x", true)]
+    [InlineData("stick middle 0 1 1", true)]
+    [InlineData("hold Horizontal 1", true)]
+    [InlineData("drag 1 2 3", true)]
+    [InlineData("wheel 1 2", true)]
+    [InlineData("wait soon", true)]
+    [InlineData("size 0x720", true)]
+    [InlineData("seed -1", true)]
+    [InlineData("count enemy == many", true)]
+    [InlineData("screenshot ../look.png", true)]
+    [InlineData("jump 3", true)]
+    [InlineData("check nobody.Probe.money == 1", false)]
+    [InlineData("check hero.Probe.other.money == 1", false)]
+    [InlineData("check hero.Probe.quests.3 == 0", false)]
+    [InlineData("check hero.Probe.box.Assembly.Location == x", false)]   // declared as object: what it holds is a run's to see
+    [InlineData("call hero.Probe.Break", false)]
+    [InlineData("check hero.Probe.money == 100", false)]
+    [InlineData("expect wolf_3", false)]
+    [InlineData("tap nobody", false)]
+    [InlineData("scene 99", false)]
+    public void Checked_without_running_a_step_fails_as_its_run_would_where_the_types_decide(string step, bool typesDecide)
+    {
+        using var run = new Run();
+        Assert.Equal(1, run.Play($"wait 0.1\n{step}\nwait 0.1"));
+        string error = Assert.Single(run.Errors, e => e.StartsWith("script:2:", StringComparison.Ordinal));
+        string why = error[(error.IndexOf("': ", StringComparison.Ordinal) + 3)..];
+        var faults = new PlayScript($"wait 0.1\n{step}\nwait 0.1").Verify(_types);
+        Assert.Equal(typesDecide ? [$"script:2: {why}"] : [], faults);
+    }
+
+    [Fact]
+    public void Checked_without_running_a_path_is_named_by_its_declared_types_and_a_right_script_passes()
+    {
+        // The run knows the object's components and its own type; without it, the names are the declared ones.
+        Assert.Equal([
+            "script:1: no component type in 'hero.Prob.money' (PATH.Component.member…: the word after the object's name is its component's type)",
+            "script:2: Gear has no public field or property 'roundz'",
+            "script:3: Gear has no public method 'Lod'",
+        ], new PlayScript("check hero.Prob.money == 1\ncheck rifle.Gear.roundz == 1\ncall rifle.Gear.Lod 1").Verify(_types));
+        // Names with dots, spaces and brackets, list entries, struct members, a base's kinds: the run and the check agree.
+        const string script = """
+            check main_ui(Clone).Probe.money == 250
+            check Canvas_ui/v1.2.Probe.money == 12
+            check Main Camera.Probe.money == 1
+            check hero.Probe.points.0.Y == 2
+            check hero.Probe.calls.Count == 0
+            check hero.Probe.nick == "Стрелок"
+            check main_ui(Clone).SceneObject.LocalPosition.X > 0
+            check rifle.Gear.rounds == 30
+            set rifle.Gear.rounds 5
+            set Main Camera.Probe.nick "Old Wolf"
+            set hero.Probe.points.0.Y 9
+            set hero.Probe.quests.2 7
+            set main_ui(Clone).SceneObject.LocalPosition.Y -7.5
+            set hero.Probe.other null
+            call rifle.Gear.Load 3
+            check rifle.Rifle.rounds == 8
+            call hero.Probe.Give 5 true
+            call hero.Probe.Hurt 1 "a long fall"
+            call hero.Probe.Count3
+            press LeftShift+D 0.1
+            stick right 0 -1 0.1
+            count enemy >= 1
+            """;
+        using var run = new Run();
+        Assert.Equal(0, run.Play(script));
+        Assert.Empty(new PlayScript(script).Verify(_types));
+        // A host's own command is taken as written when the host names it.
+        Assert.Equal(["script:1: unknown command 'pref'"], new PlayScript("pref ui_scale 100").Verify(_types));
+        Assert.Empty(new PlayScript("pref ui_scale 100").Verify(_types, ["pref"]));
     }
 
     [Fact]
