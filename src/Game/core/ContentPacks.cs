@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Xml;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Items.Catalog;
@@ -192,13 +191,12 @@ public static class ContentPacks
         try
         {
             string path = Path.Combine(Dict.ContentDir, AssetManifest.FILE);
-            using var doc = ContentJson.Parse(ContentJson.Read(path, path, AssetManifest.MAX_BYTES, "the manifest"), path);
             var names = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var e in doc.RootElement.GetProperty("assets").EnumerateArray())
-                if (e.GetProperty("registry").GetString() == "Art" && e.GetProperty("field").GetString() is { } field) names.Add(field);
+            foreach (var e in AssetManifest.Read(ContentJson.Read(path, path, AssetManifest.MAX_BYTES, "the manifest"), path, []))
+                if (e.Registry == "Art") names.Add(e.Field);
             return names;
         }
-        catch (Exception ex) when (ex is ContentException or IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
+        catch (ContentException)
         {
             return null;
         }
