@@ -157,7 +157,7 @@ internal sealed class Options
             }
         }
         if (o.CheckContent && (o.Play is not null || o.Screenshot is not null || o.Scene is not null || o.DumpSave is not null || o.ContentPacks.Count > 0))
-            throw new ArgumentException("--check-content checks and exits: it takes only its folders (and --data-dir is not needed)");
+            throw new ArgumentException("--check-content checks the content and exits: it takes no --play, --screenshot, --scene, --dump-save or --content (the packs to check follow it)");
         if (o.Headless && o.MapView is not null) throw new ArgumentException("--map-view needs the window (drop --headless)");
         if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs the window (drop --headless)");
         if (o.MapView is not null && o.Play is not null) throw new ArgumentException("--map-view draws one picture and exits: it takes no --play");

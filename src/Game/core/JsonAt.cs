@@ -33,6 +33,25 @@ internal sealed class JsonAt
     public static JsonAt Read(string path, string file, int maxBytes, string what) => Parse(ContentJson.Read(path, file, maxBytes, what), file);
 
     /// <summary>
+    /// A table file: one object holding only the list <paramref name="list"/> of records, each an
+    /// object with every one of <paramref name="fields"/> and no other. The records come in file
+    /// order; the root is there for a fault of the whole table.
+    /// </summary>
+    public static (JsonAt Root, List<JsonAt> Records) Table(string json, string file, string list, string[] fields)
+    {
+        var root = Parse(json, file);
+        root.OnlyKnown("the file", list);
+        var records = root.List(list, "the file");
+        for (int i = 0; i < records.Count; i++)
+        {
+            string what = $"record {i + 1}";
+            records[i].OnlyKnown(what, fields);
+            foreach (var f in fields) records[i].Required(f, what);
+        }
+        return (root, records);
+    }
+
+    /// <summary>
     /// Runs <paramref name="read"/>; without <paramref name="faults"/> its fault is thrown, with
     /// them it is noted there and the reading goes on, so one bad entry costs only itself.
     /// </summary>

@@ -25,16 +25,12 @@ public static class HumanKinds
 
     public static IReadOnlyList<HumanKind> Parse(string json, int weaponCount)
     {
-        const string file = "content/" + FILE;
-        var root = JsonAt.Parse(json, file);
-        root.OnlyKnown("the file", "humans");
+        var (root, records) = JsonAt.Table(json, "content/" + FILE, "humans", _fields);
         var kinds = new List<HumanKind>();
-        foreach (var e in root.List("humans", "the file"))
+        foreach (var e in records)
         {
             int n = kinds.Count + 1;
             string what = $"record {n}";
-            e.OnlyKnown(what, _fields);
-            foreach (var f in _fields) e.Required(f, what);
             int id = e.Int("id", what);
             if (id != n) throw e.At("id").Fault($"{what}: 'id' is {id}, the kinds go 1 to {COUNT} in order");
             var kind = new HumanKind(id, e.Word("key", what), e.Word("skins", what),

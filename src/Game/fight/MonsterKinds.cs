@@ -55,16 +55,12 @@ public static class MonsterKinds
 
     public static IReadOnlyList<MonsterKind> Parse(string json)
     {
-        const string file = "content/" + FILE;
-        var root = JsonAt.Parse(json, file);
-        root.OnlyKnown("the file", "monsters");
+        var (root, records) = JsonAt.Table(json, "content/" + FILE, "monsters", _fields);
         var kinds = new List<MonsterKind>();
-        foreach (var e in root.List("monsters", "the file"))
+        foreach (var e in records)
         {
             int n = kinds.Count + 1;
             string what = $"record {n}";
-            e.OnlyKnown(what, _fields);
-            foreach (var f in _fields) e.Required(f, what);
             int id = e.Int("id", what);
             if (id != FIRST + n - 1)
                 throw e.At("id").Fault($"{what}: 'id' must be {FIRST + n - 1}, the kinds go {FIRST} to {FIRST + COUNT - 1} in order");
