@@ -28,6 +28,10 @@ internal sealed class Options
     public bool SizeGiven { get; private set; }
     /// <summary>--content: content packs read on top of the shipped content, in the order given.</summary>
     public List<string> ContentPacks { get; private set; } = [];
+    /// <summary>--check-content: check the content (with the packs that follow it) and exit.</summary>
+    public bool CheckContent { get; private set; }
+    /// <summary>The packs --check-content reads on top of the shipped content, in the order given.</summary>
+    public List<string> CheckPacks { get; private set; } = [];
 
     public const string USAGE = """
         Usage: exclusion-zone [options]
@@ -47,6 +51,10 @@ internal sealed class Options
           --seed N               seed of the game's random numbers
           --content DIR          read the content pack in DIR on top of the shipped content
                                  (may be given more than once; later packs win)
+          --check-content [DIR...]
+                                 read every content file through the game's readers and checkers,
+                                 the shipped content or each DIR as a content pack on top of it,
+                                 print each fault as file:line: fault and exit (1 on any fault)
           --dump-save DIR SLOT   print the save files of SLOT under data directory DIR as JSON and exit
           --map-view N FILE      draw the whole map of location N (1-14) with every point, transit
                                  and character named into the PNG FILE and exit (window 3:2, 2400x1600
@@ -99,6 +107,15 @@ internal sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--testing": o.Testing = true; break;
                 case "--content": o.ContentPacks.Add(Next()); break;
+                case "--check-content":
+                    o.CheckContent = true;
+                    // The packs run to the next option or the end.
+                    while (i + 1 < args.Length && !args[i + 1].StartsWith('-'))
+                    {
+                        if (args[i + 1].Length == 0) throw new ArgumentException("--check-content: an empty folder name");
+                        o.CheckPacks.Add(args[++i]);
+                    }
+                    break;
                 case "--seed":
                 {
                     string s = Next();
@@ -139,6 +156,8 @@ internal sealed class Options
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.CheckContent && (o.Play is not null || o.Screenshot is not null || o.Scene is not null || o.DumpSave is not null || o.ContentPacks.Count > 0))
+            throw new ArgumentException("--check-content checks the content and exits: it takes no --play, --screenshot, --scene, --dump-save or --content (the packs to check follow it)");
         if (o.Headless && o.MapView is not null) throw new ArgumentException("--map-view needs the window (drop --headless)");
         if (o.Headless && o.Screenshot is not null) throw new ArgumentException("--screenshot needs the window (drop --headless)");
         if (o.MapView is not null && o.Play is not null) throw new ArgumentException("--map-view draws one picture and exits: it takes no --play");

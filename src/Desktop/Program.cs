@@ -28,6 +28,8 @@ internal static class Program
         }
         if (options.DumpSave is var (dumpDir, dumpSlot))
             return SaveDump.Run(dumpDir, dumpSlot);
+        if (options.CheckContent)
+            return ContentLint.Run(AppPaths.FindContentDir(), options.CheckPacks, Console.Out);
 
         string dataDir = AppPaths.ResolveDataDir(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));

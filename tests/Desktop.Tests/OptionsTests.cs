@@ -41,6 +41,8 @@ public sealed class OptionsTests : IDisposable
     [InlineData("--content -h", "--content needs a value ('-h' is an option)")]
     [InlineData("--headless --screenshot x.png", "--screenshot needs the window")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("--check-content --play x.play", "--check-content checks the content and exits")]
+    [InlineData("--content p --check-content", "--check-content checks the content and exits")]
     [InlineData("--map-view 15 map.png", "--map-view 15: no such location (1-14)")]
     [InlineData("--map-view 0 map.png", "--map-view 0: no such location (1-14)")]
     [InlineData("--map-view 1", "--map-view needs a value")]
@@ -89,6 +91,18 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(42ul, o.Seed);
         Assert.Equal(1, o.Frames);
         Assert.Equal(("d", 2), o.DumpSave);
+    }
+
+    [Theory]
+    [InlineData("--check-content", "")]
+    [InlineData("--check-content a b", "a b")]
+    [InlineData("--check-content a --seed 1", "a")]           // the packs run to the next option
+    [InlineData("--headless --check-content a", "a")]
+    public void The_packs_to_check_follow_check_content(string line, string packs)
+    {
+        var o = Options.Parse(line.Split(' '), Scenes);
+        Assert.True(o.CheckContent);
+        Assert.Equal(packs, string.Join(' ', o.CheckPacks));
     }
 
     [Theory]

@@ -86,7 +86,8 @@ public static class ContentJson
         catch (JsonException ex) { throw new ContentException($"{shown}:{(ex.LineNumber ?? 0) + 1}: not valid JSON", ex); }
     }
 
-    private static int LineAt(ReadOnlySpan<byte> utf8, long offset)
+    /// <summary>The 1-based line of a byte offset.</summary>
+    internal static int LineAt(ReadOnlySpan<byte> utf8, long offset)
     {
         int stop = (int)Math.Min(offset, utf8.Length);
         return utf8[..stop].Count((byte)'\n') + 1;

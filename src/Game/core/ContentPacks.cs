@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Xml;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Items.Catalog;
@@ -44,16 +43,22 @@ public static class ContentPacks
                 + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : ""));
             foreach (var p in problems.Skip(1)) Log.Warn($"content pack {dir}: {p}");
         }
-        _dirs = [.. used];
-        Dict.PackDirs = used;
+        Set(used);
         return used;
+    }
+
+    /// <summary>Puts packs already checked in use, without checking them again.</summary>
+    internal static void Set(IReadOnlyList<string> checkedDirs)
+    {
+        _dirs = [.. checkedDirs.Select(Path.GetFullPath)];
+        Dict.PackDirs = _dirs;
     }
 
     /// <summary>Every fault of the pack as "file:line: what", empty when it can be used.</summary>
     public static List<string> Check(string dir) => Check(dir, ShippedCatalog(), out _);
 
     /// <summary>The shipped catalogue, or null when it is broken (the game says so when it reads it and runs without items).</summary>
-    private static ItemCatalog? ShippedCatalog()
+    internal static ItemCatalog? ShippedCatalog()
     {
         try { return ItemCatalog.Load(Dict.ContentDir); }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException) { return null; }
@@ -90,7 +95,7 @@ public static class ContentPacks
             var (cap, what) = CapOf(parts);
             if (ContentFile.Problem(full, cap, what) is { } unfit) { problems.Add($"{shown}: {unfit}"); continue; }
             if (parts.Length == 4 && parts[0] == Dict.FOLDER && parts[1] is "ru" or "en" && parts[2] == "dict" && relative.EndsWith(".tsv", StringComparison.Ordinal))
-                Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems, Dict.ShippedPlaceholders);
+                Dict.LoadFile(full, new Dictionary<string, string>(StringComparer.Ordinal), problems, Dict.ShippedPlaceholders, shown);
             else if (parts.Length >= 2 && parts[0] == DialogFile.FOLDER && relative.EndsWith(".xml", StringComparison.Ordinal))
                 dialogs.Add((full, shown));
             else if (parts.Length == 2 && parts[0] == LocationContent.FOLDER && LocationIndex(relative) is int index and > 0)
@@ -101,7 +106,8 @@ public static class ContentPacks
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
             else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, sprites/items/LIST/KEY.png)");
         }
-        if (problems.Count > 0) return problems;
+        // The files that are unfit were left out above; the rest are read all the same, so every
+        // fault of the pack is told at once (--check-content) and not one per try.
         var knownText = KnownText(root);
         if (hasItems && items is not null) merged = items.WithPack(root, dir, knownText, problems);
         // After the catalogue: a pack's dialog may give the pack's own items.
@@ -192,13 +198,12 @@ public static class ContentPacks
         try
         {
             string path = Path.Combine(Dict.ContentDir, AssetManifest.FILE);
-            using var doc = ContentJson.Parse(ContentJson.Read(path, path, AssetManifest.MAX_BYTES, "the manifest"), path);
             var names = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var e in doc.RootElement.GetProperty("assets").EnumerateArray())
-                if (e.GetProperty("registry").GetString() == "Art" && e.GetProperty("field").GetString() is { } field) names.Add(field);
+            foreach (var e in AssetManifest.Read(ContentJson.Read(path, path, AssetManifest.MAX_BYTES, "the manifest"), path, []))
+                if (e.Registry == "Art") names.Add(e.Field);
             return names;
         }
-        catch (Exception ex) when (ex is ContentException or IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException)
+        catch (ContentException)
         {
             return null;
         }

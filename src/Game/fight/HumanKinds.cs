@@ -1,6 +1,4 @@
-using System.Text.Json;
 using ExclusionZone.Game.Core;
-using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Fight;
 
@@ -27,82 +25,47 @@ public static class HumanKinds
 
     public static IReadOnlyList<HumanKind> Parse(string json, int weaponCount)
     {
-        ContentJson.Check(json, "content/" + FILE);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException ex) { throw new ContentException($"content/{FILE}:{(ex.LineNumber ?? 0) + 1}: {ex.Message}"); }
-        using (doc)
+        var (root, records) = JsonAt.Table(json, "content/" + FILE, "humans", _fields);
+        var kinds = new List<HumanKind>();
+        foreach (var e in records)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("humans", out var list)
-                || list.ValueKind != JsonValueKind.Array)
-                throw new ContentException($"content/{FILE}: needs an object with a \"humans\" list");
-            var kinds = new List<HumanKind>();
-            int n = 0;
-            foreach (var e in list.EnumerateArray())
-            {
-                n++;
-                string where = $"content/{FILE}: record {n}";
-                if (e.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: is not an object");
-                foreach (var p in e.EnumerateObject())
-                    if (Array.IndexOf(_fields, p.Name) < 0) throw new ContentException($"{where}: unknown value '{p.Name}'");
-                foreach (var f in _fields)
-                    if (!e.TryGetProperty(f, out _)) throw new ContentException($"{where}: '{f}' is missing");
-                int id = Int(e, "id", where);
-                if (id != n) throw new ContentException($"{where}: 'id' is {id}, the kinds go 1 to {COUNT} in order");
-                var kind = new HumanKind(id, Str(e, "key", where), Str(e, "skins", where),
-                    Positive(e, "armor", where), Positive(e, "damage", where), Positive(e, "speed", where),
-                    Positive(e, "attackDelay", where), Positive(e, "dispersion", where), Positive(e, "bulletSpeed", where),
-                    Weapons(e, "idRifles", where, weaponCount), Ids(e, "portraits", where), Weapons(e, "idPistols", where, weaponCount));
-                if (kind.AttackDelay < 1) throw new ContentException($"{where}: 'attackDelay' must be at least 1");
-                kinds.Add(kind);
-            }
-            if (kinds.Count != COUNT) throw new ContentException($"content/{FILE}: has {kinds.Count} kinds, the game has {COUNT}");
-            return kinds;
+            int n = kinds.Count + 1;
+            string what = $"record {n}";
+            int id = e.Int("id", what);
+            if (id != n) throw e.At("id").Fault($"{what}: 'id' is {id}, the kinds go 1 to {COUNT} in order");
+            var kind = new HumanKind(id, e.Word("key", what), e.Word("skins", what),
+                e.Positive("armor", what), e.Positive("damage", what), e.Positive("speed", what),
+                e.Positive("attackDelay", what), e.Positive("dispersion", what), e.Positive("bulletSpeed", what),
+                Weapons(e, "idRifles", what, weaponCount), Portraits(e, what), Weapons(e, "idPistols", what, weaponCount));
+            if (kind.AttackDelay < 1) throw e.At("attackDelay").Fault($"{what}: 'attackDelay' must be at least 1");
+            kinds.Add(kind);
         }
-    }
-
-    private static int Int(JsonElement e, string name, string where) =>
-        e.GetProperty(name).TryGetInt32(out int v) ? v : throw new ContentException($"{where}: '{name}' must be a whole number");
-
-    private static string Str(JsonElement e, string name, string where)
-    {
-        var p = e.GetProperty(name);
-        return p.ValueKind == JsonValueKind.String && p.GetString() is { Length: > 0 } s ? s
-            : throw new ContentException($"{where}: '{name}' must be a text");
-    }
-
-    private static float Positive(JsonElement e, string name, string where)
-    {
-        var p = e.GetProperty(name);
-        if (p.ValueKind != JsonValueKind.Number || p.GetSingle() is not (> 0 and var v) || !float.IsFinite(v))
-            throw new ContentException($"{where}: '{name}' must be a number above 0");
-        return v;
+        if (kinds.Count != COUNT) throw root.Fault($"has {kinds.Count} kinds, the game has {COUNT}");
+        return kinds;
     }
 
     /// <summary>Portrait ids of the body skins, one a skin (into the portraits of people).</summary>
-    private static int[] Ids(JsonElement e, string name, string where)
+    private static int[] Portraits(JsonAt e, string what)
     {
-        var p = e.GetProperty(name);
-        if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() == 0) throw new ContentException($"{where}: '{name}' must list portrait ids");
-        var ids = new int[p.GetArrayLength()];
-        int i = 0;
-        foreach (var x in p.EnumerateArray())
-            ids[i++] = x.TryGetInt32(out int id) && id >= 0 ? id : throw new ContentException($"{where}: '{name}' holds {x}, not a portrait id");
+        var list = e.List("portraits", what);
+        if (list.Count == 0) throw e.At("portraits").Fault($"{what}: 'portraits' must list portrait ids");
+        var ids = new int[list.Count];
+        for (int i = 0; i < ids.Length; i++)
+            ids[i] = list[i].AsInt("portraits") is >= 0 and var id ? id : throw list[i].Fault($"{what}: 'portraits' holds {list[i].Text}, not a portrait id");
         return ids;
     }
 
-    private static int[] Weapons(JsonElement e, string name, string where, int weaponCount)
+    private static int[] Weapons(JsonAt e, string name, string what, int weaponCount)
     {
-        var p = e.GetProperty(name);
-        if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() == 0)
-            throw new ContentException($"{where}: '{name}' must list weapon ids");
-        var ids = new int[p.GetArrayLength()];
-        int i = 0;
-        foreach (var x in p.EnumerateArray())
+        var list = e.List(name, what);
+        if (list.Count == 0) throw e.At(name).Fault($"{what}: '{name}' must list weapon ids");
+        var ids = new int[list.Count];
+        for (int i = 0; i < ids.Length; i++)
         {
-            if (!x.TryGetInt32(out int id) || id < 0 || (weaponCount > 0 && id >= weaponCount))
-                throw new ContentException($"{where}: '{name}' names weapon {x}, which the catalogue lacks");
-            ids[i++] = id;
+            int id = list[i].AsInt(name);
+            if (id < 0 || (weaponCount > 0 && id >= weaponCount))
+                throw list[i].Fault($"{what}: '{name}' names weapon {id}, which the catalogue lacks");
+            ids[i] = id;
         }
         return ids;
     }

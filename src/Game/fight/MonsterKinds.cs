@@ -1,7 +1,5 @@
-using System.Text.Json;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Core;
-using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Fight;
 
@@ -57,49 +55,26 @@ public static class MonsterKinds
 
     public static IReadOnlyList<MonsterKind> Parse(string json)
     {
-        ContentJson.Check(json, "content/" + FILE);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException ex) { throw new ContentException($"content/{FILE}:{(ex.LineNumber ?? 0) + 1}: {ex.Message}"); }
-        using (doc)
+        var (root, records) = JsonAt.Table(json, "content/" + FILE, "monsters", _fields);
+        var kinds = new List<MonsterKind>();
+        foreach (var e in records)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("monsters", out var list)
-                || list.ValueKind != JsonValueKind.Array)
-                throw new ContentException($"content/{FILE}: needs an object with a \"monsters\" list");
-            var kinds = new List<MonsterKind>();
-            int n = 0;
-            foreach (var e in list.EnumerateArray())
-            {
-                n++;
-                string where = $"content/{FILE}: record {n}";
-                if (e.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: is not an object");
-                foreach (var p in e.EnumerateObject())
-                    if (Array.IndexOf(_fields, p.Name) < 0) throw new ContentException($"{where}: unknown value '{p.Name}'");
-                foreach (var f in _fields)
-                    if (!e.TryGetProperty(f, out _)) throw new ContentException($"{where}: '{f}' is missing");
-                if (!e.GetProperty("id").TryGetInt32(out int id) || id != FIRST + n - 1)
-                    throw new ContentException($"{where}: 'id' must be {FIRST + n - 1}, the kinds go {FIRST} to {FIRST + COUNT - 1} in order");
-                var keyProp = e.GetProperty("key");
-                string key = keyProp.ValueKind == JsonValueKind.String ? keyProp.GetString() ?? "" : "";
-                if (n <= COUNT && key != Keys[n - 1]) throw new ContentException($"{where}: 'key' must be '{Keys[n - 1]}'");
-                var kind = new MonsterKind(id, key, Positive(e, "size", where), Positive(e, "armor", where),
-                    Positive(e, "damage", where), Positive(e, "speed", where), Positive(e, "attackTime", where),
-                    Positive(e, "timeBetweenAttack", where), Positive(e, "attackDelay", where));
-                if (kind.AttackTime < 1) throw new ContentException($"{where}: 'attackTime' must be at least 1");
-                if (kind.TimeBetweenAttack < kind.AttackTime)
-                    throw new ContentException($"{where}: 'timeBetweenAttack' must be at least 'attackTime'");
-                kinds.Add(kind);
-            }
-            if (kinds.Count != COUNT) throw new ContentException($"content/{FILE}: has {kinds.Count} kinds, the game has {COUNT}");
-            return kinds;
+            int n = kinds.Count + 1;
+            string what = $"record {n}";
+            int id = e.Int("id", what);
+            if (id != FIRST + n - 1)
+                throw e.At("id").Fault($"{what}: 'id' must be {FIRST + n - 1}, the kinds go {FIRST} to {FIRST + COUNT - 1} in order");
+            string key = e.Str("key", what);
+            if (n <= COUNT && key != Keys[n - 1]) throw e.At("key").Fault($"{what}: 'key' must be '{Keys[n - 1]}'");
+            var kind = new MonsterKind(id, key, e.Positive("size", what), e.Positive("armor", what),
+                e.Positive("damage", what), e.Positive("speed", what), e.Positive("attackTime", what),
+                e.Positive("timeBetweenAttack", what), e.Positive("attackDelay", what));
+            if (kind.AttackTime < 1) throw e.At("attackTime").Fault($"{what}: 'attackTime' must be at least 1");
+            if (kind.TimeBetweenAttack < kind.AttackTime)
+                throw e.At("timeBetweenAttack").Fault($"{what}: 'timeBetweenAttack' must be at least 'attackTime'");
+            kinds.Add(kind);
         }
-    }
-
-    private static float Positive(JsonElement e, string name, string where)
-    {
-        var p = e.GetProperty(name);
-        if (p.ValueKind != JsonValueKind.Number || p.GetSingle() is not (> 0 and var v) || !float.IsFinite(v))
-            throw new ContentException($"{where}: '{name}' must be a number above 0");
-        return v;
+        if (kinds.Count != COUNT) throw root.Fault($"has {kinds.Count} kinds, the game has {COUNT}");
+        return kinds;
     }
 }

@@ -42,26 +42,50 @@ public sealed class AssetManifest
         string path = assets.PathOf(FILE);
         try
         {
-            using var doc = ContentJson.Parse(ContentJson.Read(path, path, MAX_BYTES, "the manifest"), path);
-            foreach (var e in doc.RootElement.GetProperty("assets").EnumerateArray())
-            {
-                string registry = e.GetProperty("registry").GetString() ?? "";
-                string field = e.GetProperty("field").GetString() ?? "";
-                var idx = e.GetProperty("index");
-                int index = idx.ValueKind == JsonValueKind.Number ? idx.GetInt32() : -1;
-                string file = e.GetProperty("file").GetString() ?? "";
-                if (!_entries.TryGetValue((registry, field), out var byIndex)) _entries[(registry, field)] = byIndex = [];
-                byIndex[index] = file;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or FormatException)
-        {
-            Log.Warn($"{path}: {ex.Message}; the game draws without pictures and plays no sounds");
+            var faults = new List<string>();
+            foreach (var e in Read(ContentJson.Read(path, path, MAX_BYTES, "the manifest"), path, faults)) Put(e.Registry, e.Field, e.Index, e.File);
+            foreach (var fault in faults) Log.Warn($"{fault}; the entry is left out");
         }
         catch (ContentException ex)
         {
             Log.Warn($"{ex.Message}; the game draws without pictures and plays no sounds");
         }
+    }
+
+    /// <summary>The registries of the manifest: the game's pictures, any other picture, the game's clips, any other clip.</summary>
+    public static readonly string[] REGISTRIES = ["Sprites", "Art", "Sounds", "Audio"];
+
+    /// <summary>One asset of the manifest; <see cref="Index"/> is −1 for a single one.</summary>
+    public sealed record Entry(string Registry, string Field, int Index, string File, int Line);
+
+    /// <summary>
+    /// The entries of a manifest; a bad entry goes to <paramref name="faults"/> (thrown without
+    /// them) and is left out. A file that is no manifest at all throws.
+    /// </summary>
+    public static List<Entry> Read(byte[] utf8, string shown, List<string>? faults = null)
+    {
+        var root = JsonAt.Parse(utf8, shown);
+        root.OnlyKnown("the manifest", "assets");
+        var entries = new List<Entry>();
+        var seen = new HashSet<(string, string, int)>();
+        foreach (var e in root.List("assets", "the manifest"))
+        {
+            JsonAt.Collect(faults, () =>
+            {
+                const string what = "an asset";
+                e.OnlyKnown(what, "registry", "field", "index", "file");
+                string registry = e.Str("registry", what);
+                if (Array.IndexOf(REGISTRIES, registry) < 0) throw e.At("registry").Fault($"'registry' \"{registry}\" must be one of {string.Join(", ", REGISTRIES)}");
+                string field = e.Word("field", what);
+                int index = e.Required("index", what).Kind == JsonValueKind.Null ? -1 : e.Int("index", what);
+                if (index < -1) throw e.At("index").Fault($"'index' {index} must be 0 or more, or null for a single asset");
+                string file = e.Str("file", what);
+                if (ContentPath.Problem(file) is { } bad) throw e.At("file").Fault($"'file' \"{file}\": {bad}");
+                if (!seen.Add((registry, field, index))) throw e.Fault($"{registry}.{field}{(index >= 0 ? $"[{index}]" : "")} is listed twice");
+                entries.Add(new Entry(registry, field, index, file, e.Line));
+            });
+        }
+        return entries;
     }
 
     public int Count => _entries.Values.Sum(v => v.Count);

@@ -24,7 +24,11 @@ public static class MapArt
     /// <summary>The objects atlas's frame table, read once a run (fixed data).</summary>
     private static readonly Dictionary<string, Frames?> _frames = [];
 
-    private sealed record Frames(float TileMapUnits, RectF[] Cells, Dictionary<string, RectF> Rects);
+    /// <summary>The objects atlas's frame table: the ground tiles' size and cells, and each object's frame by name.</summary>
+    public sealed record Frames(float TileMapUnits, RectF[] Cells, Dictionary<string, RectF> Rects);
+
+    /// <summary>One thing on a map: an atlas frame (or a "#RRGGBBAA" fill), its place, size, turn and tint.</summary>
+    public readonly record struct Item(string Name, Vector2 Position, Vector2 Size, float Rotation, Color Tint);
 
     /// <summary>The files a location's map art needs, to decode them beside its build.</summary>
     public static IEnumerable<string> Pictures(AssetManifest m, string key)
@@ -71,26 +75,45 @@ public static class MapArt
         string layout = content.Runtime.Assets.PathOf($"mapart/{key}.json");
         try
         {
-            using var doc = ContentJson.Parse(ContentJson.Read(layout, layout, MAX_BYTES, "a map layout"), layout);
-            foreach (var e in doc.RootElement.GetProperty("items").EnumerateArray())
+            var faults = new List<string>();
+            foreach (var e in ReadLayout(ContentJson.Read(layout, layout, MAX_BYTES, "a map layout"), layout, frames, faults))
             {
-                string name = e[0].GetString() ?? "";
-                var pos = new Vector2(e[1].GetSingle(), e[2].GetSingle());
-                var size = new Vector2(e[3].GetSingle(), e[4].GetSingle());
-                float rot = e[5].GetSingle();
-                if (name.StartsWith('#')) layer.Add(new SpriteLayerItem(null, default, pos, size, rot, Hex(name)));
-                else if (atlas is not null && frames.Rects.TryGetValue(name, out var rect))
-                    layer.Add(new SpriteLayerItem(atlas, rect, pos, size, rot, e.GetArrayLength() > 6 ? Hex(e[6].GetString() ?? "") : Color.White));
+                if (e.Name.StartsWith('#')) layer.Add(new SpriteLayerItem(null, default, e.Position, e.Size, e.Rotation, e.Tint));
+                else if (atlas is not null) layer.Add(new SpriteLayerItem(atlas, frames.Rects[e.Name], e.Position, e.Size, e.Rotation, e.Tint));
             }
-        }
-        catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or IndexOutOfRangeException or FormatException)
-        {
-            Log.Warn($"{layout}: {ex.Message}; the map shows its ground without objects");
+            foreach (var fault in faults) Log.Warn($"{fault}; the map goes without it");
         }
         catch (ContentException ex)
         {
             Log.Warn($"{ex.Message}; the map shows its ground without objects");
         }
+    }
+
+    /// <summary>
+    /// A location's layout (mapart/KEY.json): <c>{ "items": [ [name, x, y, width, height, turn, tint?] ] }</c>,
+    /// a name being a frame of <paramref name="frames"/> or a "#RRGGBBAA" fill. A bad item goes to
+    /// <paramref name="faults"/> (thrown without them) and is left out.
+    /// </summary>
+    public static List<Item> ReadLayout(byte[] utf8, string shown, Frames frames, List<string>? faults = null)
+    {
+        var root = JsonAt.Parse(utf8, shown);
+        root.OnlyKnown("a map layout", "items");
+        var items = new List<Item>();
+        foreach (var e in root.List("items", "a map layout"))
+        {
+            JsonAt.Collect(faults, () =>
+            {
+                if (e.Kind != JsonValueKind.Array || e.Items.Count is not (6 or 7)) throw e.Fault("an item must be [name, x, y, width, height, turn] or those and a tint");
+                var v = e.Items;
+                string name = v[0].AsString("name");
+                Color tint = Color.White;
+                if (name.StartsWith('#')) tint = Hex(name) ?? throw v[0].Fault($"'{name}' is no colour #RRGGBBAA");
+                else if (!frames.Rects.ContainsKey(name)) throw v[0].Fault($"'{name}' is no frame of the objects atlas ({FRAMES})");
+                else if (v.Count == 7) tint = Hex(v[6].AsString("tint")) ?? throw v[6].Fault($"the tint '{v[6].Text}' is no colour #RRGGBBAA");
+                items.Add(new Item(name, new Vector2(v[1].AsFloat("x"), v[2].AsFloat("y")), new Vector2(v[3].AsFloat("width"), v[4].AsFloat("height")), v[5].AsFloat("turn"), tint));
+            });
+        }
+        return items;
     }
 
     /// <summary>The fight field's ground for a location, over a field of <paramref name="size"/> field units; null without its pictures.</summary>
@@ -153,25 +176,7 @@ public static class MapArt
         {
             if (_frames.TryGetValue(path, out var known)) return known;
             Frames? f = null;
-            try
-            {
-                using var doc = ContentJson.Parse(ContentJson.Read(path, path, MAX_BYTES, "a map layout"), path);
-                var root = doc.RootElement;
-                var cells = new List<RectF>();
-                foreach (var l in root.GetProperty("layers").EnumerateArray())
-                {
-                    var c = l.GetProperty("cell");
-                    cells.Add(new RectF(c[0].GetSingle(), c[1].GetSingle(), c[2].GetSingle(), c[3].GetSingle()));
-                }
-                var rects = new Dictionary<string, RectF>(StringComparer.Ordinal);
-                foreach (var p in root.GetProperty("frames").EnumerateObject())
-                    rects[p.Name] = new RectF(p.Value[0].GetSingle(), p.Value[1].GetSingle(), p.Value[2].GetSingle(), p.Value[3].GetSingle());
-                f = new Frames(root.GetProperty("tileMapUnits").GetSingle(), [.. cells], rects);
-            }
-            catch (Exception ex) when (ex is IOException or JsonException or KeyNotFoundException or InvalidOperationException or UnauthorizedAccessException or IndexOutOfRangeException or FormatException)
-            {
-                Log.Warn($"{path}: {ex.Message}; maps show their far-view pictures");
-            }
+            try { f = ReadFrames(ContentJson.Read(path, path, MAX_BYTES, "a map layout"), path); }
             catch (ContentException ex)
             {
                 Log.Warn($"{ex.Message}; maps show their far-view pictures");
@@ -181,10 +186,41 @@ public static class MapArt
         }
     }
 
-    /// <summary>"#RRGGBBAA".</summary>
-    private static Color Hex(string s)
+    /// <summary>
+    /// The objects atlas's frame table (mapart/objects.json): <c>{ "tileMapUnits": 100, "layers":
+    /// [ { "name": "grass", "cell": [x, y, w, h] } ], "frames": { "tree.0": [x, y, w, h, …] } }</c>.
+    /// </summary>
+    public static Frames ReadFrames(byte[] utf8, string shown)
     {
-        if (s.Length != 9 || s[0] != '#' || !uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out uint v)) return Color.White;
+        var root = JsonAt.Parse(utf8, shown);
+        const string what = "the frame table";
+        root.OnlyKnown(what, "tileMapUnits", "layers", "frames");
+        var cells = new List<RectF>();
+        foreach (var l in root.List("layers", what))
+        {
+            l.OnlyKnown("a layer", "name", "cell");
+            l.Word("name", "a layer");
+            cells.Add(Rect(l.Required("cell", "a layer"), "cell"));
+        }
+        var frames = root.Required("frames", what);
+        if (frames.Kind != JsonValueKind.Object) throw frames.Fault("'frames' must be an object of frames by name");
+        var rects = new Dictionary<string, RectF>(StringComparer.Ordinal);
+        foreach (var (name, _, value) in frames.Properties) rects[name] = Rect(value, name);
+        return new Frames(root.Positive("tileMapUnits", what), [.. cells], rects);
+    }
+
+    /// <summary>[x, y, width, height, …] in the atlas's pixels.</summary>
+    private static RectF Rect(JsonAt v, string name)
+    {
+        if (v.Kind != JsonValueKind.Array || v.Items.Count < 4) throw v.Fault($"'{name}' must be [x, y, width, height]");
+        var r = new RectF(v.Items[0].AsFloat(name), v.Items[1].AsFloat(name), v.Items[2].AsFloat(name), v.Items[3].AsFloat(name));
+        return r.Width > 0 && r.Height > 0 && r.X >= 0 && r.Y >= 0 ? r : throw v.Fault($"'{name}' must have its width and height above 0 and its corner at 0 or more");
+    }
+
+    /// <summary>"#RRGGBBAA", or null.</summary>
+    private static Color? Hex(string s)
+    {
+        if (s.Length != 9 || s[0] != '#' || !uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out uint v)) return null;
         return new Color((v >> 24) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
@@ -39,70 +38,26 @@ public sealed class AdSettings
     /// <summary>Reads the file's text; <paramref name="where"/> names it in error messages.</summary>
     public static AdSettings Parse(string json, string where)
     {
-        ContentJson.Check(json, where);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException ex) { throw new ContentException($"{where}:{ex.LineNumber + 1}: {ex.Message}", ex); }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: the file must hold one object");
-            var s = new AdSettings();
-            foreach (var p in root.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "interstitialUnit": s.interstitialUnit = Text(p, where); break;
-                    case "rewardedUnit": s.rewardedUnit = Text(p, where); break;
-                    case "rewardType": s.rewardType = Text(p, where); break;
-                    case "rewardAmount": s.rewardAmount = Number(p, where, 0, 1_000_000); break;
-                    case "interstitialAtGameOver":
-                        if (p.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                            throw new ContentException($"{where}: '{p.Name}' must be true or false");
-                        s.interstitialAtGameOver = p.Value.GetBoolean();
-                        break;
-                    case "rewardedSeconds": s.rewardedSeconds = (float)Number(p, where, 0, 600); break;
-                    case "interstitialSeconds": s.interstitialSeconds = (float)Number(p, where, 0, 600); break;
-                    case "cards":
-                        if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException($"{where}: 'cards' must be a list");
-                        foreach (var c in p.Value.EnumerateArray()) s.cards.Add(Card(c, where));
-                        break;
-                    default: throw new ContentException($"{where}: unknown attribute '{p.Name}'");
-                }
-            }
-            return s;
-        }
+        var root = JsonAt.Parse(json, where);
+        const string what = "the file";
+        root.OnlyKnown(what, "interstitialUnit", "rewardedUnit", "rewardType", "rewardAmount", "interstitialAtGameOver",
+            "rewardedSeconds", "interstitialSeconds", "cards");
+        var s = new AdSettings();
+        s.interstitialUnit = root.OptStr("interstitialUnit") ?? s.interstitialUnit;
+        s.rewardedUnit = root.OptStr("rewardedUnit") ?? s.rewardedUnit;
+        s.rewardType = root.OptStr("rewardType") ?? s.rewardType;
+        s.rewardAmount = root.OptRange("rewardAmount", s.rewardAmount, 0, 1_000_000);
+        s.interstitialAtGameOver = root.OptBool("interstitialAtGameOver", s.interstitialAtGameOver);
+        s.rewardedSeconds = (float)root.OptRange("rewardedSeconds", s.rewardedSeconds, 0, 600);
+        s.interstitialSeconds = (float)root.OptRange("interstitialSeconds", s.interstitialSeconds, 0, 600);
+        foreach (var c in root.OptList("cards")) s.cards.Add(Card(c));
+        return s;
     }
 
-    private static AdCardData Card(JsonElement c, string where)
+    private static AdCardData Card(JsonAt c)
     {
-        if (c.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: a card must be an object");
-        string? title = null, text = null, picture = null;
-        int index = 0;
-        foreach (var p in c.EnumerateObject())
-        {
-            switch (p.Name)
-            {
-                case "title": title = Text(p, where); break;
-                case "text": text = Text(p, where); break;
-                case "picture": picture = Text(p, where); break;
-                case "index": index = (int)Number(p, where, 0, 999); break;
-                default: throw new ContentException($"{where}: unknown card attribute '{p.Name}'");
-            }
-        }
-        if (title is null || text is null) throw new ContentException($"{where}: a card needs 'title' and 'text'");
-        return new AdCardData(title, text, picture, index);
-    }
-
-    // A string element's GetString never gives null.
-    private static string Text(JsonProperty p, string where) =>
-        p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new ContentException($"{where}: '{p.Name}' must be text");
-
-    private static double Number(JsonProperty p, string where, double min, double max)
-    {
-        if (p.Value.ValueKind != JsonValueKind.Number) throw new ContentException($"{where}: '{p.Name}' must be a number");
-        double v = p.Value.GetDouble();
-        if (v < min || v > max) throw new ContentException($"{where}: '{p.Name}' must be from {min} to {max}");
-        return v;
+        const string what = "a card";
+        c.OnlyKnown(what, "title", "text", "picture", "index");
+        return new AdCardData(c.Str("title", what), c.Str("text", what), c.OptStr("picture"), (int)c.OptRange("index", 0, 0, 999));
     }
 }

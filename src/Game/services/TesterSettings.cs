@@ -1,4 +1,3 @@
-using System.Text.Json;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
@@ -31,22 +30,8 @@ public static class TesterSettings
     /// <summary>Reads the file's text; <paramref name="where"/> names it in error messages.</summary>
     public static string Parse(string json, string where)
     {
-        ContentJson.Check(json, where);
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException ex) { throw new ContentException($"{where}:{ex.LineNumber + 1}: {ex.Message}", ex); }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: the file must hold one object");
-            string? name = null;
-            foreach (var p in root.EnumerateObject())
-            {
-                if (p.Name != "testerName") throw new ContentException($"{where}: unknown attribute '{p.Name}'");
-                if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException($"{where}: 'testerName' must be text");
-                name = p.Value.GetString();
-            }
-            return name ?? throw new ContentException($"{where}: 'testerName' is missing");
-        }
+        var root = JsonAt.Parse(json, where);
+        root.OnlyKnown("the file", "testerName");
+        return root.Str("testerName", "the file");
     }
 }

@@ -3,6 +3,7 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Scenes;

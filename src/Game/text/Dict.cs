@@ -248,14 +248,16 @@ public static class Dict
     /// or a line that is not UTF-8, has no tab or whose text breaks the placeholders of its key
     /// (see <see cref="TextProblem"/>; <paramref name="shipped"/> gives the shipped texts'), is
     /// logged with its file (and line) and skipped: the text before it stays, or the key shows as
-    /// itself. <paramref name="problems"/>, when given, gets those messages instead of the log.
+    /// itself. <paramref name="problems"/>, when given, gets those messages instead of the log;
+    /// <paramref name="shown"/> names the file in them (the path itself without it).
     /// </summary>
-    public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map, List<string>? problems = null, Func<string, int?>? shipped = null)
+    public static Dictionary<string, string> LoadFile(string path, Dictionary<string, string> map, List<string>? problems = null, Func<string, int?>? shipped = null, string? shown = null)
     {
+        string name = shown ?? path;
         void Warn(string message) { if (problems is null) Log.Warn(message); else problems.Add(message); }
         if (!path.Contains('\0', StringComparison.Ordinal) && !File.Exists(path))
         {
-            Log.Warn($"dictionary file '{path}' is missing");
+            Warn($"dictionary file '{name}' is missing");
             return map;
         }
         byte[] bytes;
@@ -263,7 +265,7 @@ public static class Dict
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             string message = $"dictionary file '{path}' cannot be read ({ex.Message}); its texts show their keys";
-            if (problems is null) Log.Error(message); else problems.Add($"{path}: cannot be read ({ex.Message})");
+            if (problems is null) Log.Error(message); else problems.Add($"{name}: cannot be read ({ex.Message})");
             return map;
         }
         ReadOnlySpan<byte> rest = bytes;
@@ -280,20 +282,20 @@ public static class Dict
             try { line = _strictUtf8.GetString(raw); }
             catch (System.Text.DecoderFallbackException)
             {
-                Warn($"{path}:{n}: not UTF-8 text; line skipped");
+                Warn($"{name}:{n}: not UTF-8 text; line skipped");
                 continue;
             }
             if (line.Length == 0 || line[0] == '#') continue;
             int tab = line.IndexOf('\t', StringComparison.Ordinal);
             if (tab <= 0)
             {
-                Warn($"{path}:{n}: no tab between key and text; line skipped");
+                Warn($"{name}:{n}: no tab between key and text; line skipped");
                 continue;
             }
             string key = line[..tab], text = Unescape(line[(tab + 1)..]);
             if (TextProblem(key, text, shipped) is { } bad)
             {
-                Warn($"{path}:{n}: {bad}");
+                Warn($"{name}:{n}: {bad}");
                 continue;
             }
             map[key] = text;

@@ -74,8 +74,8 @@ public class BalanceTests
         Assert.Equal(11, HumanKinds.Parse(good, 31).Count);
         var cases = new (string Json, string Says)[]
         {
-            (good.Replace("\"armor\": 0.020", "\"armour\": 0.020", StringComparison.Ordinal), "record 2: unknown value 'armour'"),
-            (good.Replace("\"bulletSpeed\": 9, \"idRifles\": [2, 1, 13", "\"idRifles\": [2, 1, 13", StringComparison.Ordinal), "record 1: 'bulletSpeed' is missing"),
+            (good.Replace("\"armor\": 0.020", "\"armour\": 0.020", StringComparison.Ordinal), "unknown property 'armour' in record 2"),
+            (good.Replace("\"bulletSpeed\": 9, \"idRifles\": [2, 1, 13", "\"idRifles\": [2, 1, 13", StringComparison.Ordinal), "record 1 lacks 'bulletSpeed'"),
             (good.Replace("[25, 4, 2, 15, 1]", "[25, 4, 2, 15, 99]", StringComparison.Ordinal), "record 2: 'idRifles' names weapon 99"),
             (good.Replace("\"id\": 3,", "\"id\": 4,", StringComparison.Ordinal), "record 3: 'id' is 4"),
             (good.Replace("\"damage\": 0.25,", "\"damage\": -1,", StringComparison.Ordinal), "record 2: 'damage' must be a number above 0"),

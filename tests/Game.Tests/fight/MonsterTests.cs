@@ -275,7 +275,7 @@ public class MonsterTests
     {
         string one(string extra) => "{\"monsters\":[{\"id\":101,\"key\":\"bloodsucker\",\"size\":1,\"armor\":1,\"damage\":1,\"speed\":1" + extra + "}]}";
         var missing = Assert.Throws<ExclusionZone.Game.Items.Catalog.ContentException>(() => MonsterKinds.Parse(one(",\"attackTime\":2,\"timeBetweenAttack\":3")));
-        Assert.Contains("'attackDelay' is missing", missing.Message);
+        Assert.Contains("monsters.json:1: record 1 lacks 'attackDelay'", missing.Message);
         var cycle = Assert.Throws<ExclusionZone.Game.Items.Catalog.ContentException>(() => MonsterKinds.Parse(one(",\"attackTime\":3,\"timeBetweenAttack\":2,\"attackDelay\":1")));
         Assert.Contains("'timeBetweenAttack' must be at least 'attackTime'", cycle.Message);
     }

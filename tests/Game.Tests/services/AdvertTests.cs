@@ -119,8 +119,8 @@ public sealed class AdvertTests : IDisposable
 
     [Theory]
     [InlineData("""{ "rewardAmount": "lots" }""", "'rewardAmount' must be a number")]
-    [InlineData("""{ "rewardedUnit": "x", "colour": 1 }""", "unknown attribute 'colour'")]
-    [InlineData("""{ "cards": [ { "title": "ad_tip_1" } ] }""", "a card needs 'title' and 'text'")]
+    [InlineData("""{ "rewardedUnit": "x", "colour": 1 }""", "unknown property 'colour' in the file")]
+    [InlineData("""{ "cards": [ { "title": "ad_tip_1" } ] }""", "a card lacks 'text'")]
     [InlineData("""{ "rewardedSeconds": -1 }""", "'rewardedSeconds' must be from 0 to 600")]
     public void A_broken_settings_file_is_refused_naming_the_fault(string json, string fault)
     {

@@ -154,11 +154,11 @@ public sealed class TesterTests
         Assert.Equal(expected, TesterSettings.Parse(json, "t.json"));
 
     [Theory]
-    [InlineData("{ }", "t.json: 'testerName' is missing")]
-    [InlineData("{ \"testerName\": 5 }", "t.json: 'testerName' must be text")]
-    [InlineData("{ \"testerName\": null }", "t.json: 'testerName' must be text")]
-    [InlineData("{ \"testerName\": \"a\", \"extra\": 1 }", "t.json: unknown attribute 'extra'")]
-    [InlineData("[]", "t.json: the file must hold one object")]
+    [InlineData("{ }", "t.json:1: the file lacks 'testerName'")]
+    [InlineData("{ \"testerName\": 5 }", "t.json:1: 'testerName' must be a text")]
+    [InlineData("{ \"testerName\": null }", "t.json:1: 'testerName' must be a text")]
+    [InlineData("{\n  \"testerName\": \"a\",\n  \"extra\": 1\n}", "t.json:3: unknown property 'extra' in the file")]
+    [InlineData("[]", "t.json:1: the file must be an object")]
     [InlineData("{ \"testerName\": ", "t.json:1: ")]
     [InlineData("{\n  \"testerName\": \"a\",\n  oops\n}", "t.json:3: ")]     // the broken line is named
     public void A_broken_tester_name_setting_is_refused_naming_the_file_and_line(string json, string message)

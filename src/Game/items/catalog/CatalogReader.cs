@@ -136,19 +136,7 @@ internal static class CatalogReader
 
     private static ContentException Fault(byte[] utf8, int bom, string path, long offset, string message, Exception? inner = null)
     {
-        string text = $"{path}:{LineAt(utf8, bom + offset)}: {message}";
+        string text = $"{path}:{Core.ContentJson.LineAt(utf8, bom + offset)}: {message}";
         return inner is null ? new ContentException(text) : new ContentException(text, inner);
-    }
-
-    /// <summary>The 1-based line of a byte offset.</summary>
-    private static int LineAt(byte[] utf8, long offset)
-    {
-        int line = 1;
-        int stop = (int)Math.Min(offset, utf8.Length);
-        for (int i = 0; i < stop; i++)
-        {
-            if (utf8[i] == (byte)'\n') line++;
-        }
-        return line;
     }
 }

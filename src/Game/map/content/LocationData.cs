@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Game.Core;
 
 namespace ExclusionZone.Game.Map.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using ExclusionZone.Game.Items.Catalog;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Map.Content;
@@ -50,11 +50,7 @@ public static class LocationReader
         var data = new LocationData { Index = index, Key = LocationNames.GetName(index), File = file };
         var spots = new List<(string Name, Vector2 At)>();
         var objects = new HashSet<string>(StringComparer.Ordinal);
-        void Entry(Action read)
-        {
-            try { read(); }
-            catch (ContentException ex) when (faults is not null) { faults.Add(ex.Message); }
-        }
+        void Entry(Action read) => JsonAt.Collect(faults, read);
 
         Entry(() => root.OnlyKnown("the location", "points", "box", "travels", "places", "characters", "spawners", "zones", "quests", "positionAnomalies"));
         foreach (var p in List(root, "points", Entry)) Entry(() => data.Points.Add(ReadPoint(p, data, checks, spots, objects)));

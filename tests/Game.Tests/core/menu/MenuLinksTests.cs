@@ -32,8 +32,8 @@ public class MenuLinksTests
     }
 
     [Theory]
-    [InlineData("""{ "links": [ { "id": "a", "caption": { "ru": "А", "en": "A" }, "url": "", "icon": "x" } ] }""", "links[0]: unknown attribute 'icon'")]
-    [InlineData("""{ "links": [ { "id": "a", "caption": { "ru": "А" }, "url": "" } ] }""", "links[0].caption: 'en' is missing")]
+    [InlineData("""{ "links": [ { "id": "a", "caption": { "ru": "А", "en": "A" }, "url": "", "icon": "x" } ] }""", "links.json:1: unknown property 'icon' in links[0]")]
+    [InlineData("""{ "links": [ { "id": "a", "caption": { "ru": "А" }, "url": "" } ] }""", "links.json:1: links[0].caption lacks 'en'")]
     [InlineData("""{ "links": [ { "id": "a", "caption": { "ru": "А", "en": "A" }, "url": "javascript:alert(1)" } ] }""", "is not an http or https address")]
     [InlineData("""{ "links": [ { "id": "a", "caption": { "ru": "А", "en": "A" }, "url": "" }, { "id": "a", "caption": { "ru": "Б", "en": "B" }, "url": "" } ] }""", "links[1]: id 'a' is used twice")]
     [InlineData("""{ "links": [ """, "links.json:")]

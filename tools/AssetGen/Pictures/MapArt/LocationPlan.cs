@@ -1,4 +1,5 @@
-using System.Text.Json;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Map.Content;
 
 namespace ExclusionZone.AssetGen.Pictures.MapArt;
 
@@ -10,27 +11,24 @@ internal sealed class LocationPlan
     public List<Spot> Points { get; } = [];
     public (float X, float Y) Box { get; private set; }
 
+    /// <summary>
+    /// The plan of a location's file, read by the game's location reader: a file the game would
+    /// refuse stops the generator with its file and line rather than drawing a map the game does
+    /// not show. Names, pictures and dialogs are the content check's business, not the art's.
+    /// </summary>
     public static LocationPlan Read(string contentDir, string key)
     {
         var plan = new LocationPlan();
-        string path = Path.Combine(contentDir, "locations", key + ".json");
+        string path = Path.Combine(contentDir, LocationContent.FOLDER, key + ".json");
         if (!File.Exists(path)) return plan;
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        var root = doc.RootElement;
-        if (root.TryGetProperty("points", out var pts))
-            foreach (var p in pts.EnumerateArray())
-            {
-                string name = p.TryGetProperty("object", out var o) ? o.GetString() ?? "" : p.GetProperty("name").GetString() ?? "";
-                bool Flag(string f) => p.TryGetProperty(f, out var v) && v.ValueKind == JsonValueKind.True;
-                int control = p.TryGetProperty("control", out var c) ? c.GetInt32() : 0;
-                int anomaly = p.TryGetProperty("anomaly", out var a) ? a.GetProperty("id").GetInt32() : -1;
-                plan.Points.Add(new Spot(name, p.GetProperty("x").GetSingle(), p.GetProperty("y").GetSingle(), Flag("shelter"), Flag("loot"), Flag("camp"), control, anomaly, false));
-            }
-        if (root.TryGetProperty("travels", out var tr))
-            foreach (var t in tr.EnumerateArray())
-                if (t.TryGetProperty("x", out var x) && t.TryGetProperty("y", out var y))
-                    plan.Points.Add(new Spot("to_" + t.GetProperty("to").GetString(), x.GetSingle(), y.GetSingle(), false, false, false, 0, -1, true));
-        if (root.TryGetProperty("box", out var box)) plan.Box = (box.GetProperty("x").GetSingle(), box.GetProperty("y").GetSingle());
+        var data = LocationReader.Read(ContentFile.Read(path, LocationContent.MAX_FILE_BYTES, "a location file"),
+            LocationContent.FileOf(key), LocationReader.SceneOf(key), new LocationReader.Checks());
+        foreach (var p in data.Points)
+            plan.Points.Add(new Spot(p.Object, p.Position.X, p.Position.Y, p.Shelter, p.Loot, p.Camp, p.Control, p.Anomaly?.Id ?? -1, false));
+        // A spare transit waits off the map for a guide: nothing of it is drawn.
+        foreach (var t in data.Travels)
+            if (!t.Spare) plan.Points.Add(new Spot(t.Object, t.Position.X, t.Position.Y, false, false, false, 0, -1, true));
+        plan.Box = (data.Box.X, data.Box.Y);
         return plan;
     }
 }

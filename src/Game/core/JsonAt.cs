@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
-namespace ExclusionZone.Game.Map.Content;
+namespace ExclusionZone.Game.Core;
 
 /// <summary>
-/// A JSON value that remembers the line it starts on, so that a check made after reading can still
-/// say where the bad value is. Objects keep their properties in file order.
+/// The content readers' one way into a JSON file: a value that remembers the line it starts on, so
+/// that a check made after reading can still say where the bad value is, and the few questions
+/// every reader asks of an object (only these properties, this one required, a number in this
+/// range), each failing as "FILE:LINE: what" in one wording for every file. Objects keep their
+/// properties in file order; comments are let through, trailing commas are not.
 /// </summary>
 internal sealed class JsonAt
 {
@@ -23,6 +25,41 @@ internal sealed class JsonAt
     public string Where => $"{File}:{Line}";
 
     public ContentException Fault(string message) => new($"{Where}: {message}");
+
+    /// <summary>Reads a whole file given as text (a test's, or a file already decoded).</summary>
+    public static JsonAt Parse(string json, string file) => Parse(Encoding.UTF8.GetBytes(json), file);
+
+    /// <summary>Reads a file through the file guards (<see cref="ContentJson.Read"/>), then as <see cref="Parse(byte[], string)"/>.</summary>
+    public static JsonAt Read(string path, string file, int maxBytes, string what) => Parse(ContentJson.Read(path, file, maxBytes, what), file);
+
+    /// <summary>
+    /// A table file: one object holding only the list <paramref name="list"/> of records, each an
+    /// object with every one of <paramref name="fields"/> and no other. The records come in file
+    /// order; the root is there for a fault of the whole table.
+    /// </summary>
+    public static (JsonAt Root, List<JsonAt> Records) Table(string json, string file, string list, string[] fields)
+    {
+        var root = Parse(json, file);
+        root.OnlyKnown("the file", list);
+        var records = root.List(list, "the file");
+        for (int i = 0; i < records.Count; i++)
+        {
+            string what = $"record {i + 1}";
+            records[i].OnlyKnown(what, fields);
+            foreach (var f in fields) records[i].Required(f, what);
+        }
+        return (root, records);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="read"/>; without <paramref name="faults"/> its fault is thrown, with
+    /// them it is noted there and the reading goes on, so one bad entry costs only itself.
+    /// </summary>
+    public static void Collect(List<string>? faults, Action read)
+    {
+        try { read(); }
+        catch (ContentException ex) when (faults is not null) { faults.Add(ex.Message); }
+    }
 
     /// <summary>Reads a whole file; a syntax fault names its line.</summary>
     public static JsonAt Parse(byte[] utf8, string file)
@@ -115,6 +152,50 @@ internal sealed class JsonAt
 
     public JsonAt Required(string name, string what) => Get(name) ?? throw Fault($"{what} lacks '{name}'");
 
+    /// <summary>Where a property stands (its value's line), or the object itself when it is absent: for a check of several values.</summary>
+    public JsonAt At(string name) => Get(name) ?? this;
+
+    /// <summary>A required object, checked to hold only <paramref name="known"/>.</summary>
+    public JsonAt Obj(string name, string what, params string[] known)
+    {
+        var o = Required(name, what);
+        o.OnlyKnown($"'{name}' of {what}", known);
+        return o;
+    }
+
+    /// <summary>A required list.</summary>
+    public List<JsonAt> List(string name, string what)
+    {
+        var v = Required(name, what);
+        return v.Kind == JsonValueKind.Array ? v.Items : throw v.Fault($"'{name}' must be a list");
+    }
+
+    /// <summary>A required text that is not empty.</summary>
+    public string Word(string name, string what)
+    {
+        var v = Required(name, what);
+        string s = v.AsString(name);
+        return s.Length > 0 ? s : throw v.Fault($"'{name}' must not be empty");
+    }
+
+    public bool Bool(string name, string what) => Required(name, what).AsBool(name);
+
+    /// <summary>A required number above 0.</summary>
+    public float Positive(string name, string what)
+    {
+        var v = Required(name, what);
+        float f = v.AsFloat(name);
+        return f > 0 ? f : throw v.Fault($"{what}: '{name}' must be a number above 0");
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>, or <paramref name="fallback"/> without it.</summary>
+    public double OptRange(string name, double fallback, double min, double max)
+    {
+        if (Get(name) is not { } v) return fallback;
+        double d = v.AsDouble(name);
+        return d >= min && d <= max ? d : throw v.Fault($"'{name}' must be from {min} to {max}");
+    }
+
     public string Str(string name, string what) => Required(name, what).AsString(name);
 
     public string? OptStr(string name) => Get(name) is { Kind: not JsonValueKind.Null } v ? v.AsString(name) : null;
@@ -127,16 +208,14 @@ internal sealed class JsonAt
 
     public int OptInt(string name, int fallback) => Get(name) is { } v ? v.AsInt(name) : fallback;
 
-    public bool OptBool(string name)
+    public bool OptBool(string name, bool fallback = false) => Get(name) is { } v ? v.AsBool(name) : fallback;
+
+    public bool AsBool(string name) => Kind switch
     {
-        if (Get(name) is not { } v) return false;
-        return v.Kind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw v.Fault($"'{name}' must be true or false"),
-        };
-    }
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Fault($"'{name}' must be true or false"),
+    };
 
     public List<JsonAt> OptList(string name)
     {
@@ -150,6 +229,9 @@ internal sealed class JsonAt
 
     public float AsFloat(string name) =>
         Kind == JsonValueKind.Number ? (float)Number : throw Fault($"'{name}' must be a number");
+
+    public double AsDouble(string name) =>
+        Kind == JsonValueKind.Number ? Number : throw Fault($"'{name}' must be a number");
 
     public int AsInt(string name)
     {
