@@ -64,10 +64,8 @@ public sealed class RemovedFromOutsideTests
                 k.Scene.RunFixedSteps(5);
                 return s.Find("blowout(Clone)")!;
             case "fight":
-                // As the meeting squad leaves them: who is fought and where it stood.
-                (gm.idEnemy, gm.rankEnemy, gm.countEnemy) = (2, 1, 3);
-                (gm.xPosEnemy, gm.yPosEnemy) = (gm.actorMove.Owner.LocalPosition.X, gm.actorMove.Owner.LocalPosition.Y);
-                gm.SpawnFight(isHuman: true, id: 2, count: 3, rank: 1, isQuest: false);
+                // As the meeting squad brings it: who is fought and where it stood.
+                gm.SpawnFight(new Encounter { kind = 2, rank = 1, count = 3, place = gm.actorMove.Owner.LocalPosition });
                 break;
             case "monster fight":
                 gm.SpawnFight(isHuman: false, id: 102, count: 3, rank: 1, isQuest: false);

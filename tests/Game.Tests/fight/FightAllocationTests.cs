@@ -41,8 +41,6 @@ public class FightAllocationTests
         actor.pistolIsActive = false;
         actor.outfit = actor.OutfitStats(11, 1f);
         actor.itemsInventory = [new Itm(Itm.EQUIPMENT, actor.rifle!.idAmmo, 100)];
-        k.GM.idEnemy = kind;
-        k.GM.countEnemy = 6;
         k.GM.SpawnFight(human, kind, 6, 2, false);
         scene.RunFixedSteps(2);
         var enemies = scene.FindAll<Enemy>();

@@ -13,8 +13,6 @@ public class HealthBarTests
     public void The_health_bar_hangs_level_just_under_the_body_at_one_size_for_every_kind(bool human, int kind)
     {
         using var k = new Kordon(steps: 5, seed: 7);
-        k.GM.idEnemy = kind;
-        k.GM.countEnemy = 1;
         k.GM.SpawnFight(human, kind, 1, 0, false);
         k.Scene.RunFixedSteps(3);
         var enemy = k.Scene.FindAll<Enemy>()[0];

@@ -114,7 +114,6 @@ public class WeaponTests
         k.GM.gameDifficulty = 1;
         k.GM.SetFactorDamage();
         var template = k.GM.prefabs.humans[1].Get<EnemyHuman>()!;
-        k.GM.countEnemy = 1;
         k.GM.SpawnFight(true, 2, 1, 4, false);
         k.Scene.RunFixedSteps(1);
         var e = k.Scene.FindFirst<EnemyHuman>()!;
