@@ -123,6 +123,24 @@ public class EndFightTests
     }
 
     [Fact]
+    public void A_fight_removed_from_outside_pays_nothing_at_the_exit_of_the_next_field()
+    {
+        using var rig = new FightRig(count: 2, rank: 3);
+        rig.Kill(1);                                   // 6 experience waiting for the exit
+        rig.Scene.Remove(rig.Field);
+        rig.Scene.AdvanceSeconds(3);                   // the actor may act again
+        int before = rig.GM.actor.exp;
+        rig.GM.mapPoints.First(p => p.isLootPoint).SetLootFind();
+        Assert.NotNull(rig.Scene.Find("fight_field(Clone)"));
+        rig.ActorFromExit(0, 0);
+        rig.GM.EndFight();
+        rig.Scene.RunFixedSteps(1);
+        Assert.Null(rig.Scene.Find("fight_field(Clone)"));
+        Assert.Equal(before, rig.GM.actor.exp);
+        Assert.Empty(rig.Scene.FindAll<LogWindow>());
+    }
+
+    [Fact]
     public void A_squad_of_eight_enters_in_columns_of_four()
     {
         using var k = new Kordon(steps: 5);
