@@ -151,8 +151,9 @@ public sealed partial class GameManager
 
     /// <summary>
     /// What an open field holds, given back: the music stops, the display and the camera return to
-    /// the map, the actor walks at once and meets squads 2.5 seconds later, the weapons reload and the
-    /// guide gauge goes. The exit runs it, and so does the field's removal from outside; only once.
+    /// the map, the actor walks at once and meets squads 2.5 seconds later, the weapons reload, the
+    /// guide gauge goes and so does the field's fight (what it had not paid is not paid to the next
+    /// field). The exit runs it, and so does the field's removal from outside; only once.
     /// </summary>
     internal void GiveFieldBack()
     {
