@@ -91,7 +91,6 @@ public static class FightBench
         actor.pistolIsActive = false;
         actor.outfit = actor.OutfitStats(11, 1f);
         actor.itemsInventory = [new Itm(Itm.EQUIPMENT, actor.rifle!.idAmmo, 100)];   // the catalogue has the machine gun
-        gm.countEnemy = 12;
         gm.SpawnFight(true, 6, 12, 4, false);
         for (int i = 0; i < 5; i++) runtime.Step(runtime.Time.FixedDeltaTime);
         var enemies = runtime.Scene!.FindAll<EnemyHuman>();

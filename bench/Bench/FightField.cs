@@ -40,8 +40,6 @@ internal sealed class FightField : IDisposable
         actor.pistolIsActive = false;
         actor.outfit = actor.OutfitStats(11, 1f);
         actor.itemsInventory = [new Itm(Itm.EQUIPMENT, actor.rifle!.idAmmo, 100)];   // the catalogue has the machine gun
-        GM.idEnemy = kind;
-        GM.countEnemy = count;
         GM.SpawnFight(human, kind, count, rank, false);
         Step(5);
         _enemies = scene.FindAll<Enemy>();

@@ -85,8 +85,6 @@ internal static class GameBench
         var marks = new List<(string Name, int Call, int Shown)>();
         foreach (var (name, human, kind) in new[] { ("bandits", true, 2), ("bandits again", true, 2), ("dogs", false, 103) })
         {
-            script.Add($"set GAME_MANAGER.GameManager.idEnemy {kind}");
-            script.Add("set GAME_MANAGER.GameManager.countEnemy 6");
             script.Add($"call GAME_MANAGER.GameManager.SpawnFight {(human ? "true" : "false")} {kind} 6 1 false");
             int call = script.Count;
             // The first wait is logged in the call's own frame; the second once that frame, the field's first, is drawn.

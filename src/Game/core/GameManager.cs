@@ -5,6 +5,7 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core.Save;
+using ExclusionZone.Game.Fight;
 using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Services;
@@ -54,15 +55,24 @@ public sealed partial class GameManager : Component
     public int idScene;
     public string actorName = "";
 
-    // * Fight enemy
-    public int idEnemy;
-    public int rankEnemy;
-    public int countEnemy;
-    public float xPosEnemy;
-    public float yPosEnemy;
-    public int totalExp;
+    // * Fight enemy: the open field's fight (null when none), and views of it
+    [NotCopied] public Encounter? encounter;
+    /// <summary>The kind fought on the open field; 0 when none.</summary>
+    public int idEnemy => encounter?.kind ?? 0;
+    /// <summary>
+    /// Enemies still standing on the open field; 0 when none. Setting it counts the ones above the
+    /// new value as down (a script ends a quest fight so without fighting it).
+    /// </summary>
+    public int countEnemy
+    {
+        get => encounter?.Left ?? 0;
+        set { if (encounter is { } e) e.kills = e.count - value; }
+    }
+    /// <summary>Experience earned on the open field, paid out at its exit; 0 when none.</summary>
+    public int totalExp => encounter?.exp ?? 0;
+    /// <summary>Whether the open field's fight belongs to a quest and cannot be fled.</summary>
+    public bool isQuestFight => encounter?.isQuest ?? false;
     public float factorDamage = 0.9f;
-    public int node;
     public float timeBlowout;
     public float timeQuestRefresh;
     public List<float> squadSpawnTimes = [];
@@ -87,7 +97,6 @@ public sealed partial class GameManager : Component
     public List<Vector2> positionAnomalies = [];
 
     // * Dialogs
-    public DialogFile? dialogFile;
     public List<DialogFile> campDialogs = [];
 
     // * Audio
@@ -97,7 +106,6 @@ public sealed partial class GameManager : Component
     public AudioChannel playerSounds = null!;       // set by the scene builder
     public AudioChannel playerEquip = null!;        // set by the scene builder
     public CameraScroller? cameraScroller;
-    public bool isQuestFight;
     public UI? mainUI;
 
     /// <summary>Damage factors of the difficulties 0 to 3.</summary>

@@ -125,7 +125,7 @@ public sealed class Artefact : Component
         if (GM.anomalyPoint?.Get<Map.PointAnomaly>() is { } point) point.canFindArt = false;
         GM.AddItem(new Itm(Itm.ARTEFACT, id, 1), GM.actor.itemsInventory);
         GM.artsCount += 1;
-        if (GroupOf(GM.idScene) is { } group) GM.totalExp += Random.Range(group.ExpMin, group.ExpMax + 1);
+        if (GroupOf(GM.idScene) is { } group && GM.encounter is { } field) field.exp += Random.Range(group.ExpMin, group.ExpMax + 1);
         GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.game, 1));
         if (Owner.Get<FadeObject>() is { } fade) fade.enabled = true;
         Scene.Remove(this);   // and with it the gauge

@@ -34,6 +34,8 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
     [NotCopied] public GameManager GM = null!;   // found in Init, before any step
     [NotCopied] public CameraScroller? cameraScroller;
     [NotCopied] public SceneObject? fightField;
+    /// <summary>The fight this enemy belongs to, told of its death; set by the field that brings it.</summary>
+    [NotCopied] public Encounter? encounter;
     public Slider? hpSlider;
     public float hp = 100;
     public float _timeBetweenAttack;
@@ -158,6 +160,9 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    /// <summary>Experience a kind pays on death beside the rank's.</summary>
+    protected virtual int DeathBonus() => 0;
+
     /// <summary>The part of death every enemy shares: the skull mark, the end of the lock-on, experience and the count.</summary>
     public virtual void Death()
     {
@@ -167,8 +172,7 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
         // Any death ends the lock-on, and takes the aim marker off this enemy before it goes.
         ActorShooting(false);
         if (deahtSounds.Count > 0) GM.playerNPC.PlayOneShot(deahtSounds[Random.Range(0, deahtSounds.Count)], GM.voiceNPCVal);
-        GM.totalExp += 2 * rank;
-        GM.countEnemy -= 1;
+        encounter?.Killed(2 * rank + DeathBonus());
         Scene.Remove(Owner);
     }
 }

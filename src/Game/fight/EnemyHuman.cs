@@ -196,7 +196,7 @@ public sealed class EnemyHuman : Enemy
         base.Death();
         SpawnLoot();
         GM.humanCount += 1;
-        if (GM.countEnemy <= 0 || friendDeathSounds.Count == 0) return;
+        if (encounter is not { Left: > 0 } || friendDeathSounds.Count == 0) return;
         foreach (var other in Scene.FindAllWithTag("enemy"))
         {
             if (other == Owner || other.IsRemoving) continue;

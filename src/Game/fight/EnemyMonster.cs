@@ -162,10 +162,12 @@ public class EnemyMonster : Enemy
         else Scene.Remove(mark, MARK_SECONDS);
     }
 
+    /// <summary>The squad's kind pays it, for every member (bloodsucker, controller, pseudogiant and stronglav).</summary>
+    protected override int DeathBonus() => encounter is { } fight ? MonsterKinds.ExpBonus(fight.kind) : 0;
+
     public override void Death()
     {
         GM.monsterCount += 1;
-        GM.totalExp += MonsterKinds.ExpBonus(GM.idEnemy);
         var at = Owner.Position;
         var field = fightField;
         base.Death();

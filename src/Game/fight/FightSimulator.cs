@@ -202,10 +202,8 @@ public sealed class FightSimulator : IDisposable
         // A fight of a run keeps the actor as the walk left him; the first one puts the kit on.
         if (reload) Equip(actor, kit);
         var before = Read(kit, actor, WeaponOf(kit));
-        _gm.idEnemy = foe.Kind;
-        _gm.rankEnemy = foe.Rank;
-        _gm.countEnemy = foe.Count;
-        _gm.SpawnFight(foe.Kind < 100, foe.Kind, foe.Count, foe.Rank, foe.Quest);
+        var fight = new Encounter { kind = foe.Kind, rank = foe.Rank, count = foe.Count, isQuest = foe.Quest, place = _gm.actorMove.Owner.LocalPosition };
+        _gm.SpawnFight(fight);
         var fighter = _scene.Find("actor_fight")?.Get<ActorFight>();
         if (fighter is null) throw new InvalidOperationException("the fight field has no actor");
         _hands.Begin(fighter);
@@ -216,7 +214,7 @@ public sealed class FightSimulator : IDisposable
             Frame();
             steps++;
             if (actor.IsGameOver) { outcome = Outcome.Died; break; }
-            if (_gm.countEnemy <= 0) { outcome = Outcome.Won; break; }
+            if (fight.Left <= 0) { outcome = Outcome.Won; break; }
             if (Dry(actor)) { outcome = Outcome.RanDry; break; }
         }
         _hands.Begin(null);
@@ -230,8 +228,8 @@ public sealed class FightSimulator : IDisposable
         if (outcome != Outcome.Died)
         {
             // The field's exit; a fight the newcomer could not finish is closed for him (he lost it).
-            _gm.countEnemy = 0;
-            _gm.totalExp = 0;
+            fight.kills = fight.count;
+            fight.exp = 0;
             _gm.EndFight();
             Frame();
         }

@@ -17,17 +17,21 @@ public sealed partial class GameManager
     /// <summary>Index of the clip that closes a field in the fight sounds; the others are battle music.</summary>
     public const int FIELD_CLOSED_CLIP = 9;
 
-    /// <summary>Opens the fight field against a squad of <paramref name="count"/>; a count of 0 or less does nothing.</summary>
-    public void SpawnFight(bool isHuman, int id, int count, int rank, bool isQuest)
+    /// <summary>
+    /// Opens the fight field for <paramref name="fight"/>, which the field holds until it closes: its
+    /// enemies report their deaths to it and the exit reads it. A count of 0 or less does nothing.
+    /// </summary>
+    public void SpawnFight(Encounter fight)
     {
-        if (count <= 0) return;
+        if (fight.count <= 0) return;
         actor.canMove = false;
         actor.canFight = false;
-        isQuestFight = isQuest;
         var canvasMap = Find("Canvas_map");
         if (prefabs.fightField is null || canvasMap is null) return;
         var field = Scene.Copy(prefabs.fightField, canvasMap);
         _fieldHeld = true;
+        encounter = fight;
+        int id = fight.kind, count = fight.count, rank = fight.rank;
         var fighter = field.FindChild("actor_fight")?.Get<ActorFight>();
         if (prefabs.btnFightExit is not null)
         {
@@ -43,7 +47,7 @@ public sealed partial class GameManager
             playerFightMusic.loop = false;
             playerFightMusic.Play();
         }
-        if (isHuman)
+        if (fight.IsHuman)
         {
             SceneObject? cover = null;
             if (prefabs.covers.Count > 0)
@@ -61,6 +65,7 @@ public sealed partial class GameManager
                 if (enemy is null) break;
                 enemy.id = kind;
                 enemy.rank = rank;
+                enemy.encounter = fight;
                 enemy.Owner.LocalPosition = new Vector2(e, d);
                 var formation = fighter is not null && i < fighter.enemyPositions.Count ? fighter.enemyPositions[i].LocalPosition : Vector2.Zero;
                 enemy.targetPosition = formation + new Vector2(Random.Range(-30, 30), Random.Range(-30, 30));
@@ -84,39 +89,58 @@ public sealed partial class GameManager
                 if (enemy is null) break;
                 enemy.id = kind;
                 enemy.rank = rank;
+                enemy.encounter = fight;
                 enemy.Owner.LocalPosition = new Vector2(Random.Range(50, 200), Random.Range(-150, 150));
             }
         }
     }
 
+    /// <summary>
+    /// The fight a squad of kind <paramref name="id"/> would bring, met where the actor's marker
+    /// stands (a play script's or a bench's way in). The kind decides between people and monsters
+    /// (<paramref name="isHuman"/> is not read: a squad's kind below 100 is always people).
+    /// </summary>
+    public void SpawnFight(bool isHuman, int id, int count, int rank, bool isQuest) =>
+        SpawnFight(new Encounter { kind = id, count = count, rank = rank, isQuest = isQuest, place = actorMove.Owner.LocalPosition });
+
     /// <summary>The exit button: closes the field when its rules allow, pays the experience and puts fled survivors back on the map.</summary>
     public void EndFight()
     {
         bool nearExit = ActorNearExit();
-        if (isQuestFight && countEnemy != 0)
+        // A search field holds a fight with nobody in it; a field opened without one has nothing to pay.
+        var fight = encounter;
+        int left = fight?.Left ?? 0;
+        bool quest = fight?.isQuest ?? false;
+        if (quest && left != 0)
         {
             ShowLog("quest_fight", "quest_fight_log");
             return;
         }
-        if (!isQuestFight && countEnemy > 0 && !nearExit) return;
+        if (!quest && left > 0 && !nearExit) return;
         if ((Find("artefact(Clone)") is not null || Find("anti_boost(Clone)") is not null) && !nearExit) return;
-        if (countEnemy > 0) PutSquadOnMap(idEnemy, rankEnemy, countEnemy, xPosEnemy, yPosEnemy);
-        if (totalExp > 0)
+        if (fight is null) { CloseField(); return; }
+        if (left > 0) PutSquadOnMap(fight.kind, fight.rank, left, fight.place.X, fight.place.Y);
+        if (fight.exp > 0)
         {
-            actor.exp += totalExp;
+            actor.exp += fight.exp;
             string text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "[{0}]<color=#C3AF41> +{1}</color> ", Dict.GetTranslate("exp_gained", idLang), totalExp);
+                "[{0}]<color=#C3AF41> +{1}</color> ", Dict.GetTranslate("exp_gained", idLang), fight.exp);
             ShowTopLog(text, 5, translate: false);
-            totalExp = 0;
+            fight.exp = 0;
         }
-        if (dialogFile is not null)
+        if (fight.dialogFile is { } dialogFile)
         {
-            SpawnDialog(dialogFile, node);
-            dialogFile = null;
+            fight.dialogFile = null;
+            SpawnDialog(dialogFile, fight.node);
             // The value has not moved yet: the marker the meeting hid comes back, holding the talk
             // in case it is left before its answer.
             quests.SetQuestMark();
         }
+        CloseField();
+    }
+
+    private void CloseField()
+    {
         playerSounds.PlayOneShot(Sounds.At(sounds.fight, FIELD_CLOSED_CLIP), musicFightVal);
         GiveFieldBack();
         if (Find("fight_field(Clone)") is { } field) Scene.Remove(field);
@@ -127,8 +151,9 @@ public sealed partial class GameManager
 
     /// <summary>
     /// What an open field holds, given back: the music stops, the display and the camera return to
-    /// the map, the actor walks at once and meets squads 2.5 seconds later, the weapons reload and the
-    /// guide gauge goes. The exit runs it, and so does the field's removal from outside; only once.
+    /// the map, the actor walks at once and meets squads 2.5 seconds later, the weapons reload, the
+    /// guide gauge goes and so does the field's fight (what it had not paid is not paid to the next
+    /// field). The exit runs it, and so does the field's removal from outside; only once.
     /// </summary>
     internal void GiveFieldBack()
     {
@@ -138,8 +163,7 @@ public sealed partial class GameManager
         mainUI?.jStrike?.SetActive(false);
         mainUI?.jSprint?.SetActive(true);
         MapCameraBack();
-        countEnemy = 0;
-        isQuestFight = false;
+        encounter = null;
         actor.canMove = true;
         actor.PauseAfterField();
         if (actor.pistol is not null) actor.pistol.canReload = true;

@@ -39,6 +39,8 @@ public sealed partial class GameManager
         if (prefabs.fightField is null || canvasMap is null) return null;
         var field = Scene.Copy(prefabs.fightField, canvasMap);
         _fieldHeld = true;
+        // Nobody to fight; it holds what an artefact caught here is worth until the exit.
+        encounter = new Fight.Encounter();
         if (prefabs.btnFightExit is not null)
         {
             var exit = Scene.Copy(prefabs.btnFightExit, field);

@@ -239,17 +239,13 @@ public sealed class Squad : Component
         if (other.count <= 0) Scene.Remove(target, DEATH_DELAY);
     }
 
-    /// <summary>The meeting with the actor: record the enemy, the shout, a second's wait, the fight field.</summary>
+    /// <summary>The meeting with the actor: the shout, a second's wait, the fight field for what is left of the squad.</summary>
     public IEnumerator Fight()
     {
         var gm = GM!;   // the meeting needs it before starting this
         if (Scene.FindWithTag(WindowStack.WINDOW_TAG) is { } open) Scene.Remove(open);
-        gm.idEnemy = id;
-        gm.rankEnemy = rank;
-        gm.countEnemy = count;
-        var mapPos = Owner.LocalPosition;
-        gm.xPosEnemy = mapPos.X;
-        gm.yPosEnemy = mapPos.Y;
+        // Survivors who flee go back where the squad stood when it met the actor, not where the chase took it.
+        var fight = new Encounter { place = Owner.LocalPosition };
         var sounds = DetectSounds(gm);
         if (sounds is { Count: > 0 }) gm.playerNPC.PlayOneShot(sounds[Random.Range(0, sounds.Count)], gm.voiceNPCVal);
         yield return FIGHT_DELAY;
@@ -258,8 +254,8 @@ public sealed class Squad : Component
             if (Owner.Parent is { } parent && parent.Get<QuestInfo>() is not null) parent.SetActive(false);
             if (dialogFile is not null)
             {
-                gm.dialogFile = dialogFile;
-                gm.node = toNode;
+                fight.dialogFile = dialogFile;
+                fight.node = toNode;
             }
             else
             {
@@ -272,7 +268,9 @@ public sealed class Squad : Component
             }
         }
         _meeting = false;   // the field holds the actor from here
-        gm.SpawnFight(id < 100, id, count, rank, isQuest);
+        // Read now: squad fire during the wait may have thinned the squad, and the field brings who is left.
+        (fight.kind, fight.rank, fight.count, fight.isQuest) = (id, rank, count, isQuest);
+        gm.SpawnFight(fight);
         Scene.Remove(Owner);
     }
 

@@ -28,7 +28,8 @@ public sealed class RemovedFromOutsideTests
     /// <summary>
     /// What the rest of the game sees: the objects at the top of the scene, on the interface and map
     /// canvases and on the map (squads and their shots aside, they live their own lives), the open
-    /// roads and the guide, the actor's freedom, the clock, the camera, the display's controls and the music.
+    /// roads and the guide, the actor's freedom, the clock, the camera, the display's controls, the music
+    /// and the fight the hub holds.
     /// </summary>
     private static string Footprint(Kordon k)
     {
@@ -49,7 +50,8 @@ public sealed class RemovedFromOutsideTests
         return string.Join(", ", names) + $"; roads {s.FindAllWithTag("teleport").Count}, guide {s.Find("p.guide")?.ActiveSelf}"
             + $"; move {k.Actor.canMove}, fight {k.Actor.canFight}, paused {k.Game.Runtime.Paused}"
             + $"; camera {camera.Get<Camera>()!.orthographicSize} on {gm.cameraScroller?.objectLook?.Name}"
-            + $"; sprint {gm.mainUI?.jSprint?.ActiveSelf}, strike {gm.mainUI?.jStrike?.ActiveSelf}, music {gm.playerFightMusic.IsPlaying}";
+            + $"; sprint {gm.mainUI?.jSprint?.ActiveSelf}, strike {gm.mainUI?.jStrike?.ActiveSelf}, music {gm.playerFightMusic.IsPlaying}"
+            + $"; fight held {gm.encounter is not null}";
     }
 
     /// <summary>Opens one thing of the game and gives back the object an outsider removes.</summary>
@@ -64,10 +66,8 @@ public sealed class RemovedFromOutsideTests
                 k.Scene.RunFixedSteps(5);
                 return s.Find("blowout(Clone)")!;
             case "fight":
-                // As the meeting squad leaves them: who is fought and where it stood.
-                (gm.idEnemy, gm.rankEnemy, gm.countEnemy) = (2, 1, 3);
-                (gm.xPosEnemy, gm.yPosEnemy) = (gm.actorMove.Owner.LocalPosition.X, gm.actorMove.Owner.LocalPosition.Y);
-                gm.SpawnFight(isHuman: true, id: 2, count: 3, rank: 1, isQuest: false);
+                // As the meeting squad brings it: who is fought and where it stood.
+                gm.SpawnFight(new Encounter { kind = 2, rank = 1, count = 3, place = gm.actorMove.Owner.LocalPosition });
                 break;
             case "monster fight":
                 gm.SpawnFight(isHuman: false, id: 102, count: 3, rank: 1, isQuest: false);

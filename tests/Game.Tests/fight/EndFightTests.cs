@@ -14,8 +14,8 @@ public class EndFightTests
     {
         using var rig = new FightRig(kind: 2, count: 5, rank: 3);
         rig.Kill(2);
-        Assert.Equal(3, rig.GM.countEnemy);
-        Assert.Equal(12, rig.GM.totalExp);   // 2 × rank for each
+        Assert.Equal((2, 3, 12), (rig.Fight.kills, rig.Fight.Left, rig.Fight.exp));   // 2 × rank for each
+        Assert.Same(rig.Fight, rig.GM.encounter);
         rig.ActorFromExit(0.3f, -0.3f);
         int expBefore = rig.GM.actor.exp;
         rig.GM.EndFight();
@@ -26,8 +26,9 @@ public class EndFightTests
         Assert.Equal((2, 3, 3), (fled.id, fled.rank, fled.count));
         Assert.True(Vector2.Distance(new Vector2(1.5f, -2f), fled.Owner.LocalPosition) < 0.5f);   // where the squad stood, in map units
         Assert.Equal(expBefore + 12, rig.GM.actor.exp);
-        Assert.Equal(0, rig.GM.totalExp);
-        Assert.Equal(0, rig.GM.countEnemy);
+        Assert.Equal(0, rig.Fight.exp);                // paid once
+        Assert.Null(rig.GM.encounter);                 // the closed field holds no fight
+        Assert.Equal((0, 0), (rig.GM.totalExp, rig.GM.countEnemy));
         Assert.True(rig.GM.actor.canMove);
         Assert.False(rig.GM.actor.canFight);           // back 2.5 seconds later
         rig.Scene.AdvanceSeconds(2.6f);
@@ -84,6 +85,24 @@ public class EndFightTests
         Assert.False(rig.GM.isQuestFight);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fight_that_ends_in_a_talk_opens_it_at_its_node_once_the_field_closes(bool quest)
+    {
+        using var rig = new FightRig(count: 1, quest: quest);
+        rig.Fight.dialogFile = rig.GM.quests.actorDialog;
+        rig.Fight.node = 2;
+        rig.Kill(1);
+        rig.GM.EndFight();
+        rig.Scene.RunFixedSteps(1);
+        Assert.Null(rig.Scene.Find("fight_field(Clone)"));
+        var talk = Assert.Single(rig.Scene.FindAll<Game.Story.DialogInst>());
+        Assert.Same(rig.GM.quests.actorDialog, talk.dialogFile);
+        Assert.Equal(2, talk.curNode);
+        Assert.Null(rig.Fight.dialogFile);   // told once
+    }
+
     [Fact]
     public void Without_experience_no_notice_is_shown_and_the_notice_text_keeps_its_trailing_blank()
     {
@@ -95,7 +114,7 @@ public class EndFightTests
 
         using var won = new FightRig(count: 1, rank: 4);
         won.GM.idLang = 1;
-        won.GM.totalExp = 6;
+        won.Fight.exp = 6;
         won.Kill(1);
         won.GM.EndFight();
         won.Scene.RunFixedSteps(1);
@@ -104,10 +123,28 @@ public class EndFightTests
     }
 
     [Fact]
+    public void A_fight_removed_from_outside_pays_nothing_at_the_exit_of_the_next_field()
+    {
+        using var rig = new FightRig(count: 2, rank: 3);
+        rig.Kill(1);                                   // 6 experience waiting for the exit
+        rig.Scene.Remove(rig.Field);
+        rig.Scene.AdvanceSeconds(3);                   // the actor may act again
+        int before = rig.GM.actor.exp;
+        rig.GM.mapPoints.First(p => p.isLootPoint).SetLootFind();
+        Assert.NotNull(rig.Scene.Find("fight_field(Clone)"));
+        rig.ActorFromExit(0, 0);
+        rig.GM.EndFight();
+        rig.Scene.RunFixedSteps(1);
+        Assert.Null(rig.Scene.Find("fight_field(Clone)"));
+        Assert.Equal(before, rig.GM.actor.exp);
+        Assert.Empty(rig.Scene.FindAll<LogWindow>());
+    }
+
+    [Fact]
     public void A_squad_of_eight_enters_in_columns_of_four()
     {
         using var k = new Kordon(steps: 5);
-        k.GM.SpawnFight(true, 2, 8, 0, false);
+        k.GM.SpawnFight(new Encounter { kind = 2, count = 8 });
         var entered = k.Scene.FindAll<EnemyHuman>();
         var at = entered.Select(e => e.Owner.LocalPosition).ToList();
         Assert.Equal(new System.Numerics.Vector2[]
@@ -122,8 +159,9 @@ public class EndFightTests
     public void A_count_of_zero_opens_nothing()
     {
         using var k = new Kordon(steps: 5);
-        k.GM.SpawnFight(true, 2, 0, 0, false);
+        k.GM.SpawnFight(new Encounter { kind = 2, count = 0 });
         Assert.Null(k.Scene.Find("fight_field(Clone)"));
+        Assert.Null(k.GM.encounter);
         Assert.True(k.GM.actor.canMove);
     }
 

@@ -17,20 +17,20 @@ public class FightAllocationTests
     private const int WINDOW_FRAMES = 250;
 
     [Theory]
-    [InlineData(true, 2)]       // bandits: pistols and shotguns
-    [InlineData(true, 6)]       // monoliths: machine guns
-    [InlineData(true, 8)]       // zombies: they walk at the actor
-    [InlineData(false, 101)]    // the bloodsucker shows and hides
-    [InlineData(false, 102)]
-    [InlineData(false, 103)]
-    [InlineData(false, 104)]    // the controller's strike and line
-    [InlineData(false, 105)]
-    [InlineData(false, 106)]    // the pseudogiant's stamp and its ring
-    [InlineData(false, 107)]
-    [InlineData(false, 108)]
-    [InlineData(false, 109)]
-    [InlineData(false, 110)]
-    public void A_busy_fight_allocates_nothing_once_its_pools_are_full(bool human, int kind)
+    [InlineData(2)]      // bandits: pistols and shotguns
+    [InlineData(6)]      // monoliths: machine guns
+    [InlineData(8)]      // zombies: they walk at the actor
+    [InlineData(101)]    // the bloodsucker shows and hides
+    [InlineData(102)]
+    [InlineData(103)]
+    [InlineData(104)]    // the controller's strike and line
+    [InlineData(105)]
+    [InlineData(106)]    // the pseudogiant's stamp and its ring
+    [InlineData(107)]
+    [InlineData(108)]
+    [InlineData(109)]
+    [InlineData(110)]
+    public void A_busy_fight_allocates_nothing_once_its_pools_are_full(int kind)
     {
         using var k = new Kordon(steps: 10, seed: 3);
         var scene = k.Scene;
@@ -41,9 +41,7 @@ public class FightAllocationTests
         actor.pistolIsActive = false;
         actor.outfit = actor.OutfitStats(11, 1f);
         actor.itemsInventory = [new Itm(Itm.EQUIPMENT, actor.rifle!.idAmmo, 100)];
-        k.GM.idEnemy = kind;
-        k.GM.countEnemy = 6;
-        k.GM.SpawnFight(human, kind, 6, 2, false);
+        k.GM.SpawnFight(new Encounter { kind = kind, count = 6, rank = 2 });
         scene.RunFixedSteps(2);
         var enemies = scene.FindAll<Enemy>();
         Assert.Equal(6, enemies.Count);

@@ -16,16 +16,15 @@ internal sealed class FightRig : IDisposable
         actor.pistolIsActive = true;
         actor.rifleIsActive = false;
         actor.outfit = actor.OutfitStats(0, 1f);
-        GM.idEnemy = kind;
-        GM.rankEnemy = rank;
-        GM.countEnemy = count;
-        GM.xPosEnemy = 1.5f;
-        GM.yPosEnemy = -2f;
-        GM.SpawnFight(true, kind, count, rank, quest);
+        // As a squad that met the actor at (1.5, −2) on the map brings it.
+        Fight = new Encounter { kind = kind, rank = rank, count = count, isQuest = quest, place = new(1.5f, -2f) };
+        GM.SpawnFight(Fight);
         Scene.RunFixedSteps(2);
     }
 
     public Kordon K { get; }
+    /// <summary>The fight the field holds: its enemies report to it, the exit reads it.</summary>
+    public Encounter Fight { get; }
     public Scene Scene => K.Scene;
     public GameManager GM => K.GM;
     public SceneObject Field => Scene.Find("fight_field(Clone)")!;   // open while the rig lives

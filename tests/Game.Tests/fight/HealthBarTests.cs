@@ -6,16 +6,14 @@ namespace ExclusionZone.Game.Tests.Fight;
 public class HealthBarTests
 {
     [Theory]
-    [InlineData(true, 2)]       // a bandit: a 160-pixel picture at 0.38
-    [InlineData(false, 103)]    // a dog, 46 field units
-    [InlineData(false, 106)]    // the pseudogiant, 112
-    [InlineData(false, 110)]    // the tushkan, 32
-    public void The_health_bar_hangs_level_just_under_the_body_at_one_size_for_every_kind(bool human, int kind)
+    [InlineData(2)]      // a bandit: a 160-pixel picture at 0.38
+    [InlineData(103)]    // a dog, 46 field units
+    [InlineData(106)]    // the pseudogiant, 112
+    [InlineData(110)]    // the tushkan, 32
+    public void The_health_bar_hangs_level_just_under_the_body_at_one_size_for_every_kind(int kind)
     {
         using var k = new Kordon(steps: 5, seed: 7);
-        k.GM.idEnemy = kind;
-        k.GM.countEnemy = 1;
-        k.GM.SpawnFight(human, kind, 1, 0, false);
+        k.GM.SpawnFight(new Encounter { kind = kind, count = 1 });
         k.Scene.RunFixedSteps(3);
         var enemy = k.Scene.FindAll<Enemy>()[0];
         enemy.Owner.Rotation = 70;   // turned: the bar stays level all the same

@@ -19,14 +19,13 @@ internal sealed class MonsterRig : IDisposable
         actor.outfit = actor.OutfitStats(0, 1f);
         GM.gameDifficulty = difficulty;
         GM.SetFactorDamage();
-        GM.idEnemy = kind;
-        GM.rankEnemy = rank;
-        GM.countEnemy = count;
-        GM.SpawnFight(false, kind, count, rank, false);
+        Fight = new Encounter { kind = kind, rank = rank, count = count };
+        GM.SpawnFight(Fight);
         Scene.RunFixedSteps(1);
     }
 
     public Kordon K { get; }
+    public Encounter Fight { get; }
     public Scene Scene => K.Scene;
     public GameManager GM => K.GM;
     public ActorFight Fighter => Scene.Find("actor_fight")!.Get<ActorFight>()!;   // the field is open while the rig lives

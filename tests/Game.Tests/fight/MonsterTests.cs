@@ -237,9 +237,8 @@ public class MonsterTests
         using var rig = new MonsterRig(kind: kind, rank: rank);
         rig.First.hp = 0;
         rig.Scene.RunFixedSteps(1);
-        Assert.Equal(exp, rig.GM.totalExp);
+        Assert.Equal((exp, 1, 0), (rig.Fight.exp, rig.Fight.kills, rig.Fight.Left));
         Assert.Equal(1, rig.GM.monsterCount);
-        Assert.Equal(0, rig.GM.countEnemy);
     }
 
     [Theory]

@@ -144,7 +144,7 @@ public sealed class SearchFieldTests
         k.Scene.RunFixedSteps((int)(1 / art.speedFill) + 5);
         Assert.Contains(k.Actor.itemsInventory, i => i.idType == Itm.ARTEFACT && i.id == 5);
         Assert.Equal(1, k.GM.artsCount);
-        Assert.InRange(k.GM.totalExp, 10, 20);    // Kordon: 10 to 20
+        Assert.InRange(k.GM.encounter!.exp, 10, 20);    // Kordon: 10 to 20, held by the field until its exit
         Assert.False(point.canFindArt);
         k.Scene.RunFixedSteps(110);
         Assert.Null(k.Scene.Find("artefact(Clone)"));

@@ -26,7 +26,7 @@ public class ShotKillTests
         int shots = 0, lastMagazine = pistol.magazineCount;
         var fellAt = new Dictionary<EnemyHuman, Vector2>();
         var rt = rig.K.Game.Runtime;
-        for (int frame = 0; frame < 120 * 50 && rig.GM.countEnemy > 0; frame++)
+        for (int frame = 0; frame < 120 * 50 && rig.Fight.Left > 0; frame++)
         {
             if (frame % (50 * 4) == 0) rig.Fighter.FireAtNearest(3.5f);   // let go, and a fresh press on whoever is nearest now
             foreach (var e in rig.Enemies)
@@ -36,11 +36,11 @@ public class ShotKillTests
             lastMagazine = pistol.magazineCount;
         }
 
-        Assert.True(rig.GM.countEnemy == 0, $"{rig.GM.countEnemy} of {count} left after two minutes of fire, {shots} shots, health {actor.hp:F0}");
+        Assert.True(rig.Fight.Left == 0, $"{rig.Fight.Left} of {count} left after two minutes of fire, {shots} shots, health {actor.hp:F0}");
         // Each hit takes at most damage + 0.1 over the armour off 100: no kill comes cheaper.
         int hitsEach = (int)MathF.Ceiling(100 * armor / (pistol.damage + 0.1f));
         Assert.True(shots >= count * hitsEach, $"{count} down with only {shots} shots, {hitsEach} hits each at least");
-        Assert.Equal(2 * rank * count, rig.GM.totalExp);
+        Assert.Equal((count, 2 * rank * count), (rig.Fight.kills, rig.Fight.exp));
         Assert.Equal(count, rig.GM.humanCount);
         var piles = rig.Scene.FindAll<LootInventory>();
         Assert.Equal(count, piles.Count);
@@ -68,8 +68,8 @@ public class ShotKillTests
         var pistol = rig.GM.actor.pistol!;
         rig.GM.GiveItem(Itm.EQUIPMENT, pistol.idAmmo, 30);
         rig.Fighter.FireAtNearest(30);
-        for (int i = 0; i < 30 * 50 && rig.GM.countEnemy > 0; i++) rt.Frame(rt.Time.FixedDeltaTime);
-        Assert.Equal(0, rig.GM.countEnemy);
+        for (int i = 0; i < 30 * 50 && rig.Fight.Left > 0; i++) rt.Frame(rt.Time.FixedDeltaTime);
+        Assert.Equal(0, rig.Fight.Left);
         // The won field is left in the frame of the kill, the hold still under way.
         rig.GM.EndFight();
         rt.Frame(rt.Time.FixedDeltaTime);
@@ -78,7 +78,7 @@ public class ShotKillTests
 
         rig.Scene.AdvanceSeconds(3);   // the actor may fight again
         pistol.magazineCount = 8;
-        rig.GM.SpawnFight(true, 2, 1, 1, false);
+        rig.GM.SpawnFight(new Encounter { kind = 2, count = 1, rank = 1 });
         rig.Scene.RunFixedSteps(2);
         rig.Fighter.FireAtNearest(2);
         for (int i = 0; i < 50; i++) rt.Frame(rt.Time.FixedDeltaTime);

@@ -114,8 +114,7 @@ public class WeaponTests
         k.GM.gameDifficulty = 1;
         k.GM.SetFactorDamage();
         var template = k.GM.prefabs.humans[1].Get<EnemyHuman>()!;
-        k.GM.countEnemy = 1;
-        k.GM.SpawnFight(true, 2, 1, 4, false);
+        k.GM.SpawnFight(new Encounter { kind = 2, count = 1, rank = 4 });
         k.Scene.RunFixedSteps(1);
         var e = k.Scene.FindFirst<EnemyHuman>()!;
         Assert.Equal(template.armor * 2.6f, e.armor, precision: 5);

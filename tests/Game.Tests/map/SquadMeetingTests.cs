@@ -40,21 +40,38 @@ public sealed class SquadMeetingTests
             rig.Scene.RunFixedSteps(100);
             Assert.NotNull(s.Owner.Scene);
             Assert.Equal(canFight, rig.GM.actor.canFight);
-            Assert.Equal(0, rig.GM.countEnemy);
+            Assert.Null(rig.GM.encounter);
             return;
         }
         Assert.False(rig.GM.actor.canFight);
         Assert.False(s.onPoint);
         Assert.Same(rig.Marker, s.targetSquad);
         var at = s.Owner.LocalPosition;
-        Assert.Equal((id, s.rank, 5), (rig.GM.idEnemy, rig.GM.rankEnemy, rig.GM.countEnemy));
-        // Map units, where the squad stood when it met the actor (it walked on a little since).
-        Assert.True(Vector2.Distance(at, new Vector2(rig.GM.xPosEnemy, rig.GM.yPosEnemy)) < 1.5f);
         rig.Scene.RunFixedSteps(45);
         Assert.NotNull(s.Owner.Scene);               // the second's wait
+        Assert.Null(rig.GM.encounter);
         rig.Scene.RunFixedSteps(10);
         Assert.Null(s.Owner.Scene);
+        var fight = rig.GM.encounter!;
+        Assert.Equal((id, s.rank, 5, false), (fight.kind, fight.rank, fight.count, fight.isQuest));
+        // Map units, where the squad stood when it met the actor (it walked on a little since).
+        Assert.True(Vector2.Distance(at, fight.place) < 1.5f);
         Assert.Equal(main, rig.GM.quests.mainQuest);   // only quest squads move the story on
+    }
+
+    [Fact]
+    public void A_squad_shot_down_while_it_shouts_fights_with_the_members_it_has_left()
+    {
+        using var rig = new SquadRig();
+        var s = OnActor(rig, 2, count: 5, rank: 1);
+        rig.Scene.RunFixedSteps(3);
+        Assert.False(rig.GM.actor.canFight);   // met: the second's wait has begun
+        s.count = 2;                           // another squad's fire meanwhile
+        rig.Scene.RunFixedSteps(60);
+        Assert.Equal(2, rig.Scene.FindAll<Game.Fight.EnemyHuman>().Count);
+        // The field counts the enemies it holds, so killing both wins it.
+        Assert.Equal(2, rig.GM.encounter!.count);
+        Assert.Equal(2, rig.GM.countEnemy);
     }
 
     [Fact]
@@ -74,7 +91,8 @@ public sealed class SquadMeetingTests
         var a = OnActor(rig, 2);
         var b = OnActor(rig, 1);
         rig.Scene.RunFixedSteps(3);
-        Assert.Equal(a.id, rig.GM.idEnemy);
+        Assert.Same(rig.Marker, a.targetSquad);   // the first to touch holds the actor
+        Assert.NotSame(rig.Marker, b.targetSquad);
         rig.Scene.RunFixedSteps(60);
         Assert.Null(a.Owner.Scene);
         Assert.NotNull(b.Owner.Scene);   // the other waits its turn until canFight comes back
@@ -110,9 +128,10 @@ public sealed class SquadMeetingTests
         rig.Scene.RunFixedSteps(60);
         Assert.Equal((main, side), (rig.GM.quests.mainQuest, rig.GM.quests.secondQuests[7]));
         Assert.False(marker.ActiveSelf);
-        Assert.True(rig.GM.isQuestFight);
-        Assert.Equal(dialog ? "kordon/quest.xml" : null, rig.GM.dialogFile?.Path);
-        Assert.Equal(dialog ? 3 : 0, rig.GM.node);
+        var fight = rig.GM.encounter!;
+        Assert.True(fight.isQuest);
+        Assert.Equal(dialog ? "kordon/quest.xml" : null, fight.dialogFile?.Path);
+        Assert.Equal(dialog ? 3 : 0, fight.node);
     }
 
     [Fact]

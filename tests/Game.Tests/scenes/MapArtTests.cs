@@ -90,7 +90,6 @@ public sealed class MapArtTests
         ulong Next(bool strewn)
         {
             using var k = new Kordon(steps: 2, seed: 11);
-            k.GM.countEnemy = 3;
             k.GM.SpawnFight(true, 2, 3, 0, false);
             var field = k.Scene.Find("fight_field(Clone)")!;
             if (!strewn) k.Scene.Remove(field.Get<ExclusionZone.Game.Fight.FieldGround>()!);
