@@ -55,7 +55,7 @@ public static class StoryKit
         public required int Difficulty;
         public required LootInventory.Chances Chances;
         /// <summary>Plays a fight of the table through the fight simulator; null to reckon the spending on paper.</summary>
-        public Func<StoryFight, FightSimulator.Summary>? Trial;
+        public Func<StoryFight, FightSimulator.Summary?>? Trial;
         public readonly Dictionary<string, Dialog> Dialogs = [];
 
         public Dialog Dialog(string file) =>
@@ -76,9 +76,10 @@ public static class StoryKit
     /// Builds the table for <paramref name="difficulty"/> (it sets the loot); main fights in line
     /// order, then the side quests by number. With <paramref name="trial"/> every fight is played
     /// through it and spends what it spent there (rounds, medkits, bandages, the health lost, healed
-    /// before the next fight); without, a fight spends its reckoned need, a medkit and a bandage.
+    /// before the next fight); without, or where it gives nothing, a fight spends its reckoned need,
+    /// a medkit and a bandage.
     /// </summary>
-    public static List<StoryFight> Build(string contentDir, int difficulty = DIFFICULTY, Func<StoryFight, FightSimulator.Summary>? trial = null)
+    public static List<StoryFight> Build(string contentDir, int difficulty = DIFFICULTY, Func<StoryFight, FightSimulator.Summary?>? trial = null)
     {
         var catalog = ItemCatalog.Load(contentDir);
         var checks = new LocationReader.Checks();
@@ -309,10 +310,9 @@ public static class StoryKit
         var fight = new StoryFight(main, side, step, LocationNames.GetName(scene), point, sq.Id,
             sq.Id >= MonsterKinds.FIRST ? w.Monsters[sq.Id - MonsterKinds.FIRST].Key : w.Humans[sq.Id - 1].Key, sq.Rank, rank, sq.Count, CanFlee: false,
             s.Paid, [.. shop.Select(t => t.Trader).Distinct()], loot, need, bought.Count == 0 ? "—" : string.Join(", ", bought), kit);
-        if (w.Trial is { } play)
+        if (w.Trial?.Invoke(fight) is { } r)
         {
             // What the newcomer spent, on the mean; he comes out with the health of a won fight.
-            var r = play(fight);
             fight = fight with { Trial = r };
             s.Add(kit.Ammo, -Math.Min(r.RoundsSpent, s.Count(kit.Ammo)));
             s.Add(BANDAGE, -Math.Min(r.BandagesUsed, s.Count(BANDAGE)));
@@ -452,16 +452,22 @@ public static class StoryKit
     }
 
     /// <summary>
-    /// How a weapon ranks on paper: (damage + 0.05) × pellets × (1 − dispersion), the spread
-    /// taken as the share that misses, a shot every ⌈3.65 / rpm⌉ steps. Aim, reloads and range are
-    /// left to the fight simulator.
+    /// How a weapon ranks on paper: (damage + 0.05) × pellets × (1 − dispersion) a shot, the spread
+    /// taken as the share that misses, a shot every ⌈3.65 / rpm⌉ steps, over a magazine and its
+    /// reload (<see cref="Actor.RELOAD_SECONDS"/>): a two-barrelled gun spends most of a fight
+    /// reloading. Aim and range are left to the fight simulator.
     /// </summary>
     public static float Rate(ItemCatalog items, int weapon)
     {
         var data = items.Weapons[weapon];
         int pellets = Array.IndexOf(ActorFight.Shotguns, weapon) >= 0 ? 3 : 1;
-        return (data.Damage + DAMAGE_ROLL) * pellets * (1 - data.Dispersion) / MathF.Ceiling(ActorFight.SHOT_COOLDOWN / data.Rpm);
+        float shot = (data.Damage + DAMAGE_ROLL) * pellets * (1 - data.Dispersion);
+        float steps = data.MagazineSize * MathF.Ceiling(ActorFight.SHOT_COOLDOWN / data.Rpm) + Actor.RELOAD_SECONDS / STEP;
+        return data.MagazineSize * shot / steps;
     }
+
+    /// <summary>The fight's fixed step, in seconds.</summary>
+    private const float STEP = 0.01f;
 
     private static float Rate(World w, int weapon) => Rate(w.Items, weapon);
 

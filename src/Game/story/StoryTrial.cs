@@ -50,16 +50,17 @@ public static class StoryTrial
     }
 
     /// <summary>Trials a fight of the table by default: the mean spending of a few newcomer fights.</summary>
-    public const int FIGHTS = 4;
+    public const int FIGHTS = 8;
 
     /// <summary>
     /// The kit table on <paramref name="difficulty"/> (its loot and its fights), every fight played
     /// <paramref name="fights"/> times by the newcomer and spending, on the mean, what it spent.
+    /// The fights <paramref name="tried"/> does not take (null: none left out) are reckoned on paper.
     /// </summary>
-    public static List<StoryFight> Build(string contentDir, int difficulty, int fights = FIGHTS, ulong seed = 1)
+    public static List<StoryFight> Build(string contentDir, int difficulty, int fights = FIGHTS, ulong seed = 1, Func<StoryFight, bool>? tried = null)
     {
         using var sim = new FightSimulator(contentDir, seed: 3, difficulty: difficulty);
-        return StoryKit.Build(contentDir, difficulty, f => Judge(sim, f, fights, seed));
+        return StoryKit.Build(contentDir, difficulty, f => tried is null || tried(f) ? Judge(sim, f, fights, seed) : null);
     }
 
     /// <summary>One line of the story's table: place, squad, kit, and the trials' outcome.</summary>
@@ -78,7 +79,8 @@ public static class StoryTrial
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
         sb.AppendLine(inv, $"Story fights with the kit table's kit, difficulty {difficulty}, {fights} newcomer fights each: place, squad, kit (weapon, suit, rounds, medkits/bandages, health in), win rate (died / ran dry / timed out), health left in a win, rounds and medkits spent");
-        foreach (var f in story) sb.AppendLine(Line(f, f.Trial ?? throw new ArgumentException($"{f.Place} was not tried", nameof(story))));
+        foreach (var f in story)
+            if (f.Trial is { } r) sb.AppendLine(Line(f, r));
         return sb.ToString();
     }
 }
