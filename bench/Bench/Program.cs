@@ -5,11 +5,12 @@ namespace ExclusionZone.Bench;
 
 /// <summary>
 /// Prints the engine's and the game's figures; nothing is asserted. Options:
-///   --only step,save,hud,inventory,dialog,pda,map,squads,hazards,fight,monsters,draw,game,mapart   run only these parts (default: all; draw, game and mapart need a display)
+///   --only step,save,hud,inventory,dialog,pda,map,squads,hazards,fight,story,monsters,draw,game,mapart   run only these parts (default: all; draw, game and mapart need a display)
 ///   --objects N --colliders N    the standard scene's stepping objects (500) and colliders (200)
 ///   --layout random|column|clustered   how the standard scene places them (random)
 ///   --sim-fights N               fights per cell of the fight simulator's table (6; 0 skips it)
 ///   --sim-difficulty 0,1         the difficulties the simulator's tables are played at (1)
+///   --story-until N              with story: play the main line's fights up to value N and the side quests offered by then (all)
 ///   --alloc-trace                with fight and monsters: each field's bytes by component, step and frame apart
 ///   --no-draw                    skip the parts that open a window
 ///   --sprites N --labels N       the draw picture's turned sprites (1000) and labels (200)
@@ -51,6 +52,7 @@ internal static class Program
         int simFights = int.Parse(Value(args, "--sim-fights") ?? "6", CultureInfo.InvariantCulture);
         int[] simDifficulties = [.. (Value(args, "--sim-difficulty") ?? "1").Split(',').Select(d => int.Parse(d, CultureInfo.InvariantCulture))];
         if (Wanted("fight")) FightBench.Run(Console.Out, simFights, simDifficulties);
+        if (Wanted("story")) StoryBench.Run(Console.Out, simFights, simDifficulties, int.Parse(Value(args, "--story-until") ?? "1000", CultureInfo.InvariantCulture));
         if (display && Wanted("fight")) FightDrawBench.Run(Console.Out);
         if (Wanted("monsters")) MonsterBench.Run(Console.Out, simFights, simDifficulties);
         if (display && Wanted("draw"))

@@ -124,6 +124,9 @@ public sealed class FightSimulator : IDisposable
 
     private float Dt => _runtime.Time.FixedDeltaTime;
 
+    /// <summary>Starts the random numbers afresh from <paramref name="seed"/>: the fights after it play the same whatever was played before.</summary>
+    public void Reseed(ulong seed) => _runtime.Random.Reseed(seed);
+
     /// <summary>A frame of one fixed step, with the newcomer's input read first as a backend's would be.</summary>
     private void Frame() => _runtime.Frame(Dt);
 

@@ -13,6 +13,8 @@ public sealed record FightKit(string Name, int Weapon, bool IsRifle, int Outfit,
     /// <summary>Rounds loaded in the weapon, on top of <see cref="Rounds"/>.</summary>
     public int Magazine { get; init; }
     public float OutfitCondition { get; init; } = 1f;
+    /// <summary>Health the fight is entered with, after the healing before it.</summary>
+    public float Health { get; init; } = 100f;
     /// <summary>Money left after the buying.</summary>
     public int Money { get; init; }
     /// <summary>Every piece of equipment carried, by equipment id (expected loot rounded down).</summary>

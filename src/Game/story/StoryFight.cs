@@ -12,6 +12,9 @@ public sealed record StoryFight(
     int Paid, IReadOnlyList<string> Traders, IReadOnlyDictionary<int, double> LootSoFar,
     int RoundsNeed, string Bought, FightKit Kit)
 {
+    /// <summary>The fight simulator's trials of this fight with this kit, when the table was built with them.</summary>
+    public Fight.FightSimulator.Summary? Trial { get; init; }
+
     /// <summary>"main 9", "side 5.2".</summary>
     public string Place => Side == 0 ? $"main {Main}" : $"side {Side}.{Step}";
 }

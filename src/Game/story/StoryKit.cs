@@ -54,6 +54,8 @@ public static class StoryKit
         public required string ContentDir;
         public required int Difficulty;
         public required LootInventory.Chances Chances;
+        /// <summary>Plays a fight of the table through the fight simulator; null to reckon the spending on paper.</summary>
+        public Func<StoryFight, FightSimulator.Summary?>? Trial;
         public readonly Dictionary<string, Dialog> Dialogs = [];
 
         public Dialog Dialog(string file) =>
@@ -70,8 +72,14 @@ public static class StoryKit
         public int Money => (Start?.rewardMoney ?? 0) + (Then?.rewardMoney ?? 0);
     }
 
-    /// <summary>Builds the table for <paramref name="difficulty"/> (it sets the loot); main fights in line order, then the side quests by number.</summary>
-    public static List<StoryFight> Build(string contentDir, int difficulty = DIFFICULTY)
+    /// <summary>
+    /// Builds the table for <paramref name="difficulty"/> (it sets the loot); main fights in line
+    /// order, then the side quests by number. With <paramref name="trial"/> every fight is played
+    /// through it and spends what it spent there (rounds, medkits, bandages, the health lost, healed
+    /// before the next fight); without, or where it gives nothing, a fight spends its reckoned need,
+    /// a medkit and a bandage.
+    /// </summary>
+    public static List<StoryFight> Build(string contentDir, int difficulty = DIFFICULTY, Func<StoryFight, FightSimulator.Summary?>? trial = null)
     {
         var catalog = ItemCatalog.Load(contentDir);
         var checks = new LocationReader.Checks();
@@ -89,6 +97,7 @@ public static class StoryKit
             ContentDir = contentDir,
             Difficulty = difficulty,
             Chances = LootInventory.ChancesFor(difficulty) ?? throw new ArgumentOutOfRangeException(nameof(difficulty), "difficulty 0 to 3"),
+            Trial = trial,
         };
 
         var start = new StoryKitState { Money = MainMenu.START_MONEY, Paid = MainMenu.START_MONEY };
@@ -298,19 +307,78 @@ public static class StoryKit
         var bought = new List<string>();
         int need = BuyFor(w, s, shop, sq.Id, rank, sq.Count, bought);
         var kit = KitOf(w, s);
-        // The fight spends its rounds, a bandage and a medkit, and leaves its loot.
-        s.Add(kit.Ammo, -Math.Min(need, s.Count(kit.Ammo)));
-        s.Add(BANDAGE, -Math.Min(1, s.Count(BANDAGE)));
-        foreach (int id in _medkits)
-            if (s.Count(id) >= 1) { s.Add(id, -1); break; }
+        var fight = new StoryFight(main, side, step, LocationNames.GetName(scene), point, sq.Id,
+            sq.Id >= MonsterKinds.FIRST ? w.Monsters[sq.Id - MonsterKinds.FIRST].Key : w.Humans[sq.Id - 1].Key, sq.Rank, rank, sq.Count, CanFlee: false,
+            s.Paid, [.. shop.Select(t => t.Trader).Distinct()], loot, need, bought.Count == 0 ? "—" : string.Join(", ", bought), kit);
+        if (w.Trial?.Invoke(fight) is { } r)
+        {
+            // What the newcomer spent, on the mean; he comes out with the health of a won fight.
+            fight = fight with { Trial = r };
+            s.Add(kit.Ammo, -Math.Min(r.RoundsSpent, s.Count(kit.Ammo)));
+            s.Add(BANDAGE, -Math.Min(r.BandagesUsed, s.Count(BANDAGE)));
+            SpendMedkits(s, r.MedkitsUsed);
+            s.Health = r.Wins > 0 ? (float)r.Health : 0;
+        }
+        else
+        {
+            // On paper: the fight spends its rounds, a bandage and a medkit.
+            s.Add(kit.Ammo, -Math.Min(need, s.Count(kit.Ammo)));
+            s.Add(BANDAGE, -Math.Min(1, s.Count(BANDAGE)));
+            SpendMedkits(s, 1);
+        }
         foreach (var (id, n) in Loot(w, sq.Id, rank, sq.Count))
         {
             s.Add(id, n);
             s.Loot[id] = (s.Loot.TryGetValue(id, out double had) ? had : 0) + n;
         }
-        return new StoryFight(main, side, step, LocationNames.GetName(scene), point, sq.Id,
-            sq.Id >= MonsterKinds.FIRST ? w.Monsters[sq.Id - MonsterKinds.FIRST].Key : w.Humans[sq.Id - 1].Key, sq.Rank, rank, sq.Count, CanFlee: false,
-            s.Paid, [.. shop.Select(t => t.Trader).Distinct()], loot, need, bought.Count == 0 ? "—" : string.Join(", ", bought), kit);
+        return fight;
+    }
+
+    /// <summary>Spends <paramref name="n"/> medkits (a fraction on the mean), the smallest first, as the newcomer presses them.</summary>
+    private static void SpendMedkits(StoryKitState s, double n)
+    {
+        foreach (int id in _medkits)
+        {
+            double take = Math.Min(n, s.Count(id));
+            s.Add(id, -take);
+            n -= take;
+            if (n <= 1e-9) break;
+        }
+    }
+
+    /// <summary>What medkit <paramref name="id"/> gives back in health.</summary>
+    private static float Heals(World w, int id) => w.Items.Equipments[id].RecHp;
+
+    /// <summary>
+    /// Before a fight, the health the last one took is made good: the medkits held first (the
+    /// smallest first), then first-aid kits bought, until the bar is full within one kit's worth
+    /// of half a kit (a player does not waste a kit on the last few points).
+    /// </summary>
+    private static void Heal(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, List<string> bought)
+    {
+        int boughtKits = 0;
+        while (s.Health < ENEMY_HP - Heals(w, MEDKIT) / 2)
+        {
+            int id = Array.Find(_medkits, m => Have(s, m) >= 1);
+            if (id == 0)
+            {
+                if (BuyPieces(w, s, shop, MEDKIT, 1) == 0) break;
+                boughtKits++;
+                id = MEDKIT;
+            }
+            s.Add(id, -1);
+            s.Health = Math.Min(ENEMY_HP, s.Health + Heals(w, id));
+        }
+        if (boughtKits > 0) bought.Add($"{boughtKits} {w.Items.Equipments[MEDKIT].Key} to heal");
+    }
+
+    /// <summary>First-aid kits the health left wants beyond the medkits held.</summary>
+    private static int HealKits(World w, StoryKitState s)
+    {
+        float missing = ENEMY_HP - Heals(w, MEDKIT) / 2 - s.Health;
+        if (missing <= 0) return 0;
+        float held = _medkits.Sum(id => Have(s, id) * Heals(w, id));
+        return (int)Math.Ceiling(Math.Max(0, missing - held) / Heals(w, MEDKIT));
     }
 
     /// <summary>
@@ -344,7 +412,8 @@ public static class StoryKit
     private static int BuyFor(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int kind, int rank, int count, List<string> bought)
     {
         int medkits = _medkits.Sum(id => Have(s, id));
-        int care = TopUpCost(w, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)) + TopUpCost(w, shop, MEDKIT, MEDKITS - medkits);
+        int care = TopUpCost(w, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)) + TopUpCost(w, shop, MEDKIT, MEDKITS - medkits)
+            + TopUpCost(w, shop, MEDKIT, HealKits(w, s));
         var owned = s.Weapons.Select(x => x.Id).Distinct().Select(id => (Id: id, Price: 0, Loaded: 0));
         var sold = shop.Where(x => x.Offer.IdType == Itm.WEAPON).Select(x => x.Offer).DistinctBy(o => o.Id)
             .Where(o => !s.Weapons.Exists(x => x.Id == o.Id)).Select(o => (o.Id, Price: Price(w, o), Loaded: o.MinCount));
@@ -364,6 +433,8 @@ public static class StoryKit
         int need = Need(w, pick.Id, kind, rank, count);
         int ammo = w.Items.Weapons[pick.Id].IdAmmo;
         Note(bought, w, ammo, BuyPieces(w, s, shop, ammo, need - Have(s, ammo)));
+        Heal(w, s, shop, bought);
+        medkits = _medkits.Sum(id => Have(s, id));
         Note(bought, w, BANDAGE, BuyPieces(w, s, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)));
         Note(bought, w, MEDKIT, BuyPieces(w, s, shop, MEDKIT, MEDKITS - medkits));
 
@@ -381,16 +452,22 @@ public static class StoryKit
     }
 
     /// <summary>
-    /// How a weapon ranks on paper: (damage + 0.05) × pellets × (1 − dispersion), the spread
-    /// taken as the share that misses, a shot every ⌈3.65 / rpm⌉ steps. Aim, reloads and range are
-    /// left to the fight simulator.
+    /// How a weapon ranks on paper: (damage + 0.05) × pellets × (1 − dispersion) a shot, the spread
+    /// taken as the share that misses, a shot every ⌈3.65 / rpm⌉ steps, over a magazine and its
+    /// reload (<see cref="Actor.RELOAD_SECONDS"/>): a two-barrelled gun spends most of a fight
+    /// reloading. Aim and range are left to the fight simulator.
     /// </summary>
     public static float Rate(ItemCatalog items, int weapon)
     {
         var data = items.Weapons[weapon];
         int pellets = Array.IndexOf(ActorFight.Shotguns, weapon) >= 0 ? 3 : 1;
-        return (data.Damage + DAMAGE_ROLL) * pellets * (1 - data.Dispersion) / MathF.Ceiling(ActorFight.SHOT_COOLDOWN / data.Rpm);
+        float shot = (data.Damage + DAMAGE_ROLL) * pellets * (1 - data.Dispersion);
+        float steps = data.MagazineSize * MathF.Ceiling(ActorFight.SHOT_COOLDOWN / data.Rpm) + Actor.RELOAD_SECONDS / STEP;
+        return data.MagazineSize * shot / steps;
     }
+
+    /// <summary>The fight's fixed step, in seconds.</summary>
+    private const float STEP = 0.01f;
 
     private static float Rate(World w, int weapon) => Rate(w.Items, weapon);
 
@@ -463,6 +540,7 @@ public static class StoryKit
             OutfitCondition = cond,
             Money = s.Money,
             Stash = stash,
+            Health = s.Health,
         };
     }
 

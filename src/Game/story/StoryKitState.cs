@@ -11,6 +11,8 @@ internal sealed class StoryKitState
     public int Paid;
     /// <summary>The weapon chosen for the fight at hand.</summary>
     public int Hand;
+    /// <summary>Health the last fight left (full at the start; healed before the next fight).</summary>
+    public float Health = 100;
     public List<(int Id, float Cond)> Weapons = [];
     public List<(int Id, float Cond)> Outfits = [];
     public Dictionary<int, double> Equip = [];
@@ -31,6 +33,7 @@ internal sealed class StoryKitState
         Money = Money,
         Paid = Paid,
         Hand = Hand,
+        Health = Health,
         Weapons = [.. Weapons],
         Outfits = [.. Outfits],
         Equip = new(Equip),

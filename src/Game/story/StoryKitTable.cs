@@ -34,14 +34,20 @@ public static class StoryKitTable
         sb.Append("  holds him from 76 to 81). Prices are the trader's buy price (the catalogue's price; a new piece is at condition 1);\n");
         sb.Append("  the stock is refilled on every arrival, so the table buys as much as the money pays.\n");
         sb.Append("- **Buying, before each fight.** First the weapon: the best on paper, (damage + 0.05) × pellets × (1 − dispersion)\n");
-        sb.Append("  per shot at its rate of fire, owned or sold, whose price and missing rounds still leave the money for the care below;\n");
-        sb.Append("  with too little money, the best owned. Then (1) its rounds up to the fight's need, (2) bandages up to ")
-            .Append(StoryKit.BANDAGES.ToString(CultureInfo.InvariantCulture)).Append(" and medkits\n");
-        sb.Append("  up to ").Append(StoryKit.MEDKITS.ToString(CultureInfo.InvariantCulture))
-            .Append(" (any kind counts), (3) the suit with the most armour the rest buys. Nothing is sold or repaired.\n");
-        sb.Append("- **Need.** Each member takes ⌈100 / hit⌉ hits, a hit being (damage + 0.05) × pellets / the member's armour at its\n");
-        sb.Append("  rank; a newcomer lands one round in ").Append(StoryKit.MISS.ToString(CultureInfo.InvariantCulture))
-            .Append("; at least two magazines. A fight spends its need, one bandage and one medkit.\n");
+        sb.Append("  a shot at its rate of fire, over a magazine and its reload, owned or sold, whose price and missing rounds still\n");
+        sb.Append("  leave the money for the care below; with too little money, the best owned. Then (1) its rounds up to the fight's\n");
+        sb.Append("  need, (2) the health the last fight took made good (the medkits held, then first-aid kits bought), (3) bandages up to ")
+            .Append(StoryKit.BANDAGES.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("  and medkits up to ").Append(StoryKit.MEDKITS.ToString(CultureInfo.InvariantCulture))
+            .Append(" (any kind counts), (4) the suit with the most armour the rest buys. Nothing is sold or repaired.\n");
+        sb.Append("- **Need.** What is bought for a fight: each member takes ⌈100 / hit⌉ hits, a hit being (damage + 0.05) × pellets /\n");
+        sb.Append("  the member's armour at its rank; a newcomer lands one round in ").Append(StoryKit.MISS.ToString(CultureInfo.InvariantCulture))
+            .Append("; at least two magazines.\n");
+        sb.Append("- **Spending.** Every fight is played ").Append(StoryTrial.FIGHTS.ToString(CultureInfo.InvariantCulture)).Append(" times")
+            .Append(" by the fight simulator's newcomer with the kit of its row (see\n");
+        sb.Append("  src/Game/fight/README.md) on the table's difficulty, and spends the mean of what he spent: rounds, medkits, bandages,\n");
+        sb.Append("  and the health left in a won fight, which the next fight's healing makes good. \"won\" is his win rate\n");
+        sb.Append("  (died / ran dry / timed out).\n");
         sb.Append("- **Loot.** The expected loot of the difficulty ").Append(difficulty.ToString(CultureInfo.InvariantCulture))
             .Append(" tables (rounds of the weapons the squad carries, medkits and bandages by rank),\n");
         sb.Append("  counted as fractions and shown rounded down; weapons, food, parts and artefacts are left on the field. Loot is the\n");
@@ -52,8 +58,8 @@ public static class StoryKitTable
         sb.Append("## The fights\n\n");
         sb.Append("Kit: weapon (catalogue id, r = rifle slot), suit (id, condition); rounds = loaded + in the stash (ammunition);\n");
         sb.Append("med/band = medkits (any kind) / bandages; paid = all money the line has paid by then, the new game's included.\n\n");
-        sb.Append("| place | location @ point | squad (kind rank × count) | need | paid | money left | kit | rounds | med/band | bought before | loot so far (expected) | traders |\n");
-        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|\n");
+        sb.Append("| place | location @ point | squad (kind rank × count) | need | paid | money left | kit | rounds | med/band | health | bought before | won | spent | loot so far (expected) | traders |\n");
+        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var f in fights)
         {
             var k = f.Kit;
@@ -70,7 +76,10 @@ public static class StoryKitTable
                 .Append(k.OutfitCondition < 1 ? ", " + k.OutfitCondition.ToString("0.00", CultureInfo.InvariantCulture) : "").Append(')')
                 .Append(" | ").Append(N(k.Magazine)).Append(" + ").Append(N(k.Rounds)).Append(' ').Append(items.Equipments[k.Ammo].Key)
                 .Append(" | ").Append(N(k.Medkits)).Append('/').Append(N(k.Bandages))
+                .Append(" | ").Append(N((int)MathF.Round(k.Health)))
                 .Append(" | ").Append(f.Bought)
+                .Append(" | ").Append(f.Trial is { } t ? $"{N((int)Math.Round(t.WinRate * 100))} % ({N(t.Died)}/{N(t.RanDry)}/{N(t.TimedOut)})" : "—")
+                .Append(" | ").Append(f.Trial is { } u ? $"{u.RoundsSpent.ToString("0", CultureInfo.InvariantCulture)} r, {u.MedkitsUsed.ToString("0.0", CultureInfo.InvariantCulture)} m" : "—")
                 .Append(" | ").Append(LootText(items, f.LootSoFar))
                 .Append(" | ").Append(string.Join(" ", f.Traders))
                 .Append(" |\n");

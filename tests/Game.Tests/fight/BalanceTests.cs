@@ -78,7 +78,7 @@ public class BalanceTests
             (good.Replace("\"bulletSpeed\": 9, \"idRifles\": [2, 1, 13", "\"idRifles\": [2, 1, 13", StringComparison.Ordinal), "record 1 lacks 'bulletSpeed'"),
             (good.Replace("[25, 4, 2, 15, 1]", "[25, 4, 2, 15, 99]", StringComparison.Ordinal), "record 2: 'idRifles' names weapon 99"),
             (good.Replace("\"id\": 3,", "\"id\": 4,", StringComparison.Ordinal), "record 3: 'id' is 4"),
-            (good.Replace("\"damage\": 0.25,", "\"damage\": -1,", StringComparison.Ordinal), "record 2: 'damage' must be a number above 0"),
+            (good.Replace("\"damage\": 0.21,", "\"damage\": -1,", StringComparison.Ordinal), "record 2: 'damage' must be a number above 0"),
             ("{ \"humans\": [ ", "humans.json:"),
         };
         foreach (var (json, says) in cases)

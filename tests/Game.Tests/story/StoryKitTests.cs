@@ -13,17 +13,10 @@ namespace ExclusionZone.Game.Tests.Story;
 [Collection(ContentPackCollection.NAME)]
 public sealed class StoryKitTests
 {
-    private static readonly Lazy<List<StoryFight>> _fights = new(() => StoryKit.Build(ContentDir));
+    /// <summary>The table the file shows: the normal difficulty, every fight tried by the newcomer.</summary>
+    private static readonly Lazy<List<StoryFight>> _fights = new(() => StoryTrials.On(StoryKit.DIFFICULTY));
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "ExclusionZone.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("the repository root is not above the test folder");
-    }
-
-    /// <summary>The repository's own content, so the table is checked against what is committed, not a stale copy.</summary>
-    private static string ContentDir => Path.Combine(RepositoryRoot(), "content");
+    private static string ContentDir => StoryTrials.ContentDir;
 
     [Fact]
     public void The_committed_kit_table_is_what_the_content_gives()
@@ -60,9 +53,9 @@ public sealed class StoryKitTests
         // The new game's 250 and Sidorovich's 500 for the parcel, nothing else, by the motor depot.
         Assert.Equal(750, main[9].Paid);
         Assert.Equal(250, main[3].Paid);
-        // Wolf's 1000 and his shotgun come at 17, after the army patrol.
-        Assert.Equal(750, main[16].Paid);
-        Assert.Equal(1750, main[21].Paid);
+        // The bandit leader's 400 at the depot; Wolf's 1500, his shotgun and suit come at 17, after the army patrol.
+        Assert.Equal(1150, main[16].Paid);
+        Assert.Equal(2650, main[21].Paid);
         Assert.True(main[21].Kit.Stash.GetValueOrDefault(11) > main[16].Kit.Stash.GetValueOrDefault(11));
         // Both endings are walked: the Tuning's last attack is there.
         Assert.Contains(302, main.Keys);
@@ -95,13 +88,13 @@ public sealed class StoryKitTests
             File.WriteAllText(sid, text.Replace("rewardmoney=\"500\"", "rewardmoney=\"900\"", StringComparison.Ordinal));
             string kordon = Path.Combine(dir, "locations", "kordon.json");
             File.WriteAllText(kordon, File.ReadAllText(kordon).Replace(
-                "\"idQuest\": 9, \"dialog\": \"\", \"squad\": {\"id\": 2, \"rank\": 2, \"count\": 5}",
-                "\"idQuest\": 9, \"dialog\": \"\", \"squad\": {\"id\": 2, \"rank\": 1, \"count\": 3}", StringComparison.Ordinal));
+                "\"idQuest\": 9, \"dialog\": \"\", \"squad\": {\"id\": 2, \"rank\": 1, \"count\": 5}",
+                "\"idQuest\": 9, \"dialog\": \"\", \"squad\": {\"id\": 2, \"rank\": 2, \"count\": 3}", StringComparison.Ordinal));
 
             var fights = StoryKit.Build(dir);
             var depot = fights.Single(f => f.Side == 0 && f.Main == 9);
             Assert.Equal(1150, depot.Paid);
-            Assert.Equal((2, 1, 3), (depot.Kind, depot.Rank, depot.Count));
+            Assert.Equal((2, 2, 3), (depot.Kind, depot.Rank, depot.Count));
             Assert.NotEqual(File.ReadAllText(Path.Combine(ContentDir, StoryKitTable.FILE)), StoryKitTable.Write(dir, fights));
         }
         finally { Directory.Delete(dir, true); }

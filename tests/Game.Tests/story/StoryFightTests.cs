@@ -1,0 +1,52 @@
+using ExclusionZone.Game.Story;
+using Xunit.Abstractions;
+
+namespace ExclusionZone.Game.Tests.Story;
+
+/// <summary>
+/// Every fight the story asks for (main-line quest squads and ambushes, side-quest squads), played
+/// by the fight simulator's newcomer with the kit the story's kit table gives it, the table walked
+/// on with what the fights spent: won often enough on the easiest and the normal difficulty. A few
+/// fights a cell (<see cref="StoryTrials.FIGHTS"/>) keep the suite quick; the bench plays more
+/// (`--only story`). One class a difficulty, so the two run side by side.
+/// </summary>
+public abstract class StoryFightTests(ITestOutputHelper output, int difficulty, double mustWin)
+{
+    /// <summary>
+    /// Story fights whose balance pass is still to come, printed with their figures and not
+    /// asserted: every fight after the Junkyard (the Bar on, and the Cordon's return at 97) and the
+    /// side quests offered there. The Cordon, the Junkyard and the Valley's first side jobs are
+    /// mended and asserted.
+    /// </summary>
+    public static readonly HashSet<string> KnownWalls =
+        ["main 33", "main 37", "main 41", "main 47", "main 50", "main 60", "main 64", "main 67", "main 69",
+         "main 73", "main 76", "main 78", "main 85", "main 88", "main 93", "main 97", "main 103", "main 110",
+         "main 113", "main 117", "main 120", "main 123", "main 129", "main 134", "main 136", "main 141", "main 143",
+         "main 146", "main 150", "main 153", "main 302", "side 12.1", "side 16.1", "side 19.1", "side 20.1",
+         "side 22.2", "side 25.2", "side 26.1", "side 28.3", "side 28.4", "side 29.3", "side 29.4", "side 30.3",
+         "side 30.4", "side 31.2", "side 31.4", "side 31.8", "side 34.1", "side 35.1", "side 37.3", "side 38.1",
+         "side 39.4"];
+
+    [Fact]
+    public void Every_story_fight_is_won_by_a_newcomer_with_the_kit_of_its_place()
+    {
+        var failures = new List<string>();
+        var walls = new List<string>();
+        foreach (var f in StoryTrials.On(difficulty))
+        {
+            var r = f.Trial!;
+            string line = StoryTrial.Line(f, r);
+            output.WriteLine(line);
+            if (KnownWalls.Contains(f.Place)) walls.Add((r.WinRate >= mustWin ? "(passes) " : "(WALL)   ") + line);
+            else if (r.WinRate < mustWin) failures.Add($"{line}  (must win {mustWin:P0})");
+        }
+        output.WriteLine($"Known walls, not asserted on difficulty {difficulty} ({walls.Count}):\n  " + string.Join("\n  ", walls));
+        Assert.True(failures.Count == 0, $"difficulty {difficulty}, {failures.Count} story fights below {mustWin:P0}:\n" + string.Join("\n", failures));
+    }
+}
+
+/// <summary>The easiest difficulty: 85 % of the newcomer's fights won.</summary>
+public sealed class EasiestStoryFightTests(ITestOutputHelper output) : StoryFightTests(output, 0, 0.85);
+
+/// <summary>The normal difficulty: 70 % of the newcomer's fights won.</summary>
+public sealed class NormalStoryFightTests(ITestOutputHelper output) : StoryFightTests(output, 1, 0.70);
