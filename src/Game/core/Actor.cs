@@ -41,7 +41,7 @@ public sealed class Actor : Component
     public int exp;
 
     // * Inventory
-    public List<Itm> itemsInventory = [];
+    public ItemList itemsInventory = [];
     public float invWeight;
     public float maxWeight = BARE_CAPACITY;
     public ItemEquip? detector;

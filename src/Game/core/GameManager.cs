@@ -66,7 +66,7 @@ public sealed partial class GameManager : Component
     public float timeBlowout;
     public float timeQuestRefresh;
     public List<float> squadSpawnTimes = [];
-    public List<Itm> boxInventoryItems = [];
+    public ItemList boxInventoryItems = [];
     /// <summary>Stored box items the catalogue lacks (a content pack not in use): left out of play, written back with the save.</summary>
     private readonly List<SaveItems.ItemsData> _unknownBoxItems = [];
     /// <summary>What the location's file puts in the box the first time a game comes here (read only).</summary>

@@ -14,7 +14,7 @@ namespace ExclusionZone.Game.Items;
 /// </summary>
 public sealed class LootInventory : Component, IPointerClickHandler
 {
-    public List<Itm> itemsLoot = [];
+    public ItemList itemsLoot = [];
     public string nameNpc = "";
     public string factionNpc = "";
     public Sprite? icoNpc;

@@ -36,7 +36,7 @@ public sealed class CharacterUnique : Component
     public List<AudioClip> meetSounds = [];
     public List<AudioClip> leaveSounds = [];
     public string _activity = "";
-    public List<Itm> items = [];
+    public ItemList items = [];
     public GameManager? GM;
 
     /// <summary>How near the marker must stand to talk.</summary>
