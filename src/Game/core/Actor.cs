@@ -263,8 +263,6 @@ public sealed class Actor : Component
         int amount = Math.Min(weapon.magazineSize - weapon.magazineCount, ammo.count);
         weapon.magazineCount += amount;
         GM.RemoveItem(Itm.EQUIPMENT, weapon.idAmmo, amount, itemsInventory);
-        FindUI()?.DisplayAmmo();
-        if (invOpen && Find("inventory") is { } shown) GM.ShowInventoryItems(shown, itemsInventory);
     }
 
     /// <summary>Accepts encounters 2.5 seconds after the start, unless a dialog is open then.</summary>
@@ -333,11 +331,8 @@ public sealed class Actor : Component
     {
         var data = GM.Slot.LoadActor();
         if (data is not null) Apply(data);
-        var ui = FindUI();
-        if (ui is null) return;
-        ui.DisplayAmmo();
-        ui.DisplayRadDamage(false);
-        for (int id = 14; id <= 31; id++) ui.DisplayItems(id);
+        // The counters and the ammunition follow the stash on their own.
+        FindUI()?.DisplayRadDamage(false);
     }
 
     internal void Apply(ActorSave data)

@@ -242,11 +242,14 @@ public sealed partial class GameManager : Component
                 if (existing.idType == item.idType && existing.id == item.id)
                 {
                     existing.count += item.count;
+                    ItemList.Touched(itemsList);
                     return;
                 }
             }
         }
         itemsList.Add(item);
+        // Through a plain list's Add: the item list is told here.
+        ItemList.Touched(itemsList);
     }
 
     /// <summary>Takes <paramref name="count"/> pieces off the first stack of that type and id; a stack that reaches exactly 0 goes.</summary>
@@ -258,6 +261,7 @@ public sealed partial class GameManager : Component
             if (item.idType != idType || item.id != id) continue;
             item.count -= count;
             if (item.count == 0) itemsList.RemoveAt(item.idInst);
+            ItemList.Touched(itemsList);
             return;
         }
     }
@@ -273,6 +277,7 @@ public sealed partial class GameManager : Component
             if (item.idType != idType || item.id != id || item.cond != cond) continue;
 #pragma warning restore S1244
             itemsList.RemoveAt(item.idInst);
+            ItemList.Touched(itemsList);
             return;
         }
     }
