@@ -377,6 +377,16 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
             money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Moves the item between two lists. The containers <paramref name="toInv"/> and
+    /// <paramref name="fromInv"/> are the views of those lists: they follow them and redraw in the
+    /// next frame, so nothing is rebuilt here.
+    /// </summary>
+    public void TranslateItemToFrom(SceneObject? toInv, SceneObject? fromInv, List<Itm> toList, List<Itm> fromList, int count)
+    {
+        if (GM is not null) Trade.Move(GM, this, toList, fromList, count);
+    }
+
     // ---- Descriptions ----
 
     /// <summary>
