@@ -147,6 +147,26 @@ public sealed class ItemEventsTests
         Assert.Equal([(Itm.EQUIPMENT, BANDAGE)], Buttons(r.Inv.inventory!));
     }
 
+    [Fact]
+    public void Frames_with_the_inventory_and_a_trader_open_allocate_nothing_while_the_lists_stand_still()
+    {
+        using var r = new InventoryRig(new Itm(Itm.EQUIPMENT, AMMO_9X18, 20), new Itm(Itm.EQUIPMENT, BANDAGE, 2), new Itm(Itm.WEAPON, PM, 1f, 0));
+        r.Actor.pistol = r.Actor.WeaponStats(PM, 1f, 8, false);
+        r.Actor.pistolIsActive = true;
+        r.OpenPanel("trader", new Itm(Itm.EQUIPMENT, BANDAGE, 5));
+        r.Frames(50);                                      // the buttons started, the labels laid out
+        // Counted in windows: code the runtime has not yet recompiled at full speed may box a
+        // value once; a view that redraws would show in every window.
+        var windows = new List<long>();
+        for (int w = 0; w < 10 && (windows.Count == 0 || windows[^1] != 0); w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            r.Frames(50);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(windows[^1] == 0, "bytes per 50 frames: " + string.Join(", ", windows));
+    }
+
     private static List<(int, int)> Shown(IEnumerable<Itm> list) => list.Select(i => (i.idType, i.id)).ToList();
 
     private static List<(int, int)> Buttons(Engine.Scenes.SceneObject container) =>
