@@ -63,6 +63,8 @@ public sealed class Actor : Component
     public const int ART_SLOTS = 5;
 
     [NotCopied] private bool _gameOver;
+    /// <summary>The stash as the carried weight last counted it: a reward or a quick use with the inventory closed counts too.</summary>
+    [NotCopied] private readonly ItemListWatch _carried = new();
 
     // ---- Vitals ----
 
@@ -102,6 +104,7 @@ public sealed class Actor : Component
     /// <summary>Per fixed step: buffs, hunger, regeneration, and the harm of radiation and bleeding above their thresholds.</summary>
     protected override void OnFixedStep()
     {
+        if (_carried.Take(itemsInventory)) GetItemsWeight();
         HP = hp + buffHP / 5;
         if (_gameOver) return;
         RadCount = radCount + buffRad * 0.25f;

@@ -167,6 +167,24 @@ public sealed class ItemEventsTests
         Assert.True(windows[^1] == 0, "bytes per 50 frames: " + string.Join(", ", windows));
     }
 
+    [Fact]
+    public void The_carried_weight_follows_the_stash_with_the_inventory_closed()
+    {
+        using var k = new Core.Kordon();
+        var a = k.Actor;
+        a.itemsInventory = [];
+        k.Scene.RunFixedSteps(1);
+        float bare = a.invWeight;
+        k.GM.GiveItem(Itm.EQUIPMENT, AMMO_9X18, 60);      // as a reward would, nobody's screen open
+        k.Scene.RunFixedSteps(1);
+        Assert.True(a.invWeight > bare, $"{a.invWeight} after the rounds, {bare} before");
+        float loaded = a.invWeight;
+        a.itemsInventory.Clear();
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(bare, a.invWeight, 5);
+        Assert.NotEqual(bare, loaded);
+    }
+
     private static List<(int, int)> Shown(IEnumerable<Itm> list) => list.Select(i => (i.idType, i.id)).ToList();
 
     private static List<(int, int)> Buttons(Engine.Scenes.SceneObject container) =>
