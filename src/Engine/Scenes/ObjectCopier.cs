@@ -142,6 +142,14 @@ internal static class ObjectCopier
         return copy;
     }
 
+    /// <summary>A list, or a game's own kind of list built on one (copied as a fresh list of its own type, not shared).</summary>
+    private static bool IsList(Type t)
+    {
+        for (var cur = t; cur is not null && cur != typeof(object); cur = cur.BaseType)
+            if (cur.IsGenericType && cur.GetGenericTypeDefinition() == typeof(List<>)) return true;
+        return false;
+    }
+
     private static bool IsRecord(Type t) => t.IsClass && t != typeof(string) && t.IsDefined(typeof(SerializableAttribute), false)
         && !typeof(Component).IsAssignableFrom(t) && !typeof(IAsset).IsAssignableFrom(t);
 
@@ -167,7 +175,7 @@ internal static class ObjectCopier
         if (ft == typeof(SceneObject)) return Kind.Object;
         if (typeof(Component).IsAssignableFrom(ft)) return Kind.ComponentRef;
         if (ft.IsArray) return Kind.Array;
-        if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) return Kind.List;
+        if (IsList(ft)) return Kind.List;
         if (IsRecord(ft)) return Kind.Record;
         return Kind.Plain;
     }

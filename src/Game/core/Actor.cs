@@ -41,7 +41,7 @@ public sealed class Actor : Component
     public int exp;
 
     // * Inventory
-    public List<Itm> itemsInventory = [];
+    public ItemList itemsInventory = [];
     public float invWeight;
     public float maxWeight = BARE_CAPACITY;
     public ItemEquip? detector;
@@ -63,6 +63,8 @@ public sealed class Actor : Component
     public const int ART_SLOTS = 5;
 
     [NotCopied] private bool _gameOver;
+    /// <summary>The stash as the carried weight last counted it: a reward or a quick use with the inventory closed counts too.</summary>
+    [NotCopied] private readonly ItemListWatch _carried = new();
 
     // ---- Vitals ----
 
@@ -102,6 +104,7 @@ public sealed class Actor : Component
     /// <summary>Per fixed step: buffs, hunger, regeneration, and the harm of radiation and bleeding above their thresholds.</summary>
     protected override void OnFixedStep()
     {
+        if (_carried.Take(itemsInventory)) GetItemsWeight();
         HP = hp + buffHP / 5;
         if (_gameOver) return;
         RadCount = radCount + buffRad * 0.25f;
@@ -263,8 +266,6 @@ public sealed class Actor : Component
         int amount = Math.Min(weapon.magazineSize - weapon.magazineCount, ammo.count);
         weapon.magazineCount += amount;
         GM.RemoveItem(Itm.EQUIPMENT, weapon.idAmmo, amount, itemsInventory);
-        FindUI()?.DisplayAmmo();
-        if (invOpen && Find("inventory") is { } shown) GM.ShowInventoryItems(shown, itemsInventory);
     }
 
     /// <summary>Accepts encounters 2.5 seconds after the start, unless a dialog is open then.</summary>
@@ -333,11 +334,8 @@ public sealed class Actor : Component
     {
         var data = GM.Slot.LoadActor();
         if (data is not null) Apply(data);
-        var ui = FindUI();
-        if (ui is null) return;
-        ui.DisplayAmmo();
-        ui.DisplayRadDamage(false);
-        for (int id = 14; id <= 31; id++) ui.DisplayItems(id);
+        // The counters and the ammunition follow the stash on their own.
+        FindUI()?.DisplayRadDamage(false);
     }
 
     internal void Apply(ActorSave data)

@@ -76,7 +76,7 @@ public sealed partial class GameManager : Component
     public float timeBlowout;
     public float timeQuestRefresh;
     public List<float> squadSpawnTimes = [];
-    public List<Itm> boxInventoryItems = [];
+    public ItemList boxInventoryItems = [];
     /// <summary>Stored box items the catalogue lacks (a content pack not in use): left out of play, written back with the save.</summary>
     private readonly List<SaveItems.ItemsData> _unknownBoxItems = [];
     /// <summary>What the location's file puts in the box the first time a game comes here (read only).</summary>
@@ -250,11 +250,14 @@ public sealed partial class GameManager : Component
                 if (existing.idType == item.idType && existing.id == item.id)
                 {
                     existing.count += item.count;
+                    ItemList.Touched(itemsList);
                     return;
                 }
             }
         }
         itemsList.Add(item);
+        // Through a plain list's Add: the item list is told here.
+        ItemList.Touched(itemsList);
     }
 
     /// <summary>Takes <paramref name="count"/> pieces off the first stack of that type and id; a stack that reaches exactly 0 goes.</summary>
@@ -266,6 +269,7 @@ public sealed partial class GameManager : Component
             if (item.idType != idType || item.id != id) continue;
             item.count -= count;
             if (item.count == 0) itemsList.RemoveAt(item.idInst);
+            ItemList.Touched(itemsList);
             return;
         }
     }
@@ -281,6 +285,7 @@ public sealed partial class GameManager : Component
             if (item.idType != idType || item.id != id || item.cond != cond) continue;
 #pragma warning restore S1244
             itemsList.RemoveAt(item.idInst);
+            ItemList.Touched(itemsList);
             return;
         }
     }

@@ -54,6 +54,8 @@ internal static class SaveMapping
             }
             list.Add(item);
         }
+        // Stacks grew in place: the views of a stash loaded into an open game redraw.
+        ItemList.Touched(list);
     }
 
     /// <summary>Keeps a stored record of an item the catalogue lacks, and says so.</summary>

@@ -299,11 +299,6 @@ public sealed class FightSimulator : IDisposable
         Add(16, kit.ResearchMedkits);
         Add(Newcomer.BANDAGE, kit.Bandages);
         actor.GetItemsWeight();
-        if (actor.GM.mainUI is { } ui)
-        {
-            ui.DisplayAmmo();
-            foreach (int id in UI.QuickUseIds) ui.DisplayItems(id);
-        }
     }
 
     /// <summary>The table of the human kinds: every kind and rank against each kit, <paramref name="fights"/> fights a cell.</summary>

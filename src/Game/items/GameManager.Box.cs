@@ -46,24 +46,12 @@ public sealed partial class GameManager
             all.Owner.SetActive(true);
             all.AddListener(GetAllLootBox);
         }
-        if (panel.inventory is not null) ShowInventoryItems(panel.inventory, boxInventoryItems);
     }
 
     /// <summary>Take-all of the box: every record into the stash (stacking), the box left empty and open.</summary>
     public void GetAllLootBox()
     {
-        var stash = actor.itemsInventory;
-        var ui = mainUI;
-        foreach (var item in boxInventoryItems)
-        {
-            AddItem(item, stash);
-            if (item.idType == Itm.EQUIPMENT) ui?.DisplayItems(item.id);
-        }
-        ui?.DisplayAmmo();
-        boxInventoryItems.Clear();
-        if (Find(Inventory.CONTAINER) is { } shown) ShowInventoryItems(shown, stash);
-        if (Find(NpcInventory.CONTAINER) is { } other) ShowInventoryItems(other, boxInventoryItems);
-        Find("inv(Clone)")?.Get<Inventory>()?.WriteWeight();
+        Trade.TakeAll(this, boxInventoryItems);
     }
 
     /// <summary>
@@ -75,8 +63,6 @@ public sealed partial class GameManager
     {
         if (id < 0 || id >= prefabs.ItemTemplates(idType).Count) return;
         actor.itemsInventory.Add(idType <= Itm.WEAPON ? new Itm(idType, id, amount, 0) : new Itm(idType, id, (int)amount));
-        if (Find(Inventory.CONTAINER) is { } shown) ShowInventoryItems(shown, actor.itemsInventory);
-        Find("inv(Clone)")?.Get<Inventory>()?.WriteWeight();
     }
 
     /// <summary>
@@ -105,6 +91,5 @@ public sealed partial class GameManager
         panel.emblem?.Owner.SetActive(false);
         panel.rank?.Owner.SetActive(false);
         panel.money?.Owner.SetActive(false);
-        if (panel.inventory is not null) ShowInventoryItems(panel.inventory, characterUnique.items);
     }
 }

@@ -64,6 +64,8 @@ public sealed class Inventory : Component, Services.IClosableWindow
     /// <summary>Name key and emblem of the actor's factions 0 to 3.</summary>
     private static readonly (string Key, int Emblem)[] _factions = [("free_stalker", 10), ("duty", 2), ("freedom", 4), ("sky", 9)];
 
+    /// <summary>The stash as last drawn: its grid and the weight line redraw in the frame after it changes.</summary>
+    [NotCopied] private readonly ItemListWatch _stash = new();
     [NotCopied] private readonly int[] _vitals = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
     /// <summary>Each equipment cell with the faint outline of what it takes, shown while the cell is empty.</summary>
     [NotCopied] private readonly List<(Image Cell, SceneObject Outline)> _outlines = [];
@@ -85,8 +87,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
         SetArtCells();
         SetImageStashItems();
         SetOutfitDataSliders();
-        WriteWeight();
-        if (inventory is not null) GM.ShowInventoryItems(inventory, GM.actor.itemsInventory);
+        FollowStash();
         if (txtMoney is not null) txtMoney.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
         if (actorName is not null) actorName.text = GM.actorName.Length > 0 ? GM.actorName : Dict.GetTranslate("unknown", GM.idLang);
         if (txtBtnClose is not null) txtBtnClose.text = Dict.GetTranslate("close", GM.idLang);
@@ -118,6 +119,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
     protected override void OnFrame()
     {
         if (GM is null) return;
+        FollowStash();
         var a = GM.actor;
         Vital(0, actorHp, a.hp);
         Vital(1, actorRad, a.radCount);
@@ -131,6 +133,14 @@ public sealed class Inventory : Component, Services.IClosableWindow
         }
     }
 
+    /// <summary>The grid and the weight line follow the stash: redrawn once after any number of changes, never otherwise.</summary>
+    private void FollowStash()
+    {
+        if (GM is null || !_stash.Take(GM.actor.itemsInventory)) return;
+        if (inventory is not null && !inventory.IsRemoving) GM.ShowInventoryItems(inventory, GM.actor.itemsInventory);
+        WriteWeight();
+    }
+
     private void Vital(int slot, Label? label, float value)
     {
         int v = (int)MathF.Round(value);
@@ -142,6 +152,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
     /// <summary>Someone removed the screen without the toggle (Escape closing the top window): the actor is told.</summary>
     protected override void OnRemoved()
     {
+        _stash.Release();
         // Unloading the scene calls this too; only a removal marks the object.
         if (!Owner.IsRemoving || GM is null) return;
         if (GM.actor.invOpen) GM.actor.OpenCloseInventory();
@@ -303,7 +314,6 @@ public sealed class Inventory : Component, Services.IClosableWindow
         Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         foreach (var cell in cellsArt) cell.sprite = Empty;
         SetArtCells();
-        WriteWeight();
         mainUI?.DisplayRadDamage(false);
     }
 
@@ -320,16 +330,10 @@ public sealed class Inventory : Component, Services.IClosableWindow
         GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.inventory, Sounds.ITEM_TAKEN_OFF), volume ?? GM.voiceActorVal);
     }
 
-    private void ShowStash()
-    {
-        if (GM is not null && inventory is not null) GM.ShowInventoryItems(inventory, GM.actor.itemsInventory);
-    }
-
     public void BtnOutfitToInventory()
     {
         OutfitToInventory();
         PlayTakeOff();
-        ShowStash();
     }
 
     public void BtnWeaponToInventory(bool isRifle)
@@ -347,13 +351,10 @@ public sealed class Inventory : Component, Services.IClosableWindow
             // The other slot does not take over.
             if (isRifle) a.rifleIsActive = false;
             else a.pistolIsActive = false;
-            mainUI?.DisplayAmmo();
         }
         GM.AddItem(new Itm(Itm.WEAPON, weapon.id, weapon.condition, weapon.magazineCount), a.itemsInventory);
-        ShowStash();
         Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         PlayTakeOff();
-        WriteWeight();
     }
 
     public void BtnDetectorToInventory()
@@ -362,7 +363,6 @@ public sealed class Inventory : Component, Services.IClosableWindow
         if (cellDetector is not null) cellDetector.sprite = Empty;
         GM.AddItem(new Itm(Itm.EQUIPMENT, d.id, 1), GM.actor.itemsInventory);
         GM.actor.detector = null;
-        ShowStash();
         PlayTakeOff();
     }
 
@@ -371,9 +371,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
         if (GM is null || idCell < 0 || idCell >= GM.actor.artefacts.Count || GM.actor.artefacts[idCell] is null) return;
         ArtefactToInventory(idCell);
         PlayTakeOff(1f);
-        ShowStash();
         SetOutfitDataSliders();
-        WriteWeight();
     }
 
     /// <summary>The close button: the actor's toggle removes the screen and any other-side panel.</summary>

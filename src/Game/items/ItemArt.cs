@@ -40,13 +40,11 @@ public sealed class ItemArt : Items
         };
         actor.CalculateBuffs();
         GM.RemoveItem(Itm.ARTEFACT, id, 1, actor.itemsInventory);
-        RebuildOwnList();
         PlayInventory(Sounds.ITEM_USED);
         if (Inv is { } inv)
         {
             if (free < inv.cellsArt.Count && inv.cellsArt[free] is { } cell) cell.sprite = Picture();
             inv.SetOutfitDataSliders();
-            inv.WriteWeight();
         }
     }
 

@@ -44,10 +44,7 @@ public sealed class ItemEquip : Items
         {
             GM.UseEquip(recHp, recRad, recHungry, recStamina, recBleed, idSound);
             GM.RemoveItem(idType, id, 1, stash);
-            mainUI?.DisplayItems(id);
-            Inv?.WriteWeight();
         }
-        RebuildOwnList();
     }
 
     public override void ShowDesc()

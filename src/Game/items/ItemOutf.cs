@@ -62,14 +62,12 @@ public sealed class ItemOutf : Items
         }
         Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         GM.RemoveItem(Itm.OUTFIT, id, condition, actor.itemsInventory);
-        RebuildOwnList();
         PlayInventory(Sounds.ITEM_USED);
         if (GM.quests.mainQuest == MONOLITH_QUEST && id == MONOLITH_SUIT)
         {
             GM.quests.mainQuest = MONOLITH_QUEST + 1;
             GM.quests.SetQuestMark();
         }
-        inv?.WriteWeight();
         mainUI?.DisplayRadDamage(false);
     }
 

@@ -51,9 +51,6 @@ public sealed class ItemWpn : Items
         }
         Find("actor_fight")?.Get<ActorFight>()?.SetWeaponOutfitSkins();
         GM.RemoveItem(Itm.WEAPON, id, condition, stash);
-        RebuildOwnList();
-        // The display's ammunition picture and count follow the active weapon.
-        mainUI?.DisplayAmmo();
         PlayInventory(Sounds.ITEM_USED);
     }
 

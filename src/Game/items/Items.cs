@@ -327,37 +327,22 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     public void DropItem()
     {
         if (GM is null) return;
-        if (GM.quests.mainQuest == ItemOutf.MONOLITH_QUEST && idType == Itm.OUTFIT && id == ItemOutf.MONOLITH_SUIT)
+        if (Trade.IsLocked(GM, this))
         {
             Message(null, "need_armor_mon");
             return;
         }
         int n = SliderCount();
         RemoveSellDropWindow();
-        var stash = GM.actor.itemsInventory;
         var panel = Panel;
-        var inv = Inv;
-        if (panel is { isBox: true })
-            TranslateItemToFrom(panel.inventory, inv?.inventory, GM.boxInventoryItems, stash, n);
-        else if (panel is { isLoot: true } && GM.lootInv is { } loot)
-            TranslateItemToFrom(panel.inventory, inv?.inventory, loot.itemsLoot, stash, n);
+        if (panel is { isBox: true }) Trade.Put(GM, this, GM.boxInventoryItems, n);
+        else if (panel is { isLoot: true } && GM.lootInv is { } loot) Trade.Put(GM, this, loot.itemsLoot, n);
         else if (panel is { isTrader: true })
         {
-            if (Trade.Sell(GM, this, n) == TradeResult.Done)
-            {
-                if (Find("txt_money")?.Get<Label>() is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
-                Rebuild(inv?.inventory, stash);
-                if (GM.characterUnique is { } trader) Rebuild(panel.inventory, trader.items);
-            }
+            if (Trade.Sell(GM, this, n) == TradeResult.Done && Find("txt_money")?.Get<Label>() is { } money)
+                money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
         }
-        else
-        {
-            if (idType <= Itm.WEAPON) GM.RemoveItem(idType, id, condition, stash);
-            else GM.RemoveItem(idType, id, n, stash);
-            Rebuild(inv?.inventory, stash);
-        }
-        if (idType == Itm.EQUIPMENT) RefreshHud();
-        inv?.WriteWeight();
+        else Trade.Drop(GM, this, n);
     }
 
     /// <summary>Confirm of take: the pieces come from the box or the loot pile into the stash (no weight check).</summary>
@@ -366,12 +351,8 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         if (GM is null) return;
         int n = SliderCount();
         RemoveSellDropWindow();
-        var panel = Panel;
-        var from = panel is { isBox: true } ? GM.boxInventoryItems : GM.lootInv?.itemsLoot;
-        if (from is null) return;
-        TranslateItemToFrom(Inv?.inventory, panel?.inventory, GM.actor.itemsInventory, from, n);
-        RefreshHud();
-        Inv?.WriteWeight();
+        var from = Panel is { isBox: true } ? GM.boxInventoryItems : GM.lootInv?.itemsLoot;
+        if (from is not null) Trade.Take(GM, this, from, n);
     }
 
     /// <summary>Confirm of buy: money for the pieces, or a message when it is short.</summary>
@@ -382,13 +363,7 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         RemoveSellDropWindow();
         var result = Trade.Buy(GM, this, n);
         if (result == TradeResult.NotEnoughMoney) Message("trader", "not_enough_money");
-        if (result != TradeResult.Done) return;
-        var inv = Inv;
-        if (inv?.txtMoney is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
-        Rebuild(inv?.inventory, GM.actor.itemsInventory);
-        if (GM.characterUnique is { } trader) Rebuild(Panel?.inventory, trader.items);
-        if (idType == Itm.EQUIPMENT) RefreshHud();
-        inv?.WriteWeight();
+        if (result == TradeResult.Done && Inv?.txtMoney is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Confirm of repair: condition 1 for the price, when the money exceeds it.</summary>
@@ -398,38 +373,18 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         RemoveSellDropWindow();
         var result = Trade.Repair(GM, this);
         if (result == TradeResult.NotEnoughMoney) Message("technician", "not_enough_money");
-        if (result != TradeResult.Done) return;
-        Rebuild(Inv?.inventory, GM.actor.itemsInventory);
-        if (Find("txt_money")?.Get<Label>() is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
+        if (result == TradeResult.Done && Find("txt_money")?.Get<Label>() is { } money)
+            money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Moves the item between two lists and rebuilds both containers.</summary>
+    /// <summary>
+    /// Moves the item between two lists. The containers <paramref name="toInv"/> and
+    /// <paramref name="fromInv"/> are the views of those lists: they follow them and redraw in the
+    /// next frame, so nothing is rebuilt here.
+    /// </summary>
     public void TranslateItemToFrom(SceneObject? toInv, SceneObject? fromInv, List<Itm> toList, List<Itm> fromList, int count)
     {
-        if (GM is null) return;
-        Trade.Move(GM, this, toList, fromList, count);
-        Rebuild(toInv, toList);
-        Rebuild(fromInv, fromList);
-    }
-
-    private void Rebuild(SceneObject? container, List<Itm> list)
-    {
-        if (container is not null && GM is not null && !container.IsRemoving) GM.ShowInventoryItems(container, list);
-    }
-
-    /// <summary>The quick-use counter of this id and the ammunition display.</summary>
-    private void RefreshHud()
-    {
-        var ui = mainUI ??= Find("main_ui(Clone)")?.Get<UI>();
-        if (ui is null) return;
-        if (idType == Itm.EQUIPMENT) ui.DisplayItems(id);
-        ui.DisplayAmmo();
-    }
-
-    /// <summary>Rebuilds the button's own container from the stash.</summary>
-    protected void RebuildOwnList()
-    {
-        if (GM is not null && Owner.Parent is { IsRemoving: false } container) GM.ShowInventoryItems(container, GM.actor.itemsInventory);
+        if (GM is not null) Trade.Move(GM, this, toList, fromList, count);
     }
 
     // ---- Descriptions ----

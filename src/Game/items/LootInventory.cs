@@ -14,7 +14,7 @@ namespace ExclusionZone.Game.Items;
 /// </summary>
 public sealed class LootInventory : Component, IPointerClickHandler
 {
-    public List<Itm> itemsLoot = [];
+    public ItemList itemsLoot = [];
     public string nameNpc = "";
     public string factionNpc = "";
     public Sprite? icoNpc;
@@ -242,25 +242,12 @@ public sealed class LootInventory : Component, IPointerClickHandler
             }
         }
         if (!gm.actor.invOpen) gm.actor.OpenCloseInventory();
-        if (panel.inventory is not null) gm.ShowInventoryItems(panel.inventory, itemsLoot);
         gm.lootInv = this;
     }
 
     /// <summary>Take-all: every record into the stash, stacking where it can; the pile is left empty and open.</summary>
     public void GetAllLoot()
     {
-        var gm = Manager;
-        var stash = gm.actor.itemsInventory;
-        var ui = gm.mainUI;
-        foreach (var item in itemsLoot)
-        {
-            gm.AddItem(item, stash);
-            if (item.idType == Itm.EQUIPMENT) ui?.DisplayItems(item.id);
-        }
-        itemsLoot.Clear();
-        if (Find(Inventory.CONTAINER) is { } shown) gm.ShowInventoryItems(shown, stash);
-        if (Find(NpcInventory.CONTAINER) is { } other) gm.ShowInventoryItems(other, itemsLoot);
-        ui?.DisplayAmmo();
-        Find("inv(Clone)")?.Get<Inventory>()?.WriteWeight();
+        Trade.TakeAll(Manager, itemsLoot);
     }
 }

@@ -9,7 +9,9 @@ namespace ExclusionZone.Game.Items;
 /// <summary>
 /// The other side's panel beside the inventory screen ("npc_inv(Clone)"): a trader, a technician,
 /// a loot pile or the personal box, with its items in the container "npc_inventory". Whoever opens
-/// it sets exactly one of the four flags; the item buttons read them to offer their actions.
+/// it sets exactly one of the four flags; the item buttons read them to offer their actions. The
+/// container follows the list the flag names (the box, the loot pile opened last, the stock of the
+/// trader met last), redrawn in the frame after it changes.
 /// </summary>
 public sealed class NpcInventory : Component
 {
@@ -35,6 +37,7 @@ public sealed class NpcInventory : Component
 
     [NotCopied] private GameManager? _gm;
     [NotCopied] private int _shownMoney = int.MinValue;
+    [NotCopied] private readonly ItemListWatch _items = new();
 
     protected override void OnStart()
     {
@@ -51,6 +54,7 @@ public sealed class NpcInventory : Component
     /// </summary>
     protected override void OnFrame()
     {
+        FollowItems();
         if (!(isTrader || isTech) || money is null || _gm is null) return;
         int m = _gm.actor.money;
         if (m == _shownMoney) return;
@@ -58,8 +62,25 @@ public sealed class NpcInventory : Component
         money.text = Dict.Format("your_money", _gm.idLang, m);
     }
 
+    /// <summary>The list this panel shows: the box's, the loot pile's or the trader's; a technician's panel shows none.</summary>
+    public ItemList? ShownList => _gm is null ? null
+        : isBox ? _gm.boxInventoryItems
+        : isLoot ? _gm.lootInv?.itemsLoot
+        : isTrader ? _gm.characterUnique?.items
+        : null;
+
+    /// <summary>Redraws the container once after its list changed (or the panel was told another list).</summary>
+    private void FollowItems()
+    {
+        if (_gm is null || inventory is null || inventory.IsRemoving) return;
+        var list = ShownList;
+        if (!_items.Take(list) || list is null) return;
+        _gm.ShowInventoryItems(inventory, list);
+    }
+
     protected override void OnRemoved()
     {
+        _items.Release();
         // Unloading the scene calls this too; only a removal is a closing.
         if (!Owner.IsRemoving) return;
         var closed = onClosed;

@@ -13,13 +13,17 @@ public enum TradeResult
     NoRepairNeeded,
     /// <summary>No trader is met: there is nobody to buy from or sell to.</summary>
     NoTrader,
+    /// <summary>The main story needs the item kept (the suit of the Monolith quest).</summary>
+    Locked,
 }
 
 /// <summary>
-/// Prices and the moves of buying, selling, repairing and carrying items between two lists. Money
-/// is whole; every fraction is dropped, and the products are formed in single precision in the
-/// order written, so a stack sold at once can pay a little more than its pieces one by one.
-/// Windows call these; so can a test, with no window at all.
+/// Prices and the moves of buying, selling, repairing, dropping, putting and taking items between
+/// two lists. Money is whole; every fraction is dropped, and the products are formed in single
+/// precision in the order written, so a stack sold at once can pay a little more than its pieces
+/// one by one. Windows call these; so can a test, with no window at all. Nobody redraws after a
+/// move: the lists announce their changes and the grids, the counters, the ammunition and the
+/// weight follow them.
 /// </summary>
 public static class Trade
 {
@@ -112,6 +116,39 @@ public static class Trade
         else return TradeResult.NoRepairNeeded;     // no such weapon in the stash: nothing repaired, nothing paid
         actor.money -= cost;
         return TradeResult.Done;
+    }
+
+    /// <summary>Whether the main story needs this item kept in the stash.</summary>
+    public static bool IsLocked(GameManager gm, Items item) =>
+        gm.quests.mainQuest == ItemOutf.MONOLITH_QUEST && item.idType == Itm.OUTFIT && item.id == ItemOutf.MONOLITH_SUIT;
+
+    /// <summary>Throws away <paramref name="n"/> pieces of the stash (one outfit or weapon whatever n).</summary>
+    public static TradeResult Drop(GameManager gm, Items item, int n)
+    {
+        if (IsLocked(gm, item)) return TradeResult.Locked;
+        var stash = gm.actor.itemsInventory;
+        if (IsWorn(item.idType)) gm.RemoveItem(item.idType, item.id, item.condition, stash);
+        else gm.RemoveItem(item.idType, item.id, n, stash);
+        return TradeResult.Done;
+    }
+
+    /// <summary>Puts <paramref name="n"/> pieces of the stash into another list (the box, a loot pile).</summary>
+    public static TradeResult Put(GameManager gm, Items item, List<Itm> into, int n)
+    {
+        if (IsLocked(gm, item)) return TradeResult.Locked;
+        Move(gm, item, into, gm.actor.itemsInventory, n);
+        return TradeResult.Done;
+    }
+
+    /// <summary>Takes <paramref name="n"/> pieces from another list (the box, a loot pile) into the stash; no weight check.</summary>
+    public static void Take(GameManager gm, Items item, List<Itm> from, int n) => Move(gm, item, gm.actor.itemsInventory, from, n);
+
+    /// <summary>Take-all: every record into the stash, stacking where it can; the other list is left empty.</summary>
+    public static void TakeAll(GameManager gm, ItemList from)
+    {
+        var stash = gm.actor.itemsInventory;
+        foreach (var item in from) gm.AddItem(item, stash);
+        from.Clear();
     }
 
     /// <summary>

@@ -93,6 +93,11 @@ public sealed class UI : Component
 
     [NotCopied] private int _shownRad = int.MinValue, _shownResist = int.MinValue;
     [NotCopied] private int _shownMagazine = int.MinValue, _shownAmmo = int.MinValue;
+    /// <summary>The stash as the counters and the ammunition last showed it.</summary>
+    [NotCopied] private readonly ItemListWatch _stash = new();
+    /// <summary>The weapons as the ammunition last showed them: a swap or a weapon put on or taken off redraws it.</summary>
+    [NotCopied] private ItemWpn? _seenPistol, _seenRifle;
+    [NotCopied] private bool _seenPistolActive, _seenRifleActive;
     [NotCopied] private Image? _pistolPicture, _riflePicture, _detectorPicture;
     [NotCopied] private SceneObject? _pistolInHand, _rifleInHand;
 
@@ -164,6 +169,13 @@ public sealed class UI : Component
     {
         if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
         ShowPause();
+        Keys();
+        // After the keys, so a quick use or a weapon change shows in its own frame.
+        FollowActor();
+    }
+
+    private void Keys()
+    {
         // Keys wait while the game is paused or a conversation is open; a field hidden with its panel keeps no claim on them.
         if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver || GM.openDialog is not null) return;
         var actions = Runtime.Actions;
@@ -181,6 +193,31 @@ public sealed class UI : Component
         if (actions.WasPressed(GameActions.MEDKIT) && !(focusMove && PadOnly(GameActions.MEDKIT))) UseFirstCarried(_medkits);
         if (actions.WasPressed(GameActions.INTERACT) && WindowStack.Top(Scene) is null) Interact();
     }
+
+    /// <summary>
+    /// The quick-use counters follow the stash, and the ammunition the stash and the weapons in the
+    /// slots: each is redrawn in the frame after a change, and a frame without one compares a few
+    /// references only. A shot is no change of the stash: the fight tells the ammunition itself, once
+    /// a shot, so a busy fight relays its label once a shot and not twice.
+    /// </summary>
+    private void FollowActor()
+    {
+        if (GM is null) return;
+        var a = GM.actor;
+        bool stash = _stash.Take(a.itemsInventory);
+        if (stash)
+            foreach (int id in QuickUseIds) DisplayItems(id);
+        if (!stash && a.pistol == _seenPistol && a.rifle == _seenRifle && a.pistolIsActive == _seenPistolActive
+            && a.rifleIsActive == _seenRifleActive) return;
+        _seenPistol = a.pistol;
+        _seenRifle = a.rifle;
+        _seenPistolActive = a.pistolIsActive;
+        _seenRifleActive = a.rifleIsActive;
+        DisplayAmmo();
+    }
+
+    /// <summary>The display lets the stash go when it is removed.</summary>
+    protected override void OnRemoved() => _stash.Release();
 
     /// <summary>Whether an action was pressed this frame by none of its keys (so by a button).</summary>
     private bool PadOnly(string action)
@@ -537,12 +574,6 @@ public sealed class UI : Component
         if (template is null) return;
         GM.UseEquip(template.recHp, template.recRad, template.recHungry, template.recStamina, template.recBleed, template.idSound);
         GM.RemoveItem(Itm.EQUIPMENT, idItem, 1, actor.itemsInventory);
-        DisplayItems(idItem);
-        if (Find("inv(Clone)")?.Get<Inventory>() is { } screen)
-        {
-            if (screen.inventory is not null) GM.ShowInventoryItems(screen.inventory, actor.itemsInventory);
-            screen.WriteWeight();
-        }
     }
 
     /// <summary>Makes the pistol or the rifle the active weapon and shows which for three seconds; an empty slot does nothing.</summary>
@@ -578,7 +609,6 @@ public sealed class UI : Component
             Remove(window, CHANGE_WINDOW_SECONDS);
         }
         SetAmmoPicture(weapon.idAmmo);
-        DisplayAmmo();
     }
 
     /// <summary>On the fight field the camera follows the actor there; false lets it go.</summary>

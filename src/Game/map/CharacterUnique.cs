@@ -36,7 +36,7 @@ public sealed class CharacterUnique : Component
     public List<AudioClip> meetSounds = [];
     public List<AudioClip> leaveSounds = [];
     public string _activity = "";
-    public List<Itm> items = [];
+    public ItemList items = [];
     public GameManager? GM;
 
     /// <summary>How near the marker must stand to talk.</summary>
@@ -106,11 +106,7 @@ public sealed class CharacterUnique : Component
         if (panel.nameNpc is not null) panel.nameNpc.text = Dict.GetTranslate(nameChar, Lang);
         if (panel.faction is not null) panel.faction.text = Dict.GetTranslate(_activity, Lang);
         if (activity == Activity.Technician) panel.isTech = true;
-        else if (activity == Activity.Trader)
-        {
-            panel.isTrader = true;
-            if (panel.inventory is not null) GM.ShowInventoryItems(panel.inventory, items);
-        }
+        else if (activity == Activity.Trader) panel.isTrader = true;
         if (!GM.playerNPC.IsPlaying) Say(meetSounds);
         // However the panel goes (its close button, the inventory's, Escape), the actor leaves.
         panel.onClosed = Leave;

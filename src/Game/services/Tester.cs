@@ -94,11 +94,6 @@ public sealed class Tester : Component
         }
         var stash = gm.actor.itemsInventory;
         stash.Add(idType <= Itm.WEAPON ? new Itm(idType, id, 1f) : new Itm(idType, id, 1));
-        if (idType == Itm.EQUIPMENT)
-        {
-            gm.mainUI?.DisplayItems(id);
-            gm.mainUI?.DisplayAmmo();
-        }
     }
 
     public void CloseTester() => Owner.SetActive(false);

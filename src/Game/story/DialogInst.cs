@@ -193,8 +193,6 @@ public sealed class DialogInst : Component, IClosableWindow
         {
             gm.AddItem(new Itm(Itm.EQUIPMENT, r.rewardItemID, r.rewardItemCount), stash);
             AppendReceived(log, Itm.EQUIPMENT, r.rewardItemID, r.rewardItemCount);
-            gm.mainUI?.DisplayAmmo();
-            gm.mainUI?.DisplayItems(r.rewardItemID);
         }
         foreach (var r in node.rewardArts)
         {
@@ -290,12 +288,7 @@ public sealed class DialogInst : Component, IClosableWindow
             q.secondQuests[a.idQuest] = a.questVal;
             q.SetQuestMark();
         }
-        if (a.needItem != 0)
-        {
-            gm.RemoveItem(Itm.EQUIPMENT, a.needItem, 1, stash);
-            gm.mainUI?.DisplayItems(a.needItem);
-            gm.mainUI?.DisplayAmmo();
-        }
+        if (a.needItem != 0) gm.RemoveItem(Itm.EQUIPMENT, a.needItem, 1, stash);
         if (a.needArt != 0) gm.RemoveItem(Itm.ARTEFACT, a.needArt, 1, stash);
         if (a.toLocation != 0) gm.PaidGuideTransit(a.toLocation, a.needMoney);
         if (a.dialogEnd)

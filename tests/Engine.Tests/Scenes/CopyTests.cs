@@ -7,6 +7,36 @@ public class CopyTests
     [Serializable]
     public sealed class Stack { public int id; public int count; }
 
+    /// <summary>A list of the game's own kind, built on a list (one that announces its changes, say).</summary>
+    public sealed class Stacks : List<Stack>
+    {
+        public Stacks() { }
+        public Stacks(int capacity) : base(capacity) { }
+    }
+
+    private sealed class StacksHolder : Component
+    {
+        public Stacks items = [];
+    }
+
+    [Fact]
+    public void A_list_of_a_derived_kind_is_copied_as_a_list_of_that_kind_not_shared()
+    {
+        using var world = new TestWorld();
+        var template = SceneObject.CreateTemplate("pile");
+        var h = template.Add<StacksHolder>();
+        h.items.Add(new Stack { id = 14, count = 3 });
+
+        var copy = world.Scene.Copy(template).Get<StacksHolder>()!;
+
+        Assert.NotSame(h.items, copy.items);
+        Assert.IsType<Stacks>(copy.items);
+        copy.items[0].count = 1;
+        copy.items.Add(new Stack { id = 15, count = 1 });
+        Assert.Single(h.items);                          // one pile's loot is not the other's
+        Assert.Equal(3, h.items[0].count);
+    }
+
     private sealed class Holder : Component
     {
         public SceneObject? inside;

@@ -183,13 +183,13 @@ public sealed class ActorInventoryTests
     {
         using var k = new Kordon();
         var a = k.Actor;
-        var shown = k.Scene.CreateObject("inventory", k.Scene.Find("Canvas_ui"), ui: true);
-        a.invOpen = true;
+        a.OpenCloseInventory();
         a.pistolIsActive = true;
         a.pistol = a.WeaponStats(PM, 1f, 0, false);
         a.itemsInventory = [new Itm(Itm.EQUIPMENT, AMMO_9X18, 3), new Itm(Itm.EQUIPMENT, APT1, 2)];
         a.StartRoutine(a.ReloadWeapon());
         k.Scene.RunFixedSteps(112);
+        var shown = k.Scene.Find("inv(Clone)")!.Get<Inventory>()!.inventory!;
         var button = Assert.Single(shown.Children);
         Assert.Equal(APT1, button.Get<ItemEquip>()!.id);
     }

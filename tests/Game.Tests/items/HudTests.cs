@@ -219,6 +219,7 @@ public sealed class HudTests
         Assert.Equal(bleedAfter, a.bleed, 4);
         Assert.Equal(left, a.itemsInventory.Where(i => i.id == id).Sum(i => i.count));
         Assert.Equal(left == 0 ? 1 : 2, a.itemsInventory.Count);
+        k.Scene.RunFixedSteps(1);                       // a click comes between frames: the counter follows in the next
         Assert.Equal(counter, ui.Counter(id)!.text);
         Assert.True(k.GM.playerEquip.IsPlaying);
     }

@@ -62,8 +62,7 @@ internal sealed class InventoryRig : IDisposable
                 loot.itemsLoot = [.. stock];
                 GM.lootInv = loot;
                 var panel = Scene.Copy(GM.prefabs.npcInventory!, Scene.Find("Canvas_ui")).Get<NpcInventory>()!;
-                panel.isLoot = true;
-                GM.ShowInventoryItems(panel.inventory!, loot.itemsLoot);
+                panel.isLoot = true;                    // the panel shows the pile's list on its own
                 break;
         }
         Frames(2);

@@ -54,7 +54,7 @@ public sealed class ItemWindowTests
         Assert.Equal(2, w.priceItem);                                   // one piece: 2.5 cut to 2
         Assert.Equal("<color=#C3AF41>7</color> <b>₭</b>", w.txtCountMoney!.text);   // three: 7.5 cut once
         r.Scene.Runtime.Input.PressOnce(Engine.Input.Key.Enter);       // as the confirm button
-        r.Frames(2);
+        r.Frames(3);                                                    // the grids redraw in a frame after the sale, their buttons start in the next
         Assert.Equal(7, r.Actor.money);
         Assert.Equal("7", r.Inv.txtMoney!.text);
         Assert.Equal(2, r.Actor.itemsInventory.Single().count);

@@ -115,6 +115,7 @@ public sealed class TesterTests
         if (idType <= Itm.WEAPON) Assert.Equal(1f, added.cond);
         else Assert.Equal(1, added.count);
         Assert.Equal(2, stash[0].count);
+        k.Scene.RunFixedSteps(1);                       // the counters follow the stash in the frame after
         if (idType == Itm.EQUIPMENT) Assert.Equal("2", k.GM.mainUI!.txtApt1!.text);   // the counter reads the first stack
     }
 
