@@ -213,6 +213,7 @@ public sealed class Actor : Component
             idType = Itm.WEAPON, id = id, condition = cond, magazineCount = magazine, isMisfire = misfire, canReload = true,
             isRifle = t.isRifle, damage = t.damage, rpm = t.rpm, dispersion = t.dispersion, shotResource = t.shotResource,
             magazineSize = t.magazineSize, idAmmo = t.idAmmo, idReload = t.idReload, firePos = t.firePos, weight = t.weight,
+            pellets = t.pellets, muzzle = t.muzzle, beam = t.beam, dryClick = t.dryClick,
             price = t.price, nameItem = t.nameItem, desc = t.desc,
         }
         : null;

@@ -45,15 +45,13 @@ public sealed class ActorFight : Component
     /// <summary>Cool-down a shot sets; the weapon's rpm takes it down each fixed step.</summary>
     public const float SHOT_COOLDOWN = 3.65f;
 
-    /// <summary>Weapon ids whose shot is three pellets.</summary>
-    public static readonly int[] Shotguns = [4, 19, 22, 25, 30];
+    // Pellets, beam, muzzle flash and dry click are the weapon's traits, from its catalogue record.
 
-    /// <summary>Weapon ids with a smoking muzzle.</summary>
-    public static readonly int[] SmokingMuzzles = [16, 27, 28];
-
-    public const int GAUSS = 10;
     public const int EMPTY_HANDS = 31;
-    public const int DRY_CLICK = 31;
+    public const int DRY_CLICK = ExclusionZone.Game.Items.Catalog.WeaponData.DRY_CLICK;
+
+    /// <summary>Muzzle flashes by <see cref="ItemWpn.muzzle"/>.</summary>
+    public const int MUZZLE_SMOKE = 1, MUZZLE_GAUSS = 2;
 
     // The mouse, read each frame for the next fixed steps: where it points on the field and
     // whether the left button, pressed on the field, asks for fire. A click shorter than a step
@@ -269,12 +267,12 @@ public sealed class ActorFight : Component
             {
                 if (weapon.canReload) StartRoutine(actor.ReloadWeapon());
             }
-            else DryClick();
+            else DryClick(weapon);
             return;
         }
         if (weapon.canReload && shotDelay <= 0 && !weapon.isMisfire)
         {
-            int n = Array.IndexOf(Shotguns, weapon.id) >= 0 ? 3 : 1;
+            int n = Math.Max(1, weapon.pellets);
             for (int i = 0; i < n; i++) SpawnBullet(n);
             SpawnMuzzle();
             weapon.magazineCount -= 1;
@@ -284,7 +282,7 @@ public sealed class ActorFight : Component
         }
         else if (weapon.isMisfire)
         {
-            DryClick();
+            DryClick(weapon);
             if (weapon.canReload && Find("log_window_top(Clone)") is null) GM.ShowTopLog("misfire", 2.5f);
         }
     }
@@ -296,11 +294,11 @@ public sealed class ActorFight : Component
         return false;
     }
 
-    private void DryClick()
+    private void DryClick(ItemWpn weapon)
     {
         if (playerWeapon is null || playerWeapon.IsPlaying) return;
         playerWeapon.volume = GM.voiceActorVal;
-        playerWeapon.clip = Sounds.At(GM.sounds.weapons, DRY_CLICK);
+        playerWeapon.clip = Sounds.At(GM.sounds.weapons, weapon.dryClick);
         playerWeapon.Play();
     }
 
@@ -309,18 +307,18 @@ public sealed class ActorFight : Component
     {
         var field = Owner.Parent;
         var weapon = ActiveWeapon;
-        bool gauss = weapon?.id == GAUSS;
-        var template = gauss ? gausBullet : singleBullet;
+        bool beam = weapon?.beam == true;
+        var template = beam ? gausBullet : singleBullet;
         if (template is null || field is null || firePoint is null) return;
         var pool = field.Get<FieldPool>();
         var obj = pool is not null ? pool.Take(template, field) : Scene.Copy(template, field);
         var bullet = obj.Get<BulletActor>();
         if (bullet is null) return;
-        if (gauss) bullet.speed = 0;
+        if (beam) bullet.speed = 0;
         bullet.GM = GM;
         obj.Position = firePoint.Position;
         obj.Rotation = firePoint.Rotation;
-        bullet.isBuckShot = countBullet == 3;
+        bullet.isBuckShot = countBullet > 1;
         bullet.Launch();
     }
 
@@ -333,8 +331,8 @@ public sealed class ActorFight : Component
         var p = GM.prefabs;
         SceneObject? template;
         float seconds = 2;
-        if (Array.IndexOf(SmokingMuzzles, weapon.id) >= 0) template = p.muzzlesSmoke.Count > 0 ? p.muzzlesSmoke[Random.Range(0, p.muzzlesSmoke.Count)] : null;
-        else if (weapon.id == GAUSS) template = p.muzzleGaus;
+        if (weapon.muzzle == MUZZLE_SMOKE) template = p.muzzlesSmoke.Count > 0 ? p.muzzlesSmoke[Random.Range(0, p.muzzlesSmoke.Count)] : null;
+        else if (weapon.muzzle == MUZZLE_GAUSS) template = p.muzzleGaus;
         else
         {
             template = p.muzzles.Count > 0 ? p.muzzles[Random.Range(0, p.muzzles.Count)] : null;

@@ -8,7 +8,7 @@ using ExclusionZone.Game.Items;
 namespace ExclusionZone.Game.Fight;
 
 /// <summary>
-/// One cartridge (or one of a shotgun's three pellets) of the actor's: scattered by the weapon's
+/// One cartridge (or one of a shotgun's pellets) of the actor's: scattered by the weapon's
 /// condition, wearing it, maybe jamming it, flying straight until it hits an enemy or a cover. A
 /// speed of 0 is the gauss beam, which stands where it was fired, fades and hurts every enemy on it once.
 /// </summary>
@@ -54,11 +54,11 @@ public sealed class BulletActor : Component
         else Scene.Remove(Owner, LIFETIME);
     }
 
-    /// <summary>One shot's wear: 1 / shot resource (a third of it for a pellet), kept only while the condition stays at 0.05 or more.</summary>
+    /// <summary>One shot's wear: 1 / shot resource (a pellet its share of that), kept only while the condition stays at 0.05 or more.</summary>
     public static void Wear(ItemWpn weapon, bool pellet)
     {
         float step = 1 / weapon.shotResource;
-        if (pellet) step /= 3;
+        if (pellet) step /= Math.Max(1, weapon.pellets);
         float next = weapon.condition - step;
         if (next >= WEAR_FLOOR) weapon.condition = next;
     }

@@ -17,6 +17,11 @@ public sealed class ItemWpn : Items
     public int idAmmo;
     public int idReload;
     public float firePos;
+    /// <summary>The traits of the catalogue's record (<see cref="Catalog.WeaponData"/>): pellets a cartridge, muzzle flash (0 flash, 1 smoke, 2 gauss), beam, dry-click sound.</summary>
+    public int pellets = 1;
+    public int muzzle;
+    public bool beam;
+    public int dryClick = Catalog.WeaponData.DRY_CLICK;
     public bool canReload = true;
     public bool isMisfire;
     public Image? imgCondition;
@@ -38,6 +43,7 @@ public sealed class ItemWpn : Items
             weight = weight, id = id, damage = damage, rpm = rpm, dispersion = dispersion, shotResource = shotResource,
             magazineSize = magazineSize, magazineCount = magazineCount, idAmmo = idAmmo, idReload = idReload,
             firePos = firePos, condition = condition, isMisfire = isMisfire, canReload = true,
+            pellets = pellets, muzzle = muzzle, beam = beam, dryClick = dryClick,
         };
         var inv = Inv;
         actor.rifleIsActive = isRifle;
@@ -60,7 +66,7 @@ public sealed class ItemWpn : Items
         if (descriptionWindow is not { } w) return;
         ConditionStat(w, "wpn_cond");
         if (LabelIn(w, "wpn_damage") is { } d)
-            d.text = Tr("damage") + ":<color=#C3AF41> " + Num(damage * 100) + (IsShotgun(id) ? " x 3" : "") + "</color>";
+            d.text = Tr("damage") + ":<color=#C3AF41> " + Num(damage * 100) + (pellets > 1 ? " x " + pellets : "") + "</color>";
         Stat(w, "wpn_rpm", "rpm", Num(rpm * 100));
         Stat(w, "wpn_dispersion", "accuracy", Rounded((1 - dispersion) * condition * 100));
         Stat(w, "wpn_safety", "reliability", Num(shotResource));

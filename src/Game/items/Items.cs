@@ -40,8 +40,6 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     [NotCopied] private SceneObject? _hint;
 
     public const string SELL_DROP_WINDOW = "sell_drop_window(Clone)";
-    /// <summary>Weapons that fire three pellets a shot.</summary>
-    private static readonly int[] _shotguns = [4, 19, 22, 25, 30];
 
     protected override void OnStart()
     {
@@ -469,8 +467,6 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         if (GM is null) return;
         GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.inventory, slot), volume ?? GM.voiceActorVal);
     }
-
-    protected static bool IsShotgun(int weaponId) => Array.IndexOf(_shotguns, weaponId) >= 0;
 
     private SceneObject? Ancestor(int levels)
     {

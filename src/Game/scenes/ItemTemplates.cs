@@ -36,6 +36,7 @@ public sealed class ItemTemplates
             c.isRifle = w.IsRifle; c.damage = w.Damage; c.rpm = w.Rpm; c.dispersion = w.Dispersion;
             c.shotResource = w.ShotResource; c.magazineSize = w.MagazineSize; c.idAmmo = w.IdAmmo;
             c.idReload = w.IdReload; c.firePos = w.FirePos;
+            c.pellets = w.Pellets; c.muzzle = w.MuzzleIndex; c.beam = w.Beam; c.dryClick = w.DryClick;
             c.imgCondition = Bar(kit, root);
             Weapons.Add(root);
         }

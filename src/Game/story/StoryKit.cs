@@ -399,8 +399,7 @@ public static class StoryKit
         float armor = kind >= MonsterKinds.FIRST
             ? monsters[kind - MonsterKinds.FIRST].Armor * Enemy.MonsterArmorByRank[rank]
             : humans[kind - 1].Armor * Enemy.HumanArmorByRank[rank];
-        int pellets = Array.IndexOf(ActorFight.Shotguns, weapon) >= 0 ? 3 : 1;
-        float hit = (wpn.Damage + DAMAGE_ROLL) * pellets / armor;
+        float hit = (wpn.Damage + DAMAGE_ROLL) * wpn.Pellets / armor;
         int hits = (int)Math.Ceiling(ENEMY_HP / hit);
         return Math.Max(count * hits * MISS, MAGAZINES * wpn.MagazineSize);
     }
@@ -460,8 +459,7 @@ public static class StoryKit
     public static float Rate(ItemCatalog items, int weapon)
     {
         var data = items.Weapons[weapon];
-        int pellets = Array.IndexOf(ActorFight.Shotguns, weapon) >= 0 ? 3 : 1;
-        float shot = (data.Damage + DAMAGE_ROLL) * pellets * (1 - data.Dispersion);
+        float shot = (data.Damage + DAMAGE_ROLL) * data.Pellets * (1 - data.Dispersion);
         float steps = data.MagazineSize * MathF.Ceiling(ActorFight.SHOT_COOLDOWN / data.Rpm) + Actor.RELOAD_SECONDS / STEP;
         return data.MagazineSize * shot / steps;
     }

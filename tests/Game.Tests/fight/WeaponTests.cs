@@ -11,14 +11,16 @@ public class WeaponTests
         new() { condition = condition, shotResource = shotResource, dispersion = dispersion };
 
     [Theory]
-    [InlineData(1f, 2000f, false, 0.9995f)]
-    [InlineData(1f, 300f, true, 1f - 1f / 900)]     // a pellet wears a third
-    [InlineData(0.06f, 50f, false, 0.06f)]          // the step would cross 0.05: kept
-    [InlineData(0.07f, 50f, false, 0.05f)]          // landing on the floor is allowed
-    [InlineData(0.05f, 2000f, false, 0.05f)]
-    public void Firing_wears_the_weapon_but_never_below_the_floor(float condition, float resource, bool pellet, float expected)
+    [InlineData(1f, 2000f, false, 1, 0.9995f)]
+    [InlineData(1f, 300f, true, 3, 1f - 1f / 900)]     // a pellet of three wears a third
+    [InlineData(1f, 300f, true, 5, 1f - 1f / 1500)]    // of five, a fifth
+    [InlineData(0.06f, 50f, false, 1, 0.06f)]          // the step would cross 0.05: kept
+    [InlineData(0.07f, 50f, false, 1, 0.05f)]          // landing on the floor is allowed
+    [InlineData(0.05f, 2000f, false, 1, 0.05f)]
+    public void Firing_wears_the_weapon_but_never_below_the_floor(float condition, float resource, bool pellet, int pellets, float expected)
     {
         var w = Weapon(condition, resource);
+        w.pellets = pellets;
         BulletActor.Wear(w, pellet);
         Assert.Equal(expected, w.condition, precision: 5);
     }
@@ -75,6 +77,30 @@ public class WeaponTests
         Assert.All(pellets, p => Assert.True(p.isBuckShot));
         Assert.Equal(1 - 1 / shotgun.shotResource, shotgun.condition, precision: 5);
         Assert.Equal(3, pellets.Select(p => p.Owner.Rotation).Distinct().Count());   // each its own scatter
+    }
+
+    [Theory]
+    [InlineData(1, 5, false)]    // an AK-74 given five pellets by its record
+    [InlineData(19, 1, false)]   // a saiga given one
+    [InlineData(1, 1, true)]     // an AK-74 that fires the beam
+    public void The_shot_follows_the_weapons_traits_not_its_id(int id, int pellets, bool beam)
+    {
+        using var rig = new FightRig(count: 1);
+        var actor = rig.GM.actor;
+        var weapon = actor.WeaponStats(id, 1f, 8, false)!;
+        weapon.pellets = pellets;
+        weapon.beam = beam;
+        actor.rifle = weapon;
+        actor.rifleIsActive = true;
+        actor.pistolIsActive = false;
+        rig.Fighter.shotDelay = 0;
+        rig.Fighter.Shooting(0);
+        var shots = rig.Scene.FindAll<BulletActor>();
+        Assert.Equal(pellets, shots.Count);
+        Assert.All(shots, s => Assert.Equal(pellets > 1, s.isBuckShot));
+        Assert.All(shots, s => Assert.Equal(beam, s.IsBeam));
+        Assert.Equal(7, weapon.magazineCount);
+        Assert.Equal(1 - 1 / weapon.shotResource, weapon.condition, precision: 5);
     }
 
     [Fact]

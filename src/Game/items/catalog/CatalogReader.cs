@@ -128,6 +128,7 @@ internal static class CatalogReader
 
     private static string Expected(Type type)
     {
+        type = Nullable.GetUnderlyingType(type) ?? type;
         if (type == typeof(int)) return "a whole number";
         if (type == typeof(float)) return "a number";
         if (type == typeof(bool)) return "true or false";

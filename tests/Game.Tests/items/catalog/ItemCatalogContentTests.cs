@@ -48,6 +48,18 @@ public sealed class ItemCatalogContentTests
     }
 
     [Fact]
+    public void The_shipped_traits_are_the_shotguns_pellets_the_gauss_beam_and_three_smoking_muzzles()
+    {
+        var w = Catalog.Weapons;
+        Assert.Equal(_shotguns, w.Where(x => x.Pellets == 3).Select(x => x.Id));
+        Assert.All(w.Where(x => !_shotguns.Contains(x.Id)), x => Assert.Equal(1, x.Pellets));
+        Assert.Equal([10], w.Where(x => x.Beam).Select(x => x.Id));
+        Assert.Equal([10], w.Where(x => x.Muzzle == "gauss").Select(x => x.Id));
+        Assert.Equal([16, 27, 28], w.Where(x => x.Muzzle == "smoke").Select(x => x.Id));
+        Assert.All(w, x => Assert.Equal(WeaponData.DRY_CLICK, x.DryClick));
+    }
+
+    [Fact]
     public void Every_weapon_fires_an_ammunition_kind_and_every_kind_has_a_weapon()
     {
         var kinds = Catalog.Weapons.Select(w => w.IdAmmo).ToHashSet();

@@ -22,6 +22,16 @@ public sealed class ItemCatalogLoadTests
         "content/items/weapons.json:4: 'key' in weapon 1 must be a text")]
     [InlineData("weapons", "\"rpm\": 0.25", "\"rpm\": 0",
         "content/items/weapons.json:4: 'rpm' 0 must be above 0 (a weapon with 0 never fires)")]
+    [InlineData("weapons", "\"firePos\": 38", "\"firePos\": 38, \"pellets\": 0",
+        "content/items/weapons.json:4: 'pellets' 0 must be from 1 to 12")]
+    [InlineData("weapons", "\"firePos\": 38", "\"firePos\": 38, \"muzzle\": \"fire\"",
+        "content/items/weapons.json:4: 'muzzle' \"fire\" is not a muzzle flash (flash, smoke, gauss)")]
+    [InlineData("weapons", "\"firePos\": 38", "\"firePos\": 38, \"beam\": true, \"pellets\": 3",
+        "content/items/weapons.json:4: 'pellets' 3: a beam weapon fires one beam a shot")]
+    [InlineData("weapons", "\"firePos\": 38", "\"firePos\": 38, \"dryClick\": 32",
+        "content/items/weapons.json:4: 'dryClick' 32 is not a weapon sound (0 to 31)")]
+    [InlineData("weapons", "\"firePos\": 38", "\"firePos\": 38, \"beam\": 1",
+        "content/items/weapons.json:4: 'beam' in weapon 1 must be true or false")]
     [InlineData("outfits", "\"armor\": 0.12, ", "",
         "content/items/outfits.json:4: outfit 1 lacks 'armor'")]
     [InlineData("outfits", "\"psyResist\": 0.05", "\"psyResist\": 0",
