@@ -1,57 +1,42 @@
 using ExclusionZone.Engine.Core;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Items;
 
 /// <summary>
-/// The traders' stock: a fixed table by trader key (outfits, then weapons, then equipment, then the
-/// tail every trader has), with stack sizes drawn afresh for each entry. Entries are appended as
-/// they are, without stacking. A key not in the table gets only the tail.
+/// The traders' stock, read from <c>items/traders.json</c> with the catalogue: a table by trader key
+/// (outfits, then weapons, then equipment, then the tail every trader has), with stack sizes drawn
+/// afresh for each entry. Entries are appended as they are, without stacking. A key not in the
+/// table gets only the tail. A content pack's file replaces a trader's stock whole, adds a trader,
+/// or replaces the tail.
 /// </summary>
-public static class TraderItems
+public sealed class TraderItems
 {
-    /// <summary>How an equipment count is drawn: as written, times r (1 to 4) or times r2 (2 to 9).</summary>
-    private enum Roll { Fixed, R, R2 }
+    public const string FILE = "items/traders.json";
 
-    private readonly record struct Equip(int Id, int Count, Roll Roll);
+    /// <summary>
+    /// One equipment line: id and count; with <see cref="TimesMin"/> above 0 the count is multiplied
+    /// by a whole number from <see cref="TimesMin"/> to <see cref="TimesMax"/>, drawn for each visit.
+    /// </summary>
+    public readonly record struct Equip(int Id, int Count, int TimesMin, int TimesMax);
 
-    private sealed record Stock(int[] Outfits, (int Id, int Rounds)[] Weapons, Equip[] Equipment);
+    /// <summary>A trader's own lines: outfit ids, weapons with their loaded rounds, equipment.</summary>
+    public sealed record Stock(int[] Outfits, (int Id, int Rounds)[] Weapons, Equip[] Equipment);
 
-    private static Equip E(int id, int count) => new(id, count, Roll.Fixed);
-    private static Equip R(int id, int times) => new(id, times, Roll.R);
-    private static Equip R2(int id, int times) => new(id, times, Roll.R2);
+    private readonly Equip[] _common;
+    private readonly Dictionary<string, Stock> _table;
+    private readonly List<string> _order;
 
-    private static readonly Equip[] _common = [R(17, 1), R(18, 1), R(20, 1), R(29, 1), R(19, 1), R(30, 1)];
-
-    private static readonly (int, int)[] _napr1 = [(2, 30), (1, 30), (15, 30), (13, 30), (4, 2), (25, 2)];
-    private static readonly (int, int)[] _napr2 = [(18, 8), (16, 8), (8, 12), (12, 12)];
-
-    private static readonly Equip[] _beardEquip =
-        [R(4, 60), R(5, 60), R(10, 60), R(6, 10), R(7, 100), R(8, 20), R(9, 20), R(11, 10), E(0, 1), E(1, 1), E(2, 1), E(3, 1), R(14, 1), R(15, 1), R(16, 1), R2(31, 1)];
-    private static readonly (int, int)[] _beardWeapons = [(21, 30), (9, 30), (7, 30), (11, 20), (27, 20), (28, 10), (26, 12), (20, 7), (6, 8)];
-
-    private static readonly Dictionary<string, Stock> _table = new(StringComparer.Ordinal)
+    private TraderItems(Equip[] common, Dictionary<string, Stock> table, List<string> order)
     {
-        ["sidorovich"] = new([0, 25, 13, 1], [.. _napr1, .. _napr2],
-            [R(4, 60), R(5, 60), R(8, 20), R(9, 20), R(11, 10), E(0, 1), R(14, 1), R2(31, 1)]),
-        ["wild_napr"] = new([0, 25, 13, 1], [.. _napr1, (30, 6), .. _napr2],
-            [R(4, 60), R(5, 60), R(8, 20), R(9, 20), R(11, 10), E(0, 1), R(14, 1), R2(31, 1)]),
-        ["cold"] = new([3, 4, 5, 6], [.. _napr1, (30, 6), .. _napr2],
-            [R(4, 60), R(8, 20), R(9, 20), R(11, 10), E(0, 1), R(14, 1), R2(31, 1)]),
-        ["barmen"] = new([14, 1, 2, 17, 7], [(0, 30), (11, 20), (14, 30), (21, 30), (30, 6), (22, 8), (3, 15), (29, 16), (5, 7)],
-            [R(4, 60), R(5, 60), R(10, 60), R(6, 10), R(7, 100), R(8, 20), R(9, 20), R(12, 20), R(11, 10), E(0, 1), E(1, 1), R(14, 1), R(15, 1), R2(31, 1)]),
-        ["mityai"] = new([15, 16, 18, 8], [(1, 30), (0, 30), (11, 20), (27, 20), (17, 100), (22, 8), (5, 7), (26, 12)],
-            [R(4, 60), R(10, 60), R(7, 100), R(8, 20), R(9, 20), R(12, 20), R(11, 10), E(0, 1), E(1, 1), R(14, 1), R(15, 1), R2(31, 1)]),
-        ["ashot"] = new([24, 12, 23, 20, 9], [(13, 30), (14, 30), (21, 30), (9, 30), (24, 10), (23, 10), (29, 30), (20, 7)],
-            [R(5, 60), R(10, 60), R(6, 10), R(8, 20), R(9, 20), R(12, 20), R(11, 10), E(0, 1), E(1, 1), R(14, 1), R(15, 1), R2(31, 1)]),
-        ["saharov"] = new([19, 22], [(10, 10)],
-            [R(13, 10), E(0, 1), E(1, 1), E(2, 1), R(14, 1), R(15, 1), R(16, 1), R2(31, 1)]),
-        ["forester"] = new([], [(19, 8), (28, 10)],
-            [R(10, 60), R(11, 10), R(14, 1), R2(31, 1)]),
-        ["beard"] = new([1, 7, 11], _beardWeapons, _beardEquip),
-        ["hawaiian"] = new([1, 17, 2, 7], _beardWeapons, _beardEquip),
-        ["owl"] = new([13, 10], [(13, 30), (14, 30), (21, 30), (9, 30), (26, 12), (20, 7)],
-            [R(5, 60), R(10, 60), R(9, 20), R(11, 10), R(14, 1), R(15, 1), R(16, 1), R2(31, 1)]),
-    };
+        _common = common;
+        _table = table;
+        _order = order;
+    }
+
+    /// <summary>No trader and no tail (a broken catalogue leaves the game running without items).</summary>
+    public static TraderItems Empty { get; } = new([], new(StringComparer.Ordinal), []);
 
     /// <summary>One line of a trader's stock: item type code and id, and the least a visit holds (pieces, or a weapon's loaded rounds).</summary>
     public readonly record struct Offer(int IdType, int Id, int MinCount);
@@ -60,7 +45,7 @@ public static class TraderItems
     /// What trader <paramref name="name"/> always stocks, in the order <see cref="GetItems"/> lays it
     /// out, with the smallest stack a draw can give; a key not in the table offers only the tail.
     /// </summary>
-    public static List<Offer> Offers(string name)
+    public List<Offer> Offers(string name)
     {
         var list = new List<Offer>();
         if (_table.TryGetValue(name, out var stock))
@@ -73,13 +58,16 @@ public static class TraderItems
         return list;
     }
 
-    private static int Least(Equip e) => e.Roll switch { Roll.R => e.Count, Roll.R2 => e.Count * 2, _ => e.Count };
+    private static int Least(Equip e) => e.TimesMin > 0 ? e.Count * e.TimesMin : e.Count;
 
-    /// <summary>The trader keys of the table.</summary>
-    public static IEnumerable<string> Traders => _table.Keys;
+    /// <summary>The trader keys of the table, in file order (a pack's new ones after the shipped ones).</summary>
+    public IReadOnlyList<string> Traders => _order;
+
+    /// <summary>The lines of trader <paramref name="name"/>, or null when the table has none.</summary>
+    public Stock? Of(string name) => _table.GetValueOrDefault(name);
 
     /// <summary>Appends the stock of trader <paramref name="name"/> (case matters), then the common tail, to <paramref name="items"/>.</summary>
-    public static void GetItems(string name, List<Itm> items, GameRandom random)
+    public void GetItems(string name, List<Itm> items, GameRandom random)
     {
         if (_table.TryGetValue(name, out var stock))
         {
@@ -94,13 +82,111 @@ public static class TraderItems
     {
         foreach (var e in entries)
         {
-            int count = e.Roll switch
-            {
-                Roll.R => e.Count * random.Range(1, 5),
-                Roll.R2 => e.Count * random.Range(2, 10),
-                _ => e.Count,
-            };
+            int count = e.TimesMin > 0 ? e.Count * random.Range(e.TimesMin, e.TimesMax + 1) : e.Count;
             items.Add(new Itm(Itm.EQUIPMENT, e.Id, count));
         }
+    }
+
+    // ---- Reading ----
+
+    /// <summary>Most rounds a weapon is sold loaded with.</summary>
+    public const int MAX_ROUNDS = 1000;
+
+    /// <summary>Largest multiplier of a stack.</summary>
+    public const int MAX_TIMES = 100;
+
+    /// <summary>
+    /// The shipped table (<paramref name="over"/> null: "common" and "traders" both required) or a
+    /// pack's on top of <paramref name="over"/> (each optional: a trader given replaces that trader's
+    /// stock whole or adds one, "common" replaces the tail). Every id must be in <paramref name="items"/>;
+    /// throws <see cref="ContentException"/> naming <paramref name="shown"/> and the line.
+    /// </summary>
+    internal static TraderItems Parse(byte[] utf8, string shown, ItemCatalog items, TraderItems? over = null)
+    {
+        var root = JsonAt.Parse(utf8, shown);
+        root.OnlyKnown("the file", "common", "traders");
+        bool pack = over is not null;
+        var table = new Dictionary<string, Stock>(over?._table ?? new Dictionary<string, Stock>(), StringComparer.Ordinal);
+        var order = new List<string>(over?._order ?? []);
+        var common = over?._common ?? [];
+        if (!pack || root.Get("common") is not null) common = Equipment(root.List("common", "the file"), "'common'", items);
+        var traders = pack ? root.OptList("traders") : root.List("traders", "the file");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in traders)
+        {
+            t.OnlyKnown("a trader", "key", "outfits", "weapons", "equipment");
+            string key = t.Word("key", "a trader");
+            string what = $"trader \"{key}\"";
+            if (!IsKey(key)) throw t.At("key").Fault($"{what}: a trader's key is small letters, digits and '_' (the character's key on the map)");
+            if (!seen.Add(key)) throw t.At("key").Fault($"{what} is given twice");
+            var stock = new Stock(Outfits(t.OptList("outfits"), what, items), Weapons(t.OptList("weapons"), what, items),
+                Equipment(t.OptList("equipment"), what, items));
+            if (!table.ContainsKey(key)) order.Add(key);
+            table[key] = stock;
+        }
+        return new TraderItems(common, table, order);
+    }
+
+    private static bool IsKey(string key)
+    {
+        foreach (char c in key)
+            if (c is not ((>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')) return false;
+        return true;
+    }
+
+    private static int[] Outfits(List<JsonAt> list, string what, ItemCatalog items)
+    {
+        var ids = new int[list.Count];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            int id = list[i].AsInt("outfits");
+            ids[i] = items.Has(Itm.OUTFIT, id) ? id : throw list[i].Fault($"{what}: 'outfits' names outfit {id}, which the catalogue lacks");
+        }
+        return ids;
+    }
+
+    private static (int, int)[] Weapons(List<JsonAt> list, string what, ItemCatalog items)
+    {
+        var weapons = new (int, int)[list.Count];
+        for (int i = 0; i < weapons.Length; i++)
+        {
+            var w = list[i];
+            w.OnlyKnown($"a weapon of {what}", "id", "rounds");
+            int id = w.Int("id", $"a weapon of {what}");
+            if (!items.Has(Itm.WEAPON, id)) throw w.At("id").Fault($"{what}: weapon {id} is not in the catalogue");
+            int rounds = w.Int("rounds", $"weapon {id} of {what}");
+            // A trader may load more than the magazine takes: Ashot's Walther comes with 30 in a 16-round magazine.
+            if (rounds is < 0 or > MAX_ROUNDS)
+                throw w.At("rounds").Fault($"{what}: weapon {id} is sold with {rounds} rounds loaded; 0 to {MAX_ROUNDS}");
+            weapons[i] = (id, rounds);
+        }
+        return weapons;
+    }
+
+    private static Equip[] Equipment(List<JsonAt> list, string what, ItemCatalog items)
+    {
+        var lines = new Equip[list.Count];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var e = list[i];
+            string line = $"an equipment line of {what}";
+            e.OnlyKnown(line, "id", "count", "times");
+            int id = e.Int("id", line);
+            if (!items.Has(Itm.EQUIPMENT, id)) throw e.At("id").Fault($"{what}: equipment {id} is not in the catalogue");
+            int count = e.Int("count", line);
+            if (count < 1) throw e.At("count").Fault($"{what}: equipment {id}: 'count' must be at least 1");
+            int lo = 0, hi = 0;
+            if (e.Get("times") is { } times)
+            {
+                if (times.Kind != System.Text.Json.JsonValueKind.Array || times.Items.Count != 2)
+                    throw times.Fault($"{what}: equipment {id}: 'times' is two whole numbers, the least and the most the count is multiplied by");
+                lo = times.Items[0].AsInt("times");
+                hi = times.Items[1].AsInt("times");
+                if (lo < 1 || hi < lo || hi > MAX_TIMES)
+                    throw times.Fault($"{what}: equipment {id}: 'times' [{lo}, {hi}] must run from at least 1 up to at most {MAX_TIMES}");
+            }
+            lines[i] = new Equip(id, count, lo, hi);
+        }
+        return lines;
     }
 }

@@ -52,7 +52,7 @@ public sealed class CharacterUnique : Component
         GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
         _activity = RoleKeys[(int)activity];
         // A trader without a key is a stand-in with the stock it was given.
-        if (activity == Activity.Trader && nameChar.Length > 0) TraderItems.GetItems(nameChar, items, Random);
+        if (activity == Activity.Trader && nameChar.Length > 0) Scenes.GameContent.Of(Runtime).Catalog.Traders.GetItems(nameChar, items, Random);
     }
 
     private int Lang => GM?.idLang ?? 0;

@@ -564,7 +564,7 @@ public static class StoryKit
         foreach (int i in reach.Order())
             foreach (var c in w.Locations.Get(i).Characters)
                 if (c.Role == "trader" && !LocationScript.StoryCharacters.Any(x => x.Scene == i && x.Place == c.Place && x.FromMain > value))
-                    foreach (var o in TraderItems.Offers(c.Id)) shop.Add((c.Id, o));
+                    foreach (var o in w.Items.Traders.Offers(c.Id)) shop.Add((c.Id, o));
         return shop;
     }
 

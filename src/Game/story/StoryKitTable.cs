@@ -88,9 +88,9 @@ public static class StoryKitTable
         sb.Append("\n## The traders' prices\n\n");
         sb.Append("What each trader always stocks (a visit's least stack in brackets) at the price the table pays.\n\n");
         sb.Append("| trader | suits | weapons (loaded rounds) | equipment |\n|---|---|---|---|\n");
-        foreach (var t in TraderItems.Traders)
+        foreach (var t in items.Traders.Traders)
         {
-            var offers = TraderItems.Offers(t);
+            var offers = items.Traders.Offers(t);
             string Part(int type) => string.Join(", ", offers.Where(o => o.IdType == type).DistinctBy(o => o.Id).Select(o => type switch
             {
                 Itm.OUTFIT => $"{items.Outfits[o.Id].Key} {N(items.Outfits[o.Id].Price)}",

@@ -1,15 +1,16 @@
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Items.Catalog;
 
 namespace ExclusionZone.Game.Tests.Items;
 
-/// <summary>The traders' stock: the table's order, the draws of the stack sizes, and keys outside the table.</summary>
+/// <summary>The traders' stock: the table's order, the draws of the stack sizes, keys outside the table, and the file's faults by line.</summary>
 public sealed class TraderItemsTests
 {
     private static List<Itm> Stock(string name, ulong seed = 3)
     {
         var items = new List<Itm>();
-        TraderItems.GetItems(name, items, new GameRandom(seed));
+        Catalog.CatalogContent.Catalog.Traders.GetItems(name, items, new GameRandom(seed));
         return items;
     }
 
@@ -73,9 +74,9 @@ public sealed class TraderItemsTests
     {
         Assert.Equal(
             ["ashot", "barmen", "beard", "cold", "forester", "hawaiian", "mityai", "owl", "saharov", "sidorovich", "wild_napr"],
-            TraderItems.Traders.Order(StringComparer.Ordinal));
+            Catalog.CatalogContent.Catalog.Traders.Traders.Order(StringComparer.Ordinal));
         var catalog = Catalog.CatalogContent.Catalog;
-        foreach (var name in TraderItems.Traders)
+        foreach (var name in catalog.Traders.Traders)
         {
             foreach (var i in Stock(name))
             {
@@ -83,5 +84,55 @@ public sealed class TraderItemsTests
                 Assert.InRange(i.id, 0, count - 1);
             }
         }
+    }
+
+    // A small table on lines 1 to 6; each case breaks one value.
+    private const string TABLE = """
+        { "common": [ {"id": 17, "count": 1, "times": [1, 4]} ],
+          "traders": [
+            { "key": "sidorovich", "outfits": [0],
+              "weapons": [ {"id": 18, "rounds": 8} ],
+              "equipment": [ {"id": 8, "count": 20, "times": [1, 4]}, {"id": 0, "count": 1} ] }
+          ] }
+        """;
+
+    private static TraderItems Read(string json, TraderItems? over = null) =>
+        TraderItems.Parse(System.Text.Encoding.UTF8.GetBytes(json), "content/items/traders.json", Catalog.CatalogContent.Catalog, over);
+
+    [Theory]
+    [InlineData("\"outfits\": [0]", "\"outfits\": [99]", "content/items/traders.json:3: trader \"sidorovich\": 'outfits' names outfit 99, which the catalogue lacks")]
+    [InlineData("{\"id\": 18, \"rounds\": 8}", "{\"id\": 18, \"rounds\": -1}", "content/items/traders.json:4: trader \"sidorovich\": weapon 18 is sold with -1 rounds loaded; 0 to 1000")]
+    [InlineData("{\"id\": 18, \"rounds\": 8}", "{\"id\": 31, \"rounds\": 8}", "content/items/traders.json:4: trader \"sidorovich\": weapon 31 is not in the catalogue")]
+    [InlineData("\"times\": [1, 4]}, {\"id\": 0", "\"times\": [4, 1]}, {\"id\": 0", "content/items/traders.json:5: trader \"sidorovich\": equipment 8: 'times' [4, 1] must run from at least 1 up to at most 100")]
+    [InlineData("{\"id\": 0, \"count\": 1}", "{\"id\": 0, \"count\": 0}", "content/items/traders.json:5: trader \"sidorovich\": equipment 0: 'count' must be at least 1")]
+    [InlineData("{\"id\": 0, \"count\": 1}", "{\"id\": 0, \"count\": 1, \"chance\": 1}", "content/items/traders.json:5: unknown property 'chance' in an equipment line of trader \"sidorovich\"")]
+    [InlineData("\"key\": \"sidorovich\"", "\"key\": \"Sidorovich\"", "content/items/traders.json:3: trader \"Sidorovich\": a trader's key is small letters, digits and '_' (the character's key on the map)")]
+    [InlineData("\"common\": [ {\"id\": 17", "\"common\": [ {\"id\": 40", "content/items/traders.json:1: 'common': equipment 40 is not in the catalogue")]
+    public void A_bad_value_of_the_table_is_refused_with_file_and_line(string find, string replace, string expected)
+    {
+        Assert.Contains(find, TABLE);
+        var ex = Assert.Throws<ContentException>(() => Read(TABLE.Replace(find, replace, StringComparison.Ordinal)));
+        Assert.Equal(expected, ex.Message);
+    }
+
+    [Fact]
+    public void The_shipped_file_needs_both_lists_and_a_pack_replaces_a_trader_whole_adds_one_and_keeps_the_rest()
+    {
+        Assert.Equal("content/items/traders.json:1: the file lacks 'common'",
+            Assert.Throws<ContentException>(() => Read("""{ "traders": [] }""")).Message);
+        var shipped = Read(TABLE);
+        var packed = Read("""
+            { "traders": [ { "key": "sidorovich", "weapons": [ {"id": 1, "rounds": 30} ] },
+                           { "key": "new_trader", "outfits": [2] } ] }
+            """, shipped);
+        Assert.Equal(["sidorovich", "new_trader"], packed.Traders);
+        var items = new List<Itm>();
+        packed.GetItems("sidorovich", items, new GameRandom(1));
+        Assert.Equal([(Itm.WEAPON, 1, 30), (Itm.EQUIPMENT, 17, items[^1].count)], items.Select(i => (i.idType, i.id, i.idType == Itm.WEAPON ? i.magaz : i.count)));
+        Assert.Equal([new TraderItems.Offer(Itm.OUTFIT, 2, 1), new TraderItems.Offer(Itm.EQUIPMENT, 17, 1)], packed.Offers("new_trader"));
+        // Without its own tail the pack keeps the shipped one; given, it replaces it.
+        var tail = Read("""{ "common": [ {"id": 31, "count": 2} ] }""", shipped);
+        Assert.Equal([new TraderItems.Offer(Itm.EQUIPMENT, 31, 2)], tail.Offers("nobody"));
+        Assert.Equal(shipped.Offers("sidorovich").SkipLast(1), tail.Offers("sidorovich").SkipLast(1));
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
@@ -39,7 +38,7 @@ public sealed class DialogContentTests
             ["novikov"] = "jupiter unique", ["loki"] = "jupiter unique", ["shulga"] = "jupiter unique", ["yar"] = "jupiter unique",
         }.OrderBy(p => p.Key), placed.OrderBy(p => p.Key));
 
-        var traders = TraderItems.Traders.ToHashSet();
+        var traders = CatalogContent.Catalog.Traders.Traders.ToHashSet();
         for (int i = 1; i <= LocationNames.LAST; i++)
         {
             foreach (var c in all.Get(i).Characters)

@@ -44,7 +44,8 @@ internal static class CatalogPack
         var weapons = ctx.Merge(catalog.Weapons, "weapons", "weapon", CatalogJsonContext.Default.WeaponData, w => w.Problem(), mayAdd: false, (_, _) => null);
         var equipments = ctx.Merge(catalog.Equipments, "equipments", "equipment item", CatalogJsonContext.Default.EquipmentData, e => e.Problem(), mayAdd: true, SameTag);
         var artefacts = ctx.Merge(catalog.Artefacts, "artefacts", "artefact", CatalogJsonContext.Default.ArtefactData, a => a.Problem(), mayAdd: true, (_, _) => null);
-        return new ItemCatalog(outfits, weapons, equipments, artefacts, pictures);
+        var merged = new ItemCatalog(outfits, weapons, equipments, artefacts, pictures, catalog.Traders);
+        return merged.WithTraders(ctx.Traders(merged));
     }
 
     /// <summary>A replaced equipment item keeps its tag; a new one is no ammunition (weapons name theirs by id, 4 to 13).</summary>
@@ -96,6 +97,21 @@ internal static class CatalogPack
             }
             Pictures(merged, list, noun);
             return merged.AsReadOnly();
+        }
+
+        /// <summary>The pack's items/traders.json on top of the table of <paramref name="items"/> (which holds the pack's items), or that table.</summary>
+        public TraderItems Traders(ItemCatalog items)
+        {
+            string shown = Path.Combine(shownDir, TraderItems.FILE);
+            if (ContentPath.Resolve(root, TraderItems.FILE, out string? outside) is not { } full) { problems.Add($"{shown}: {outside}"); return items.Traders; }
+            if (!File.Exists(full)) return items.Traders;
+            try
+            {
+                return TraderItems.Parse(ContentFile.Read(full, ItemCatalog.MAX_FILE_BYTES, "a catalogue file"), shown, items, items.Traders);
+            }
+            catch (ContentException ex) { problems.Add(ex.Message); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: cannot be read ({ex.Message})"); }
+            return items.Traders;
         }
 
         private List<T>? Read<T>(string full, string shown, IReadOnlyList<T> before, string list, string noun, JsonTypeInfo<T> info,

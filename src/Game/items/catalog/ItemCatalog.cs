@@ -4,7 +4,7 @@ namespace ExclusionZone.Game.Items.Catalog;
 
 /// <summary>
 /// Every item template of the game, read from <c>items/*.json</c> under the content folder: outfits,
-/// weapons, equipment and artefacts, each list indexed by item id.
+/// weapons, equipment and artefacts, each list indexed by item id, and the traders' stock of them.
 /// </summary>
 public sealed class ItemCatalog
 {
@@ -12,6 +12,9 @@ public sealed class ItemCatalog
     public IReadOnlyList<WeaponData> Weapons { get; }
     public IReadOnlyList<EquipmentData> Equipments { get; }
     public IReadOnlyList<ArtefactData> Artefacts { get; }
+
+    /// <summary>What each trader stocks (<c>items/traders.json</c>), its ids checked against these lists.</summary>
+    public TraderItems Traders { get; }
 
     /// <summary>A content pack's picture of an item: picture list ("equipments"), item id, the pack's folder and the file in it.</summary>
     public readonly record struct PackPicture(string List, int Id, string PackDir, string Relative);
@@ -23,8 +26,10 @@ public sealed class ItemCatalog
     public const int MAX_FILE_BYTES = 4 << 20;
 
     internal ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
-        IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts, IReadOnlyList<PackPicture>? pictures = null)
+        IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts, IReadOnlyList<PackPicture>? pictures = null,
+        TraderItems? traders = null)
     {
+        Traders = traders ?? TraderItems.Empty;
         Outfits = outfits;
         Weapons = weapons;
         Equipments = equipments;
@@ -79,10 +84,14 @@ public sealed class ItemCatalog
             ParseWeapons(ReadFile(contentDir, "weapons.json")),
             ParseEquipments(ReadFile(contentDir, "equipments.json")),
             ParseArtefacts(ReadFile(contentDir, "artefacts.json")));
+        catalog = catalog.WithTraders(TraderItems.Parse(ReadFile(contentDir, "traders.json"), "content/" + TraderItems.FILE, catalog));
         Log.Info($"Item catalogue: {catalog.Outfits.Count} outfits, {catalog.Weapons.Count} weapons, " +
             $"{catalog.Equipments.Count} equipment items, {catalog.Artefacts.Count} artefacts");
         return catalog;
     }
+
+    /// <summary>The same lists with another trader table.</summary>
+    internal ItemCatalog WithTraders(TraderItems traders) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, traders);
 
     internal static IReadOnlyList<OutfitData> ParseOutfits(byte[] utf8, string path = "content/items/outfits.json") =>
         CatalogReader.Read(utf8, path, "outfits", "outfit", CatalogJsonContext.Default.OutfitData, o => o.Problem()).AsReadOnly();
