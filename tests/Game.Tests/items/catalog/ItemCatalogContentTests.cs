@@ -22,13 +22,6 @@ public sealed class ItemCatalogContentTests
         "gravi jellyfish kolobok meat_chunk moonlight night_star shell snowflake soul sparkler stone_blood stone_flower wrenched";
 
     // Weapon entries of the trader stock, "id:rounds", in table order; each weapon is listed with a full magazine.
-    private const string TRADER_WEAPONS =
-        "2:30 1:30 15:30 13:30 4:2 25:2 30:6 18:8 16:8 8:12 12:12 " +          // first traders
-        "0:30 11:20 14:30 21:30 30:6 22:8 3:15 29:16 5:7 " +                   // bar
-        "1:30 0:30 11:20 27:20 17:100 22:8 5:7 26:12 " +                        // duty
-        "13:30 14:30 21:30 9:30 24:10 23:10 20:7 " +                            // freedom (its 29:30 overfills a 16-round pistol)
-        "10:10 19:8 28:10 21:30 9:30 7:30 11:20 27:20 28:10 26:12 20:7 6:8";   // scientists, forester, north
-
     private static readonly int[] _pistols = [3, 5, 6, 8, 12, 16, 18, 20, 26, 29];
     private static readonly int[] _shotguns = [4, 19, 22, 25, 30];
 
@@ -74,12 +67,10 @@ public sealed class ItemCatalogContentTests
     [Fact]
     public void Magazines_hold_what_the_traders_load_into_them()
     {
+        // The first trader of the file to list a weapon loads it full; a later one may not (Ashot's 29:30 overfills a 16-round pistol).
         var firstListing = new Dictionary<int, int>();
-        foreach (string entry in TRADER_WEAPONS.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var parts = entry.Split(':');
-            firstListing.TryAdd(int.Parse(parts[0]), int.Parse(parts[1]));
-        }
+        foreach (var trader in Catalog.Traders.Traders)
+            foreach (var (id, rounds) in Catalog.Traders.Of(trader)!.Weapons) firstListing.TryAdd(id, rounds);
         Assert.Equal(Catalog.Weapons.Count, firstListing.Count);
         Assert.All(Catalog.Weapons, w => Assert.True(firstListing[w.Id] == w.MagazineSize,
             $"{w.Key}: magazine {w.MagazineSize}, traders load {firstListing[w.Id]}"));
