@@ -46,6 +46,11 @@ public sealed partial class ContentCheckTests : IDisposable
         int camp = kordon.IndexOf("\"camp\": true", StringComparison.Ordinal);
         Assert.Equal(3, kordon[..camp].Count(c => c == '\n') + 1);
         Write(pack, "locations/kordon.json", kordon.Insert(camp, "\"fire\": true, "));
+        // The PM given a muzzle flash the fight has not, and a trader selling a weapon the catalogue has not.
+        string pm = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "content", "items", "weapons.json"))
+            .Single(l => l.Contains("\"key\": \"pm\"", StringComparison.Ordinal)).Trim().TrimEnd(',');
+        Write(pack, "items/weapons.json", "{ \"weapons\": [\n" + pm.Replace(" }", ", \"muzzle\": \"fire\" }", StringComparison.Ordinal) + "\n] }");
+        Write(pack, "items/traders.json", "{ \"traders\": [\n{ \"key\": \"sidorovich\",\n \"weapons\": [ {\"id\": 31, \"rounds\": 8} ] } ] }");
 
         var (exit, stdout, stderr) = Check(pack);
         Assert.True(exit == 1, $"exit {exit}:\n{string.Join('\n', stdout)}\n{stderr}");
@@ -54,9 +59,11 @@ public sealed partial class ContentCheckTests : IDisposable
             $"{pack}/text/en/dict/50_pack.tsv:2: no tab between key and text; line skipped",
             $"{pack}/dialogs/far.xml:2: 'tonode' 7 is outside the file's 1 nodes",
             $"{pack}/locations/kordon.json:3: unknown property 'fire' in a point",
-            $"{pack}/locations/kordon.json:47: the spawner on 'far_stay': no point 'far_stay' on this map"])
+            $"{pack}/locations/kordon.json:47: the spawner on 'far_stay': no point 'far_stay' on this map",
+            $"{pack}/items/weapons.json:2: 'muzzle' \"fire\" is not a muzzle flash (flash, smoke, gauss)",
+            $"{pack}/items/traders.json:3: trader \"sidorovich\": weapon 31 is not in the catalogue"])
             Assert.Contains(fault, stdout);
-        Assert.Equal(4, stdout.Length);
+        Assert.Equal(6, stdout.Length);
         Assert.All(stdout, line => Assert.Matches(FaultLine(), line));
     }
 
@@ -66,6 +73,8 @@ public sealed partial class ContentCheckTests : IDisposable
         string sample = Path.Combine(RepositoryRoot(), "content-packs", "sample");
         var good = Check(sample);
         Assert.True(good.Exit == 0, $"exit {good.Exit}:\n{string.Join('\n', good.Stdout)}\n{good.Stderr}");
+        var rules = Check(Path.Combine(RepositoryRoot(), "content-packs", "rifle-trader"));
+        Assert.True(rules.Exit == 0, $"exit {rules.Exit}:\n{string.Join('\n', rules.Stdout)}\n{rules.Stderr}");
 
         var missing = Check(sample, Path.Combine(_dir, "none"));
         Assert.Equal(2, missing.Exit);

@@ -194,6 +194,7 @@ public sealed class FightTemplates
     private static SceneObject BuildBullet(AssetManifest m)
     {
         var root = SceneObject.CreateTemplate("bullet");
+        root.Tag = "bullet";   // counted by the play scripts: a shot is as many as its pellets
         root.isUi = true;
         root.sizeDelta = new Vector2(6, 22);
         root.layer = EnemyHuman.IGNORE_RAYCAST;
