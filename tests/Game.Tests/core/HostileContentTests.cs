@@ -3,6 +3,7 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Headless;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Fight;
+using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Scenes;
@@ -77,6 +78,7 @@ public sealed class HostileContentTests : IDisposable
     [InlineData("huge", "dialogs/camp/story.xml", "a dialog")]
     [InlineData("huge", "locations/limansk.json", "a location file")]
     [InlineData("huge", "items/weapons.json", "a catalogue file")]
+    [InlineData("fifo", "items/traders.json", "a catalogue file")]
     [InlineData("huge", "sprites/items/weapons/pm.png", "an item picture")]
     public void A_pack_with_a_pipe_or_a_huge_file_is_refused_naming_it(string kind, string relative, string what)
     {
@@ -132,6 +134,7 @@ public sealed class HostileContentTests : IDisposable
         {
             "location" => ("locations/kordon.json", "content/locations/kordon.json"),
             "catalogue" => ("items/equipments.json", "content/items/equipments.json"),
+            "traders" => (TraderItems.FILE, "content/" + TraderItems.FILE),
             "monsters" => ("fight/monsters.json", "content/fight/monsters.json"),
             "humans" => ("fight/humans.json", "content/fight/humans.json"),
             "adverts" => (AdSettings.FILE, "content/" + AdSettings.FILE),
@@ -154,6 +157,7 @@ public sealed class HostileContentTests : IDisposable
                 {
                     case "location": LocationReader.Read(File.ReadAllBytes(path), shown, 1, new LocationReader.Checks()); break;
                     case "catalogue": ItemCatalog.ParseEquipments(File.ReadAllBytes(path)); break;
+                    case "traders": TraderItems.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
                     case "monsters": MonsterKinds.Load(content); break;
                     case "humans": HumanKinds.Load(content, 0); break;
                     case "adverts": Assert.Empty(AdSettings.Load(content).cards); break;
@@ -171,7 +175,7 @@ public sealed class HostileContentTests : IDisposable
     public static TheoryData<string, string, string> JsonFaults()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var reader in (string[])["location", "catalogue", "monsters", "humans", "adverts", "tester", "links", "manifest"])
+        foreach (var reader in (string[])["location", "catalogue", "traders", "monsters", "humans", "adverts", "tester", "links", "manifest"])
         {
             data.Add(reader, "\"caf\xE9\"", "not UTF-8 text");             // Latin-1, not UTF-8
             data.Add(reader, "\"\\ud800\"", "a text whose \\u escapes are no valid characters");
