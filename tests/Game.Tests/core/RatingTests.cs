@@ -8,7 +8,7 @@ namespace ExclusionZone.Game.Tests.Core;
 /// <summary>The rating table: how it is drawn, how it grows every hour, and a slot without one.</summary>
 public sealed class RatingTests
 {
-    /// <summary>Portrait pair and name kind of each faction key, as the design's generation table gives them.</summary>
+    /// <summary>Portrait pair and name kind of each faction key, as the rating's generation table gives them, written out by hand.</summary>
     private static readonly Dictionary<string, (int A, int B, bool Soldier)> _factions = new()
     {
         ["army"] = (18, 19, true),
