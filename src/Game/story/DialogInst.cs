@@ -55,6 +55,12 @@ public sealed class DialogInst : Component, IClosableWindow
     [NotCopied] private readonly List<(SceneObject Button, string Label)> _shown = [];
     [NotCopied] private bool _closed;
 
+    /// <summary>
+    /// The node the talk opened at, whose rewards are still owed: opening gives nothing, so a talk
+    /// left with Escape and taken up again does not pay twice; the answer that moves a quest on pays.
+    /// </summary>
+    [NotCopied] private int _openedUnpaid = -1;
+
     private int Lang => GM?.idLang ?? 0;
 
     /// <summary>Loads the file and shows the start node; a file that cannot be read is told and the game goes on.</summary>
@@ -93,6 +99,7 @@ public sealed class DialogInst : Component, IClosableWindow
         actorNamePDA = Header(UiColors.ACTOR, me, pda);
         if (actorIco is not null) actorIco.sprite = At(GM.sprites.actorIcons, GM.actorIconID);
         SetPortrait(dialog.nodes[curNode]);
+        _openedUnpaid = curNode;
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);
         Owner.SetAsLastSibling();
@@ -278,6 +285,14 @@ public sealed class DialogInst : Component, IClosableWindow
         var gm = GM;
         var q = gm.quests;
         var stash = gm.actor.itemsInventory;
+        bool owed = curNode == _openedUnpaid;
+        _openedUnpaid = -1;
+        if (owed && (a.mQuestVal != 0 || a.questVal != 0))
+        {
+            var log = new StringBuilder(txtLog?.text ?? "");
+            GiveRewards(dialog.nodes[curNode], log);
+            SetLog(log.ToString());
+        }
         if (a.mQuestVal != 0)
         {
             q.mainQuest = a.mQuestVal;

@@ -56,6 +56,35 @@ public sealed class DialogWindowTests
     }
 
     [Fact]
+    public void A_talk_opened_at_its_node_pays_it_once_with_the_answer_that_moves_the_story_on()
+    {
+        // A stash's marker opens its talk at the node that holds the stash: Escape and a second look
+        // pay nothing; the answer that takes the story on pays the node once.
+        using var r = new DialogRig();
+        r.GM.actor.money = 100;
+        r.GM.actor.itemsInventory = [];
+        r.GM.quests.mainQuest = 8;
+        string nodes = $"""
+            <node npcname="Мысли" npcnameeng="Thoughts"><npctext>…</npctext><npctexteng>…</npctexteng>
+              <answers>{Answer("end=\"true\"")}</answers></node>
+            <node rewardmoney="400"><npctext>Тайник</npctext><npctexteng>The stash</npctexteng>
+              <rewarditems><rewarditem rewarditemid="8" rewarditemcount="40" /></rewarditems>
+              <answers>{Answer("end=\"true\" needmquest=\"8\" mquest=\"9\"", "Take it")}</answers></node>
+            """;
+        r.Open(nodes, node: 1);
+        r.Press(Key.Escape);
+        Assert.Null(r.Window);
+        Assert.Equal(100, r.GM.actor.money);
+        Assert.Empty(r.GM.actor.itemsInventory);
+
+        r.Open(nodes, node: 1);
+        r.Choose(0);
+        Assert.Equal(9, r.GM.quests.mainQuest);
+        Assert.Equal(500, r.GM.actor.money);
+        Assert.Equal([(Itm.EQUIPMENT, 8, 40)], r.GM.actor.itemsInventory.Select(i => (i.idType, i.id, i.count)));
+    }
+
+    [Fact]
     public void The_log_echoes_an_answer_under_the_actor_except_a_continuation_and_marks_pda_messages()
     {
         using var r = new DialogRig();
