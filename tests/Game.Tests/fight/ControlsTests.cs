@@ -78,16 +78,6 @@ public class ControlsTests
         Assert.Single(rig.Scene.FindAll<LogWindow>());
     }
 
-    /// <summary>One frame with a key pressed in it (the aim key is read per frame), then one without.</summary>
-    private static void Tap(FightRig rig, Key key)
-    {
-        var rt = rig.K.Game.Runtime;
-        rt.InputOverride = i => i.PressOnce(key);
-        rt.Frame(rt.Time.FixedDeltaTime);
-        rt.InputOverride = null;
-        rt.Frame(rt.Time.FixedDeltaTime);
-    }
-
     /// <summary>A field without its cover, every enemy in the open.</summary>
     private static FightRig OpenField(int count)
     {
@@ -111,7 +101,7 @@ public class ControlsTests
         var seen = new List<Enemy>();
         for (int i = 0; i < 4; i++)
         {
-            Tap(rig, Key.Q);
+            rig.Tap(Key.Q);
             var locked = rig.Fighter.LockedOn;
             Assert.NotNull(locked);
             Assert.Same(locked!.Owner, rig.Scene.Find("aim")!.Parent);
@@ -129,7 +119,7 @@ public class ControlsTests
     {
         using var rig = OpenField(count: 2);
         var rt = rig.K.Game.Runtime;
-        Tap(rig, Key.Q);
+        rig.Tap(Key.Q);
         var first = rig.Fighter.LockedOn!;
         rt.InputOverride = i => i.SetKey(Key.Space, true);
         rt.Frame(rt.Time.FixedDeltaTime);
@@ -175,7 +165,7 @@ public class ControlsTests
     public void The_interact_key_on_the_field_opens_the_pile_at_hand_passes_an_empty_one_and_leaves_once_all_are_dead()
     {
         using var rig = new FightRig(count: 2);
-        Tap(rig, Key.E);
+        rig.Tap(Key.E);
         Assert.NotNull(rig.Field);                          // enemies left, far from the exit: nothing
 
         rig.Kill(2);
@@ -187,13 +177,13 @@ public class ControlsTests
         // Standing on the empty pile, with the full one just within reach.
         rig.Fighter.Owner.Position = piles[0].Owner.Position;
         piles[1].Owner.Position = piles[0].Owner.Position + new Vector2(LootInventory.REACH * 0.9f, 0);
-        Tap(rig, Key.E);
+        rig.Tap(Key.E);
         Assert.True(rig.Scene.Find("npc_inv(Clone)")?.Get<NpcInventory>()?.isLoot);
         WindowStack.CloseTop(rig.Scene);
         rig.K.Game.Runtime.Frame(rig.K.Game.Runtime.Time.FixedDeltaTime);
 
         piles[1].itemsLoot.Clear();
-        Tap(rig, Key.E);
+        rig.Tap(Key.E);
         Assert.Null(rig.Scene.Find("fight_field(Clone)"));
     }
 }

@@ -1,3 +1,4 @@
+using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Fight;
@@ -44,6 +45,16 @@ internal sealed class FightRig : IDisposable
     {
         var exit = Scene.Find("btn_exit_fight(Clone)")!;
         Fighter.Owner.Position = exit.Position + new System.Numerics.Vector2(dx, dy);
+    }
+
+    /// <summary>One frame with a key pressed in it (the aim key is read per frame), then one without.</summary>
+    public void Tap(Key key)
+    {
+        var rt = K.Game.Runtime;
+        rt.InputOverride = i => i.PressOnce(key);
+        rt.Frame(rt.Time.FixedDeltaTime);
+        rt.InputOverride = null;
+        rt.Frame(rt.Time.FixedDeltaTime);
     }
 
     public void Dispose() => K.Dispose();

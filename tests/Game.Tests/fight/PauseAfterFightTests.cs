@@ -25,15 +25,6 @@ public sealed class PauseAfterFightTests
         return (rig, point);
     }
 
-    private static void Tap(FightRig rig, Key key)
-    {
-        var rt = rig.K.Game.Runtime;
-        rt.InputOverride = i => i.PressOnce(key);
-        rt.Frame(rt.Time.FixedDeltaTime);
-        rt.InputOverride = null;
-        rt.Frame(rt.Time.FixedDeltaTime);
-    }
-
     [Fact]
     public void E_opens_the_point_as_soon_as_the_pause_ends_while_the_experience_notice_still_shows()
     {
@@ -42,7 +33,7 @@ public sealed class PauseAfterFightTests
         Assert.NotNull(rig.Scene.FindLive("log_window_top(Clone)"));   // +4 experience, for five seconds
         rig.Scene.AdvanceSeconds(Actor.ENCOUNTER_GUARD_SECONDS + 0.1f);
         Assert.NotNull(rig.Scene.FindLive("log_window_top(Clone)"));
-        Tap(rig, Key.E);
+        rig.Tap(Key.E);
         Assert.NotNull(rig.Scene.FindLive("point_window(Clone)"));
     }
 
@@ -68,7 +59,7 @@ public sealed class PauseAfterFightTests
         float first = ShownSeconds(rig);
         Assert.InRange(first, 2.0f, Actor.ENCOUNTER_GUARD_SECONDS);
 
-        Tap(rig, Key.E);
+        rig.Tap(Key.E);
         Assert.Null(rig.Scene.FindLive("point_window(Clone)"));      // the key waits with the points
         Assert.False(rig.GM.CanSaveNow);
         rig.Scene.AdvanceSeconds(1f);
@@ -77,7 +68,7 @@ public sealed class PauseAfterFightTests
         rig.Scene.AdvanceSeconds(rig.GM.actor.PauseLeft + 0.1f);
         Assert.False(line.Owner.ActiveInHierarchy);
         Assert.True(rig.GM.CanSaveNow);
-        Tap(rig, Key.E);
+        rig.Tap(Key.E);
         Assert.NotNull(rig.Scene.FindLive("point_window(Clone)"));
     }
 
@@ -89,7 +80,7 @@ public sealed class PauseAfterFightTests
         rig.K.Game.Runtime.Actions.Rebind(GameActions.INTERACT, 0, Binding.Of(Key.G));
         rig.K.Game.RunFrames(1);
         Assert.Contains("G", PauseLine(rig).text, StringComparison.Ordinal);
-        Tap(rig, Key.I);                                            // the inventory: a window holds the keys anyway
+        rig.Tap(Key.I);                                            // the inventory: a window holds the keys anyway
         Assert.False(PauseLine(rig).Owner.ActiveInHierarchy);
     }
 
@@ -100,7 +91,7 @@ public sealed class PauseAfterFightTests
         using var _rig = rig;
         var notice = rig.Scene.FindLive("log_window_top(Clone)");
         Assert.NotNull(notice);
-        Tap(rig, Key.Escape);
+        rig.Tap(Key.Escape);
         Assert.NotNull(rig.Scene.FindLive("pause_window"));
         Assert.NotNull(rig.Scene.FindLive("log_window_top(Clone)"));
     }
@@ -151,7 +142,7 @@ public sealed class PauseAfterFightTests
         rig.Scene.FindFirst<CameraScroller>()?.LookAt(wolf.Position);
         rig.K.Game.RunFrames(2);
         Assert.True(rig.GM.actor.InPause);
-        Tap(rig, Key.E);
+        rig.Tap(Key.E);
         Assert.NotNull(rig.GM.openDialog);
     }
 }
