@@ -167,6 +167,11 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         /// <summary>The first fight lost: the walk goes no further.</summary>
         public Fought? Lost => Fights.Find(f => !f.Won);
 
+        private string? _huntFailed;
+
+        /// <summary>Why the walk went no further: the first fight lost, or an artefact asked for that no field reached holds.</summary>
+        public string? Stopped => Lost is { } lost ? $"lost {lost}" : _huntFailed;
+
         private int Count(int id) => GM.actor.itemsInventory.Where(i => i.idType == Itm.EQUIPMENT && i.id == id).Sum(i => i.count);
 
         private int Medkits => Newcomer.Medkits.Sum(m => Count(m.Id));
@@ -254,7 +259,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         /// <summary>Every field a squad opened on the actor while the walk went its way, fought out.</summary>
         private void FightAmbushes()
         {
-            for (int guard = 0; guard < 5 && Lost is null && Scene.Find("fight_field(Clone)") is not null && GM.encounter is not null && !GM.isQuestFight; guard++)
+            for (int guard = 0; guard < 5 && Stopped is null && Scene.Find("fight_field(Clone)") is not null && GM.encounter is not null && !GM.isQuestFight; guard++)
             {
                 var e = GM.encounter;
                 Fight($"main {Main} {Scene.Name} ambush: {(e is null ? "?" : $"kind {e.kind} rank {e.rank} × {e.count}")}");
@@ -280,14 +285,14 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             {
                 var road = Scene.FindAll<Transit>().First(t => t.idScene == next);
                 StandAt(road.Owner);
-                if (Lost is not null) return;
+                if (Stopped is not null) return;
                 if (Scene.Index != next) road.TransitLoc();
                 for (int i = 0; i < 20 && Scene.Index != next; i++) Frames(1);
                 Assert.Equal(next, Scene.Index);
                 Frames(3);
                 Trail.Add(LocationNames.GetName(next));
                 FightAmbushes();
-                if (Lost is not null) return;
+                if (Stopped is not null) return;
             }
         }
 
@@ -461,7 +466,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             if (OpenDialog is not null) Talk();
             if (Main != value) return Main;
             ArriveAt(scene);
-            if (Lost is not null) return Main;
+            if (Stopped is not null) return Main;
             if (OpenDialog is not null) Talk();
             if (Main != value) return Main;
             string mover = row.Mover;
@@ -471,13 +476,13 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                 if (ArtefactsAskedBy(who) is { Length: > 0 } arts && !arts.Any(HoldsArtefact))
                 {
                     Hunt(arts);
-                    if (Lost is not null) return Main;
+                    if (Stopped is not null) return Main;
                     ArriveAt(scene);
-                    if (Lost is not null) return Main;
+                    if (Stopped is not null) return Main;
                 }
                 var c = Scene.FindAll<CharacterUnique>().First(x => x.nameChar == who);
                 StandAt(c.Owner);
-                if (Lost is not null) return Main;
+                if (Stopped is not null) return Main;
                 c.Meet();
                 Frames(2);
                 Talk();
@@ -486,7 +491,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             {
                 var marker = Scene.FindAll<QuestInfo>().First(q => q.idQuest == value);
                 StandAt(marker.Owner);
-                if (Lost is not null) return Main;
+                if (Stopped is not null) return Main;
                 marker.ShowQuestInfo();
                 Frames(2);
                 Talk();
@@ -495,13 +500,13 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             {
                 Prepare(value);
                 var squad = Scene.FindAll<Squad>().First(s => s.isQuest && s.Owner.Parent?.Get<QuestInfo>()?.idQuest == value);
-                for (int i = 0; i < 60 && Lost is null && !(Scene.Find("fight_field(Clone)") is not null && GM.isQuestFight); i++)
+                for (int i = 0; i < 60 && Stopped is null && !(Scene.Find("fight_field(Clone)") is not null && GM.isQuestFight); i++)
                     StandAt(squad.Owner.IsRemoving ? GM.actorMove.Owner : squad.Owner);
-                if (Lost is not null) return Main;
+                if (Stopped is not null) return Main;
                 Record();
                 Assert.True(GM.isQuestFight, $"main {value}: no quest fight");
                 Fight(_kit.TryGetValue(value, out var f) ? $"{f.Place} {f.Location} @ {f.Point} ({f.KindKey} {f.FightRank} × {f.Count})" : $"main {value}");
-                if (Lost is not null) return Main;
+                if (Stopped is not null) return Main;
                 Talk();
             }
             else if (mover.StartsWith("Outfit", StringComparison.Ordinal))
@@ -546,13 +551,15 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             {
                 if (!_content.Get(location).Points.Any(p => p.Anomaly is not null)) continue;
                 ArriveAt(location);
-                if (Lost is not null) return;
+                if (Stopped is not null) return;
+                Log.Add($"main {Main}: hunting {string.Join(" or ", arts)} in {Scene.Name}: fields " + string.Join(", ", Scene.FindAll<PointAnomaly>()
+                    .Select(a => $"{a.Owner.Name} {a.idArt} class {a.level}{(a.canFindArt ? "" : " (searched)")}")) + $"; detector {GM.actor.detector?.id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");
                 foreach (var field in Scene.FindAll<PointAnomaly>().Where(a => a.canFindArt && arts.Contains(a.idArt)).ToList())
                 {
                     if (GM.actor.detector is not { } d || d.id < field.level) BuyDetector(field.level);
                     if (GM.actor.detector is not { } held || held.id < field.level) continue;
                     StandAt(field.Owner);
-                    if (Lost is not null) return;
+                    if (Stopped is not null) return;
                     field.Owner.Get<PointData>()!.ShowPointData();
                     Frames(2);
                     var search = Scene.Find("point_window(Clone)")?.Get<PointWindow>()?.btnArt;
@@ -573,7 +580,8 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                     if (arts.Any(HoldsArtefact)) return;
                 }
             }
-            Assert.Fail($"main {Main}: none of the artefacts {string.Join(", ", arts)} found in the fields the roads reach; roads: {string.Join(", ", Trail)}");
+            // A blowout or the next day draws the fields' artefacts anew; the walk does not wait for one.
+            _huntFailed = $"main {Main}: none of the artefacts {string.Join(" or ", arts)} in the fields the open roads reach (see the hunt lines)";
         }
 
         /// <summary>The cheapest detector of class <paramref name="level"/> or better the location's trader sells, if the money pays.</summary>
@@ -605,8 +613,8 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         .Select(p => int.Parse(p[5..], System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Min();
 
     /// <summary>
-    /// Both endings from a new game. <paramref name="knownStop"/> is the main value of the fight
-    /// the walk loses today, a known wall; 0 once the walls on the way are mended and the walk
+    /// Both endings from a new game. <paramref name="knownStop"/> is the main value the walk stops
+    /// at today (a fight lost, or an artefact not found); 0 once the way is clear and the walk
     /// reaches the ending. The test turns red when the walk stops earlier (a regression) and when
     /// it gets further (the tuning landed: move the stop on, or to 0).
     /// </summary>
@@ -634,7 +642,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         {
             int before = values[^1];
             int after = player.Step();
-            if (player.Lost is not null)
+            if (player.Stopped is not null)
             {
                 stop = before;
                 break;
@@ -647,11 +655,11 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         // Each value was left for one the story leads to from it.
         for (int i = 1; i < values.Count; i++)
             Assert.True(rows[values[i - 1]].Next.Contains(values[i]), $"main {values[i - 1]} went to {values[i]}, not {string.Join(" or ", rows[values[i - 1]].Next)}");
-        if (player.Lost is { } lost)
+        if (player.Stopped is { } lost)
         {
             output.WriteLine($"stopped at main {stop}: {lost}");
             Assert.True(stop >= knownStop && knownStop != 0,
-                $"the walk loses at main {stop}, before {(knownStop == 0 ? "the ending" : $"its known stop, main {knownStop}")}: {lost}");
+                $"the walk stops at main {stop}, before {(knownStop == 0 ? "the ending" : $"its known stop, main {knownStop}")}: {lost}");
             Assert.True(stop == knownStop, $"the walk now gets past main {knownStop} to main {stop} ({lost}): move its known stop on");
             Assert.True(stop >= FirstKnownWall, $"the known stop, main {stop}, is short of the first known wall, main {FirstKnownWall}");
             return;
@@ -664,6 +672,10 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         Assert.Equal(choice == 156 ? 158 : 161, values.Count);
     }
 
-    /// <summary>Where the walk stops while the walls stand: the first fight it loses (see the test's output).</summary>
-    private const int KNOWN_STOP = 33;
+    /// <summary>
+    /// Where the walk stops today (see the test's output): past the Bar's and Yantar's fights, at
+    /// Sakharov's artefact (main 40), which none of the fields the roads reach holds when the walk
+    /// comes. The walls after it are not reached yet.
+    /// </summary>
+    private const int KNOWN_STOP = 40;
 }
