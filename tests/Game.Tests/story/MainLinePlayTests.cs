@@ -22,14 +22,19 @@ namespace ExclusionZone.Game.Tests.Story;
 /// won fight the piles are walked to and their rounds, medkits and bandages taken, as the story's
 /// kit table counts them. Before each quest fight the walk buys, at the trader of the location
 /// and with the actor's own money, what the kit table holds for that fight (its weapon, suit,
-/// rounds, medkits, bandages), and heals with the medkits it holds; health is never set. An
-/// artefact a character asks for is hunted in the anomaly field the location offers for it, with
-/// the detector the actor holds or buys there.
-/// One stand-in remains: the marker is put beside what it goes to (a road, a character, a
-/// marker, a squad, a field) instead of being walked there with the movement keys, which would
-/// cost minutes of game time a road and take it through anomalies no route avoids.
-/// The walk stops at the first fight lost and prints its figures; while the story's known walls
-/// stand (<see cref="StoryFightTests.KnownWalls"/>), that stop is written beside the ending.
+/// rounds, medkits, bandages); a weapon whose rounds the stock cannot give is not bought, and the
+/// weapon held with the most rounds goes in instead. Wounds are bandaged and healed with the
+/// medkits held; health is never set. An artefact a character asks for is hunted in the anomaly
+/// fields of the locations the open roads reach, with a detector of the field's class held or
+/// bought at the location's trader.
+/// Stand-ins that remain: the marker is put beside what it goes to (a road, a character, a
+/// marker, a squad, a trader, a field) instead of being walked there with the movement keys,
+/// which would cost minutes of game time a road and take it through anomalies no route avoids;
+/// stock and inventory items are worked through the Trade methods and the items' own use, the
+/// buttons the windows would call, not tapped on the grid; the artefact is chased by its
+/// scripted steering hand, and the piles walked to by theirs.
+/// The walk stops at the first fight lost (or an artefact no field holds) and prints its
+/// figures; that stop is written beside the ending (<see cref="KNOWN_STOP"/>).
 /// </summary>
 public sealed class MainLinePlayTests(ITestOutputHelper output)
 {
