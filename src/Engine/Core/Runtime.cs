@@ -80,6 +80,15 @@ public sealed class Runtime : IDisposable
 
     private readonly Dictionary<Type, object> _services = [];
 
+    [ThreadStatic] private static Runtime? _running;
+
+    /// <summary>
+    /// The runtime whose frame or scene load runs on this thread, or null outside them. Static
+    /// faces over a run's services (the game's dictionary) read it; per thread, so runtimes
+    /// stepped in parallel in one process never see each other's.
+    /// </summary>
+    public static Runtime? Running => _running;
+
     /// <summary>Shared objects of the game that live as long as the runtime (loaded content, caches).</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
@@ -128,6 +137,14 @@ public sealed class Runtime : IDisposable
     /// on worker threads while it is built here, and uploaded when the build is done.
     /// </summary>
     public Scene LoadSceneNow(int index)
+    {
+        var outer = _running;
+        _running = this;
+        try { return LoadHere(index); }
+        finally { _running = outer; }
+    }
+
+    private Scene LoadHere(int index)
     {
         _pendingScene = null;
         if (_seedNextScene is ulong seed)
@@ -204,6 +221,14 @@ public sealed class Runtime : IDisposable
     /// <summary>A frame with the input as it stands (headless drivers set it themselves).</summary>
     public void Step(float deltaSeconds)
     {
+        var outer = _running;
+        _running = this;
+        try { StepHere(deltaSeconds); }
+        finally { _running = outer; }
+    }
+
+    private void StepHere(float deltaSeconds)
+    {
         var scene = Scene;
         bool focused = Backend.IsFocused;
         _hadFocus |= focused;
@@ -246,7 +271,10 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Scene?.Unload();
+        var outer = _running;
+        _running = this;
+        try { Scene?.Unload(); }
+        finally { _running = outer; }
         if (Scene is not null) Assets.ReleaseOwnedBy(Scene);
         Prefs.Save();
         Backend.Dispose();
