@@ -208,11 +208,17 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Frame(float deltaSeconds)
     {
-        Input.BeginFrame();
-        Backend.PollInput(Input);
-        InputOverride?.Invoke(Input);
-        FrameInputRead?.Invoke(deltaSeconds);
-        Step(deltaSeconds);
+        var outer = _running;
+        _running = this;
+        try
+        {
+            Input.BeginFrame();
+            Backend.PollInput(Input);
+            InputOverride?.Invoke(Input);
+            FrameInputRead?.Invoke(deltaSeconds);
+            StepHere(deltaSeconds);
+        }
+        finally { _running = outer; }
     }
 
     /// <summary>Runs after the backend read the input and before the frame (play scripts drive the game through it).</summary>
