@@ -14,7 +14,7 @@ namespace ExclusionZone.Game.Core;
 /// (dialogs/...) and location files (locations/KEY.json); a pack's dialog or location file replaces
 /// the shipped one of the same path. A pack is checked whole
 /// before it is used; one with any fault is refused, named by file and line, and the game goes on
-/// without it.
+/// without it. The packs a run uses are its <see cref="ContentState"/>'s; this class holds none.
 /// </summary>
 public static class ContentPacks
 {
