@@ -24,6 +24,9 @@ internal sealed class BotReport
     private float _hp = -1;
     private int _money = -1;
     private bool _inFight;
+    private float _hpNoted = 100;
+    private bool _dumped;
+    private static bool fight0(ExclusionZone.Game.Core.GameManager gm) => gm.countEnemy > 0;
 
     public IReadOnlyList<Stretch> Stretches => _stretches;
     public bool Dead { get; private set; }
@@ -34,6 +37,15 @@ internal sealed class BotReport
 
     /// <summary>What the bot said it was doing, with the time: its own trail.</summary>
     public List<string> Trail { get; } = [];
+
+    /// <summary>Where the harness's own notes go as they are made, beside the bot's.</summary>
+    public Action<string>? Log { get; set; }
+
+    private void Note(string line)
+    {
+        Trail.Add(line);
+        Log?.Invoke(line);
+    }
 
     public void Observe(BotHarness harness, float seconds)
     {
@@ -52,7 +64,15 @@ internal sealed class BotReport
             if (hp < _hp) s.HealthLost += _hp - hp;
             else s.HealthGained += hp - _hp;
         }
+        if (hp < _hpNoted - 5)
+        {
+            if (double.TryParse(Environment.GetEnvironmentVariable("EZ_BOT_DUMP"), CultureInfo.InvariantCulture, out double at) && !_dumped && Seconds >= at) { _dumped = true; Log?.Invoke(harness.Now.Describe()); }
+            _hpNoted = hp;
+            var blow = harness.Game.Runtime.Scene?.FindAll<ExclusionZone.Game.Map.Blowout>().FirstOrDefault();
+            Note(string.Create(CultureInfo.InvariantCulture, $"harness {Seconds,7:0.0} s  hp {_hp:0.0}→{hp:0.0} {(fight0(gm) ? $"in a fight, {gm.countEnemy} left" : "off the field")}: rad {gm.actor.radCount:0}, bleed {gm.actor.bleed:0}, at {gm.actor.Owner.Position}{(blow is null ? "" : $", blowout {blow.time:0} s, sheltered {blow.actorInShelter}")}"));
+        }
         _hp = hp;
+        if (hp > _hpNoted) _hpNoted = hp;
         int money = gm.actor.money;
         if (_money >= 0)
         {

@@ -22,6 +22,7 @@ public sealed class NewcomerBotTests(ITestOutputHelper output)
     private BotReport Run(ulong seed, double seconds)
     {
         using var harness = new BotHarness(seed, seconds);
+        harness.Report.Log = output.WriteLine;
         var bot = new Newcomer(harness, harness, new NewcomerOptions { Log = output.WriteLine });
         try
         {
