@@ -1,4 +1,5 @@
 using ExclusionZone.Bot;
+using ExclusionZone.BotPlay;
 using Xunit.Abstractions;
 
 namespace ExclusionZone.Game.Tests.Bot;
@@ -19,20 +20,8 @@ public sealed class NewcomerBotTests(ITestOutputHelper output)
     /// <summary>Game seconds a run may take: the Kordon part of the line is about six minutes of play.</summary>
     private const double KORDON_SECONDS = 1200;
 
-    private BotReport Run(ulong seed, double seconds)
-    {
-        using var harness = new BotHarness(seed, seconds);
-        harness.Report.Log = output.WriteLine;
-        var bot = new Newcomer(harness, harness, new NewcomerOptions { Log = output.WriteLine });
-        try
-        {
-            bot.Play();
-            harness.Report.Stop = "the bot stopped: " + (bot.Trail.LastOrDefault() ?? "");
-        }
-        catch (BotStopped stop) { harness.Report.Stop = stop.Message; }
-        output.WriteLine(harness.Report.ToString());
-        return harness.Report;
-    }
+    private BotReport Run(ulong seed, double seconds) =>
+        BotRun.Play(seed, seconds, deaths: 0, "Experienced", output.WriteLine);
 
     [Fact]
     public void A_newcomer_plays_Kordon_from_a_new_game_to_the_motor_depot()
@@ -51,7 +40,7 @@ public sealed class NewcomerBotTests(ITestOutputHelper output)
     {
         var report = Run(seed, KORDON_SECONDS);
         Assert.True(report.HighestMain >= 4, $"seed {seed}: main {report.HighestMain}: {report.Stop}");
-        Assert.True(report.Dead || report.Stop == "time limit", $"seed {seed}: {report.Stop}");
+        Assert.True(report.Deaths > 0 || report.Stop == "time limit", $"seed {seed}: {report.Stop}");
     }
 
     /// <summary>The rule the bot lives by, held by the build: its assembly knows nothing of the engine or the game.</summary>

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Text;
 using ExclusionZone.Game.Text;
 
-namespace ExclusionZone.Game.Tests.Bot;
+using ExclusionZone.Game.Core;
+
+namespace ExclusionZone.BotPlay;
 
 /// <summary>
 /// Where a bot's run went, read from the game's state by the harness (never by the bot): game
 /// time, health lost and gained, and money, per location and main value, and where it ended.
 /// </summary>
-internal sealed class BotReport
+public sealed class BotReport
 {
     public sealed class Stretch(string location, int main)
     {
@@ -26,11 +28,17 @@ internal sealed class BotReport
     private bool _inFight;
     private float _hpNoted = 100;
     private bool _dumped;
-    private static bool fight0(ExclusionZone.Game.Core.GameManager gm) => gm.countEnemy > 0;
+
+    /// <summary>Game seconds from which the first fall of health prints the whole screen as the bot sees it.</summary>
+    public double? DumpAt { get; set; }
+    private static bool InFight(GameManager gm) => gm.countEnemy > 0;
 
     public IReadOnlyList<Stretch> Stretches => _stretches;
-    public bool Dead { get; private set; }
-    public string? DiedAt { get; private set; }
+    /// <summary>Deaths so far (each followed by the bot's reload of its save), and where each came.</summary>
+    public int Deaths => _deaths.Count;
+    public IReadOnlyList<string> DeathsAt => _deaths;
+    private readonly List<string> _deaths = [];
+    private Actor? _dead;
     public int HighestMain { get; private set; }
     public double Seconds { get; private set; }
     public string Stop { get; set; } = "";
@@ -66,10 +74,10 @@ internal sealed class BotReport
         }
         if (hp < _hpNoted - 5)
         {
-            if (double.TryParse(Environment.GetEnvironmentVariable("EZ_BOT_DUMP"), CultureInfo.InvariantCulture, out double at) && !_dumped && Seconds >= at) { _dumped = true; Log?.Invoke(harness.Now.Describe()); }
+            if (DumpAt is { } at && !_dumped && Seconds >= at) { _dumped = true; Log?.Invoke(harness.Now.Describe()); }
             _hpNoted = hp;
-            var blow = harness.Game.Runtime.Scene?.FindAll<ExclusionZone.Game.Map.Blowout>().FirstOrDefault();
-            Note(string.Create(CultureInfo.InvariantCulture, $"harness {Seconds,7:0.0} s  hp {_hp:0.0}→{hp:0.0} {(fight0(gm) ? $"in a fight, {gm.countEnemy} left" : "off the field")}: rad {gm.actor.radCount:0}, bleed {gm.actor.bleed:0}, at {gm.actor.Owner.Position}{(blow is null ? "" : $", blowout {blow.time:0} s, sheltered {blow.actorInShelter}")}"));
+            var blow = harness.Runtime.Scene?.FindAll<ExclusionZone.Game.Map.Blowout>().FirstOrDefault();
+            Note(string.Create(CultureInfo.InvariantCulture, $"harness {Seconds,7:0.0} s  hp {_hp:0.0}→{hp:0.0} {(InFight(gm) ? $"in a fight, {gm.countEnemy} left" : "off the field")}: rad {gm.actor.radCount:0}, bleed {gm.actor.bleed:0}, at {gm.actor.Owner.Position}{(blow is null ? "" : $", blowout {blow.time:0} s, sheltered {blow.actorInShelter}")}"));
         }
         _hp = hp;
         if (hp > _hpNoted) _hpNoted = hp;
@@ -83,10 +91,13 @@ internal sealed class BotReport
         bool fight = gm.countEnemy > 0;
         if (fight && !_inFight) s.Fights++;
         _inFight = fight;
-        if (gm.actor.IsGameOver && !Dead)
+        if (gm.actor.IsGameOver && !ReferenceEquals(_dead, gm.actor))
         {
-            Dead = true;
-            DiedAt = $"{location} at main {main}{(fight ? $", in a fight with {gm.countEnemy} left" : "")}";
+            _dead = gm.actor;
+            _deaths.Add(string.Create(CultureInfo.InvariantCulture, $"{location} at main {main}, {Seconds:0} s{(fight ? $", in a fight with {gm.countEnemy} left" : "")}"));
+            Note($"harness {Seconds,7:0.0} s  died: {_deaths[^1]}");
+            _hp = -1;
+            _money = -1;
         }
     }
 
@@ -94,7 +105,13 @@ internal sealed class BotReport
     {
         var ci = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(ci, $"stopped: {Stop}; highest main value {HighestMain}; game time {Seconds:0} s; {(Dead ? "died: " + DiedAt : "alive")}");
+        sb.AppendLine(ci, $"stopped: {Stop}; highest main value {HighestMain}; game time {Seconds:0} s; {Deaths} deaths{(Deaths > 0 ? ": " + string.Join("; ", _deaths) : "")}");
+        sb.AppendLine("location      seconds  money in  money out  deaths");
+        foreach (var place in _stretches.Select(x => x.Location).Distinct())
+        {
+            var of = _stretches.Where(x => x.Location == place).ToList();
+            sb.AppendLine(ci, $"{place,-12} {of.Sum(x => x.Seconds),8:0} {of.Sum(x => x.MoneyIn),9} {of.Sum(x => x.MoneyOut),10} {_deaths.Count(d => d.StartsWith(place + " ", StringComparison.Ordinal)),7}");
+        }
         sb.AppendLine("location     main   seconds  hp lost  hp healed  money in  money out  fights");
         foreach (var s in _stretches)
             sb.AppendLine(ci, $"{s.Location,-12} {s.Main,4} {s.Seconds,9:0} {s.HealthLost,8:0} {s.HealthGained,10:0} {s.MoneyIn,9} {s.MoneyOut,10} {s.Fights,7}");
