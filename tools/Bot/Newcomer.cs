@@ -53,9 +53,12 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             SeeAmmo(s);
             Treat();
             string task = ReadTask();
+            if (_saveDue && Healthy(S)) { Save(); _saveDue = false; }
             if (task != Task)
             {
-                if (Task.Length > 0) Save();
+                // A save made bleeding or half dead is a trap to load after a death: it waits for health.
+                if (Task.Length > 0) _saveDue = true;
+                if (_saveDue && Healthy(S)) { Save(); _saveDue = false; }
                 Note($"task: {task}");
                 Task = task;
                 _tries = 0;
@@ -156,7 +159,7 @@ public sealed class NewcomerOptions
     public float MedkitBelow { get; init; } = 0.45f;
     /// <summary>What the newcomer tops up to at a trader, as far as its money goes.</summary>
     public int Rounds { get; init; } = 90;
-    public int Bandages { get; init; } = 4;
+    public int Bandages { get; init; } = 6;
     public int Medkits { get; init; } = 4;
     public Action<string>? Log { get; init; }
 }
