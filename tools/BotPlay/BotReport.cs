@@ -39,6 +39,8 @@ public sealed class BotReport
     public IReadOnlyList<string> DeathsAt => _deaths;
     private readonly List<string> _deaths = [];
     private Actor? _dead;
+    private GameManager? _gm;
+    private int _settle;
     public int HighestMain { get; private set; }
     public double Seconds { get; private set; }
     public string Stop { get; set; } = "";
@@ -59,6 +61,14 @@ public sealed class BotReport
     {
         var gm = harness.Manager;
         if (gm is null || gm.actor is null || gm.quests is null) return;   // the menu, a loading frame
+        if (!ReferenceEquals(gm, _gm))
+        {
+            // A location loaded (a road, a save after a death): its first frame is where counting starts.
+            _gm = gm;
+            _settle = 10;
+        }
+        // The first frames of a location read the save: its health and money are no gain.
+        if (_settle > 0) { _settle--; _hp = -1; _money = -1; }
         Seconds += seconds;
         string location = LocationNames.GetName(gm.idScene);
         int main = gm.quests.mainQuest;
