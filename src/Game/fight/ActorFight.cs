@@ -84,7 +84,8 @@ public sealed class ActorFight : Component
         var camObject = Find("Main Camera");
         cameraScroller = camObject?.Get<CameraScroller>();
         _camera = camObject?.Get<Camera>();
-        if (_camera is not null) _camera.orthographicSize += GM.cameraSizeFightVal * 0.5f;
+        // From the play zoom, not the map's present one: a squad can catch a player who zoomed the map out.
+        if (_camera is not null) _camera.orthographicSize = Scenes.LocationScene.MAP_CAMERA_SIZE + GM.cameraSizeFightVal * 0.5f;
         if (camObject is not null) camObject.Position = Vector2.Zero;
         if (cameraScroller is not null)
         {
