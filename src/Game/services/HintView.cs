@@ -30,7 +30,7 @@ public sealed class HintView : Component
     {
         var canvasObject = Find("Canvas_ui");
         _canvas = canvasObject?.Get<Canvas>();
-        _gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        _gm = Service<GameManager>();
         if (box is not null && canvasObject is not null) box.SetParent(canvasObject);
         box?.SetActive(false);
     }
