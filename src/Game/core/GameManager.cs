@@ -80,7 +80,7 @@ public sealed partial class GameManager : Component
     public int countEnemy
     {
         get => encounter?.Left ?? 0;
-        set { if (encounter is { } e) e.kills = e.count - value; }
+        set { if (encounter is { } e) e.Left = value; }
     }
     /// <summary>Experience earned on the open field, paid out at its exit; 0 when none.</summary>
     public int totalExp => encounter?.exp ?? 0;
