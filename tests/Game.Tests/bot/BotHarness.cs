@@ -45,7 +45,7 @@ internal sealed partial class BotHarness : IEyes, IHands, IDisposable
     public TestGame Game => _game;
 
     /// <summary>The game's state, for the report and the test's asserts; never handed to the bot.</summary>
-    public GameManager? Manager => _game.Runtime.Scene?.Find("GAME_MANAGER")?.Get<GameManager>();
+    public GameManager? Manager => _game.Runtime.Scene?.Service<GameManager>();
 
     // ---- Eyes ----
 
