@@ -15,9 +15,11 @@ using ExclusionZone.Game.Text;
 namespace ExclusionZone.Game.Core;
 
 /// <summary>
-/// The hub of a running location, on "GAME_MANAGER": the slot's settings, the counters and timers
-/// the saves keep, the registries and audio channels, the location clock, the item lists and the
-/// spawn operations other parts call.
+/// The hub of a running location, on "GAME_MANAGER": the registries and audio channels and the
+/// spawn operations other parts call (fights, loot, shelters, hunts, squads, saving). The settings,
+/// the clocks, the achievements, the box, the stash, the dialogs and the language live in services
+/// it puts up on the scene; its fields of those names are views of them, kept because the save and
+/// the play scripts speak of them.
 /// </summary>
 public sealed partial class GameManager : Component
 {
