@@ -59,7 +59,7 @@ public sealed partial class BotHarness : IEyes, IHands, IDisposable
     public Runtime Runtime => _runtime;
 
     /// <summary>The game's state, for the report and the test's asserts; never handed to the bot.</summary>
-    public GameManager? Manager => _runtime.Scene?.Find("GAME_MANAGER")?.Get<GameManager>();
+    public GameManager? Manager => _runtime.Scene?.Service<GameManager>();
 
     // ---- Eyes ----
 
