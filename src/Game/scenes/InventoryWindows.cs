@@ -251,11 +251,11 @@ public sealed class InventoryWindows
     private SceneObject BuildSellDrop()
     {
         var root = SceneObject.CreateTemplate("sell_drop_window");
-        Window(root, new Vector2(880, 420));
+        Window(root, new Vector2(900, 560));
         root.Tag = "window";
         var w = root.Add<ItemsSellDropWindow>();
-        w.txtHeader = UiKit.Text(root, "txt_header", "", new Vector2(820, 60), new Vector2(0, 150), 36, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        var so = UiKit.Node(root, "items_slider", new Vector2(680, 48), new Vector2(0, 55));
+        w.txtHeader = UiKit.Text(root, "txt_header", "", new Vector2(840, 60), new Vector2(0, 215), 36, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        var so = UiKit.Node(root, "items_slider", new Vector2(600, 48), new Vector2(0, 135));
         var s = so.Add<Slider>();
         s.wholeNumbers = true;
         s.minValue = 1;
@@ -265,12 +265,22 @@ public sealed class InventoryWindows
         s.handleSprite = ArtOf("ui.slider.knob");
         s.handleSize = 44;
         w.itemsSlider = s;
-        w.txtCountItems = UiKit.Text(root, "txt_count", "", new Vector2(300, 56), new Vector2(-200, -30), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        w.txtCountMoney = UiKit.Text(root, "txt_price", "", new Vector2(300, 56), new Vector2(200, -30), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        var ok = _kit.Button(root, "btn_sell_drop", "", new Vector2(320, 78), new Vector2(-180, -140), translate: false);
-        UiKit.Text(ok.Owner, "txt", "", new Vector2(300, 72), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        // The count and the money before the buttons, in drawing order: what reads the window finds them first.
+        w.txtCountItems = UiKit.Text(root, "txt_count", "", new Vector2(220, 56), new Vector2(-120, 55), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        w.txtCountMoney = UiKit.Text(root, "txt_price", "", new Vector2(260, 56), new Vector2(130, 55), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        w.btnCountMinus = _kit.Button(root, "btn_count_minus", "−", new Vector2(72, 64), new Vector2(-370, 135), translate: false, fontSize: 40);
+        w.btnCountPlus = _kit.Button(root, "btn_count_plus", "+", new Vector2(72, 64), new Vector2(370, 135), translate: false, fontSize: 40);
+        w.btnCountOne = _kit.Button(root, "btn_count_one", "count_one", new Vector2(150, 64), new Vector2(-345, 55), fontSize: 28);
+        w.btnCountAll = _kit.Button(root, "btn_count_all", "count_all", new Vector2(150, 64), new Vector2(345, 55), fontSize: 28);
+        w.txtPriceEach = UiKit.Text(root, "txt_price_each", "", new Vector2(400, 44), new Vector2(-210, -20), 28, TextAlign.MiddleCenter, UiKit.Sand);
+        w.txtWeight = UiKit.Text(root, "txt_weight_move", "", new Vector2(400, 44), new Vector2(210, -20), 28, TextAlign.MiddleCenter, UiKit.Sand);
+        w.txtWarning = UiKit.Text(root, "txt_warning", "", new Vector2(840, 44), new Vector2(0, -75), 28, TextAlign.MiddleCenter, ItemsSellDropWindow.Short, bold: true);
+        var ok = _kit.Button(root, "btn_sell_drop", "", new Vector2(460, 78), new Vector2(-175, -185), translate: false);
+        UiKit.Text(ok.Owner, "txt", "", new Vector2(440, 72), default, 32, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        // Says why a purchase will be refused or will leave the actor unable to walk.
+        ok.Owner.Add<Services.HoverHint>().enabled = false;
         w.btnSellDrop = ok;
-        w.btnClose = _kit.Button(root, "btn_cancel", "close", new Vector2(320, 78), new Vector2(180, -140));
+        w.btnClose = _kit.Button(root, "btn_cancel", "close", new Vector2(280, 78), new Vector2(235, -185));
         return root;
     }
 
