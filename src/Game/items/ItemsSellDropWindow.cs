@@ -65,6 +65,8 @@ public sealed class ItemsSellDropWindow : Component, IClosableWindow
     [NotCopied] private string _shownCaption = "";
     [NotCopied] private Color _plainMoney = Color.White;
     [NotCopied] private Color _plainWeight = Color.White;
+    [NotCopied] private SceneObject? _focusBefore;
+    [NotCopied] private float _valueBefore;
 
     /// <summary>The count the confirm button names now.</summary>
     public int Count => itemsSlider is null ? 1 : (int)itemsSlider.value;
@@ -103,11 +105,18 @@ public sealed class ItemsSellDropWindow : Component, IClosableWindow
 
     protected override void OnFrame()
     {
-        if (Runtime.Ui.Focused is null) Keys();
-        // Enter confirms on the desktop, as the button does (the focus on the slider presses nothing).
         var nav = Runtime.Ui.Navigation;
+        // Enter confirms on the desktop, as the button does (the focus on the slider presses nothing),
+        // before this frame's keys: it moves the count the caption showed.
         if (Runtime.Actions.WasPressed(GameActions.CONFIRM) && Runtime.Ui.Focused is null
-            && (!nav.PressedThisFrame || nav.Focus == itemsSlider?.Owner)) btnSellDrop?.Click();
+            && (!nav.PressedThisFrame || nav.Focus == itemsSlider?.Owner || nav.Focus is null))
+        {
+            btnSellDrop?.Click();
+            return;
+        }
+        if (Runtime.Ui.Focused is null) Keys();
+        _focusBefore = nav.Focus;
+        _valueBefore = itemsSlider?.value ?? 0;
         // Money earned or spent elsewhere (a sale in the other window) changes what is affordable.
         if (_gm is not null && _gm.actor.money != _shownMoney) Refresh();
     }
@@ -116,6 +125,19 @@ public sealed class ItemsSellDropWindow : Component, IClosableWindow
     private void Keys()
     {
         var input = Input;
+        // The arrows step the count unless the focus sat on a button (then they move the focus), or
+        // the focus on the slider already stepped it this frame.
+        var slider = itemsSlider?.Owner;
+        if ((_focusBefore is null || _focusBefore == slider) && itemsSlider is not null && itemsSlider.value == _valueBefore)
+        {
+            var actions = Runtime.Actions;
+            int step = actions.WasPressed(GameActions.NAV_LEFT) ? -1 : actions.WasPressed(GameActions.NAV_RIGHT) ? 1 : 0;
+            if (step != 0)
+            {
+                SetCount(Count + step);
+                Runtime.Ui.Navigation.SetFocus(slider);
+            }
+        }
         foreach (int c in input.TypedCharacters)
         {
             if (c is >= '0' and <= '9')
