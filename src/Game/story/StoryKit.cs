@@ -96,7 +96,7 @@ public static class StoryKit
             Markers = markers,
             ContentDir = contentDir,
             Difficulty = difficulty,
-            Chances = LootInventory.ChancesFor(difficulty) ?? throw new ArgumentOutOfRangeException(nameof(difficulty), "difficulty 0 to 3"),
+            Chances = catalog.Loot.ChancesFor(difficulty) ?? throw new ArgumentOutOfRangeException(nameof(difficulty), "difficulty 0 to 3"),
             Trial = trial,
         };
 

@@ -135,6 +135,7 @@ public sealed class HostileContentTests : IDisposable
             "location" => ("locations/kordon.json", "content/locations/kordon.json"),
             "catalogue" => ("items/equipments.json", "content/items/equipments.json"),
             "traders" => (TraderItems.FILE, "content/" + TraderItems.FILE),
+            "loot" => (LootTable.FILE, "content/" + LootTable.FILE),
             "monsters" => ("fight/monsters.json", "content/fight/monsters.json"),
             "humans" => ("fight/humans.json", "content/fight/humans.json"),
             "adverts" => (AdSettings.FILE, "content/" + AdSettings.FILE),
@@ -158,6 +159,7 @@ public sealed class HostileContentTests : IDisposable
                     case "location": LocationReader.Read(File.ReadAllBytes(path), shown, 1, new LocationReader.Checks()); break;
                     case "catalogue": ItemCatalog.ParseEquipments(File.ReadAllBytes(path)); break;
                     case "traders": TraderItems.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
+                    case "loot": LootTable.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
                     case "monsters": MonsterKinds.Load(content); break;
                     case "humans": HumanKinds.Load(content, 0); break;
                     case "adverts": Assert.Empty(AdSettings.Load(content).cards); break;
@@ -175,7 +177,7 @@ public sealed class HostileContentTests : IDisposable
     public static TheoryData<string, string, string> JsonFaults()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var reader in (string[])["location", "catalogue", "traders", "monsters", "humans", "adverts", "tester", "links", "manifest"])
+        foreach (var reader in (string[])["location", "catalogue", "traders", "loot", "monsters", "humans", "adverts", "tester", "links", "manifest"])
         {
             data.Add(reader, "\"caf\xE9\"", "not UTF-8 text");             // Latin-1, not UTF-8
             data.Add(reader, "\"\\ud800\"", "a text whose \\u escapes are no valid characters");
