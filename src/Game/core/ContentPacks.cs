@@ -104,7 +104,7 @@ public static class ContentPacks
             else if (parts.Length == 4 && relative.StartsWith(CatalogPack.PICTURES + "/", StringComparison.Ordinal)
                 && Array.IndexOf(_itemLists, parts[2] + ".json") >= 0) hasItems = true;   // read with the catalogue files
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
-            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, sprites/items/LIST/KEY.png)");
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, sprites/items/LIST/KEY.png)");
         }
         // The files that are unfit were left out above; the rest are read all the same, so every
         // fault of the pack is told at once (--check-content) and not one per try.
@@ -116,7 +116,7 @@ public static class ContentPacks
         return problems;
     }
 
-    private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json", "traders.json", "loot.json"];
+    private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json", "traders.json", "loot.json", "newgame.json"];
 
     /// <summary>The cap of a pack file by its place, and its kind for the message; a file of no kind is refused by its name anyway.</summary>
     private static (long Cap, string What) CapOf(string[] parts) => parts[0] switch

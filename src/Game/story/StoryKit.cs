@@ -100,11 +100,12 @@ public static class StoryKit
             Trial = trial,
         };
 
-        var start = new StoryKitState { Money = MainMenu.START_MONEY, Paid = MainMenu.START_MONEY };
-        start.Weapons.Add((MainMenu.START_PISTOL, 1f));
-        start.Outfits.Add((MainMenu.START_OUTFIT, 1f));
-        foreach (var (count, id) in MainMenu.StartStash) start.Add(id, count);
-        start.Add(catalog.Weapons[MainMenu.START_PISTOL].IdAmmo, MainMenu.START_MAGAZINE);
+        var kit = catalog.NewGame;
+        var start = new StoryKitState { Money = kit.Money, Paid = kit.Money };
+        start.Weapons.Add((kit.Pistol, 1f));
+        start.Outfits.Add((kit.Outfit, 1f));
+        foreach (var (count, id) in kit.Stash) start.Add(id, count);
+        start.Add(catalog.Weapons[kit.Pistol].IdAmmo, kit.Rounds);
 
         var fights = new List<StoryFight>();
         var snapshots = new Dictionary<int, StoryKitState>();

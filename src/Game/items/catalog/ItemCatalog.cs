@@ -4,8 +4,8 @@ namespace ExclusionZone.Game.Items.Catalog;
 
 /// <summary>
 /// Every item template of the game, read from <c>items/*.json</c> under the content folder: outfits,
-/// weapons, equipment and artefacts, each list indexed by item id, the traders' stock of them and
-/// what the dead leave.
+/// weapons, equipment and artefacts, each list indexed by item id, the traders' stock of them,
+/// what the dead leave and what a new game starts with.
 /// </summary>
 public sealed class ItemCatalog
 {
@@ -20,6 +20,9 @@ public sealed class ItemCatalog
     /// <summary>What the dead leave (<c>items/loot.json</c>), its ids checked against these lists.</summary>
     public LootTable Loot { get; }
 
+    /// <summary>What a new game starts with (<c>items/newgame.json</c>), its ids checked against these lists.</summary>
+    public NewGameKit NewGame { get; }
+
     /// <summary>A content pack's picture of an item: picture list ("equipments"), item id, the pack's folder and the file in it.</summary>
     public readonly record struct PackPicture(string List, int Id, string PackDir, string Relative);
 
@@ -31,8 +34,9 @@ public sealed class ItemCatalog
 
     internal ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
         IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts, IReadOnlyList<PackPicture>? pictures = null,
-        TraderItems? traders = null, LootTable? loot = null)
+        TraderItems? traders = null, LootTable? loot = null, NewGameKit? newGame = null)
     {
+        NewGame = newGame ?? NewGameKit.Empty;
         Traders = traders ?? TraderItems.Empty;
         Loot = loot ?? LootTable.Empty;
         Outfits = outfits;
@@ -91,16 +95,20 @@ public sealed class ItemCatalog
             ParseArtefacts(ReadFile(contentDir, "artefacts.json")));
         catalog = catalog.WithTraders(TraderItems.Parse(ReadFile(contentDir, "traders.json"), "content/" + TraderItems.FILE, catalog));
         catalog = catalog.WithLoot(LootTable.Parse(ReadFile(contentDir, "loot.json"), "content/" + LootTable.FILE, catalog));
+        catalog = catalog.WithNewGame(NewGameKit.Parse(ReadFile(contentDir, "newgame.json"), "content/" + NewGameKit.FILE, catalog));
         Log.Info($"Item catalogue: {catalog.Outfits.Count} outfits, {catalog.Weapons.Count} weapons, " +
             $"{catalog.Equipments.Count} equipment items, {catalog.Artefacts.Count} artefacts");
         return catalog;
     }
 
     /// <summary>The same lists with another trader table.</summary>
-    internal ItemCatalog WithTraders(TraderItems traders) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, traders, Loot);
+    internal ItemCatalog WithTraders(TraderItems traders) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, traders, Loot, NewGame);
 
     /// <summary>The same lists with another loot table.</summary>
-    internal ItemCatalog WithLoot(LootTable loot) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, loot);
+    internal ItemCatalog WithLoot(LootTable loot) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, loot, NewGame);
+
+    /// <summary>The same lists with another new game's kit.</summary>
+    internal ItemCatalog WithNewGame(NewGameKit kit) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, Loot, kit);
 
     internal static IReadOnlyList<OutfitData> ParseOutfits(byte[] utf8, string path = "content/items/outfits.json") =>
         CatalogReader.Read(utf8, path, "outfits", "outfit", CatalogJsonContext.Default.OutfitData, o => o.Problem()).AsReadOnly();
