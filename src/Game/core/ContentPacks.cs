@@ -11,7 +11,8 @@ namespace ExclusionZone.Game.Core;
 /// <summary>
 /// Folders laid out like the content folder whose files are read on top of the shipped ones
 /// (--content DIR): dictionary texts (text/{ru,en}/dict/*.tsv, later keys win), dialog files
-/// (dialogs/...) and location files (locations/KEY.json); a pack's dialog or location file replaces
+/// (dialogs/...), location files (locations/KEY.json), item records and rules (items/...) and the
+/// rank table (fight/ranks.json); a pack's dialog or location file replaces
 /// the shipped one of the same path. A pack is checked whole
 /// before it is used; one with any fault is refused, named by file and line, and the game goes on
 /// without it.
@@ -103,8 +104,9 @@ public static class ContentPacks
             else if (parts.Length == 2 && parts[0] == "items" && Array.IndexOf(_itemLists, parts[1]) >= 0) hasItems = true;
             else if (parts.Length == 4 && relative.StartsWith(CatalogPack.PICTURES + "/", StringComparison.Ordinal)
                 && Array.IndexOf(_itemLists, parts[2] + ".json") >= 0) hasItems = true;   // read with the catalogue files
+            else if (relative == Fight.RankTable.FILE) CheckRanks(full, shown, problems);
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
-            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, sprites/items/LIST/KEY.png)");
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, fight/ranks.json, sprites/items/LIST/KEY.png)");
         }
         // The files that are unfit were left out above; the rest are read all the same, so every
         // fault of the pack is told at once (--check-content) and not one per try.
@@ -126,6 +128,7 @@ public static class ContentPacks
         LocationContent.FOLDER => (LocationContent.MAX_FILE_BYTES, "a location file"),
         "items" => (ItemCatalog.MAX_FILE_BYTES, "a catalogue file"),
         "sprites" => (CatalogPack.MAX_PICTURE_BYTES, "an item picture"),
+        "fight" => (ContentJson.MAX_SETTINGS_BYTES, "a fight table"),
         _ => (long.MaxValue, "a file"),
     };
 
@@ -141,6 +144,17 @@ public static class ContentPacks
             foreach (var f in Directory.GetFiles(folder, "*.tsv")) Dict.LoadFile(f, map, [], Dict.ShippedPlaceholders);
         }
         return key => (ru.ContainsKey(key) || Dict.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || Dict.dictENG.ContainsKey(key));
+    }
+
+    /// <summary>A pack's rank table on top of the shipped one (skipped when that is broken: the game says so when it reads it).</summary>
+    private static void CheckRanks(string full, string shown, List<string> problems)
+    {
+        Fight.RankTable shipped;
+        try { shipped = Fight.RankTable.Load(Dict.ContentDir); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException) { return; }
+        try { Fight.RankTable.Parse(ContentJson.Read(full, shown, ContentJson.MAX_SETTINGS_BYTES, "a fight table"), shown, shipped); }
+        catch (ContentException ex) { problems.Add(ex.Message); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: {ex.Message}"); }
     }
 
     /// <summary>A pack's dialog file through the reader and the checker the shipped ones pass (the items against <paramref name="items"/>, when known).</summary>

@@ -124,6 +124,21 @@ public sealed class GameContent
     /// <summary>The monster species, their field marks and the loot pile, made the first time a location asks for them.</summary>
     public MonsterTemplates Monsters => _monsters ??= new MonsterTemplates(Kit, Runtime.Paths.ContentDir);
 
+    private Game.Fight.RankTable? _ranks;
+
+    /// <summary>What rank makes of an enemy, read the first time a fight asks; a broken file is logged and every rank fights as rank 0.</summary>
+    public Game.Fight.RankTable Ranks => _ranks ??= LoadRanks();
+
+    private Game.Fight.RankTable LoadRanks()
+    {
+        try { return Game.Fight.RankTable.Load(Runtime.Paths.ContentDir, ContentPacks.Dirs); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ex.Message + "; every rank fights as rank 0");
+            return Game.Fight.RankTable.Flat;
+        }
+    }
+
     private LocationContent? _locations;
 
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>

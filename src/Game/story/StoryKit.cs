@@ -50,6 +50,7 @@ public static class StoryKit
         public required LocationContent Locations;
         public required IReadOnlyList<HumanKind> Humans;
         public required IReadOnlyList<MonsterKind> Monsters;
+        public required RankTable Ranks;
         public required List<QuestMarkerEntry>[] Markers;
         public required string ContentDir;
         public required int Difficulty;
@@ -93,6 +94,7 @@ public static class StoryKit
             Locations = locations,
             Humans = HumanKinds.Load(contentDir, catalog.Weapons.Count),
             Monsters = MonsterKinds.Load(contentDir),
+            Ranks = RankTable.Load(contentDir),
             Markers = markers,
             ContentDir = contentDir,
             Difficulty = difficulty,
@@ -393,20 +395,20 @@ public static class StoryKit
     /// ⌈100 / hit⌉ hits, a hit being (damage + 0.05) × pellets / the member's armour at its rank,
     /// and a newcomer lands one round in <see cref="MISS"/>; never less than two magazines.
     /// </summary>
-    public static int RoundsNeed(ItemCatalog items, IReadOnlyList<HumanKind> humans, IReadOnlyList<MonsterKind> monsters,
+    public static int RoundsNeed(ItemCatalog items, IReadOnlyList<HumanKind> humans, IReadOnlyList<MonsterKind> monsters, RankTable ranks,
         int weapon, int kind, int rank, int count)
     {
         var wpn = items.Weapons[weapon];
         float armor = kind >= MonsterKinds.FIRST
-            ? monsters[kind - MonsterKinds.FIRST].Armor * Enemy.MonsterArmorByRank[rank]
-            : humans[kind - 1].Armor * Enemy.HumanArmorByRank[rank];
+            ? monsters[kind - MonsterKinds.FIRST].Armor * ranks.MonsterArmor(rank)
+            : humans[kind - 1].Armor * ranks.HumanArmor(rank);
         float hit = (wpn.Damage + DAMAGE_ROLL) * wpn.Pellets / armor;
         int hits = (int)Math.Ceiling(ENEMY_HP / hit);
         return Math.Max(count * hits * MISS, MAGAZINES * wpn.MagazineSize);
     }
 
     private static int Need(World w, int weapon, int kind, int rank, int count) =>
-        RoundsNeed(w.Items, w.Humans, w.Monsters, weapon, kind, rank, count);
+        RoundsNeed(w.Items, w.Humans, w.Monsters, w.Ranks, weapon, kind, rank, count);
 
     /// <summary>The buying rule (see the remarks of <see cref="StoryKit"/>); returns the rounds the fight needs with the weapon chosen.</summary>
     private static int BuyFor(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int kind, int rank, int count, List<string> bought)

@@ -136,6 +136,8 @@ public sealed class HostileContentTests : IDisposable
             "catalogue" => ("items/equipments.json", "content/items/equipments.json"),
             "traders" => (TraderItems.FILE, "content/" + TraderItems.FILE),
             "loot" => (LootTable.FILE, "content/" + LootTable.FILE),
+            "newgame" => (NewGameKit.FILE, "content/" + NewGameKit.FILE),
+            "ranks" => (RankTable.FILE, "content/" + RankTable.FILE),
             "monsters" => ("fight/monsters.json", "content/fight/monsters.json"),
             "humans" => ("fight/humans.json", "content/fight/humans.json"),
             "adverts" => (AdSettings.FILE, "content/" + AdSettings.FILE),
@@ -160,6 +162,8 @@ public sealed class HostileContentTests : IDisposable
                     case "catalogue": ItemCatalog.ParseEquipments(File.ReadAllBytes(path)); break;
                     case "traders": TraderItems.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
                     case "loot": LootTable.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
+                    case "newgame": NewGameKit.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
+                    case "ranks": RankTable.Load(content); break;
                     case "monsters": MonsterKinds.Load(content); break;
                     case "humans": HumanKinds.Load(content, 0); break;
                     case "adverts": Assert.Empty(AdSettings.Load(content).cards); break;
@@ -177,7 +181,7 @@ public sealed class HostileContentTests : IDisposable
     public static TheoryData<string, string, string> JsonFaults()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var reader in (string[])["location", "catalogue", "traders", "loot", "monsters", "humans", "adverts", "tester", "links", "manifest"])
+        foreach (var reader in (string[])["location", "catalogue", "traders", "loot", "newgame", "ranks", "monsters", "humans", "adverts", "tester", "links", "manifest"])
         {
             data.Add(reader, "\"caf\xE9\"", "not UTF-8 text");             // Latin-1, not UTF-8
             data.Add(reader, "\"\\ud800\"", "a text whose \\u escapes are no valid characters");
