@@ -12,7 +12,7 @@ namespace ExclusionZone.Game.Core;
 /// Folders laid out like the content folder whose files are read on top of the shipped ones
 /// (--content DIR): dictionary texts (text/{ru,en}/dict/*.tsv, later keys win), dialog files
 /// (dialogs/...), location files (locations/KEY.json), item records and rules (items/...) and the
-/// rank table (fight/ranks.json); a pack's dialog or location file replaces
+/// rules of fights and the story (fight/ranks.json, story/triggers.json); a pack's dialog or location file replaces
 /// the shipped one of the same path. A pack is checked whole
 /// before it is used; one with any fault is refused, named by file and line, and the game goes on
 /// without it.
@@ -104,9 +104,10 @@ public static class ContentPacks
             else if (parts.Length == 2 && parts[0] == "items" && Array.IndexOf(_itemLists, parts[1]) >= 0) hasItems = true;
             else if (parts.Length == 4 && relative.StartsWith(CatalogPack.PICTURES + "/", StringComparison.Ordinal)
                 && Array.IndexOf(_itemLists, parts[2] + ".json") >= 0) hasItems = true;   // read with the catalogue files
-            else if (relative == Fight.RankTable.FILE) CheckRanks(full, shown, problems);
+            else if (relative == Fight.RankTable.FILE) CheckOnShipped(full, shown, problems, Fight.RankTable.Load, Fight.RankTable.Parse);
+            else if (relative == StoryTriggers.FILE) CheckOnShipped(full, shown, problems, StoryTriggers.Load, StoryTriggers.Parse);
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
-            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, fight/ranks.json, sprites/items/LIST/KEY.png)");
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, fight/ranks.json, story/triggers.json, sprites/items/LIST/KEY.png)");
         }
         // The files that are unfit were left out above; the rest are read all the same, so every
         // fault of the pack is told at once (--check-content) and not one per try.
@@ -128,7 +129,7 @@ public static class ContentPacks
         LocationContent.FOLDER => (LocationContent.MAX_FILE_BYTES, "a location file"),
         "items" => (ItemCatalog.MAX_FILE_BYTES, "a catalogue file"),
         "sprites" => (CatalogPack.MAX_PICTURE_BYTES, "an item picture"),
-        "fight" => (ContentJson.MAX_SETTINGS_BYTES, "a fight table"),
+        "fight" or "story" => (ContentJson.MAX_SETTINGS_BYTES, "a rules file"),
         _ => (long.MaxValue, "a file"),
     };
 
@@ -146,13 +147,13 @@ public static class ContentPacks
         return key => (ru.ContainsKey(key) || Dict.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || Dict.dictENG.ContainsKey(key));
     }
 
-    /// <summary>A pack's rank table on top of the shipped one (skipped when that is broken: the game says so when it reads it).</summary>
-    private static void CheckRanks(string full, string shown, List<string> problems)
+    /// <summary>A pack's rules file (the rank table, the story triggers) on top of the shipped one (skipped when that is broken: the game says so when it reads it).</summary>
+    private static void CheckOnShipped<T>(string full, string shown, List<string> problems, Func<string, T> shipped, Func<byte[], string, T, T> parse)
     {
-        Fight.RankTable shipped;
-        try { shipped = Fight.RankTable.Load(Dict.ContentDir); }
+        T before;
+        try { before = shipped(Dict.ContentDir); }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException) { return; }
-        try { Fight.RankTable.Parse(ContentJson.Read(full, shown, ContentJson.MAX_SETTINGS_BYTES, "a fight table"), shown, shipped); }
+        try { parse(ContentJson.Read(full, shown, ContentJson.MAX_SETTINGS_BYTES, "a rules file"), shown, before); }
         catch (ContentException ex) { problems.Add(ex.Message); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: {ex.Message}"); }
     }

@@ -139,6 +139,21 @@ public sealed class GameContent
         }
     }
 
+    private Story.StoryTriggers? _triggers;
+
+    /// <summary>The locations' story triggers, read the first time a location asks; a broken file is logged and no location has a script.</summary>
+    public Story.StoryTriggers Triggers => _triggers ??= LoadTriggers();
+
+    private Story.StoryTriggers LoadTriggers()
+    {
+        try { return Story.StoryTriggers.Load(Runtime.Paths.ContentDir, ContentPacks.Dirs); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ex.Message + "; no location runs its story script");
+            return Story.StoryTriggers.Empty;
+        }
+    }
+
     private LocationContent? _locations;
 
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>

@@ -51,6 +51,7 @@ public static class StoryKit
         public required IReadOnlyList<HumanKind> Humans;
         public required IReadOnlyList<MonsterKind> Monsters;
         public required RankTable Ranks;
+        public required StoryTriggers Triggers;
         public required List<QuestMarkerEntry>[] Markers;
         public required string ContentDir;
         public required int Difficulty;
@@ -95,6 +96,7 @@ public static class StoryKit
             Humans = HumanKinds.Load(contentDir, catalog.Weapons.Count),
             Monsters = MonsterKinds.Load(contentDir),
             Ranks = RankTable.Load(contentDir),
+            Triggers = StoryTriggers.Load(contentDir),
             Markers = markers,
             ContentDir = contentDir,
             Difficulty = difficulty,
@@ -178,11 +180,11 @@ public static class StoryKit
             foreach (var c in w.Locations.Get(i).Characters)
             {
                 if (c.Dialog.Length == 0) continue;
-                if (LocationScript.StoryCharacters.Any(x => x.Scene == i && x.Place == c.Place && x.FromMain > value)) continue;
+                if (w.Triggers.Away(i, c.Place, value)) continue;
                 AddTalk(list, w.Dialog(c.Dialog), 0, value, i, c.Id, null);
             }
         for (int i = 1; i <= LocationNames.LAST; i++)
-            if (LocationScript.For(i, value, 0).Node is int node and >= 0)
+            if (w.Triggers.For(i, value, []).Node is int node and >= 0)
                 AddTalk(list, w.Dialog(ActorDialogSource.FILE), node, value, i, "", null);
         if (value == ItemOutf.MONOLITH_QUEST) list.Add(new Mover(scene, "", null, null, null, null, value + 1));
         if (list.Count == 0)
@@ -559,14 +561,14 @@ public static class StoryKit
         while (queue.Count > 0)
         {
             int at = queue.Dequeue();
-            if (LocationScript.For(at, value, 0).Hide == "TRAVELS") continue;
+            if (w.Triggers.For(at, value, []).Hide == "TRAVELS") continue;
             foreach (var t in w.Locations.Get(at).Travels)
                 if (!t.Spare && t.To >= 1 && t.NeedQuestVal <= value && reach.Add(t.To)) queue.Enqueue(t.To);
         }
         var shop = new List<(string, TraderItems.Offer)>();
         foreach (int i in reach.Order())
             foreach (var c in w.Locations.Get(i).Characters)
-                if (c.Role == "trader" && !LocationScript.StoryCharacters.Any(x => x.Scene == i && x.Place == c.Place && x.FromMain > value))
+                if (c.Role == "trader" && !w.Triggers.Away(i, c.Place, value))
                     foreach (var o in w.Items.Traders.Offers(c.Id)) shop.Add((c.Id, o));
         return shop;
     }

@@ -138,6 +138,7 @@ public sealed class HostileContentTests : IDisposable
             "loot" => (LootTable.FILE, "content/" + LootTable.FILE),
             "newgame" => (NewGameKit.FILE, "content/" + NewGameKit.FILE),
             "ranks" => (RankTable.FILE, "content/" + RankTable.FILE),
+            "triggers" => (StoryTriggers.FILE, "content/" + StoryTriggers.FILE),
             "monsters" => ("fight/monsters.json", "content/fight/monsters.json"),
             "humans" => ("fight/humans.json", "content/fight/humans.json"),
             "adverts" => (AdSettings.FILE, "content/" + AdSettings.FILE),
@@ -164,6 +165,7 @@ public sealed class HostileContentTests : IDisposable
                     case "loot": LootTable.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
                     case "newgame": NewGameKit.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
                     case "ranks": RankTable.Load(content); break;
+                    case "triggers": StoryTriggers.Load(content); break;
                     case "monsters": MonsterKinds.Load(content); break;
                     case "humans": HumanKinds.Load(content, 0); break;
                     case "adverts": Assert.Empty(AdSettings.Load(content).cards); break;
@@ -181,7 +183,7 @@ public sealed class HostileContentTests : IDisposable
     public static TheoryData<string, string, string> JsonFaults()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var reader in (string[])["location", "catalogue", "traders", "loot", "newgame", "ranks", "monsters", "humans", "adverts", "tester", "links", "manifest"])
+        foreach (var reader in (string[])["location", "catalogue", "traders", "loot", "newgame", "ranks", "triggers", "monsters", "humans", "adverts", "tester", "links", "manifest"])
         {
             data.Add(reader, "\"caf\xE9\"", "not UTF-8 text");             // Latin-1, not UTF-8
             data.Add(reader, "\"\\ud800\"", "a text whose \\u escapes are no valid characters");
