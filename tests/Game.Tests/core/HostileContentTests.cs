@@ -79,6 +79,9 @@ public sealed class HostileContentTests : IDisposable
     [InlineData("huge", "locations/limansk.json", "a location file")]
     [InlineData("huge", "items/weapons.json", "a catalogue file")]
     [InlineData("fifo", "items/traders.json", "a catalogue file")]
+    [InlineData("fifo", "items/loot.json", "a catalogue file")]
+    [InlineData("fifo", "fight/ranks.json", "a rules file")]
+    [InlineData("huge", "story/triggers.json", "a rules file")]
     [InlineData("huge", "sprites/items/weapons/pm.png", "an item picture")]
     public void A_pack_with_a_pipe_or_a_huge_file_is_refused_naming_it(string kind, string relative, string what)
     {
