@@ -1,4 +1,3 @@
-using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 
@@ -46,22 +45,8 @@ public sealed class RankTable
     /// The shipped table with the packs' files on top, in order. A pack whose file fails now (it was
     /// checked when taken into use, so edited since) is logged and left out.
     /// </summary>
-    public static RankTable Load(string contentDir, IReadOnlyList<string> packs)
-    {
-        var table = Load(contentDir);
-        foreach (var dir in packs)
-        {
-            string? full = ContentPath.Resolve(dir, FILE, out _);
-            if (full is null || !File.Exists(full)) continue;
-            string shown = Path.Combine(dir, FILE);
-            try { table = Parse(ContentJson.Read(full, shown, ContentJson.MAX_SETTINGS_BYTES, "a fight table"), shown, table); }
-            catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"content pack {dir}: its rank table is left out: {ex.Message}");
-            }
-        }
-        return table;
-    }
+    public static RankTable Load(string contentDir, IReadOnlyList<string> packs) =>
+        PackRules.Over(Load(contentDir), FILE, packs, "rank table", (bytes, shown, over) => Parse(bytes, shown, over));
 
     /// <summary>The shipped table; throws <see cref="ContentException"/> naming file and line.</summary>
     public static RankTable Load(string contentDir)

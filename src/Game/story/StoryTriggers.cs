@@ -1,5 +1,4 @@
 using System.Text.Json;
-using ExclusionZone.Engine.Core;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Text;
@@ -63,22 +62,8 @@ public sealed class StoryTriggers
     // ---- Reading ----
 
     /// <summary>The shipped table with the packs' files on top, in order; a pack whose file fails now (edited since it was checked) is logged and left out.</summary>
-    public static StoryTriggers Load(string contentDir, IReadOnlyList<string> packs)
-    {
-        var table = Load(contentDir);
-        foreach (var dir in packs)
-        {
-            string? full = ContentPath.Resolve(dir, FILE, out _);
-            if (full is null || !File.Exists(full)) continue;
-            string shown = Path.Combine(dir, FILE);
-            try { table = Parse(ContentJson.Read(full, shown, ContentJson.MAX_SETTINGS_BYTES, "a story file"), shown, table); }
-            catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"content pack {dir}: its story triggers are left out: {ex.Message}");
-            }
-        }
-        return table;
-    }
+    public static StoryTriggers Load(string contentDir, IReadOnlyList<string> packs) =>
+        PackRules.Over(Load(contentDir), FILE, packs, "story triggers file", (bytes, shown, over) => Parse(bytes, shown, over));
 
     /// <summary>The shipped table; throws <see cref="ContentException"/> naming file and line.</summary>
     public static StoryTriggers Load(string contentDir)
