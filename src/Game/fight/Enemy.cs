@@ -51,7 +51,7 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Set-up every enemy shares: references, its place on the field, the health bar and the counters.</summary>
     public virtual void Init()
     {
-        GM = Find("GAME_MANAGER")?.Get<GameManager>() ?? throw new InvalidOperationException("an enemy needs the game manager");
+        GM = Service<GameManager>() ?? throw new InvalidOperationException("an enemy needs the game manager");
         cameraScroller = Find("Main Camera")?.Get<CameraScroller>();
         actorFigth = Find("actor_fight")?.Get<ActorFight>();
         fightField = Find("fight_field(Clone)");

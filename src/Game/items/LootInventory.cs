@@ -57,9 +57,9 @@ public sealed class LootInventory : Component, IPointerClickHandler
         return obj.Get<LootInventory>();
     }
 
-    protected override void OnCreated() => GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+    protected override void OnCreated() => GM ??= Service<GameManager>();
 
-    private GameManager Manager => GM ??= Find("GAME_MANAGER")?.Get<GameManager>()
+    private GameManager Manager => GM ??= Service<GameManager>()
         ?? throw new InvalidOperationException("a loot pile needs the game manager");
 
     /// <summary>The chances of the loot groups at one difficulty, and the range of an ammunition stack (the top excluded).</summary>
