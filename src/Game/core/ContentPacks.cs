@@ -104,8 +104,8 @@ public static class ContentPacks
             else if (parts.Length == 2 && parts[0] == "items" && Array.IndexOf(_itemLists, parts[1]) >= 0) hasItems = true;
             else if (parts.Length == 4 && relative.StartsWith(CatalogPack.PICTURES + "/", StringComparison.Ordinal)
                 && Array.IndexOf(_itemLists, parts[2] + ".json") >= 0) hasItems = true;   // read with the catalogue files
-            else if (relative == Fight.RankTable.FILE) CheckOnShipped(full, shown, problems, Fight.RankTable.Load, Fight.RankTable.Parse);
-            else if (relative == StoryTriggers.FILE) CheckOnShipped(full, shown, problems, StoryTriggers.Load, StoryTriggers.Parse);
+            else if (relative == Fight.RankTable.FILE) CheckOnShipped(full, shown, contentDir, problems, Fight.RankTable.Load, Fight.RankTable.Parse);
+            else if (relative == StoryTriggers.FILE) CheckOnShipped(full, shown, contentDir, problems, StoryTriggers.Load, StoryTriggers.Parse);
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
             else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, fight/ranks.json, story/triggers.json, sprites/items/LIST/KEY.png)");
         }
@@ -148,10 +148,10 @@ public static class ContentPacks
     }
 
     /// <summary>A pack's rules file (the rank table, the story triggers) on top of the shipped one (skipped when that is broken: the game says so when it reads it).</summary>
-    private static void CheckOnShipped<T>(string full, string shown, List<string> problems, Func<string, T> shipped, Func<byte[], string, T, T> parse)
+    private static void CheckOnShipped<T>(string full, string shown, string contentDir, List<string> problems, Func<string, T> shipped, Func<byte[], string, T, T> parse)
     {
         T before;
-        try { before = shipped(Dict.ContentDir); }
+        try { before = shipped(contentDir); }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException) { return; }
         try { parse(ContentJson.Read(full, shown, ContentJson.MAX_SETTINGS_BYTES, "a rules file"), shown, before); }
         catch (ContentException ex) { problems.Add(ex.Message); }

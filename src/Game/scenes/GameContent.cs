@@ -132,7 +132,7 @@ public sealed class GameContent
 
     private Game.Fight.RankTable LoadRanks()
     {
-        try { return Game.Fight.RankTable.Load(Runtime.Paths.ContentDir, ContentPacks.Dirs); }
+        try { return Game.Fight.RankTable.Load(Runtime.Paths.ContentDir, State.Packs); }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
         {
             Log.Error(ex.Message + "; every rank fights as rank 0");
@@ -147,7 +147,7 @@ public sealed class GameContent
 
     private Story.StoryTriggers LoadTriggers()
     {
-        try { return Story.StoryTriggers.Load(Runtime.Paths.ContentDir, ContentPacks.Dirs); }
+        try { return Story.StoryTriggers.Load(Runtime.Paths.ContentDir, State.Packs); }
         catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
         {
             Log.Error(ex.Message + "; no location runs its story script");

@@ -113,13 +113,13 @@ public sealed class ContentPacksTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_tmp, "story"));
         File.WriteAllText(Path.Combine(_tmp, Game.Fight.RankTable.FILE), """{ "damage": [1, 2, 3, 4, 9] }""");
         File.WriteAllText(Path.Combine(_tmp, StoryTriggers.FILE), """{ "triggers": [ {"location": "dolina", "main": 30, "node": 7} ] }""");
-        Dict.ContentDir = CatalogContent.ContentDir;
-        Assert.Single(ContentPacks.Use([_tmp]));
-        Assert.Equal((9f, 2.6f), (Game.Fight.RankTable.Load(CatalogContent.ContentDir, ContentPacks.Dirs).Damage(4), Game.Fight.RankTable.Load(CatalogContent.ContentDir, ContentPacks.Dirs).HumanArmor(4)));
-        var triggers = StoryTriggers.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
+        var content = InUse(_tmp);
+        Assert.Single(content.Packs);
+        var ranks = Game.Fight.RankTable.Load(CatalogContent.ContentDir, content.Packs);
+        Assert.Equal((9f, 2.6f), (ranks.Damage(4), ranks.HumanArmor(4)));
+        var triggers = StoryTriggers.Load(CatalogContent.ContentDir, content.Packs);
         Assert.Equal((7, 210), (triggers.For(4, 30, []).Node, triggers.For(2, 19, []).Node));
-        ContentPacks.Use([]);
-        Assert.Equal(5f, Game.Fight.RankTable.Load(CatalogContent.ContentDir, ContentPacks.Dirs).Damage(4));
+        Assert.Equal(5f, Game.Fight.RankTable.Load(CatalogContent.ContentDir, []).Damage(4));
     }
 
     // A pack item of each kind the tests build on; {0} is the id, {1} the key.
