@@ -133,8 +133,6 @@ internal static class Program
             GameSetup.Register(runtime);
             var fonts = new FontLoader(runtime, content.Characters);
             fonts.KeepCrisp();
-            // The window's mode, size, vertical sync and frame cap as the player last chose them (headless: kept, not applied).
-            DisplayPrefs.Apply(runtime);
             if (options.MapView is not null) runtime.SetService(new LocationMap.Review());
             runtime.LoadSceneNow(options.Scene ?? GameSetup.MENU);
             if (options.MapView is not null) LocationMap.ShowWholeMap(runtime.Scene!, options.Width / (float)options.Height);   // just loaded

@@ -37,7 +37,7 @@ public sealed record SlotCard
         var quests = slot.LoadQuests();
         var card = slot.LoadCard();
         if (card is null)
-            Log.Info($"save slot {slot.Number + 1} has no readable {SaveSlot.CARD}; its card shows what the save's own files hold");
+            Log.Info($"save slot {slot.Number + 1} ({slot.Directory}) has no readable {SaveSlot.CARD}; its card shows what the save's own files hold");
         return new SlotCard
         {
             Used = true,
