@@ -22,8 +22,10 @@ public sealed class SlotCardView : Component
     public Label? name;
     public Image? portrait;
 
-    /// <summary>The card last shown, for a play script to tell the slots apart.</summary>
-    public string Shown { get; private set; } = "";
+    /// <summary>The whole minutes played the card shows, -1 when it shows none (a play script reads it: the date line changes every run).</summary>
+    public int PlayMinutes { get; private set; } = -1;
+    /// <summary>Whether the card shows the date of its save.</summary>
+    public bool Dated { get; private set; }
 
     public void Show(SlotCard card, int lang, TimeZoneInfo zone, IReadOnlyList<Sprite> portraits)
     {
@@ -37,7 +39,8 @@ public sealed class SlotCardView : Component
             portrait.sprite = known ? portraits[card.Portrait] : null;
             portrait.color = known ? Color.White : Color.Clear;
         }
-        Shown = string.Join(" | ", place?.text, task?.text, times?.text);
+        PlayMinutes = card.Used && card.PlaySeconds is { } s ? (int)(s / 60) : -1;
+        Dated = card.Used && card.SavedAt is not null;
     }
 
     private static void Set(Label? label, string text)
