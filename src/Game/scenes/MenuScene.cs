@@ -144,7 +144,7 @@ public static class MenuScene
             var icon = ui.Kit.Picture(face, "img_ico", null, new Vector2(144, 144), new Vector2(-SLOT_WIDTH / 2 + 104, 0));
             menu.iconSlots.Add(icon);
             // Not a key: a free slot shows a dash, a used one the character's name as typed.
-            menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(textWidth, 52), new Vector2(textX, 66), 40, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
+            menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(textWidth, 52), new Vector2(textX, 62), 40, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
             menu.slotCards.Add(CardLines(face, textWidth, textX, 26));
             UiKit.Text(face, "txt_number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60, 60),
                 new Vector2(SLOT_WIDTH / 2 - 44, 66), 36, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
