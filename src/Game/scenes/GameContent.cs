@@ -4,7 +4,6 @@ using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Services;
-using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes;
 
@@ -34,14 +33,13 @@ public sealed class GameContent
     private GameContent(Runtime runtime)
     {
         Runtime = runtime;
-        Dict.ContentDir = runtime.Paths.ContentDir;
         Manifest = new AssetManifest(runtime.Assets);
         Kit = new UiKit(Manifest);
     }
 
     private ItemCatalog LoadCatalog()
     {
-        try { return WithPictures(Runtime.GetService<ContentPreload>()?.Catalog ?? ItemCatalog.Load(Runtime.Paths.ContentDir, ContentPacks.Dirs)); }
+        try { return WithPictures(Runtime.GetService<ContentPreload>()?.Catalog ?? ItemCatalog.Load(Runtime.Paths.ContentDir, State.Packs)); }
         catch (Exception ex) when (ex is ContentException or IOException)
         {
             // A broken catalogue is a content fault: say where and go on without items; the menu tells the player.
@@ -79,6 +77,9 @@ public sealed class GameContent
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The run's content folder, packs and dictionary.</summary>
+    public ContentState State => ContentState.Of(Runtime);
     public AssetManifest Manifest { get; }
     public ItemCatalog Catalog => _catalog ??= LoadCatalog();
 

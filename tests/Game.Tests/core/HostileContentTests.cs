@@ -22,16 +22,12 @@ namespace ExclusionZone.Game.Tests.Core;
 /// and pack texts whose placeholders do not fit their key. Each is refused within seconds with
 /// its file (and line), and the reader goes on with its default.
 /// </summary>
-[Collection(ContentPackCollection.NAME)]
 public sealed class HostileContentTests : IDisposable
 {
     private readonly string _tmp = Directory.CreateTempSubdirectory("ez-hostile-").FullName;
 
-    public HostileContentTests() => Dict.ContentDir = CatalogContent.ContentDir;
-
     public void Dispose()
     {
-        ContentPacks.Use([]);
         try { Directory.Delete(_tmp, recursive: true); } catch (IOException) { }
     }
 
@@ -87,7 +83,7 @@ public sealed class HostileContentTests : IDisposable
         var problems = HostileFiles.Within(() => ContentPacks.Check(pack));
         string expected = $"{Path.Combine(pack, relative)}: {Why(kind, what)}";
         Assert.StartsWith(expected, Assert.Single(problems), StringComparison.Ordinal);
-        Assert.Empty(HostileFiles.Within(() => ContentPacks.Use([pack])));
+        Assert.Empty(HostileFiles.Within(() => ContentPacks.Use(CatalogContent.ContentDir, [pack])));
     }
 
     /// <summary>The shipped content's own files, read without the pack check: a location, a dialog, the manifest.</summary>
@@ -231,9 +227,8 @@ public sealed class HostileContentTests : IDisposable
         Assert.StartsWith($"{Path.Combine(pack, "text", "en", "dict", "50_pack.tsv")}:2: {problem}", problems[0], StringComparison.Ordinal);
 
         // Read at run time all the same (the pack edited since it was checked): the shipped text stays.
-        Dict.PackDirs = [pack];
-        try { Assert.Equal("Shown at 75 % in this window", Dict.Format("scale_fitted", 1, 75)); }
-        finally { Dict.PackDirs = []; }
+        using (new ContentState(CatalogContent.ContentDir, [pack]).Enter())
+            Assert.Equal("Shown at 75 % in this window", Dict.Format("scale_fitted", 1, 75));
     }
 
     [Theory]

@@ -91,7 +91,6 @@ public sealed partial class MainLineTests
     /// <summary>Every gap of the main line, one line each; empty when the line plays through.</summary>
     public static List<string> Gaps()
     {
-        Dict.ContentDir = TestGame.ContentDir;
         var all = LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
         var gaps = new List<string>(all.Faults);
         var index = Enumerable.Range(1, LocationNames.LAST).ToDictionary(LocationNames.GetName);
