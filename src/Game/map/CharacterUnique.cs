@@ -67,6 +67,7 @@ public sealed class CharacterUnique : Component
             ShowCard();
             return;
         }
+        if (Squad.MeetingPending(Scene)) return;
         if (activity == Activity.Technician) OpenInventory();
         else GM.SpawnDialog(dialogFile, 0);
         if (activity == Activity.Trader) GM.characterUnique = this;

@@ -189,6 +189,18 @@ public sealed class Squad : Component
         if (_meeting && GM is { openDialog: null } gm) gm.actor.canFight = true;
     }
 
+    /// <summary>
+    /// A squad has met the actor and shouts before its field opens. A talk or a panel opened now
+    /// would give the actor back to squads when it ends while this fight is still to come, so the
+    /// characters and markers wait for it.
+    /// </summary>
+    public static bool MeetingPending(Scene scene)
+    {
+        foreach (var s in scene.FindAll<Squad>())
+            if (s._meeting && !s.Owner.IsRemoving) return true;
+        return false;
+    }
+
     /// <summary>While the main quest is 57 to 59 (the transponder of Limansk) no squad attacks the actor.</summary>
     public static bool IsTruce(int mainQuest) => mainQuest is >= 57 and <= 59;
 
