@@ -105,7 +105,7 @@ public sealed class SideQuestChainTests
         new(37, "loki", 145,
             [
                 new M("jupiter", "kopachy", 1, 2), new M("jupiter", "cement_factory", 2, 3),
-                new Q("jupiter", "cement_factory", 5, 2, 4, 3, ENEMY), new D("loki", 4, 5),
+                new Q("jupiter", "cement_factory", 5, 2, 3, 3, ENEMY), new D("loki", 4, 5),
             ],
             [new(5, 6000, "w11x1")]),
         new(38, "shulga", 145, [new Q("jupiter", "quarry", 105, 3, 4, 1), new D("shulga", 2, 3)], [new(3, 5000, "e16x2")]),
