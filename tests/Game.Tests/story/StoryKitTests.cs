@@ -1,6 +1,5 @@
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
-using ExclusionZone.Game.Tests.Core;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Tests.Story;
@@ -10,7 +9,6 @@ namespace ExclusionZone.Game.Tests.Story;
 /// must be what the content gives, every quest squad of the maps is in it once, and the walk pays
 /// what the dialogs pay.
 /// </summary>
-[Collection(ContentPackCollection.NAME)]
 public sealed class StoryKitTests
 {
     /// <summary>The table the file shows: the normal difficulty, every fight tried by the newcomer.</summary>
