@@ -80,7 +80,7 @@ public sealed class Squad : Component
 
     protected override void OnStart()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         _enemies = Dict.GetTranslate(SquadKinds.ENEMIES, GM?.idLang ?? 1);
         Scene.FindAllWithTag("point", points);
         if (rank > SquadKinds.MAX_RANK) rank = SquadKinds.MAX_RANK;
@@ -384,7 +384,7 @@ public sealed class Squad : Component
     /// <summary>The tap on the marker: the squad window with its members, name, level and relation.</summary>
     public void ShowSquadInfo()
     {
-        var gm = GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = GM ??= Service<GameManager>();
         if (gm is null) return;
         SquadWindow.Open(gm, count, nameSquad, exp + ", " + relation, id >= 100 ? gm.sprites.monsterIcons : gm.sprites.humanIcons, idIcoNPC, dialogFile);
     }

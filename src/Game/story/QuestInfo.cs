@@ -65,7 +65,7 @@ public sealed class QuestInfo : Component
 
     public void ShowQuestInfo()
     {
-        var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = Service<GameManager>();
         if (gm is null || gm.actor.IsGameOver) return;
         if (Vector2.Distance(Owner.Position, gm.actorMove.Owner.Position) < REACH)
         {
