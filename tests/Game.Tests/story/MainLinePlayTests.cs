@@ -605,7 +605,8 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         private void Reenter()
         {
             int here = Scene.Index;
-            var road = _content.Get(here).Travels.First(t => !t.Spare && t.NeedQuestVal <= Main);
+            var road = _content.Get(here).Travels.FirstOrDefault(t => !t.Spare && t.NeedQuestVal <= Main);
+            if (road is null) return;   // no way out yet: only a blowout fills the fields again
             ArriveAt(road.To);
             if (Stopped is null) ArriveAt(here);
         }
@@ -685,7 +686,9 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                 else
                 {
                     Seconds(1);
+                    int fights = Fights.Count;
                     FightAmbushes();
+                    if (Fights.Count > fights) Treat();   // wounds seen to before the next comes
                 }
                 if (Stopped is not null) return false;
             }
@@ -748,6 +751,20 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     private static int FirstKnownWall => StoryFightTests.KnownWalls.Where(p => p.StartsWith("main ", StringComparison.Ordinal))
         .Select(p => int.Parse(p[5..], System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Min();
 
+    /// <summary>A new game started from the menu, so the actor has the new game's suit, pistol, stash and money; on the Cordon.</summary>
+    private static MenuGame NewGame()
+    {
+        var menu = new MenuGame();
+        menu.Tap("btn_new_game");
+        menu.Tap("btn_accept_new_game");
+        menu.Tap("btn_next");
+        menu.Tap("btn_start_game");
+        for (int i = 0; i < 200 && menu.Game.Scene.Index != 1; i++) menu.Frames(1);
+        Assert.Equal(1, menu.Game.Scene.Index);
+        menu.Game.RunFrames(2);
+        return menu;
+    }
+
     /// <summary>
     /// Both endings from a new game. <paramref name="knownStop"/> is the main value the walk stops
     /// at today (a fight lost, or an artefact not found); 0 once the way is clear and the walk
@@ -759,16 +776,8 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     [InlineData(300, 304, KNOWN_STOP)]
     public void The_main_line_plays_from_a_new_game_to_its_ending(int choice, int end, int knownStop)
     {
-        // Started from the menu, so the actor has the new game's suit, pistol, stash and money.
-        using var menu = new MenuGame();
-        menu.Tap("btn_new_game");
-        menu.Tap("btn_accept_new_game");
-        menu.Tap("btn_next");
-        menu.Tap("btn_start_game");
+        using var menu = NewGame();
         var game = menu.Game;
-        for (int i = 0; i < 200 && game.Scene.Index != 1; i++) menu.Frames(1);
-        Assert.Equal(1, game.Scene.Index);
-        game.RunFrames(2);
         // The menu's difficulty, untouched: the easiest.
         var player = new Player(game, choice, KitTable(game.Get<GameManager>("GAME_MANAGER").gameDifficulty));
         var values = player.Values;
