@@ -255,8 +255,8 @@ public sealed class InventoryWindows
         inv.txtBtnClose = UiKit.Text(close.Owner, "txt", "", new Vector2(300, 70), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
 
         // The stash.
-        inv.txtInvWeight = UiKit.Text(root, "txt_weight", "", new Vector2(580, 44), new Vector2(480, 300), 30, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        inv.inventory = Grid(root, "stash_panel", "stash_scroll", Items.Inventory.CONTAINER, 580, 5, new Vector2(480, -92), 4);
+        inv.txtInvWeight = UiKit.Text(root, "txt_weight", "", new Vector2(580, 44), new Vector2(480, 372), 30, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        inv.inventory = Grid(root, "stash_panel", "stash_scroll", Items.Inventory.CONTAINER, 580, 5, new Vector2(480, -20), 4);
         var worn = UiKit.Node(UiKit.Node(UiKit.Node(root, "worn_items", Vector2.One), "worn_view", Vector2.One), "worn_list", Vector2.One);
         worn.Parent!.Parent!.SetActive(false);   // made just above: two parents up is "worn_items"
         return root;
