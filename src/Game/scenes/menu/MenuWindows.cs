@@ -280,6 +280,8 @@ internal static class MenuWindows
         layout.spacing = 6;
         layout.padding = new Vector4(0, 6, 0, 6);
         scroll.content = content;
+        // Right of the list, clear of the last slot column; the wheel, a drag, the bar or the focus moving down all scroll it.
+        page.scrollBar = ui.Kit.ScrollBar(w, "controls_bar", scroll, new Vector2(14, 560), new Vector2(listW / 2 + 20, 20));
         foreach (var action in actions.All)
         {
             var row = UiKit.Node(content, "row_" + action.Name, new Vector2(listW, rowH));
