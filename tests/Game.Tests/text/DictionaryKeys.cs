@@ -169,6 +169,9 @@ internal static class DictionaryKeys
     // The trade and repair panel's line of the actor's own money.
     private static readonly string[] _trade = ["your_money"];
 
+    // What the display and the map explain: the task that opens a refused road.
+    private static readonly string[] _explain = ["road_opens_when"];
+
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
     [
@@ -210,6 +213,7 @@ internal static class DictionaryKeys
         .. _saves,
         .. _content,
         .. _trade,
+        .. _explain,
         .. _adverts,
         .. _controls,
     ];
