@@ -169,8 +169,9 @@ internal static class DictionaryKeys
     // The trade and repair panel's line of the actor's own money.
     private static readonly string[] _trade = ["your_money"];
 
-    // What the display and the map explain: the task that opens a refused road.
-    private static readonly string[] _explain = ["road_opens_when"];
+    // What the display and the map explain: the task that opens a refused road, the radiation
+    // counter's two numbers, the detector cell and the movement stick.
+    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move"];
 
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
