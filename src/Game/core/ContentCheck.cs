@@ -82,6 +82,8 @@ public static class ContentCheck
 
         Step(faults, Shown(MonsterKinds.FILE), () => MonsterKinds.Load(contentDir));
         Step(faults, Shown(HumanKinds.FILE), () => HumanKinds.Load(contentDir, catalog?.Weapons.Count ?? 0));
+        Step(faults, Shown(RankTable.FILE), () => RankTable.Load(contentDir, ContentPacks.Dirs));
+        Step(faults, Shown(StoryTriggers.FILE), () => StoryTriggers.Load(contentDir, ContentPacks.Dirs));
 
         // The settings files may be left out: each has its defaults.
         Settings(contentDir, AdSettings.FILE, faults, (text, shown) => AdSettings.Parse(text, shown));

@@ -11,7 +11,8 @@ namespace ExclusionZone.Game.Core;
 /// <summary>
 /// Folders laid out like the content folder whose files are read on top of the shipped ones
 /// (--content DIR): dictionary texts (text/{ru,en}/dict/*.tsv, later keys win), dialog files
-/// (dialogs/...) and location files (locations/KEY.json); a pack's dialog or location file replaces
+/// (dialogs/...), location files (locations/KEY.json), item records and rules (items/...) and the
+/// rules of fights and the story (fight/ranks.json, story/triggers.json); a pack's dialog or location file replaces
 /// the shipped one of the same path. A pack is checked whole
 /// before it is used; one with any fault is refused, named by file and line, and the game goes on
 /// without it. The packs a run uses are its <see cref="ContentState"/>'s; this class holds none.
@@ -103,8 +104,10 @@ public static class ContentPacks
             else if (parts.Length == 2 && parts[0] == "items" && Array.IndexOf(_itemLists, parts[1]) >= 0) hasItems = true;
             else if (parts.Length == 4 && relative.StartsWith(CatalogPack.PICTURES + "/", StringComparison.Ordinal)
                 && Array.IndexOf(_itemLists, parts[2] + ".json") >= 0) hasItems = true;   // read with the catalogue files
+            else if (relative == Fight.RankTable.FILE) CheckOnShipped(full, shown, contentDir, problems, Fight.RankTable.Load, Fight.RankTable.Parse);
+            else if (relative == StoryTriggers.FILE) CheckOnShipped(full, shown, contentDir, problems, StoryTriggers.Load, StoryTriggers.Parse);
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
-            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, sprites/items/LIST/KEY.png)");
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, fight/ranks.json, story/triggers.json, sprites/items/LIST/KEY.png)");
         }
         // The files that are unfit were left out above; the rest are read all the same, so every
         // fault of the pack is told at once (--check-content) and not one per try.
@@ -116,7 +119,7 @@ public static class ContentPacks
         return problems;
     }
 
-    private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json", "traders.json"];
+    private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json", "traders.json", "loot.json", "newgame.json"];
 
     /// <summary>The cap of a pack file by its place, and its kind for the message; a file of no kind is refused by its name anyway.</summary>
     private static (long Cap, string What) CapOf(string[] parts) => parts[0] switch
@@ -126,6 +129,7 @@ public static class ContentPacks
         LocationContent.FOLDER => (LocationContent.MAX_FILE_BYTES, "a location file"),
         "items" => (ItemCatalog.MAX_FILE_BYTES, "a catalogue file"),
         "sprites" => (CatalogPack.MAX_PICTURE_BYTES, "an item picture"),
+        "fight" or "story" => (ContentJson.MAX_SETTINGS_BYTES, "a rules file"),
         _ => (long.MaxValue, "a file"),
     };
 
@@ -141,6 +145,17 @@ public static class ContentPacks
             foreach (var f in Directory.GetFiles(folder, "*.tsv")) Dict.LoadFile(f, map, [], shipped.ShippedPlaceholders);
         }
         return key => (ru.ContainsKey(key) || shipped.dictRU.ContainsKey(key)) && (en.ContainsKey(key) || shipped.dictENG.ContainsKey(key));
+    }
+
+    /// <summary>A pack's rules file (the rank table, the story triggers) on top of the shipped one (skipped when that is broken: the game says so when it reads it).</summary>
+    private static void CheckOnShipped<T>(string full, string shown, string contentDir, List<string> problems, Func<string, T> shipped, Func<byte[], string, T, T> parse)
+    {
+        T before;
+        try { before = shipped(contentDir); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException) { return; }
+        try { parse(ContentJson.Read(full, shown, ContentJson.MAX_SETTINGS_BYTES, "a rules file"), shown, before); }
+        catch (ContentException ex) { problems.Add(ex.Message); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: {ex.Message}"); }
     }
 
     /// <summary>A pack's dialog file through the reader and the checker the shipped ones pass (the items against <paramref name="items"/>, when known).</summary>

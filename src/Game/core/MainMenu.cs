@@ -53,6 +53,8 @@ public sealed class MainMenu : Component, IPaged
     public SceneObject startLanguage = null!;   // set by the scene builder
     /// <summary>The settings' page of keys and buttons.</summary>
     public SceneObject? controlsGame;
+    /// <summary>The settings' page of volumes and the window.</summary>
+    public SceneObject? soundScreenGame;
     /// <summary>The interface scale's arrows and its keep-or-go-back question.</summary>
     public Scenes.Menu.ScaleSettings? scaleSettings;
 
@@ -65,6 +67,10 @@ public sealed class MainMenu : Component, IPaged
     public List<Image> bgSlots = [];
     public List<Image> iconSlots = [];
     public List<Label> txtSlots = [];
+    /// <summary>Each slot's card lines under its name.</summary>
+    public List<Scenes.Menu.SlotCardView> slotCards = [];
+    /// <summary>The card on the Continue window: the selected slot's.</summary>
+    public Scenes.Menu.SlotCardView? continueCard;
     /// <summary>Portrait id per slot.</summary>
     public List<int> idActorIco = [0, 0, 0];
     /// <summary>Difficulty per slot.</summary>
@@ -88,13 +94,6 @@ public sealed class MainMenu : Component, IPaged
     public const string LANG_PREF = "lang";
     public const int NAME_LIMIT = 24;
     public const string WINDOW_TAG = "window";
-
-    /// <summary>The stash of a new game, count first: ammunition, medkits, anti-radiation drugs, canned food, bread, an energy drink, bandages.</summary>
-    /// <summary>The new game's stash: (pieces, equipment id).</summary>
-    public static readonly (int Count, int Id)[] StartStash = [(30, 8), (2, 14), (2, 17), (1, 29), (2, 18), (1, 19), (5, 31)];
-
-    /// <summary>The new game's money, suit and pistol (catalogue ids) and the rounds in the pistol.</summary>
-    public const int START_MONEY = 250, START_OUTFIT = 0, START_PISTOL = 18, START_MAGAZINE = 8;
 
     [NotCopied] private readonly List<SceneObject> _windows = [];
 
@@ -137,6 +136,8 @@ public sealed class MainMenu : Component, IPaged
                 iconSlots[slot].color = Color.White;
             }
         }
+        for (int slot = 0; slot < SaveStore.SLOTS && slot < slotCards.Count; slot++)
+            slotCards[slot].Show(SlotCard.Of(store.Slot(slot)), idLang, Runtime.WallClock.LocalTimeZone, actorIcons);
         if (idSaveSlot < bgSlots.Count) Paint(bgSlots[idSaveSlot], colorSelect);
         txtBtnLang.text = idLang != 0 ? "Язык" : "English";
         inputFieldName.characterLimit = NAME_LIMIT;
@@ -148,8 +149,10 @@ public sealed class MainMenu : Component, IPaged
     /// <summary>Continue is offered only while the selected slot holds a save; otherwise it is greyed and does nothing.</summary>
     public void ShowContinue()
     {
+        var slot = Store.Slot(idSaveSlot);
+        continueCard?.Show(SlotCard.Of(slot), idLang, Runtime.WallClock.LocalTimeZone, actorIcons);
         if (btnContinue is null) return;
-        bool used = Store.Slot(idSaveSlot).IsUsed;
+        bool used = slot.IsUsed;
         btnContinue.interactable = used;
         if (btnContinue.Owner.FindChild("txt")?.Get<Label>() is { } caption)
             caption.color = used ? Scenes.UiKit.Sand : Scenes.UiKit.Sand.WithAlpha(0.4f);
@@ -349,11 +352,15 @@ public sealed class MainMenu : Component, IPaged
         ShowLoading(1);
     }
 
-    /// <summary>Writes the new game's actor: a suit, a loaded pistol, the start stash, 250 money, full health. False when the disk refused it.</summary>
+    /// <summary>
+    /// Writes the new game's actor: the kit of the catalogue in use (a suit, a loaded pistol, the
+    /// start stash, the money) and full health. False when the disk refused it.
+    /// </summary>
     public bool SetActorStartItems()
     {
+        var kit = Scenes.GameContent.Of(Runtime).Catalog.NewGame;
         var stash = new List<Itm>();
-        foreach (var (count, id) in StartStash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
+        foreach (var (count, id) in kit.Stash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
         var actor = new ActorSave
         {
             stash = SaveMapping.FromItems(stash),
@@ -361,13 +368,13 @@ public sealed class MainMenu : Component, IPaged
             rifleIsActive = false,
             detector = 0,
             // The save counts item ids from 1; 0 is an empty slot.
-            outfit = START_OUTFIT + 1,
+            outfit = kit.Outfit + 1,
             outfitCond = 1f,
-            pistol = START_PISTOL + 1,
+            pistol = kit.Pistol + 1,
             pistolCond = 1f,
-            pistolMagazine = START_MAGAZINE,
+            pistolMagazine = kit.Rounds,
             pistolMisfire = false,
-            money = START_MONEY,
+            money = kit.Money,
             exp = 0,
             hp = 100,
             radCount = 0,

@@ -125,6 +125,36 @@ public sealed class GameContent
     /// <summary>The monster species, their field marks and the loot pile, made the first time a location asks for them.</summary>
     public MonsterTemplates Monsters => _monsters ??= new MonsterTemplates(Kit, Runtime.Paths.ContentDir);
 
+    private Game.Fight.RankTable? _ranks;
+
+    /// <summary>What rank makes of an enemy, read the first time a fight asks; a broken file is logged and every rank fights as rank 0.</summary>
+    public Game.Fight.RankTable Ranks => _ranks ??= LoadRanks();
+
+    private Game.Fight.RankTable LoadRanks()
+    {
+        try { return Game.Fight.RankTable.Load(Runtime.Paths.ContentDir, State.Packs); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ex.Message + "; every rank fights as rank 0");
+            return Game.Fight.RankTable.Flat;
+        }
+    }
+
+    private Story.StoryTriggers? _triggers;
+
+    /// <summary>The locations' story triggers, read the first time a location asks; a broken file is logged and no location has a script.</summary>
+    public Story.StoryTriggers Triggers => _triggers ??= LoadTriggers();
+
+    private Story.StoryTriggers LoadTriggers()
+    {
+        try { return Story.StoryTriggers.Load(Runtime.Paths.ContentDir, State.Packs); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ex.Message + "; no location runs its story script");
+            return Story.StoryTriggers.Empty;
+        }
+    }
+
     private LocationContent? _locations;
 
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>

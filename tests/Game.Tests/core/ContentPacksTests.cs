@@ -86,6 +86,11 @@ public sealed class ContentPacksTests : IDisposable
     [InlineData("locations/nowhere.json", "{}", "locations/nowhere.json: not a file a content pack may hold")]
     [InlineData("items/weapons.json", "[]", "items/weapons.json:1: the file must hold one object with the list 'weapons'")]
     [InlineData("items/ammo.json", "{}", "items/ammo.json: not a file a content pack may hold")]
+    [InlineData("items/loot.json", "{\n  \"monsters\": {\"rat\": 21}\n}", "items/loot.json:2: 'monsters' names species \"rat\"")]
+    [InlineData("items/newgame.json", "{\n  \"pistol\": 1\n}", "items/newgame.json:2: 'pistol' names weapon 1, a rifle")]
+    [InlineData("fight/ranks.json", "{\n  \"damage\": [1, 1, 2]\n}", "fight/ranks.json:2: the file: 'damage' has 3 values")]
+    [InlineData("story/triggers.json", "{\n  \"triggers\": [\n    {\"location\": \"moon\", \"main\": 1, \"node\": 1}\n  ]\n}", "story/triggers.json:3: 'location' \"moon\" is no location key")]
+    [InlineData("fight/humans.json", "{}", "fight/humans.json: not a file a content pack may hold")]
     public void A_broken_pack_is_refused_with_its_file_and_line_and_the_shipped_content_stays(string file, string text, string problem)
     {
         string path = Path.Combine(_tmp, file);
@@ -99,6 +104,22 @@ public sealed class ContentPacksTests : IDisposable
         var content = InUse(_tmp, _sampleDir);
         Assert.Equal([_sampleDir], content.Packs);
         Assert.Equal("Cordon Outskirts", content.Texts.GetTranslate("kordon", 1));   // a sound pack beside it is still used
+    }
+
+    [Fact]
+    public void A_packs_rules_reach_the_readers_the_game_loads_with()
+    {
+        Directory.CreateDirectory(Path.Combine(_tmp, "fight"));
+        Directory.CreateDirectory(Path.Combine(_tmp, "story"));
+        File.WriteAllText(Path.Combine(_tmp, Game.Fight.RankTable.FILE), """{ "damage": [1, 2, 3, 4, 9] }""");
+        File.WriteAllText(Path.Combine(_tmp, StoryTriggers.FILE), """{ "triggers": [ {"location": "dolina", "main": 30, "node": 7} ] }""");
+        var content = InUse(_tmp);
+        Assert.Single(content.Packs);
+        var ranks = Game.Fight.RankTable.Load(CatalogContent.ContentDir, content.Packs);
+        Assert.Equal((9f, 2.6f), (ranks.Damage(4), ranks.HumanArmor(4)));
+        var triggers = StoryTriggers.Load(CatalogContent.ContentDir, content.Packs);
+        Assert.Equal((7, 210), (triggers.For(4, 30, []).Node, triggers.For(2, 19, []).Node));
+        Assert.Equal(5f, Game.Fight.RankTable.Load(CatalogContent.ContentDir, []).Damage(4));
     }
 
     // A pack item of each kind the tests build on; {0} is the id, {1} the key.

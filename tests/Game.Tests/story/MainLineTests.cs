@@ -17,6 +17,8 @@ public sealed partial class MainLineTests
     /// <summary>A row of the outline's main line: value, location key, and the "moves on by" cell.</summary>
     public sealed record Row(int Value, string Location, string Mover, int[] Next);
 
+    private static StoryTriggers Triggers => StoryTriggers.Load(TestGame.ContentDir);
+
     private static string Outline => File.ReadAllText(Path.Combine(TestGame.ContentDir, "story", "outline.md"));
 
     [GeneratedRegex(@"^\| (\d+) \| (\w+) \|.*\| ([^|]*) \|$")]
@@ -118,7 +120,7 @@ public sealed partial class MainLineTests
             {
                 int node = int.Parse(mover[2..mover.IndexOf(')', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
                 var actor = Load(ActorDialogSource.FILE);
-                if (LocationScript.For(scene, row.Value, 0).Node == node)
+                if (Triggers.For(scene, row.Value, []).Node == node)
                 {
                     if (!Reaches(actor, node, row.Value, row.Next[0])) gaps.Add($"{at}: the monologue at node {node} never sets {row.Next[0]}");
                 }
@@ -131,7 +133,7 @@ public sealed partial class MainLineTests
                 string who = mover[2..mover.IndexOf(')', StringComparison.Ordinal)];
                 var c = all.Get(scene).Characters.FirstOrDefault(x => x.Id == who);
                 if (c is null || c.Dialog.Length == 0) gaps.Add($"{at}: {who} does not stand here to talk");
-                else if (LocationScript.StoryCharacters.Any(s => s.Scene == scene && s.Place == c.Place && s.FromMain > row.Value))
+                else if (Triggers.Away(scene, c.Place, row.Value))
                     gaps.Add($"{at}: {who} is not at his place yet");
                 else
                     foreach (int next in row.Next)
