@@ -379,8 +379,8 @@ public sealed class UI : Component
     public static string VitalText(float value) => _wholes[Math.Clamp((int)MathF.Round(value), 0, 100)];
 
     /// <summary>
-    /// Each vital's number on its bar, while the pointer rests on that bar (its row, or the stamina
-    /// gauge while the gauge shows), and on every bar at once with the larger text, for those who
+    /// Each vital's number on its bar, while the pointer rests on that bar, and on every bar at once
+    /// (the stamina gauge too, while it shows) with the larger text, for those who
     /// read better than they judge a bar's length. A text is set only when the number changes.
     /// </summary>
     private void ShowVitalValues()
@@ -390,8 +390,6 @@ public sealed class UI : Component
         bool all = Runtime.TextScale > 1 && !a.IsGameOver;
         var hit = txtHpValue is null ? null : Runtime.Ui.HitTest(Input.PointerPosition);
         bool gaugeShown = staminaIco is not null && staminaIco.color.A > STAMINA_HINT_ALPHA;
-        // The faded gauge names nothing: its hint waits until it shows again.
-        if (staminaUiBg?.Owner.Parent?.Get<HoverHint>() is { } gaugeHint && gaugeHint.enabled != gaugeShown) gaugeHint.enabled = gaugeShown;
         ShowVitalValue(txtHpValue, a.hp, all, hit);
         ShowVitalValue(txtRadValue, a.radCount, all, hit);
         ShowVitalValue(txtHungryValue, a.hungry, all, hit);

@@ -209,9 +209,8 @@ internal static class HudTemplate
         bar.fillMethod = FillMethod.Horizontal;
         // Full stamina at the start: the gauge fades in only once stamina is spent.
         foreach (var img in (Image[])[bg, ico, barBg, bar]) img.color = Color.Clear;
-        // The gauge's hint and number count only while it is shown: the display switches them.
-        bg.raycastTarget = true;
-        Hover(gauge, "stamina", GameActions.SPRINT);
+        // The gauge catches no pointer (it lies where a fight's aim goes): with the larger text it
+        // carries its number while it shows.
         ui.txtStaminaValue = VitalValue(barBg.Owner, 270);
         ui.staminaUiBg = bg;
         ui.staminaIco = ico;

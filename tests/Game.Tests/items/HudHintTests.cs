@@ -92,7 +92,6 @@ public sealed class HudHintTests
     [InlineData("btn_pistol", "hud_pistol", "1")]
     [InlineData("btn_rifle", "hud_rifle", "2")]
     [InlineData("btn_sprint", "hud_sprint", "Shift / R Shift")]
-    [InlineData("stamina", "stamina", "Shift / R Shift")]
     [InlineData("inv_detector", "hud_detector", "")]
     [InlineData("joystick_move", "hud_move", "W A S D")]
     [InlineData("row_hp", "hud_health", "")]
@@ -119,7 +118,9 @@ public sealed class HudHintTests
             hinted |= o.Get<HoverHint>() is { key.Length: > 0 };
             // The tester's panel and the hint's own box explain themselves with words; a panel's
             // background ("bg") is its frame, not an icon.
-            if (o.Name is "tester" or "hover_hint") return;
+            // The stamina gauge catches no pointer, so that a fight's aim passes through it; the
+            // larger text numbers it.
+            if (o.Name is "tester" or "hover_hint" or "stamina") return;
             if (o.Get<Image>() is { sprite: not null } && !hinted && o.Name != "bg") bare.Add(o.Name);
             foreach (var c in o.Children) Walk(c, hinted);
         }
