@@ -445,10 +445,11 @@ public static class StoryKit
         int medkits = _medkits.Sum(id => Have(s, id));
         int care = TopUpCost(w, s, shop, BANDAGE, BANDAGES - Have(s, BANDAGE))
             + TopUpCost(w, s, shop, MEDKIT, Math.Max(0, MEDKITS - medkits) + HealKits(w, s));
-        // The best weapon on paper with rounds for it: owned, or bought if its price leaves the care.
-        // A weapon counts as armed with the fight's need, or ARMED magazines, held or to be bought
-        // (the traders' stock and the money after the care allowing); with none armed, the owned one
-        // that covers most of the need for its rate.
+        // The best weapon on paper armed for the fight: owned, or bought if its price leaves the
+        // care. A weapon is armed with the fight's need in rounds or ARMED magazines, held or to be
+        // bought (the traders' stock and the money after the care allowing), rounds counting only
+        // for their own calibre. With none armed, the
+        // owned one whose rounds cover most of its need for its rate.
         var candidates = s.Weapons.Select(x => x.Id).Distinct().Select(id => (Id: id, Price: 0, Loaded: 0))
             .Concat(shop.Where(x => x.Offer.IdType == Itm.WEAPON && !s.Weapons.Exists(o => o.Id == x.Offer.Id)).Select(x => x.Offer)
                 .DistinctBy(o => o.Id).Where(o => InStock(s, shop, Itm.WEAPON, o.Id) > 0).Select(o => (o.Id, Price: Price(w, o), Loaded: o.MinCount)))
@@ -474,9 +475,10 @@ public static class StoryKit
         int round = BuyPrice(w, Itm.EQUIPMENT, ammo);
         Note(bought, w, ammo, BuyPieces(w, s, shop, ammo, Math.Min(need - Have(s, ammo), round > 0 ? spare / round : int.MaxValue)));
         Heal(w, s, shop, bought);
-        medkits = _medkits.Sum(id => Have(s, id));
         Note(bought, w, BANDAGE, BuyPieces(w, s, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)));
-        Note(bought, w, MEDKIT, BuyPieces(w, s, shop, MEDKIT, MEDKITS - medkits));
+        // Medkits of any kind, the first-aid kits first, as far as the stock and the money go.
+        foreach (int id in _medkits)
+            Note(bought, w, id, BuyPieces(w, s, shop, id, MEDKITS - _medkits.Sum(m => Have(s, m))));
 
         var (outfit, cond) = Worn(w, s);
         float armour = w.Items.Outfits[outfit].Armor * cond;

@@ -37,15 +37,16 @@ public static class StoryKitTable
         sb.Append("  what was bought from him stays bought until the line comes back to his location. A trader walked to only to shop\n");
         sb.Append("  is found as the line last left him.\n");
         sb.Append("- **Buying, before each fight.** First the weapon: the best on paper, (damage + 0.05) × pellets × (1 − dispersion)\n");
-        sb.Append("  a shot at its rate of fire, over a magazine and its reload, of those armed for the fight: owned, or sold at a price\n");
-        sb.Append("  that leaves the money for the care below, with the fight's need in rounds or ")
-            .Append(StoryKit.ARMED.ToString(CultureInfo.InvariantCulture)).Append(" magazines, held or bought of the\n");
-        sb.Append("  stock left with the money after the care (rounds count only for their own calibre); with none armed, the owned one\n");
-        sb.Append("  whose rounds cover most of the need for its rate. Then (1) its rounds up to the fight's\n");
+        sb.Append("  a shot at its rate of fire, over a magazine and its reload, of those armed for the fight: owned, or sold at a\n");
+        sb.Append("  price that leaves the money for the care below, with the fight's need in rounds or ")
+            .Append(StoryKit.ARMED.ToString(CultureInfo.InvariantCulture)).Append(" magazines, held or bought\n");
+        sb.Append("  of the stock left with the money after the care (rounds count only for their own calibre). With none armed, the\n");
+        sb.Append("  owned one whose rounds cover most of the need for its rate. Then (1) its rounds up to the fight's\n");
         sb.Append("  need, (2) the health the last fight took made good (the medkits held, then first-aid kits bought), (3) bandages up to ")
             .Append(StoryKit.BANDAGES.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("  and medkits up to ").Append(StoryKit.MEDKITS.ToString(CultureInfo.InvariantCulture))
-            .Append(" (any kind counts), (4) the suit with the most armour the rest buys. Nothing is sold or repaired.\n");
+            .Append(" (any kind counts; first-aid kits bought first, then army and research ones), (4) the suit with the\n");
+        sb.Append("  most armour the rest buys. Nothing is sold or repaired.\n");
         sb.Append("- **Need.** What is bought for a fight: each member takes ⌈100 / hit⌉ hits, a hit being (damage + 0.05) × pellets /\n");
         sb.Append("  the member's armour at its rank; a newcomer lands one round in ").Append(StoryKit.MISS.ToString(CultureInfo.InvariantCulture))
             .Append("; at least two magazines.\n");

@@ -96,7 +96,7 @@ public sealed class StoryKitTests
             {
                 var w = items.Weapons[id];
                 int rounds = f.Kit.Stash.GetValueOrDefault(w.IdAmmo) + (w.IdAmmo == f.Kit.Ammo ? f.Kit.Magazine : 0);
-                Assert.False(StoryKit.Rate(items, id) > 2 * hand && rounds >= 3 * w.MagazineSize,
+                Assert.False(StoryKit.Rate(items, id) > 2 * hand && rounds >= StoryKit.ARMED * w.MagazineSize,
                     $"{f.Place}: {items.Weapons[f.Kit.Weapon].Key} in hand, {w.Key} owned with {rounds} rounds");
             }
         }
