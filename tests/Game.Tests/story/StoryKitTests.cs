@@ -102,6 +102,20 @@ public sealed class StoryKitTests
         }
     }
 
+    [Fact]
+    public void A_fights_trials_do_not_depend_on_the_fights_judged_before_it()
+    {
+        // The seed comes from the place alone, and nothing else of the fights judged before (the
+        // saved map, its clock, the actor's place) may reach a fight's trials: played alone, a
+        // fight of the table gives what it gave there.
+        foreach (var place in new[] { "main 16", "side 5.2" })
+        {
+            var f = _fights.Value.Single(x => x.Place == place);
+            var alone = StoryTrial.Judge(ContentDir, StoryKit.DIFFICULTY, f, StoryTrials.FIGHTS);
+            Assert.Equal(f.Trial, alone);
+        }
+    }
+
     /// <summary>The content as a test may change it: the parts the walk reads, copied.</summary>
     private static string CopyContent()
     {
