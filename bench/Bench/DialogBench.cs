@@ -27,7 +27,7 @@ public static class DialogBench
             using var runtime = new Runtime(new HeadlessBackend(), new AppPaths(dataDir, content), seed: 5);
             GameSetup.Register(runtime);
             var scene = runtime.LoadSceneNow(1);
-            var gm = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+            var gm = scene.Service<GameManager>()!;   // every location has one
             var step = runtime.Time.FixedDeltaTime;
             for (int i = 0; i < 60; i++) runtime.Step(step);
             var file = new DialogFile("sidorovich.xml");

@@ -33,7 +33,7 @@ internal static class FightDrawBench
             runtime.BoldFont = inner.LoadFont(runtime.Assets.PathOf("fonts/DejaVuSans-Bold.ttf"), codepoints);
             GameSetup.Register(runtime);
             var scene = runtime.LoadSceneNow(1);
-            var gm = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+            var gm = scene.Service<GameManager>()!;   // every location has one
             for (int i = 0; i < 60; i++) runtime.Step(runtime.Time.FixedDeltaTime);
             var (_, enemies) = FightBench.Busiest(runtime, gm);
             var weapon = gm.actor.rifle!;   // Busiest puts a rifle in hand

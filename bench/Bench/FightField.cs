@@ -30,7 +30,7 @@ internal sealed class FightField : IDisposable
         Runtime = new Runtime(new HeadlessBackend(), new AppPaths(_dataDir, AppPaths.FindContentDir()), seed: 5);
         GameSetup.Register(Runtime);
         var scene = Runtime.LoadSceneNow(1);
-        GM = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+        GM = scene.Service<GameManager>()!;   // every location has one
         Step(10);
         // The map's spawners held back: a new band on the map is the map's cost (MapBench), not the fight's.
         foreach (var spawner in scene.FindAll<Game.Map.SpawnSquad>()) scene.Remove(spawner);

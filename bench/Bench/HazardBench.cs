@@ -43,7 +43,7 @@ public static class HazardBench
     {
         runtime.LoadSceneNow(index);
         var scene = runtime.Scene!;
-        var gm = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+        var gm = scene.Service<GameManager>()!;   // every location has one
         for (int i = 0; i < 130; i++) runtime.Step(runtime.Time.FixedDeltaTime);   // past the encounter guard
         foreach (var d in scene.FindAll<Game.Story.DialogInst>()) scene.Remove(d.Owner);
         foreach (var s in scene.FindAll<SpawnSquad>()) s.StopAllRoutines();     // no squad comes to the field

@@ -28,7 +28,7 @@ public static class HudBench
             using var runtime = new Runtime(new HeadlessBackend(), new AppPaths(dataDir, AppPaths.FindContentDir()), seed: 3);
             GameSetup.Register(runtime);
             var scene = runtime.LoadSceneNow(1);
-            var gm = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+            var gm = scene.Service<GameManager>()!;   // every location has one
             var ui = gm.mainUI!;
             var actor = gm.actor;
             actor.itemsInventory = [new Itm(Itm.EQUIPMENT, 14, 3), new Itm(Itm.EQUIPMENT, 8, 40)];

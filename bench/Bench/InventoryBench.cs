@@ -25,7 +25,7 @@ public static class InventoryBench
             using var runtime = new Runtime(new HeadlessBackend(), new AppPaths(dataDir, AppPaths.FindContentDir()), seed: 5);
             GameSetup.Register(runtime);
             var scene = runtime.LoadSceneNow(1);
-            var gm = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+            var gm = scene.Service<GameManager>()!;   // every location has one
             var actor = gm.actor;
             for (int i = 0; i < 100; i++)
             {

@@ -166,7 +166,7 @@ internal static class MapArtBench
         var times = new List<double>();
         var sw = Stopwatch.StartNew();
         // As a road does it: the loading window over the map in the last frame before the load.
-        if (loadingWindow && runtime.Scene?.Find("GAME_MANAGER")?.Get<Game.Core.GameManager>()?.prefabs.loadWindow is { } window)
+        if (loadingWindow && runtime.Scene?.Service<Game.Core.GameManager>()?.prefabs.loadWindow is { } window)
             runtime.Scene.Copy(window, runtime.Scene.Find("Canvas_ui")).SetAsLastSibling();
         runtime.LoadScene(index);
         for (int guard = 0; guard < 2000 && runtime.Scene?.Index != index; guard++) times.Add(Time(() => runtime.Frame(1 / 60f)));

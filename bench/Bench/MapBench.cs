@@ -37,7 +37,7 @@ public static class MapBench
             for (int i = 1; i <= LocationNames.LAST; i++)
             {
                 double again = Visit(runtime, i);
-                var gm = runtime.Scene!.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+                var gm = runtime.Scene!.Service<GameManager>()!;   // every location has one
                 int objects = gm.mapPoints.Count + runtime.Scene.FindAllWithTag("teleport").Count;
                 if (objects > most) (busiest, most) = (i, objects);
                 output.WriteLine($"  {i,2} {LocationNames.GetName(i),-9} {first[i],6:F1} ms / {again,6:F1} ms   {gm.mapPoints.Count,2} points, {objects - gm.mapPoints.Count} transits");

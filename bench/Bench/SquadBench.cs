@@ -37,7 +37,7 @@ public static class SquadBench
             }
             runtime.LoadSceneNow(busiest);
             var scene = runtime.Scene!;
-            var gm = scene.Find("GAME_MANAGER")!.Get<GameManager>()!;   // every location has one
+            var gm = scene.Service<GameManager>()!;   // every location has one
             runtime.Step(runtime.Time.FixedDeltaTime);                    // components start
             gm.actor.canFight = false;                                    // no fight opens on the actor
             gm.squadSpawnTimes[busiest] = 0;

@@ -66,9 +66,12 @@ internal static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Log.Info($"Exclusion Zone starting; data in {dataDir}, content in {paths.ContentDir}, log {logPath ?? "none (standard error only)"}");
 
-        ExclusionZone.Game.Core.ContentPacks.Use(options.ContentPacks);
+        var contentState = new ExclusionZone.Game.Core.ContentState(paths.ContentDir,
+            ExclusionZone.Game.Core.ContentPacks.Use(paths.ContentDir, options.ContentPacks));
+        // The run's texts and packs also outside its frames (the window's set-up, the loop's own messages).
+        using var contentEntered = contentState.Enter();
         // Read while the window and the sound device come up.
-        var content = ContentPreload.Start(paths.ContentDir, Path.Combine(dataDir, "cache"));
+        var content = ContentPreload.Start(contentState, Path.Combine(dataDir, "cache"));
         bool headless = options.Headless;
         if (!headless)
         {
@@ -125,6 +128,7 @@ internal static class Program
         using (var runtime = new Runtime(backend, paths, seed))
         {
             if (headless) runtime.LinkOpener = uri => { Log.Info($"headless: link {uri} not opened"); return false; };
+            runtime.SetService(contentState);
             runtime.SetService(content);
             GameSetup.Register(runtime);
             var fonts = new FontLoader(runtime, content.Characters);

@@ -65,6 +65,11 @@ public sealed partial class Newcomer
         }
     }
 
+    private bool _saveDue;
+
+    /// <summary>Health over half the bar and no bleeding to speak of: a state worth saving.</summary>
+    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < 0.05f;
+
     /// <summary>A save from the PDA once a task is done (the PDA refuses where saving is not allowed, and says so).</summary>
     private void Save()
     {
@@ -109,12 +114,20 @@ public sealed partial class Newcomer
     /// panel shows up to <see cref="NewcomerOptions.Rounds"/> carried, bandages up to
     /// <see cref="NewcomerOptions.Bandages"/>, medkits up to <see cref="NewcomerOptions.Medkits"/>.
     /// </summary>
-    private List<(string Item, int Upto)> Wants() =>
-    [
-        (_ammoPicture ?? "08_ammo_9x18", _options.Rounds),
-        ("31_bandage", _options.Bandages),
-        ("14_apt1", _options.Medkits),
-    ];
+    private List<(string Item, int Upto)> Wants() => Bleeding(S) > 0.05f
+        ?
+        [
+            // Bleeding: bandages come before anything else.
+            ("31_bandage", _options.Bandages),
+            ("14_apt1", _options.Medkits),
+            (_ammoPicture ?? "08_ammo_9x18", _options.Rounds),
+        ]
+        :
+        [
+            (_ammoPicture ?? "08_ammo_9x18", _options.Rounds),
+            ("31_bandage", _options.Bandages),
+            ("14_apt1", _options.Medkits),
+        ];
 
     private string? _ammoPicture;
 

@@ -24,6 +24,8 @@ public sealed partial class Newcomer
     private void Fight()
     {
         Note("a fight opens");
+        _hidden = 0;
+        _lastMag = -1;
         double start = eyes.Clock;
         float hpAtStart = Health(S);
         int reloads = 0;
@@ -34,7 +36,7 @@ public sealed partial class Newcomer
                 var s = S;
                 foreach (var p in s.Pictures.Where(p => !p.Interface && p.Picture!.Contains("fight/", StringComparison.Ordinal)))
                     if (_fightPictures.Add(p.Picture!)) Note($"on the field: {p.Picture}");
-                if (IsDialog(s)) return;
+                if (IsDialog(s) || IsDead(s)) return;
                 if (s.Picture("art/ui/pda_frame.png") is not null)
                 {
                     hands.Button(false);
@@ -97,10 +99,30 @@ public sealed partial class Newcomer
                 TreatInFight(s);
                 if (eyes.Clock - _fightNoted >= 2 && (_fightNoted = eyes.Clock) > 0) Note($"fight: ammo {mag}/{rest}, health {Health(s):0.00}, enemies {string.Join(" ", enemies.Select(e => Path.GetFileNameWithoutExtension(e.Picture) + e.Box))}");
                 var covers = s.Pictures.Where(IsCover).ToList();
-                var target = enemies.Where(e => Clear(me, e.Box, covers)).OrderBy(e => Dist(e.Box, me)).FirstOrDefault()
-                    ?? enemies.OrderBy(e => Dist(e.Box, me)).First();
+                var clear = enemies.Where(e => Clear(me, e.Box, covers)).OrderBy(e => Dist(e.Box, me)).FirstOrDefault();
+                var target = clear ?? enemies.OrderBy(e => Dist(e.Box, me)).First();
+                if (clear is null && actor is not null && covers.Count > 0 && _hidden < 8)
+                {
+                    // Everyone left is behind the cover: step out sideways until one is in the open.
+                    StepAround(me, target.Box, covers);
+                    continue;
+                }
+                _hidden = 0;
+                if (mag > 0 && mag == _lastMag && eyes.Clock - _magSeen > 2.5)
+                {
+                    // Clicking has fired nothing for a while: a jam, whether or not its message was caught.
+                    Note("the clicks fire nothing: reload");
+                    Press("reload", 2.5f);
+                    reloads++;
+                    _magSeen = eyes.Clock;
+                    continue;
+                }
+                if (mag != _lastMag) (_lastMag, _magSeen) = (mag, eyes.Clock);
                 hands.Point(target.Box.Cx, target.Box.Cy);
+                // Click by click: a pistol fires once a press, and a held button fires no more.
                 hands.Button(true);
+                eyes.Wait(0.1f);
+                hands.Button(false);
                 eyes.Wait(0.1f);
             }
         }
@@ -144,6 +166,31 @@ public sealed partial class Newcomer
             if (b.Contains(x0 + (x1 - x0) * t, y0 + (y1 - y0) * t)) return true;
         }
         return false;
+    }
+
+    private int _lastMag = -1;
+    private double _magSeen;
+    private float _hidden;
+
+    /// <summary>Half a second of walking across the line to the enemy, on the side away from the cover's middle.</summary>
+    private void StepAround(Box me, Box enemy, List<Seen> covers)
+    {
+        hands.Button(false);
+        var cover = covers.OrderBy(c => Dist(c.Box, me)).First().Box;
+        float dx = enemy.Cx - me.Cx, dy = enemy.Cy - me.Cy;
+        // The perpendicular (-dy, dx) or its opposite, whichever leads away from the cover.
+        float px = -dy, py = dx;
+        if (px * (cover.Cx - me.Cx) + py * (cover.Cy - me.Cy) > 0) (px, py) = (-px, -py);
+        float d = MathF.Sqrt(px * px + py * py);
+        if (d < 1) return;
+        if (_hidden == 0) Note("everyone is behind the cover: stepping out");
+        hands.Hold("move_right", px > 0.38f * d);
+        hands.Hold("move_left", px < -0.38f * d);
+        hands.Hold("move_down", py > 0.38f * d);
+        hands.Hold("move_up", py < -0.38f * d);
+        eyes.Wait(0.5f);
+        foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
+        _hidden += 0.5f;
     }
 
     private double _lastFightTreat;

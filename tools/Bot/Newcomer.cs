@@ -44,7 +44,8 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
         while (true)
         {
             var s = eyes.Wait(0.1f);
-            if (IsDead(s)) { Note("dead: " + (s.TextHolding("dead")?.Text ?? "game over")); return; }
+            if (IsDead(s)) { Reload(s); idle = 0; continue; }
+            if (s.Text("Continue") is { } go && s.Text("New game") is not null) { Click(go); continue; }
             if (IsDialog(s)) { Talk(); idle = 0; continue; }
             if (IsFight(s)) { Fight(); idle = 0; continue; }
             if (!IsMap(s)) { CloseWindow(); if (++idle > 30) { Note("stuck in a window:\n" + s.Describe()); return; } continue; }
@@ -52,9 +53,12 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             SeeAmmo(s);
             Treat();
             string task = ReadTask();
+            if (_saveDue && Healthy(S)) { Save(); _saveDue = false; }
             if (task != Task)
             {
-                if (Task.Length > 0) Save();
+                // A save made bleeding or half dead is a trap to load after a death: it waits for health.
+                if (Task.Length > 0) _saveDue = true;
+                if (_saveDue && Healthy(S)) { Save(); _saveDue = false; }
                 Note($"task: {task}");
                 Task = task;
                 _tries = 0;
@@ -92,7 +96,29 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
 
     private static bool IsDialog(Screen s) => s.PicturesOf("sprites/portraits/").Count(p => p.Box.W > 100) >= 2;
 
-    private static bool IsDead(Screen s) => s.TextHolding("You are dead") is not null || s.TextHolding("You died") is not null;
+    private static bool IsDead(Screen s) => s.Text("Game over") is not null;
+
+    /// <summary>Deaths seen on screen, each followed by the save loaded again.</summary>
+    public int Deaths { get; private set; }
+
+    /// <summary>After a death: the window leads to the menu, and the menu's Continue to the last save.</summary>
+    private void Reload(Screen s)
+    {
+        Deaths++;
+        Note($"dead ({Deaths}): back to the last save");
+        Click(s.Text("Game over")!);
+        s = eyes.Wait(1);
+        for (int i = 0; i < 60 && !IsMap(s) && !IsDialog(s); i++)
+        {
+            if (s.Text("Continue") is { } go) Click(go);
+            else if (s.Text("Game over") is { } over) Click(over);
+            else if (s.Text("OK") is { } ok) Click(ok);
+            s = eyes.Wait(0.5f);
+        }
+        _taskStale = true;
+        _wantTrade = true;
+        Task = "";
+    }
 
     private static bool IsFight(Screen s) => s.Picture("fight/") is not null && s.Picture("art/map/markers/actor.png") is null;
 
@@ -133,7 +159,7 @@ public sealed class NewcomerOptions
     public float MedkitBelow { get; init; } = 0.45f;
     /// <summary>What the newcomer tops up to at a trader, as far as its money goes.</summary>
     public int Rounds { get; init; } = 90;
-    public int Bandages { get; init; } = 4;
+    public int Bandages { get; init; } = 6;
     public int Medkits { get; init; } = 4;
     public Action<string>? Log { get; init; }
 }

@@ -80,6 +80,15 @@ public sealed class Runtime : IDisposable
 
     private readonly Dictionary<Type, object> _services = [];
 
+    [ThreadStatic] private static Runtime? _running;
+
+    /// <summary>
+    /// The runtime whose frame or scene load runs on this thread, or null outside them. Static
+    /// faces over a run's services (the game's dictionary) read it; per thread, so runtimes
+    /// stepped in parallel in one process never see each other's.
+    /// </summary>
+    public static Runtime? Running => _running;
+
     /// <summary>Shared objects of the game that live as long as the runtime (loaded content, caches).</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
@@ -128,6 +137,14 @@ public sealed class Runtime : IDisposable
     /// on worker threads while it is built here, and uploaded when the build is done.
     /// </summary>
     public Scene LoadSceneNow(int index)
+    {
+        var outer = _running;
+        _running = this;
+        try { return LoadHere(index); }
+        finally { _running = outer; }
+    }
+
+    private Scene LoadHere(int index)
     {
         _pendingScene = null;
         if (_seedNextScene is ulong seed)
@@ -191,11 +208,17 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Frame(float deltaSeconds)
     {
-        Input.BeginFrame();
-        Backend.PollInput(Input);
-        InputOverride?.Invoke(Input);
-        FrameInputRead?.Invoke(deltaSeconds);
-        Step(deltaSeconds);
+        var outer = _running;
+        _running = this;
+        try
+        {
+            Input.BeginFrame();
+            Backend.PollInput(Input);
+            InputOverride?.Invoke(Input);
+            FrameInputRead?.Invoke(deltaSeconds);
+            StepHere(deltaSeconds);
+        }
+        finally { _running = outer; }
     }
 
     /// <summary>Runs after the backend read the input and before the frame (play scripts drive the game through it).</summary>
@@ -203,6 +226,14 @@ public sealed class Runtime : IDisposable
 
     /// <summary>A frame with the input as it stands (headless drivers set it themselves).</summary>
     public void Step(float deltaSeconds)
+    {
+        var outer = _running;
+        _running = this;
+        try { StepHere(deltaSeconds); }
+        finally { _running = outer; }
+    }
+
+    private void StepHere(float deltaSeconds)
     {
         var scene = Scene;
         bool focused = Backend.IsFocused;
@@ -246,7 +277,10 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Scene?.Unload();
+        var outer = _running;
+        _running = this;
+        try { Scene?.Unload(); }
+        finally { _running = outer; }
         if (Scene is not null) Assets.ReleaseOwnedBy(Scene);
         Prefs.Save();
         Backend.Dispose();

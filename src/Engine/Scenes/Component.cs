@@ -97,6 +97,9 @@ public abstract class Component
 
     public SceneObject? Find(string name) => Scene.Find(name);
 
+    /// <summary>The scene's <typeparamref name="T"/> put up with <see cref="Scene.AddService{T}"/>, or null.</summary>
+    public T? Service<T>() where T : class => Scene.Service<T>();
+
     /// <summary>Removes an object now (at the end of the step or frame) or after <paramref name="delay"/> seconds.</summary>
     public void Remove(SceneObject target, float delay = 0) => Scene.Remove(target, delay);
 

@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly List<SceneObject> _removeQueue = [];
     private readonly List<Component> _removeComponents = [];
     private readonly List<SceneObject> _flushScratch = [];
+    private readonly Dictionary<Type, object> _services = [];
     private int _serial;
     private int _order;
     private int _deferCreated;
@@ -304,6 +305,30 @@ public sealed class Scene
 
     public int ComponentCount => _all.Count;
 
+    // ---- Services ----
+
+    /// <summary>
+    /// Puts up <paramref name="service"/> as the scene's one <typeparamref name="T"/>, found by
+    /// <see cref="Service{T}"/> without a name. Whoever puts it up takes it down again with
+    /// <see cref="WithdrawService{T}"/> (a component: in <c>OnRemoved</c>), so a removal from outside
+    /// leaves no service behind. A second one of the same type replaces the first.
+    /// </summary>
+    public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>The scene's <typeparamref name="T"/>, or null when none is up. No allocation: safe per step.</summary>
+    public T? Service<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>
+    /// Takes <paramref name="service"/> down if it is still the scene's <typeparamref name="T"/>; one
+    /// that replaced it stays up. True when it was taken down.
+    /// </summary>
+    public bool WithdrawService<T>(T service) where T : class
+    {
+        if (!_services.TryGetValue(typeof(T), out var s) || !ReferenceEquals(s, service)) return false;
+        _services.Remove(typeof(T));
+        return true;
+    }
+
     // ---- Removal ----
 
     /// <summary>
@@ -457,6 +482,7 @@ public sealed class Scene
         foreach (var c in _all)
             if (!c._removing) c.SafeCall(static x => x.OnRemoved(), "removed");
         foreach (var c in _all) c._removing = true;
+        _services.Clear();
         IsUnloaded = true;
     }
 }

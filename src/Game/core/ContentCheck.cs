@@ -27,19 +27,19 @@ public static class ContentCheck
     /// </summary>
     public static List<string> Run(string contentDir, IReadOnlyList<string> packs)
     {
-        Dict.ContentDir = contentDir;
         var faults = new List<string>();
         var used = new List<string>();
-        var items = ContentPacks.ShippedCatalog();
+        var items = ContentPacks.ShippedCatalog(contentDir);
         foreach (var dir in packs)
         {
-            var problems = ContentPacks.Check(dir, items, out var merged);
+            var problems = ContentPacks.Check(dir, contentDir, items, out var merged);
             faults.AddRange(problems);
             if (problems.Count > 0) continue;
             used.Add(dir);
             items = merged;
         }
-        ContentPacks.Set(used);
+        // The readers below find the packs through the current content, as they do in a run.
+        using var entered = new ContentState(contentDir, used).Enter();
         foreach (var fault in Content(contentDir))
             if (!faults.Contains(fault)) faults.Add(fault);
         return faults;
@@ -82,6 +82,8 @@ public static class ContentCheck
 
         Step(faults, Shown(MonsterKinds.FILE), () => MonsterKinds.Load(contentDir));
         Step(faults, Shown(HumanKinds.FILE), () => HumanKinds.Load(contentDir, catalog?.Weapons.Count ?? 0));
+        Step(faults, Shown(RankTable.FILE), () => RankTable.Load(contentDir, ContentPacks.Dirs));
+        Step(faults, Shown(StoryTriggers.FILE), () => StoryTriggers.Load(contentDir, ContentPacks.Dirs));
 
         // The settings files may be left out: each has its defaults.
         Settings(contentDir, AdSettings.FILE, faults, (text, shown) => AdSettings.Parse(text, shown));

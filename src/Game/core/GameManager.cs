@@ -15,9 +15,11 @@ using ExclusionZone.Game.Text;
 namespace ExclusionZone.Game.Core;
 
 /// <summary>
-/// The hub of a running location, on "GAME_MANAGER": the slot's settings, the counters and timers
-/// the saves keep, the registries and audio channels, the location clock, the item lists and the
-/// spawn operations other parts call.
+/// The hub of a running location, on "GAME_MANAGER": the registries and audio channels and the
+/// spawn operations other parts call (fights, loot, shelters, hunts, squads, saving). The settings,
+/// the clocks, the achievements, the box, the stash, the dialogs and the language live in services
+/// it puts up on the scene; its fields of those names are views of them, kept because the save and
+/// the play scripts speak of them.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -32,24 +34,38 @@ public sealed partial class GameManager : Component
     public Sounds sounds = null!;          // set by the scene builder
     public ActorMove actorMove = null!;    // set by the scene builder
 
+    // * The services the hub hands on to, put up on the scene while it lives (found with Scene.Service<T>())
+    [NotCopied] public readonly GameSettings settings = new();
+    [NotCopied] public readonly CurrentLanguage language = new();
+    [NotCopied] public readonly LocationClock clock = new();
+    [NotCopied] public readonly Achievements achievements = new();
+    [NotCopied] public readonly PersonalBox box = new();
+    [NotCopied] private Stash? _stash;
+    [NotCopied] private DialogOpener? _dialogs;
+
+    /// <summary>The actor's stash and the list rules.</summary>
+    public Stash stash => _stash ??= new Stash(actor);
+    /// <summary>The conversations: who opens them and which are open.</summary>
+    public DialogOpener dialogs => _dialogs ??= new DialogOpener(Scene, prefabs);
+
     // * Sounds value
-    public float musicFightVal = 0.6f;
-    public float ambientsVal = 0.5f;
-    public float voiceNPCVal = 0.8f;
-    public float voiceActorVal = 0.8f;
-    public float cameraSensVal = 2f;
-    public float cameraSensFightVal = 4f;
-    public float cameraSizeFightVal = 1f;
+    public float musicFightVal { get => settings.musicFightVal; set => settings.musicFightVal = value; }
+    public float ambientsVal { get => settings.ambientsVal; set => settings.ambientsVal = value; }
+    public float voiceNPCVal { get => settings.voiceNPCVal; set => settings.voiceNPCVal = value; }
+    public float voiceActorVal { get => settings.voiceActorVal; set => settings.voiceActorVal = value; }
+    public float cameraSensVal { get => settings.cameraSensVal; set => settings.cameraSensVal = value; }
+    public float cameraSensFightVal { get => settings.cameraSensFightVal; set => settings.cameraSensFightVal = value; }
+    public float cameraSizeFightVal { get => settings.cameraSizeFightVal; set => settings.cameraSizeFightVal = value; }
 
     // * UIbools
-    public bool leftPanel = true;
-    public bool rightPanel = true;
-    public bool joystickStrike;
-    public bool cameraFight = true;
+    public bool leftPanel { get => settings.leftPanel; set => settings.leftPanel = value; }
+    public bool rightPanel { get => settings.rightPanel; set => settings.rightPanel = value; }
+    public bool joystickStrike { get => settings.joystickStrike; set => settings.joystickStrike = value; }
+    public bool cameraFight { get => settings.cameraFight; set => settings.cameraFight = value; }
 
     // * Settings
-    public int idSaveSlot;
-    public int idLang;
+    public int idSaveSlot { get => settings.idSaveSlot; set => settings.idSaveSlot = value; }
+    public int idLang { get => language.id; set => language.id = value; }
     public int gameDifficulty;
     public int actorIconID;
     public int idScene;
@@ -66,29 +82,27 @@ public sealed partial class GameManager : Component
     public int countEnemy
     {
         get => encounter?.Left ?? 0;
-        set { if (encounter is { } e) e.kills = e.count - value; }
+        set { if (encounter is { } e) e.Left = value; }
     }
     /// <summary>Experience earned on the open field, paid out at its exit; 0 when none.</summary>
     public int totalExp => encounter?.exp ?? 0;
     /// <summary>Whether the open field's fight belongs to a quest and cannot be fled.</summary>
     public bool isQuestFight => encounter?.isQuest ?? false;
     public float factorDamage = 0.9f;
-    public float timeBlowout;
-    public float timeQuestRefresh;
-    public List<float> squadSpawnTimes = [];
-    public ItemList boxInventoryItems = [];
-    /// <summary>Stored box items the catalogue lacks (a content pack not in use): left out of play, written back with the save.</summary>
-    private readonly List<SaveItems.ItemsData> _unknownBoxItems = [];
+    public float timeBlowout { get => clock.timeBlowout; set => clock.timeBlowout = value; }
+    public float timeQuestRefresh { get => clock.timeQuestRefresh; set => clock.timeQuestRefresh = value; }
+    public List<float> squadSpawnTimes { get => clock.squadSpawnTimes; set => clock.squadSpawnTimes = value; }
+    public ItemList boxInventoryItems { get => box.items; set => box.items = value; }
     /// <summary>What the location's file puts in the box the first time a game comes here (read only).</summary>
-    public IReadOnlyList<Itm> boxStartItems = [];
+    public IReadOnlyList<Itm> boxStartItems { get => box.startItems; set => box.startItems = value; }
 
     // * Achives
     public int actorFaction;
-    public int humanCount;
-    public int monsterCount;
-    public int artsCount;
-    public int moneyAch;
-    public int detecAch;
+    public int humanCount { get => achievements.humanCount; set => achievements.humanCount = value; }
+    public int monsterCount { get => achievements.monsterCount; set => achievements.monsterCount = value; }
+    public int artsCount { get => achievements.artsCount; set => achievements.artsCount = value; }
+    public int moneyAch { get => achievements.moneyAch; set => achievements.moneyAch = value; }
+    public int detecAch { get => achievements.detecAch; set => achievements.detecAch = value; }
     public List<NpcRankData> npcRatingList = [];
 
     // * Gameobjects
@@ -111,9 +125,9 @@ public sealed partial class GameManager : Component
     /// <summary>Damage factors of the difficulties 0 to 3.</summary>
     public static readonly float[] DamageFactors = [0.9f, 1.5f, 3.0f, 6.5f];
 
-    public const float SQUAD_CYCLE = 1000f;
-    public const float HOUR = 3600f;
-    public const float BLOWOUT_PERIOD = 9000f;
+    public const float SQUAD_CYCLE = LocationClock.SQUAD_CYCLE;
+    public const float HOUR = LocationClock.HOUR;
+    public const float BLOWOUT_PERIOD = LocationClock.BLOWOUT_PERIOD;
 
     [NotCopied] private readonly WaitSeconds _ambienceWait = new(60);
     [NotCopied] private long _savedAtStep = -1;
@@ -123,6 +137,8 @@ public sealed partial class GameManager : Component
 
     protected override void OnCreated()
     {
+        // First of all: the copies made below look their services up as they are created.
+        PutUpServices();
         idScene = Scene.Index;
         cameraScroller = Find("Main Camera")?.Get<CameraScroller>();
         if (cameraScroller is not null) cameraScroller.GM = this;
@@ -138,8 +154,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnStart()
     {
-        var box = Find("p.box");
-        box?.Get<Button>()?.AddListener(BoxOpen);
+        Find("p.box")?.Get<Button>()?.AddListener(BoxOpen);
         traderPoint = Find("p.trader");
         Invoke(CheckActorFaction, 0.1f);
         SetFactorDamage();
@@ -147,11 +162,37 @@ public sealed partial class GameManager : Component
         ReportContentFaults();
     }
 
+    protected override void OnRemoved()
+    {
+        var scene = Scene;
+        scene.WithdrawService(this);
+        scene.WithdrawService(settings);
+        scene.WithdrawService(language);
+        scene.WithdrawService(clock);
+        scene.WithdrawService(achievements);
+        scene.WithdrawService(box);
+        scene.WithdrawService(stash);
+        scene.WithdrawService(dialogs);
+    }
+
+    private void PutUpServices()
+    {
+        Scene.AddService(this);
+        Scene.AddService(settings);
+        Scene.AddService(language);
+        Scene.AddService(clock);
+        Scene.AddService(achievements);
+        Scene.AddService(box);
+        Scene.AddService(stash);
+        Scene.AddService(dialogs);
+        clock.hourPassed = HourPassed;
+        clock.blowoutStruck = BlowoutStruck;
+    }
+
     // ---- The location clock ----
 
     protected override void OnFixedStep()
     {
-        float dt = Time.FixedDeltaTime;
         if (!playerAmbients.IsPlaying && sounds.ambients.Count > 0)
         {
             playerAmbients.clip = sounds.ambients[Random.Range(0, sounds.ambients.Count)];
@@ -160,33 +201,24 @@ public sealed partial class GameManager : Component
             playerAmbients.Play();
         }
 
-        if (idScene >= 0 && idScene < squadSpawnTimes.Count)
-        {
-            squadSpawnTimes[idScene] += dt;
-            if (squadSpawnTimes[idScene] > SQUAD_CYCLE) squadSpawnTimes[idScene] = 0;
-        }
+        clock.idScene = idScene;
+        clock.Advance(Time.FixedDeltaTime, Random);
+    }
 
-        timeQuestRefresh += dt;
-        if (timeQuestRefresh > HOUR)
-        {
-            timeQuestRefresh = 0;
-            quests.RefreshQuests();
-            AddNpcRating();
-        }
+    private void HourPassed()
+    {
+        quests.RefreshQuests();
+        AddNpcRating();
+    }
 
-        timeBlowout += dt;
-        if (timeBlowout > BLOWOUT_PERIOD)
-        {
-            timeBlowout = Random.Range(0, 1000);
-            var canvas = Find("Canvas_ui");
-            if (prefabs.blowout is not null && canvas is not null)
-            {
-                var blowout = Scene.Copy(prefabs.blowout, canvas);
-                var b = blowout.Get<Blowout>();
-                if (b is not null) b.time = Random.Range(60, 110);
-                blowout.SetAsFirstSibling();
-            }
-        }
+    private void BlowoutStruck()
+    {
+        var canvas = Find("Canvas_ui");
+        if (prefabs.blowout is null || canvas is null) return;
+        var blowout = Scene.Copy(prefabs.blowout, canvas);
+        var b = blowout.Get<Blowout>();
+        if (b is not null) b.time = Random.Range(60, 110);
+        blowout.SetAsFirstSibling();
     }
 
     /// <summary>Sets the damage factor from the difficulty; a difficulty outside 0 to 3 changes nothing.</summary>
@@ -213,15 +245,7 @@ public sealed partial class GameManager : Component
     public void SpawnDialog(DialogFile? file, int startNode) => SpawnDialog(file, startNode, 0);
 
     /// <summary>Opens a dialog window at a node with a fixed speaker portrait (0: the nodes choose).</summary>
-    public void SpawnDialog(DialogFile? file, int startNode, int idNpcIco)
-    {
-        if (prefabs.dialogWindow is null) return;
-        var dialog = Scene.Copy(prefabs.dialogWindow, Find("Canvas_ui")).Get<DialogInst>();
-        if (dialog is null) return;
-        dialog.curNode = startNode;
-        dialog.idNpcIco = idNpcIco;
-        dialog.StartDialog(file);
-    }
+    public void SpawnDialog(DialogFile? file, int startNode, int idNpcIco) => dialogs.Open(file, startNode, idNpcIco);
 
     /// <summary>Moves the first transit to location <paramref name="id"/> onto the guide's map point.</summary>
     public void GuideTransit(int id)
@@ -241,59 +265,13 @@ public sealed partial class GameManager : Component
     // ---- Item lists ----
 
     /// <summary>Puts a record into a list; equipment and artefacts stack onto the first stack of the same id.</summary>
-    public void AddItem(Itm item, List<Itm> itemsList)
-    {
-        if (item.idType > 2)
-        {
-            foreach (var existing in itemsList)
-            {
-                if (existing.idType == item.idType && existing.id == item.id)
-                {
-                    existing.count += item.count;
-                    ItemList.Touched(itemsList);
-                    return;
-                }
-            }
-        }
-        itemsList.Add(item);
-        // Through a plain list's Add: the item list is told here.
-        ItemList.Touched(itemsList);
-    }
+    public void AddItem(Itm item, List<Itm> itemsList) => Stash.Add(item, itemsList);
 
     /// <summary>Takes <paramref name="count"/> pieces off the first stack of that type and id; a stack that reaches exactly 0 goes.</summary>
-    public void RemoveItem(int idType, int id, int count, List<Itm> itemsList)
-    {
-        Number(itemsList);
-        foreach (var item in itemsList)
-        {
-            if (item.idType != idType || item.id != id) continue;
-            item.count -= count;
-            if (item.count == 0) itemsList.RemoveAt(item.idInst);
-            ItemList.Touched(itemsList);
-            return;
-        }
-    }
+    public void RemoveItem(int idType, int id, int count, List<Itm> itemsList) => Stash.Remove(idType, id, count, itemsList);
 
     /// <summary>Removes the first record of that type and id with exactly that condition.</summary>
-    public void RemoveItem(int idType, int id, float cond, List<Itm> itemsList)
-    {
-        Number(itemsList);
-        foreach (var item in itemsList)
-        {
-            // Callers pass the condition copied from this very record, so exact equality is meant.
-#pragma warning disable S1244
-            if (item.idType != idType || item.id != id || item.cond != cond) continue;
-#pragma warning restore S1244
-            itemsList.RemoveAt(item.idInst);
-            ItemList.Touched(itemsList);
-            return;
-        }
-    }
-
-    private static void Number(List<Itm> list)
-    {
-        for (int i = 0; i < list.Count; i++) list[i].idInst = i;
-    }
+    public void RemoveItem(int idType, int id, float cond, List<Itm> itemsList) => Stash.Remove(idType, id, cond, itemsList);
 
     /// <summary>Rebuilds the item buttons of a container from a list, in list order.</summary>
     public void ShowInventoryItems(SceneObject inventory, List<Itm> itemsList)
@@ -353,11 +331,7 @@ public sealed partial class GameManager : Component
             marker.LocalPosition = new Vector2(progress.x, progress.y);
             marker.z = 0;
             actorFaction = progress.actorFaction;
-            humanCount = progress.humanCount;
-            monsterCount = progress.monsterCount;
-            artsCount = progress.artsCount;
-            moneyAch = progress.moneyAch;
-            detecAch = progress.detecAch;
+            achievements.Load(progress);
             timeBlowout = progress.timeBlowout;
             timeQuestRefresh = progress.timeQuestRefresh;
             squadSpawnTimes = progress.squadSpawnTimes;
@@ -367,39 +341,20 @@ public sealed partial class GameManager : Component
         string key = LocationKey;
         if (key.Length > 0 && slot.LoadManager(key) is { } manager)
         {
-            SaveMapping.AddStored(manager.box.itemsData, boxInventoryItems,
-                (type, id) => id >= 0 && id < prefabs.ItemTemplates(type).Count, _unknownBoxItems, $"the box in {key}'s save");
+            box.Load(manager.box.itemsData, (type, id) => id >= 0 && id < prefabs.ItemTemplates(type).Count, $"the box in {key}'s save");
             RestoreSquads(manager.squads);
         }
-        else
-        {
-            foreach (var item in boxStartItems) boxInventoryItems.Add(new Itm(item.idType, item.id, item.cond) { count = item.count, magaz = item.magaz });
-        }
+        else box.FillFromStart();
         if (key.Length > 0 && slot.LoadAnomalies(key) is { } flags) RestorePointFlags(flags);
         // An empty stored table would leave the rating page empty for the rest of the game.
         if (slot.LoadRating() is { Count: > 0 } rating) npcRatingList = rating;
         else SetNpcRatingData();
     }
 
-    internal void ApplySettings(SettingsSave settings)
+    internal void ApplySettings(SettingsSave stored)
     {
-        var r = settings.settingsReals;
-        float Real(int i, float fallback) => i < r.Count ? r[i] : fallback;
-        musicFightVal = Real(0, musicFightVal);
-        ambientsVal = Real(1, ambientsVal);
-        voiceNPCVal = Real(2, voiceNPCVal);
-        voiceActorVal = Real(3, voiceActorVal);
-        cameraSensVal = Real(4, cameraSensVal);
-        cameraSensFightVal = Real(5, cameraSensFightVal);
-        cameraSizeFightVal = Real(6, cameraSizeFightVal);
-        var f = settings.settingsFlags;
-        bool Flag(int i, bool fallback) => i < f.Count ? f[i] : fallback;
-        leftPanel = Flag(0, leftPanel);
-        rightPanel = Flag(1, rightPanel);
-        joystickStrike = Flag(2, joystickStrike);
-        cameraFight = Flag(3, cameraFight);
-        idSaveSlot = settings.slot;
-        idLang = settings.language;
+        settings.Apply(stored);
+        idLang = stored.language;
     }
 
     /// <summary>
@@ -411,27 +366,22 @@ public sealed partial class GameManager : Component
     public bool SaveGameData(int targetScene)
     {
         var marker = actorMove.Owner.LocalPosition;
-        var save = new SlotSave().Progress(new ProgressSave
+        var progress = new ProgressSave
         {
             sceneIndex = targetScene != 0 ? targetScene : idScene,
             x = marker.X,
             y = marker.Y,
             actorFaction = actorFaction,
-            humanCount = humanCount,
-            monsterCount = monsterCount,
-            artsCount = artsCount,
-            moneyAch = moneyAch,
-            detecAch = detecAch,
             timeBlowout = timeBlowout,
             timeQuestRefresh = timeQuestRefresh,
             squadSpawnTimes = squadSpawnTimes,
-        });
+        };
+        achievements.Store(progress);
+        var save = new SlotSave().Progress(progress);
         string key = LocationKey;
         if (key.Length > 0)
         {
-            var box = SaveMapping.FromItems(boxInventoryItems);
-            box.itemsData.AddRange(_unknownBoxItems);
-            save.Manager(key, new ManagerSave { box = box, squads = SquadsToSave() });
+            save.Manager(key, new ManagerSave { box = box.ToSave(), squads = SquadsToSave() });
             save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());

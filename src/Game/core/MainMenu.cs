@@ -89,13 +89,6 @@ public sealed class MainMenu : Component, IPaged
     public const int NAME_LIMIT = 24;
     public const string WINDOW_TAG = "window";
 
-    /// <summary>The stash of a new game, count first: ammunition, medkits, anti-radiation drugs, canned food, bread, an energy drink, bandages.</summary>
-    /// <summary>The new game's stash: (pieces, equipment id).</summary>
-    public static readonly (int Count, int Id)[] StartStash = [(30, 8), (2, 14), (2, 17), (1, 29), (2, 18), (1, 19), (5, 31)];
-
-    /// <summary>The new game's money, suit and pistol (catalogue ids) and the rounds in the pistol.</summary>
-    public const int START_MONEY = 250, START_OUTFIT = 0, START_PISTOL = 18, START_MAGAZINE = 8;
-
     [NotCopied] private readonly List<SceneObject> _windows = [];
 
     private SaveStore Store => new(Runtime.Paths.DataDir);
@@ -349,11 +342,15 @@ public sealed class MainMenu : Component, IPaged
         ShowLoading(1);
     }
 
-    /// <summary>Writes the new game's actor: a suit, a loaded pistol, the start stash, 250 money, full health. False when the disk refused it.</summary>
+    /// <summary>
+    /// Writes the new game's actor: the kit of the catalogue in use (a suit, a loaded pistol, the
+    /// start stash, the money) and full health. False when the disk refused it.
+    /// </summary>
     public bool SetActorStartItems()
     {
+        var kit = Scenes.GameContent.Of(Runtime).Catalog.NewGame;
         var stash = new List<Itm>();
-        foreach (var (count, id) in StartStash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
+        foreach (var (count, id) in kit.Stash) stash.Add(new Itm(Itm.EQUIPMENT, id, count));
         var actor = new ActorSave
         {
             stash = SaveMapping.FromItems(stash),
@@ -361,13 +358,13 @@ public sealed class MainMenu : Component, IPaged
             rifleIsActive = false,
             detector = 0,
             // The save counts item ids from 1; 0 is an empty slot.
-            outfit = START_OUTFIT + 1,
+            outfit = kit.Outfit + 1,
             outfitCond = 1f,
-            pistol = START_PISTOL + 1,
+            pistol = kit.Pistol + 1,
             pistolCond = 1f,
-            pistolMagazine = START_MAGAZINE,
+            pistolMagazine = kit.Rounds,
             pistolMisfire = false,
-            money = START_MONEY,
+            money = kit.Money,
             exp = 0,
             hp = 100,
             radCount = 0,

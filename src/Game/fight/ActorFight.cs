@@ -80,11 +80,12 @@ public sealed class ActorFight : Component
     protected override void OnStart()
     {
         speedFactor = 1;
-        GM = Find("GAME_MANAGER")?.Get<GameManager>() ?? throw new InvalidOperationException("the fight field needs the game manager");
+        GM = Service<GameManager>() ?? throw new InvalidOperationException("the fight field needs the game manager");
         var camObject = Find("Main Camera");
         cameraScroller = camObject?.Get<CameraScroller>();
         _camera = camObject?.Get<Camera>();
-        if (_camera is not null) _camera.orthographicSize += GM.cameraSizeFightVal * 0.5f;
+        // From the play zoom, not the map's present one: a squad can catch a player who zoomed the map out.
+        if (_camera is not null) _camera.orthographicSize = Scenes.LocationScene.MAP_CAMERA_SIZE + GM.cameraSizeFightVal * 0.5f;
         if (camObject is not null) camObject.Position = Vector2.Zero;
         if (cameraScroller is not null)
         {
@@ -106,7 +107,7 @@ public sealed class ActorFight : Component
     protected override void OnRemoved()
     {
         // Unloading the scene calls this too; only a removal marks the object.
-        if (Owner.IsRemoving) Find("GAME_MANAGER")?.Get<GameManager>()?.GiveFieldBack();
+        if (Owner.IsRemoving) Service<GameManager>()?.GiveFieldBack();
     }
 
     /// <summary>Dragging the field pans the camera, except while the mouse is firing from it.</summary>
@@ -118,7 +119,7 @@ public sealed class ActorFight : Component
     /// <summary>The weapon in hand and the body holding it (pistol pose or rifle pose), and where the muzzle is.</summary>
     public void SetWeaponOutfitSkins()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>()!;   // also called by the display before the start
+        GM ??= Service<GameManager>()!;   // also called by the display before the start
         if (GM is null) return;
         var actor = GM.actor;
         var s = GM.sprites;

@@ -45,7 +45,7 @@ public sealed class Anomaly : Component
         if (imgCircle0 is not null) color0 = imgCircle0.color;
         if (imgCircle1 is not null) color1 = imgCircle1.color;
         rotateSpeed = Random.Range(0.65f, 0.9f);
-        GM = Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Service<GameManager>();
         fightField = Find("fight_field(Clone)");
         actor = Find("actor_fight");
     }
@@ -81,7 +81,7 @@ public sealed class Anomaly : Component
 
     public void HitActor()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         if (GM is null || GM.actor.IsRemoving) return;
         var a = GM.actor;
         resist = Protection(a, idAnomaly);

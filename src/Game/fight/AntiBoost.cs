@@ -41,7 +41,7 @@ public sealed class AntiBoost : Component
             mainImg.color = mainImg.color.WithAlpha(0);
         }
         if (circleImg is not null) circleImg.color = circleImg.color.WithAlpha(0);
-        GM = Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Service<GameManager>();
     }
 
     protected override void OnFixedStep()
@@ -60,7 +60,7 @@ public sealed class AntiBoost : Component
     /// <summary>The inner circle was entered: the trap springs once for this entry.</summary>
     public void Spring()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         if (GM is null || GM.actor.IsRemoving) return;
         var actor = GM.actor;
         float v = damage * GM.factorDamage;

@@ -50,7 +50,7 @@ public sealed class Artefact : Component
 
     protected override void OnStart()
     {
-        GM = Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Service<GameManager>();
         actor = Find("actor_fight");
         Find("main_ui(Clone)")?.Get<UI>()?.jStrike?.SetActive(false);
         if (GM?.prefabs.sliderFind is { } gauge)

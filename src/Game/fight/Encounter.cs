@@ -29,8 +29,15 @@ public sealed class Encounter
     /// <summary>Experience earned on the field, paid out at the exit.</summary>
     public int exp;
 
-    /// <summary>Members still standing.</summary>
-    public int Left => count - kills;
+    /// <summary>
+    /// Members still standing. Setting it counts the ones above the new value as down (a script ends
+    /// a quest fight so without fighting it); the experience stays what the kills earned.
+    /// </summary>
+    public int Left
+    {
+        get => count - kills;
+        set => kills = count - Math.Clamp(value, 0, count);
+    }
 
     /// <summary>People (kinds below 100) are fought with a cover on the field, monsters without.</summary>
     public bool IsHuman => kind < 100;

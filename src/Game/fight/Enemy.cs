@@ -45,19 +45,13 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Where the aim marker waits while nothing is locked on: outside every view.</summary>
     public static readonly Vector2 AIM_PARKED = new(9, 9);
 
-    /// <summary>Armour multipliers of humans by rank 0 to 4.</summary>
-    public static readonly float[] HumanArmorByRank = [1, 1, 1.5f, 2, 2.6f];
-
-    /// <summary>Armour multipliers of monsters by rank 0 to 4.</summary>
-    public static readonly float[] MonsterArmorByRank = [1, 1, 1.3f, 1.6f, 2];
-
-    /// <summary>Damage multipliers by rank 0 to 4, times the difficulty factor from rank 1 on.</summary>
-    public static readonly float[] DamageByRank = [1, 1, 2, 3.5f, 5];
+    /// <summary>What rank makes of an enemy (<c>fight/ranks.json</c>, a content pack's on top).</summary>
+    protected RankTable Ranks => Scenes.GameContent.Of(Runtime).Ranks;
 
     /// <summary>Set-up every enemy shares: references, its place on the field, the health bar and the counters.</summary>
     public virtual void Init()
     {
-        GM = Find("GAME_MANAGER")?.Get<GameManager>() ?? throw new InvalidOperationException("an enemy needs the game manager");
+        GM = Service<GameManager>() ?? throw new InvalidOperationException("an enemy needs the game manager");
         cameraScroller = Find("Main Camera")?.Get<CameraScroller>();
         actorFigth = Find("actor_fight")?.Get<ActorFight>();
         fightField = Find("fight_field(Clone)");
@@ -105,12 +99,12 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
         bar.Position = Owner.Position - new Vector2(0, BarBelow * unit);
     }
 
-    /// <summary>Applies the rank multipliers to the template's armour and damage, once.</summary>
-    protected void ApplyRank(float[] armorByRank)
+    /// <summary>Applies the rank multipliers to the template's armour and damage, once; rank 0 keeps the kind's own, the difficulty factor included.</summary>
+    protected void ApplyRank(float armorByRank)
     {
         if (rank is < 1 or > 4) return;
-        armor *= armorByRank[rank];
-        damage *= DamageByRank[rank] * GM.factorDamage;
+        armor *= armorByRank;
+        damage *= Ranks.Damage(rank) * GM.factorDamage;
     }
 
     /// <summary>The press on the enemy: true locks the actor on to it and puts the aim marker on it; false lets go.</summary>

@@ -59,13 +59,13 @@ public sealed class EnemyHuman : Enemy
         SetStats();
         SetMainSkin();
         SetWpnSkin();
-        dispersion -= rank;
+        dispersion -= Ranks.Dispersion(rank);
         _attackDelay = Random.Range(0.2f, 2f);
         timeChangePos = Random.Range(25, 35);
         if (id == ZOMBIE) targetPosition = new Vector2(Random.Range(-220, 220), Random.Range(-220, 220));
     }
 
-    public void SetStats() => ApplyRank(HumanArmorByRank);
+    public void SetStats() => ApplyRank(Ranks.HumanArmor(rank));
 
     public void SetMainSkin()
     {

@@ -30,7 +30,7 @@ public class EnemyMonster : Enemy
         SetStats();
     }
 
-    public void SetStats() => ApplyRank(MonsterArmorByRank);
+    public void SetStats() => ApplyRank(Ranks.MonsterArmor(rank));
 
     /// <summary>Whether the monster is in the charging part of its cycle.</summary>
     public bool IsCharging => _timeBetweenAttack < attackTime;

@@ -133,7 +133,7 @@ public sealed class FightSimulator : IDisposable
     private (Scene, GameManager) Load()
     {
         var scene = _runtime.LoadSceneNow(1);
-        var gm = scene.Find("GAME_MANAGER")?.Get<GameManager>() ?? throw new InvalidOperationException("Kordon has no game manager");
+        var gm = scene.Service<GameManager>() ?? throw new InvalidOperationException("Kordon has no game manager");
         _hands.Begin(null);
         for (int i = 0; i < 10 || (gm.openDialog is not null && i < 500); i++) Frame();
         if (gm.openDialog is not null) throw new InvalidOperationException("Kordon's opening talk does not close with Escape");

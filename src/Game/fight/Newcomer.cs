@@ -92,7 +92,7 @@ public sealed class Newcomer
     public void Drive(InputState input)
     {
         var scene = _runtime.Scene;
-        var gm = scene?.Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = scene?.Service<GameManager>();
         if (scene is null || gm is null || gm.actor.IsGameOver) return;
         // A talk open (the location's opening words): the simulator plays fights, so Escape leaves it.
         if (gm.openDialog is not null)

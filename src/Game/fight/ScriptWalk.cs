@@ -27,7 +27,7 @@ internal static class ScriptWalk
     /// <summary>Runs the walk on the game manager, so it ends (and lets go of the stick) even when the object it heads for goes.</summary>
     public static Routine Start(Component from, Func<SceneObject?> target, float reach, float seconds, Hand hand = Hand.Axes)
     {
-        var gm = from.Scene.Find("GAME_MANAGER")?.Get<Core.GameManager>();
+        var gm = from.Scene.Service<Core.GameManager>();
         Component owner = gm is null ? from : gm;
         return owner.StartRoutine(Toward(owner, target, reach, seconds, hand));
     }

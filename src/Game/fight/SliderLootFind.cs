@@ -47,7 +47,7 @@ public sealed class SliderLootFind : Component
             return;
         }
         Scene.Remove(Owner);
-        Find("GAME_MANAGER")?.Get<GameManager>()?.ShowTopLog("loot_over", 5);
+        Service<GameManager>()?.ShowTopLog("loot_over", 5);
     }
 
     /// <summary>For play scripts: walks the actor to each hidden object in turn, as the guide leads, for at most <paramref name="seconds"/>.</summary>

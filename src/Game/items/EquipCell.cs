@@ -31,7 +31,7 @@ public sealed class EquipCell : Component, IPointerHoverHandler, ISecondaryClick
     public void OnPointerEnter(PointerEvent e)
     {
         ItemHint.Hide(ref _hint);
-        var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = Service<GameManager>();
         if (gm is null || Worn(gm.actor) is not { } item) return;
         string name = Text.Dict.GetTranslate(item.nameItem, gm.idLang);
         string text = "<b><color=#C3AF41>" + name + "</color></b>";
@@ -52,7 +52,7 @@ public sealed class EquipCell : Component, IPointerHoverHandler, ISecondaryClick
     public void OnSecondaryClick(PointerEvent e)
     {
         ItemHint.Hide(ref _hint);
-        var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = Service<GameManager>();
         var screen = Owner.GetInParent<Inventory>();
         if (gm is null || screen is null || Worn(gm.actor) is not { } item) return;
         var list = screen.Owner.FindChild(Inventory.WORN_LIST);

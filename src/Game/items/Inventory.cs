@@ -72,7 +72,7 @@ public sealed class Inventory : Component, Services.IClosableWindow
 
     protected override void OnStart()
     {
-        GM = Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Service<GameManager>();
         mainUI = Find("main_ui(Clone)")?.Get<UI>();
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);

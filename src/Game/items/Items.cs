@@ -44,7 +44,7 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     protected override void OnStart()
     {
         Owner.Get<Button>()?.AddListener(OnClick);
-        GM = Scene.Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Scene.Service<GameManager>();
         mainUI = Scene.Find("main_ui(Clone)")?.Get<UI>();
         SetCountOrCondition();
         actorInv = Scene.Find("inv(Clone)")?.Get<Inventory>();

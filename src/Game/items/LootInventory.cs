@@ -42,22 +42,6 @@ public sealed class LootInventory : Component, IPointerClickHandler
     public static readonly (string Faction, int Emblem)[] HumanFactions =
         [("army", 0), ("bandit", 1), ("duty", 2), ("freedom", 4), ("merc", 5), ("monolith", 6), ("renegade", 8), ("zombie", 11)];
 
-    /// <summary>The part each monster species leaves (equipment id), −1 for none: the pseudogiant leaves nothing.</summary>
-    public static readonly int[] MonsterParts = [21, 22, 23, 24, 25, -1, 26, 27, 21, 28];
-
-    /// <summary>The artefacts a rank-4 person may carry, by eighths of the draw.</summary>
-    public static readonly int[] ArtefactsByEighth = [4, 6, 12, 21, 22, 9, 14, 20];
-
-    private static readonly float[] _heal = [0.2f, 0.16f, 0.12f, 0.12f];
-    private static readonly float[] _equip = [0.27f, 0.22f, 0.19f, 0.19f];
-    private static readonly float[] _detec = [0.1f, 0.08f, 0.06f, 0.05f];
-    private static readonly float[] _ammo = [0.45f, 0.4f, 0.35f, 0.35f];
-    private static readonly float[] _wpn = [0.26f, 0.24f, 0.22f, 0.2f];
-    private static readonly float[] _art = [0.15f, 0.12f, 0.1f, 0.08f];
-    private static readonly float[] _loot = [0.6f, 0.5f, 0.4f, 0.35f];
-    private static readonly float[] _wpnCond = [0.6f, 0.5f, 0.4f, 0.35f];
-    private static readonly int[] _ammoMax = [30, 25, 15, 12];
-
     /// <summary>
     /// A pile from <paramref name="template"/> on the fight field at <paramref name="at"/>, low among
     /// the field's children so the living walk over it, but above the skull just left there, which
@@ -73,37 +57,32 @@ public sealed class LootInventory : Component, IPointerClickHandler
         return obj.Get<LootInventory>();
     }
 
-    protected override void OnCreated() => GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+    protected override void OnCreated() => GM ??= Service<GameManager>();
 
-    private GameManager Manager => GM ??= Find("GAME_MANAGER")?.Get<GameManager>()
+    private GameManager Manager => GM ??= Service<GameManager>()
         ?? throw new InvalidOperationException("a loot pile needs the game manager");
 
     /// <summary>The chances of the loot groups at one difficulty, and the range of an ammunition stack (the top excluded).</summary>
     public readonly record struct Chances(float Heal, float Equip, float Detec, float Ammo, float Wpn, float Art, float Loot,
         float WpnMaxCond, int AmmoMin, int AmmoMax);
 
-    /// <summary>The chances of difficulty <paramref name="difficulty"/> (0 to 3), or null for another.</summary>
-    public static Chances? ChancesFor(int difficulty) => difficulty is < 0 or > 3 ? null
-        : new(_heal[difficulty], _equip[difficulty], _detec[difficulty], _ammo[difficulty], _wpn[difficulty], _art[difficulty],
-            _loot[difficulty], _wpnCond[difficulty], AMMO_MIN, _ammoMax[difficulty]);
-
-    private const int AMMO_MIN = 5;
+    /// <summary>The loot table of the catalogue in use (a content pack's on top of the shipped one).</summary>
+    private LootTable Table => Scenes.GameContent.Of(Runtime).Catalog.Loot;
 
     /// <summary>The chances of the loot groups by the game's difficulty; another difficulty keeps the template's.</summary>
     public void SetLootPercent()
     {
-        int d = Manager.gameDifficulty;
-        if (d is < 0 or > 3) return;
-        healValue = _heal[d];
-        equipValue = _equip[d];
-        detecValue = _detec[d];
-        ammoValue = _ammo[d];
-        wpnValue = _wpn[d];
-        artValue = _art[d];
-        lootValue = _loot[d];
-        wpnMaxCond = _wpnCond[d];
-        ammoMin = AMMO_MIN;
-        ammoMax = _ammoMax[d];
+        if (Table.ChancesFor(Manager.gameDifficulty) is not { } c) return;
+        healValue = c.Heal;
+        equipValue = c.Equip;
+        detecValue = c.Detec;
+        ammoValue = c.Ammo;
+        wpnValue = c.Wpn;
+        artValue = c.Art;
+        lootValue = c.Loot;
+        wpnMaxCond = c.WpnMaxCond;
+        ammoMin = c.AmmoMin;
+        ammoMax = c.AmmoMax;
     }
 
     private bool Roll(float chance) => Random.Value <= chance;
@@ -136,32 +115,20 @@ public sealed class LootInventory : Component, IPointerClickHandler
         if (Roll(wpnValue)) list.Add(new Itm(Itm.WEAPON, idPistol, Random.Range(0.01f, wpnMaxCond), pistolRounds));
         if (Roll(ammoValue) && rifleAmmo >= 0) gm.AddItem(new Itm(Itm.EQUIPMENT, rifleAmmo, Random.Range(ammoMin, ammoMax)), list);
         if (Roll(ammoValue) && pistolAmmo >= 0) gm.AddItem(new Itm(Itm.EQUIPMENT, pistolAmmo, Random.Range(ammoMin, ammoMax)), list);
-        // One roll per detector whatever the rank; only the rank's own detector can come of it.
-        for (int detector = 0; detector < 3; detector++)
-            if (Roll(detecValue) && rank == detector + 2) list.Add(new Itm(Itm.EQUIPMENT, detector, 1));
-        if (Roll(healValue) && rank >= 1) list.Add(new Itm(Itm.EQUIPMENT, 14, 1));
-        if (Roll(healValue) && rank >= 3) list.Add(new Itm(Itm.EQUIPMENT, 15, 1));
-        if (Roll(healValue) && rank >= 4) list.Add(new Itm(Itm.EQUIPMENT, 16, 1));
-        if (Roll(healValue) && rank >= 1) list.Add(new Itm(Itm.EQUIPMENT, 31, Random.Range(1, 3)));
-        if (Roll(healValue) && rank >= 3) list.Add(new Itm(Itm.EQUIPMENT, 17, 1));
-        foreach (int food in _food)
-            if (Roll(equipValue)) list.Add(new Itm(Itm.EQUIPMENT, food, Random.Range(1, 3)));
-        if (Roll(artValue) && rank >= 4 && ArtefactFor(Random.Value) is var art and >= 0)
+        var table = Table;
+        // One roll per line whatever the rank, so the draws that follow do not depend on it.
+        foreach (var d in table.Detectors)
+            if (Roll(detecValue) && rank == d.Rank) list.Add(new Itm(Itm.EQUIPMENT, d.Id, 1));
+        foreach (var m in table.Medicine)
+            if (Roll(healValue) && rank >= m.Rank) list.Add(new Itm(Itm.EQUIPMENT, m.Id, Count(m)));
+        foreach (var f in table.Food)
+            if (Roll(equipValue) && rank >= f.Rank) list.Add(new Itm(Itm.EQUIPMENT, f.Id, Count(f)));
+        if (Roll(artValue) && rank >= table.ArtefactRank && table.ArtefactFor(Random.Value) is var art and >= 0)
             list.Add(new Itm(Itm.ARTEFACT, art, 1));
     }
 
-    private static readonly int[] _food = [18, 20, 29, 19, 30];
-
-    /// <summary>
-    /// The artefact of a draw from 0 to 1 by its eighth; a draw exactly on an eighth's bound
-    /// (0, 0.125, ..., 1) gives none (−1).
-    /// </summary>
-    public static int ArtefactFor(float a)
-    {
-        for (int i = 0; i < ArtefactsByEighth.Length; i++)
-            if (a > i * 0.125f && a < (i + 1) * 0.125f) return ArtefactsByEighth[i];
-        return -1;
-    }
+    /// <summary>A line's count: its own, or drawn from its range (a fixed count draws nothing).</summary>
+    private int Count(LootTable.Line line) => line.CountMin == line.CountMax ? line.CountMin : Random.Range(line.CountMin, line.CountMax + 1);
 
     /// <summary>A weapon's ammunition id and a loaded count below its magazine; (−1, 0) for a weapon not in the catalogue.</summary>
     private (int Ammo, int Rounds) Rounds(int idWeapon)
@@ -183,8 +150,9 @@ public sealed class LootInventory : Component, IPointerClickHandler
     {
         typeLoot = DEAD_MONSTER;
         SetLootPercent();
-        if (id < 0 || id >= MonsterParts.Length || MonsterParts[id] < 0) return;
-        if (Roll(lootValue)) list.Add(new Itm(Itm.EQUIPMENT, MonsterParts[id], 1));
+        int part = Table.PartOf(id);
+        if (part < 0) return;
+        if (Roll(lootValue)) list.Add(new Itm(Itm.EQUIPMENT, part, 1));
     }
 
     /// <summary>

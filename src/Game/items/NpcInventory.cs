@@ -41,7 +41,7 @@ public sealed class NpcInventory : Component
 
     protected override void OnStart()
     {
-        _gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        _gm = Service<GameManager>();
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);
         // Beside the inventory screen and over its left part, whichever was made first.

@@ -46,7 +46,7 @@ public sealed class Blowout : Component
 
     protected override void OnStart()
     {
-        GM = Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Service<GameManager>();
         if (GM?.prefabs.logWindowTop is { } top && Find("Canvas_ui") is { } canvas)
         {
             logWindow = Scene.Copy(top, canvas).Get<LogWindow>();

@@ -24,7 +24,7 @@ public sealed class CampHealer : Component
 
     protected override void OnStart()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         StartRoutine(Heal());
     }
 

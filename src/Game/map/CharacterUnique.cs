@@ -49,7 +49,7 @@ public sealed class CharacterUnique : Component
 
     protected override void OnStart()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         _activity = RoleKeys[(int)activity];
         // A trader without a key is a stand-in with the stock it was given.
         if (activity == Activity.Trader && nameChar.Length > 0) Scenes.GameContent.Of(Runtime).Catalog.Traders.GetItems(nameChar, items, Random);
@@ -60,13 +60,14 @@ public sealed class CharacterUnique : Component
     /// <summary>A tap on the character.</summary>
     public void Meet()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         if (GM is null) return;
         if (System.Numerics.Vector2.Distance(GM.actorMove.Owner.Position, Owner.Position) > REACH)
         {
             ShowCard();
             return;
         }
+        if (Squad.MeetingPending(Scene)) return;
         if (activity == Activity.Technician) OpenInventory();
         else GM.SpawnDialog(dialogFile, 0);
         if (activity == Activity.Trader) GM.characterUnique = this;
@@ -83,7 +84,7 @@ public sealed class CharacterUnique : Component
     /// <summary>The other-side panel beside the inventory screen: the stock of a trader, the repairs of a technician.</summary>
     public void OpenInventory()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         if (GM is null) return;
         var actor = GM.actor;
         actor.canFight = false;

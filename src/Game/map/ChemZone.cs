@@ -29,7 +29,7 @@ public sealed class ChemZone : Component
     protected override void OnTriggerStay(Collider other)
     {
         if (other.Owner.Name != "actor") return;
-        _gm ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        _gm ??= Service<GameManager>();
         if (_gm is null || _gm.actor.IsRemoving || !_gm.actor.canFight) return;
         var actor = _gm.actor;
         Paint(_shown, _innerShown);
@@ -42,7 +42,7 @@ public sealed class ChemZone : Component
     protected override void OnTriggerEnd(Collider other)
     {
         if (other.Owner.Name != "actor") return;
-        _gm ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        _gm ??= Service<GameManager>();
         if (Find("main_ui(Clone)")?.Get<UI>() is { } ui) ui.radCount = 0;
         Paint(Color.Clear, Color.Clear);
         _gm?.playerSounds.Stop();

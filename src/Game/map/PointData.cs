@@ -30,7 +30,7 @@ public sealed class PointData : Component
     /// <summary>Narrator portraits by the camp's holder: duty, freedom, sky, science, stalker (both ends reachable).</summary>
     private static readonly (int Control, int First, int Last)[] _narrators = [(3, 28, 32), (4, 33, 38), (9, 54, 57), (10, 52, 53), (11, 48, 51)];
 
-    private GameManager? Manager => GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+    private GameManager? Manager => GM ??= Service<GameManager>();
 
     /// <summary>Whether the camp fire burns for this holder: not when free, nor for the army, bandits, mercenaries, the Monolith or renegades.</summary>
     public static bool CampOpenFor(int control) => control is not (0 or 1 or 2 or 5 or 6 or 7);

@@ -63,7 +63,7 @@ public sealed class RadZone : Component
     protected override void OnTriggerStay(Collider other)
     {
         mainUI ??= Find("main_ui(Clone)")?.Get<UI>();
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         if (GM is null || !ActsOn(other)) return;
         var actor = GM.actor;
 
@@ -95,7 +95,7 @@ public sealed class RadZone : Component
     {
         if (!(other.Owner.Name == "actor" || (other.Owner.Name == "actor_fight" && Owner.Name == FIELD_ZONE))) return;
         mainUI ??= Find("main_ui(Clone)")?.Get<UI>();
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         if (mainUI is not null) mainUI.radCount = 0;
         GM?.playerSounds.Stop();
         _hissUntil = 0;

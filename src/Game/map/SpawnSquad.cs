@@ -56,7 +56,7 @@ public sealed class SpawnSquad : Component
 
     protected override void OnStart()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         pointData ??= (point ?? Owner).Get<PointData>();
         StartRoutine(Spawn());
     }
@@ -93,7 +93,7 @@ public sealed class SpawnSquad : Component
     /// <summary>One spawn, the <see cref="Counter"/>-th of the cycle; null when the gates keep it back.</summary>
     public Squad? TrySpawn()
     {
-        var gm = GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = GM ??= Service<GameManager>();
         if (gm is null) return null;
         pointData ??= (point ?? Owner).Get<PointData>();
         if (idList.Count > 0) id = idList[Random.Range(0, idList.Count)];

@@ -80,7 +80,7 @@ public sealed class Squad : Component
 
     protected override void OnStart()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         _enemies = Dict.GetTranslate(SquadKinds.ENEMIES, GM?.idLang ?? 1);
         Scene.FindAllWithTag("point", points);
         if (rank > SquadKinds.MAX_RANK) rank = SquadKinds.MAX_RANK;
@@ -187,6 +187,18 @@ public sealed class Squad : Component
     {
         if (controlPoint?.Get<PointData>() is { } data) data.idControl = 0;
         if (_meeting && GM is { openDialog: null } gm) gm.actor.canFight = true;
+    }
+
+    /// <summary>
+    /// A squad has met the actor and shouts before its field opens. A talk or a panel opened now
+    /// would give the actor back to squads when it ends while this fight is still to come, so the
+    /// characters and markers wait for it.
+    /// </summary>
+    public static bool MeetingPending(Scene scene)
+    {
+        foreach (var s in scene.FindAll<Squad>())
+            if (s._meeting && !s.Owner.IsRemoving) return true;
+        return false;
     }
 
     /// <summary>While the main quest is 57 to 59 (the transponder of Limansk) no squad attacks the actor.</summary>
@@ -372,7 +384,7 @@ public sealed class Squad : Component
     /// <summary>The tap on the marker: the squad window with its members, name, level and relation.</summary>
     public void ShowSquadInfo()
     {
-        var gm = GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = GM ??= Service<GameManager>();
         if (gm is null) return;
         SquadWindow.Open(gm, count, nameSquad, exp + ", " + relation, id >= 100 ? gm.sprites.monsterIcons : gm.sprites.humanIcons, idIcoNPC, dialogFile);
     }

@@ -25,7 +25,7 @@ public sealed class SquadWindow : Component
 
     protected override void OnStart()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);
         btnDialog?.AddListener(DialogSquad);
@@ -35,7 +35,7 @@ public sealed class SquadWindow : Component
     /// <summary>Opens the squad's dialog at its first node.</summary>
     public void DialogSquad()
     {
-        GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+        GM ??= Service<GameManager>();
         if (GM is null) return;
         GM.SpawnDialog(dialogFile, 0);
         CloseWindow();

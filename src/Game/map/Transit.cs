@@ -32,7 +32,7 @@ public sealed class Transit : Component
 
     [NotCopied] private bool _used;
 
-    private GameManager? Manager => GM ??= Find("GAME_MANAGER")?.Get<GameManager>();
+    private GameManager? Manager => GM ??= Service<GameManager>();
 
     /// <summary>The target's name in the current language.</summary>
     private string TargetName(GameManager gm) => Dict.GetTranslate(LocationNames.GetName(idScene), gm.idLang);

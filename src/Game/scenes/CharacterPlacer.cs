@@ -38,7 +38,6 @@ public static class CharacterPlacer
     {
         var content = GameContent.Of(scene.Runtime);
         var manifest = content.Manifest;
-        var gm = scene.Find("GAME_MANAGER")?.Get<GameManager>();
         var map = scene.FindWithTag("map") ?? throw new InvalidOperationException("a location has its map");
         var o = UiKit.Node(map, id, new Vector2(SIZE, SIZE), at);
         var frame = o.Add<Image>();
@@ -47,7 +46,7 @@ public static class CharacterPlacer
         if (frame.sprite is null) frame.color = UiKit.Gold;
         var portrait = content.Kit.Picture(o, "img", manifest.Sprite("humanIcons", PortraitOf(id)), new Vector2(SIZE - 4, SIZE - 4));
         portrait.color = Color.White;
-        var name = UiKit.Text(o, "txt_name", Dict.GetTranslate(id, gm?.idLang ?? 0), new Vector2(90, 12), new Vector2(0, -(SIZE / 2 + 7)), 9,
+        var name = UiKit.Text(o, "txt_name", Dict.GetTranslate(id, scene.Service<CurrentLanguage>()?.id ?? 0), new Vector2(90, 12), new Vector2(0, -(SIZE / 2 + 7)), 9,
             TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         name.shadow = true;
         name.shadowOffset = new Vector2(0.6f, -0.6f);
@@ -75,6 +74,6 @@ public static class CharacterPlacer
         string family = voice.Length > 0 ? voice : "npc";
         c.meetSounds = manifest.AudioList(family + ".meet", scene);
         c.leaveSounds = manifest.AudioList(family + ".leave", scene);
-        c.GM = scene.Find("GAME_MANAGER")?.Get<GameManager>();
+        c.GM = scene.Service<GameManager>();
     }
 }

@@ -14,17 +14,15 @@ public sealed class ContentPreload
     private readonly Task<ItemCatalog> _catalog;
     private readonly Task<SortedSet<int>> _characters;
 
-    private ContentPreload(string contentDir, string cacheDir)
+    private ContentPreload(ContentState content, string cacheDir)
     {
-        Dict.ContentDir = contentDir;
-        Task.Run(() => Dict.namesENG);   // the first lookup waits for this one instead of reading again
-        var packs = ContentPacks.Dirs;
-        _catalog = Task.Run(() => ItemCatalog.Load(contentDir, packs));
-        _characters = Task.Run(() => FontCharacters.Cached(contentDir, cacheDir));
+        Task.Run(() => content.Texts.namesENG);   // the first lookup waits for this one instead of reading again
+        _catalog = Task.Run(() => ItemCatalog.Load(content.ContentDir, content.Packs));
+        _characters = Task.Run(() => FontCharacters.Cached(content.ContentDir, cacheDir));
     }
 
-    /// <summary>Starts reading; <paramref name="cacheDir"/> keeps the font's characters between runs.</summary>
-    public static ContentPreload Start(string contentDir, string cacheDir) => new(contentDir, cacheDir);
+    /// <summary>Starts reading the run's content; <paramref name="cacheDir"/> keeps the font's characters between runs.</summary>
+    public static ContentPreload Start(ContentState content, string cacheDir) => new(content, cacheDir);
 
     /// <summary>The catalogue; throws what <see cref="ItemCatalog.Load(string, IReadOnlyList{string})"/> throws for a broken one.</summary>
     public ItemCatalog Catalog => _catalog.GetAwaiter().GetResult();

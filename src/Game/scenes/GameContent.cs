@@ -4,7 +4,6 @@ using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Services;
-using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes;
 
@@ -34,14 +33,13 @@ public sealed class GameContent
     private GameContent(Runtime runtime)
     {
         Runtime = runtime;
-        Dict.ContentDir = runtime.Paths.ContentDir;
         Manifest = new AssetManifest(runtime.Assets);
         Kit = new UiKit(Manifest);
     }
 
     private ItemCatalog LoadCatalog()
     {
-        try { return WithPictures(Runtime.GetService<ContentPreload>()?.Catalog ?? ItemCatalog.Load(Runtime.Paths.ContentDir, ContentPacks.Dirs)); }
+        try { return WithPictures(Runtime.GetService<ContentPreload>()?.Catalog ?? ItemCatalog.Load(Runtime.Paths.ContentDir, State.Packs)); }
         catch (Exception ex) when (ex is ContentException or IOException)
         {
             // A broken catalogue is a content fault: say where and go on without items; the menu tells the player.
@@ -79,6 +77,9 @@ public sealed class GameContent
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The run's content folder, packs and dictionary.</summary>
+    public ContentState State => ContentState.Of(Runtime);
     public AssetManifest Manifest { get; }
     public ItemCatalog Catalog => _catalog ??= LoadCatalog();
 
@@ -123,6 +124,36 @@ public sealed class GameContent
 
     /// <summary>The monster species, their field marks and the loot pile, made the first time a location asks for them.</summary>
     public MonsterTemplates Monsters => _monsters ??= new MonsterTemplates(Kit, Runtime.Paths.ContentDir);
+
+    private Game.Fight.RankTable? _ranks;
+
+    /// <summary>What rank makes of an enemy, read the first time a fight asks; a broken file is logged and every rank fights as rank 0.</summary>
+    public Game.Fight.RankTable Ranks => _ranks ??= LoadRanks();
+
+    private Game.Fight.RankTable LoadRanks()
+    {
+        try { return Game.Fight.RankTable.Load(Runtime.Paths.ContentDir, State.Packs); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ex.Message + "; every rank fights as rank 0");
+            return Game.Fight.RankTable.Flat;
+        }
+    }
+
+    private Story.StoryTriggers? _triggers;
+
+    /// <summary>The locations' story triggers, read the first time a location asks; a broken file is logged and no location has a script.</summary>
+    public Story.StoryTriggers Triggers => _triggers ??= LoadTriggers();
+
+    private Story.StoryTriggers LoadTriggers()
+    {
+        try { return Story.StoryTriggers.Load(Runtime.Paths.ContentDir, State.Packs); }
+        catch (Exception ex) when (ex is ContentException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error(ex.Message + "; no location runs its story script");
+            return Story.StoryTriggers.Empty;
+        }
+    }
 
     private LocationContent? _locations;
 

@@ -26,7 +26,7 @@ public static class ShowcaseScene
 
         protected override void OnStart()
         {
-            var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+            var gm = Service<GameManager>();
             if (gm is null) return;
             gm.idLang = idLang;
             var window = Scene.Copy(gm.prefabs.logWindow!).Get<LogWindow>()!;   // the templates always exist

@@ -1,7 +1,6 @@
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
-using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Services;
@@ -31,7 +30,7 @@ public sealed class AdCard : Component, IClosableWindow
     [NotCopied] private int _shownSeconds = -1;
     [NotCopied] private bool _done;
 
-    private int Lang => Find("GAME_MANAGER")?.Get<GameManager>()?.idLang ?? 0;
+    private int Lang => Service<CurrentLanguage>()?.id ?? 0;
 
     protected override void OnCreated() => Runtime.Paused = true;
 

@@ -62,7 +62,7 @@ public sealed class AdsVesk : Component
 
     public void RewardedAd_OnUserEarnedReward(object? sender, AdReward reward)
     {
-        var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = Service<GameManager>();
         Log.Info($"HandleRewardBasedVideoRewarded event received for {reward.Amount.ToString(CultureInfo.InvariantCulture)} {reward.Type}");
         int amount = (int)reward.Amount;
         if (gm is not null)

@@ -3,7 +3,6 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
-using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Services;
@@ -24,13 +23,13 @@ public sealed class HintView : Component
     [NotCopied] private int _shownLang = -1;
     [NotCopied] private int _shownBindings = -1;
     [NotCopied] private Canvas? _canvas;
-    [NotCopied] private GameManager? _gm;
+    [NotCopied] private CurrentLanguage? _language;
 
     protected override void OnStart()
     {
         var canvasObject = Find("Canvas_ui");
         _canvas = canvasObject?.Get<Canvas>();
-        _gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        _language = Service<CurrentLanguage>();
         if (box is not null && canvasObject is not null) box.SetParent(canvasObject);
         box?.SetActive(false);
     }
@@ -45,7 +44,7 @@ public sealed class HintView : Component
             _shown = null;
             return;
         }
-        int lang = _gm?.idLang ?? 1;
+        int lang = _language?.id ?? 1;
         if (hint != _shown || lang != _shownLang || Runtime.Actions.Version != _shownBindings)
         {
             _shown = hint;

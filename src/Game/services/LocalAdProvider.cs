@@ -27,7 +27,7 @@ public sealed class LocalAdProvider(Scene scene, SceneObject cardTemplate, AdSet
         {
             var data = settings.cards[scene.Runtime.Random.Range(0, settings.cards.Count)];
             card.SetCard(data.Title, data.Text);
-            if (card.imgPicture is not null && data.Picture is not null && scene.Find("GAME_MANAGER")?.Get<GameManager>() is { } gm)
+            if (card.imgPicture is not null && data.Picture is not null && scene.Service<GameManager>() is { } gm)
             {
                 var list = PictureList(gm.sprites, data.Picture);
                 if (list is not null && data.Index < list.Count)

@@ -27,7 +27,7 @@ public sealed class LogWindow : Component, IClosableWindow
     {
         if (Owner.IsRemoving) return;
         Scene.Remove(Owner);
-        var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = Service<GameManager>();
         if (gm is not null && gm.actor.hp <= 0) Runtime.LoadScene("menu");
     }
 }

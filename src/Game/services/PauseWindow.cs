@@ -33,7 +33,7 @@ public sealed class PauseWindow : Component, IClosableWindow
     protected override void OnCreated()
     {
         Runtime.Paused = true;
-        _gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        _gm = Service<GameManager>();
         foreach (var c in captions) c.text = Dict.GetTranslate(c.text, Lang);
         if (txtLocation is not null && _gm is not null) txtLocation.text = Dict.GetTranslate(_gm.LocationKey, Lang);
         btnContinue?.AddListener(CloseWindow);

@@ -42,7 +42,7 @@ public sealed class SessionRecording(Runtime runtime)
         if (_recorder is not null || runtime.Scene is not { } scene) return false;
         var store = new SaveStore(runtime.Paths.DataDir);
         int slot = store.LoadSettings()?.slot ?? 0;
-        if (scene.Find("GAME_MANAGER")?.Get<GameManager>() is { } gm)
+        if (scene.Service<GameManager>() is { } gm)
         {
             if (!gm.SaveByPlayer(null))
             {

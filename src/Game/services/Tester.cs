@@ -43,7 +43,7 @@ public sealed class Tester : Component
 
     private Button? Button(string name) => Owner.FindChild(name)?.Get<Button>();
 
-    private GameManager? GM => _gm ??= Find("GAME_MANAGER")?.Get<GameManager>();
+    private GameManager? GM => _gm ??= Service<GameManager>();
 
     /// <summary>
     /// Case 0 to 3 health, radiation, satiety, stamina (a real); 4 money, 5 experience, 6 the main

@@ -67,14 +67,14 @@ public sealed class DialogInst : Component, IClosableWindow
     public void StartDialog(DialogFile? file)
     {
         dialogFile = file;
-        GM = Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Service<GameManager>();
         if (GM is null) return;
         var actor = GM.actor;
         if (actor.invOpen) actor.OpenCloseInventory();
         else if (Find("inv(Clone)") is { } inv) Scene.Remove(inv);
         actor.invOpen = false;
         actor.canFight = false;
-        GM.DialogOpened(this);
+        GM.dialogs.Opened(this);
 
         try
         {
@@ -333,7 +333,7 @@ public sealed class DialogInst : Component, IClosableWindow
     private bool Close()
     {
         _closed = true;
-        bool last = GM?.DialogClosed(this) ?? true;
+        bool last = GM?.dialogs.Closed(this) ?? true;
         if (!Owner.IsRemoving) Scene.Remove(Owner);
         return last;
     }
@@ -379,7 +379,7 @@ public sealed class DialogInst : Component, IClosableWindow
     protected override void OnRemoved()
     {
         if (GM is null) return;
-        bool last = GM.DialogClosed(this);
+        bool last = GM.dialogs.Closed(this);
         if (!_closed && last) GM.actor.canFight = true;
     }
 }

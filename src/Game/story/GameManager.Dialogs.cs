@@ -1,4 +1,3 @@
-using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Services;
@@ -9,27 +8,8 @@ namespace ExclusionZone.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// The conversations open now, oldest first: an answer may open a monologue over the dialog it
-    /// ends, so more than one can be up at a time.
-    /// </summary>
-    [NotCopied] private readonly List<DialogInst> _openDialogs = [];
-
     /// <summary>The conversation on top, if any: the display's keys and the fights wait while one is.</summary>
-    public DialogInst? openDialog => _openDialogs.Count > 0 ? _openDialogs[^1] : null;
-
-    internal void DialogOpened(DialogInst dialog)
-    {
-        _openDialogs.Remove(dialog);
-        _openDialogs.Add(dialog);
-    }
-
-    /// <summary>Forgets a closed conversation; true when it was the last one open.</summary>
-    internal bool DialogClosed(DialogInst dialog)
-    {
-        _openDialogs.Remove(dialog);
-        return _openDialogs.Count == 0;
-    }
+    public DialogInst? openDialog => dialogs.Top;
 
     /// <summary>
     /// A guide's route: the fare is taken and the transit to <paramref name="idLocation"/> is laid on

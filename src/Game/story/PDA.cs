@@ -77,7 +77,7 @@ public sealed class PDA : Component, IClosableWindow, IPaged
 
     protected override void OnStart()
     {
-        GM = Find("GAME_MANAGER")?.Get<GameManager>();
+        GM = Service<GameManager>();
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas, keepWorldPosition: false);
         Bind("btn_pda_home", OpenHomePage);

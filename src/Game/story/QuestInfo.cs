@@ -65,13 +65,13 @@ public sealed class QuestInfo : Component
 
     public void ShowQuestInfo()
     {
-        var gm = Find("GAME_MANAGER")?.Get<GameManager>();
+        var gm = Service<GameManager>();
         if (gm is null || gm.actor.IsGameOver) return;
         if (Vector2.Distance(Owner.Position, gm.actorMove.Owner.Position) < REACH)
         {
             // While its quest squad still stands here the fight comes first; a marker keeps its dialog
             // for after it, so a conversation left half-way can be taken up again on the spot.
-            if (fileDialog is not null && gm.openDialog is null && !HoldsQuestSquad()) gm.SpawnDialog(fileDialog, node);
+            if (fileDialog is not null && gm.openDialog is null && !HoldsQuestSquad() && !Map.Squad.MeetingPending(Scene)) gm.SpawnDialog(fileDialog, node);
             return;
         }
         if (Scene.FindWithTag(WindowStack.WINDOW_TAG) is { } open) Scene.Remove(open);

@@ -41,7 +41,7 @@ public sealed class Quests : Component
         LoadQuest();
         if (questObjects.Count == 0) questObjects = Scene.FindAllWithTag(QuestInfo.TAG);
         _storyCharacters.Clear();
-        foreach (var (scene, place, from) in LocationScript.StoryCharacters)
+        foreach (var (scene, place, from) in Triggers.Characters)
             if (scene == GM?.idScene && Find(place) is { } character) _storyCharacters.Add((character, from));
         SetQuestMark();
     }
@@ -58,7 +58,8 @@ public sealed class Quests : Component
 
     internal Core.Save.QuestSave ToSave() => new() { mainQuest = mainQuest, secondQuests = [.. secondQuests] };
 
-    private int Side(int index) => index >= 0 && index < secondQuests.Count ? secondQuests[index] : 0;
+    /// <summary>The location scripts of the content in use (a content pack's on top of the shipped ones).</summary>
+    private StoryTriggers Triggers => Scenes.GameContent.Of(Runtime).Triggers;
 
     /// <summary>
     /// The location script, then the markers. Runs when the holder starts and whenever a quest
@@ -68,7 +69,7 @@ public sealed class Quests : Component
     {
         GM ??= Owner.Get<GameManager>();
         if (GM is null) return;
-        var step = LocationScript.For(GM.idScene, mainQuest, Side(LocationScript.LIMANSK_CAMPAIGN));
+        var step = Triggers.For(GM.idScene, mainQuest, secondQuests);
         if (step.StartPoint)
         {
             var marker = GM.actorMove.Owner;
@@ -118,7 +119,7 @@ public sealed class Quests : Component
     {
         GM ??= Owner.Get<GameManager>();
         if (GM is null || GM.openDialog is not null) return false;
-        var step = LocationScript.For(GM.idScene, mainQuest, Side(LocationScript.LIMANSK_CAMPAIGN));
+        var step = Triggers.For(GM.idScene, mainQuest, secondQuests);
         if (step.Node < 0) return false;
         if (!anywhere && Vector2.Distance(GM.actorMove.Owner.Position, _scriptedAt) >= QuestInfo.REACH) return false;
         GM.SpawnDialog(actorDialog, step.Node);

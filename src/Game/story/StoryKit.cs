@@ -52,6 +52,8 @@ public static class StoryKit
         public required LocationContent Locations;
         public required IReadOnlyList<HumanKind> Humans;
         public required IReadOnlyList<MonsterKind> Monsters;
+        public required RankTable Ranks;
+        public required StoryTriggers Triggers;
         public required List<QuestMarkerEntry>[] Markers;
         public required string ContentDir;
         public required int Difficulty;
@@ -97,10 +99,12 @@ public static class StoryKit
             Locations = locations,
             Humans = HumanKinds.Load(contentDir, catalog.Weapons.Count),
             Monsters = MonsterKinds.Load(contentDir),
+            Ranks = RankTable.Load(contentDir),
+            Triggers = StoryTriggers.Load(contentDir),
             Markers = markers,
             ContentDir = contentDir,
             Difficulty = difficulty,
-            Chances = LootInventory.ChancesFor(difficulty) ?? throw new ArgumentOutOfRangeException(nameof(difficulty), "difficulty 0 to 3"),
+            Chances = catalog.Loot.ChancesFor(difficulty) ?? throw new ArgumentOutOfRangeException(nameof(difficulty), "difficulty 0 to 3"),
             Trial = trial,
         };
         for (int i = 1; i <= LocationNames.LAST; i++)
@@ -111,11 +115,12 @@ public static class StoryKit
                     at.Add(i);
                 }
 
-        var start = new StoryKitState { Money = MainMenu.START_MONEY, Paid = MainMenu.START_MONEY };
-        start.Weapons.Add((MainMenu.START_PISTOL, 1f));
-        start.Outfits.Add((MainMenu.START_OUTFIT, 1f));
-        foreach (var (count, id) in MainMenu.StartStash) start.Add(id, count);
-        start.Add(catalog.Weapons[MainMenu.START_PISTOL].IdAmmo, MainMenu.START_MAGAZINE);
+        var kit = catalog.NewGame;
+        var start = new StoryKitState { Money = kit.Money, Paid = kit.Money };
+        start.Weapons.Add((kit.Pistol, 1f));
+        start.Outfits.Add((kit.Outfit, 1f));
+        foreach (var (count, id) in kit.Stash) start.Add(id, count);
+        start.Add(catalog.Weapons[kit.Pistol].IdAmmo, kit.Rounds);
 
         var fights = new List<StoryFight>();
         var snapshots = new Dictionary<int, StoryKitState>();
@@ -186,11 +191,11 @@ public static class StoryKit
             foreach (var c in w.Locations.Get(i).Characters)
             {
                 if (c.Dialog.Length == 0) continue;
-                if (LocationScript.StoryCharacters.Any(x => x.Scene == i && x.Place == c.Place && x.FromMain > value)) continue;
+                if (w.Triggers.Away(i, c.Place, value)) continue;
                 AddTalk(list, w.Dialog(c.Dialog), 0, value, i, c.Id, null);
             }
         for (int i = 1; i <= LocationNames.LAST; i++)
-            if (LocationScript.For(i, value, 0).Node is int node and >= 0)
+            if (w.Triggers.For(i, value, []).Node is int node and >= 0)
                 AddTalk(list, w.Dialog(ActorDialogSource.FILE), node, value, i, "", null);
         if (value == ItemOutf.MONOLITH_QUEST) list.Add(new Mover(scene, "", null, null, null, null, value + 1));
         if (list.Count == 0)
@@ -424,20 +429,20 @@ public static class StoryKit
     /// ⌈100 / hit⌉ hits, a hit being (damage + 0.05) × pellets / the member's armour at its rank,
     /// and a newcomer lands one round in <see cref="MISS"/>; never less than two magazines.
     /// </summary>
-    public static int RoundsNeed(ItemCatalog items, IReadOnlyList<HumanKind> humans, IReadOnlyList<MonsterKind> monsters,
+    public static int RoundsNeed(ItemCatalog items, IReadOnlyList<HumanKind> humans, IReadOnlyList<MonsterKind> monsters, RankTable ranks,
         int weapon, int kind, int rank, int count)
     {
         var wpn = items.Weapons[weapon];
         float armor = kind >= MonsterKinds.FIRST
-            ? monsters[kind - MonsterKinds.FIRST].Armor * Enemy.MonsterArmorByRank[rank]
-            : humans[kind - 1].Armor * Enemy.HumanArmorByRank[rank];
+            ? monsters[kind - MonsterKinds.FIRST].Armor * ranks.MonsterArmor(rank)
+            : humans[kind - 1].Armor * ranks.HumanArmor(rank);
         float hit = (wpn.Damage + DAMAGE_ROLL) * wpn.Pellets / armor;
         int hits = (int)Math.Ceiling(ENEMY_HP / hit);
         return Math.Max(count * hits * MISS, MAGAZINES * wpn.MagazineSize);
     }
 
     private static int Need(World w, int weapon, int kind, int rank, int count) =>
-        RoundsNeed(w.Items, w.Humans, w.Monsters, weapon, kind, rank, count);
+        RoundsNeed(w.Items, w.Humans, w.Monsters, w.Ranks, weapon, kind, rank, count);
 
     /// <summary>The buying rule (see the remarks of <see cref="StoryKit"/>); returns the rounds the fight needs with the weapon chosen.</summary>
     private static int BuyFor(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int kind, int rank, int count, List<string> bought)
@@ -627,14 +632,14 @@ public static class StoryKit
         while (queue.Count > 0)
         {
             int at = queue.Dequeue();
-            if (LocationScript.For(at, value, 0).Hide == "TRAVELS") continue;
+            if (w.Triggers.For(at, value, []).Hide == "TRAVELS") continue;
             foreach (var t in w.Locations.Get(at).Travels)
                 if (!t.Spare && t.To >= 1 && t.NeedQuestVal <= value && reach.Add(t.To)) queue.Enqueue(t.To);
         }
         var shop = new List<(string, TraderItems.Offer)>();
         foreach (int i in reach.Order())
             foreach (var c in w.Locations.Get(i).Characters)
-                if (c.Role == "trader" && !LocationScript.StoryCharacters.Any(x => x.Scene == i && x.Place == c.Place && x.FromMain > value))
+                if (c.Role == "trader" && !w.Triggers.Away(i, c.Place, value))
                     foreach (var o in w.Items.Traders.Offers(c.Id)) shop.Add((c.Id, o));
         return shop;
     }

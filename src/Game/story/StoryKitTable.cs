@@ -24,7 +24,7 @@ public static class StoryKitTable
         sb.Append("    KIT_WRITE=1 dotnet test tests/Game.Tests -c Release --no-build --filter \"FullyQualifiedName~StoryKitTests\"\n\n");
         sb.Append("and read the change before committing it; the content test fails while this file and the content disagree.\n\n");
         sb.Append("## How the kit is reckoned\n\n");
-        sb.Append("- **The walk.** From a new game (").Append(Core.MainMenu.START_MONEY.ToString(CultureInfo.InvariantCulture))
+        sb.Append("- **The walk.** From a new game (").Append(items.NewGame.Money.ToString(CultureInfo.InvariantCulture))
             .Append(" ₭, the jacket, the PM loaded, the start stash) along the main line value by value, as the quest markers,\n");
         sb.Append("  the characters' answers and the location scripts move it on; every node an answer leads to pays its money and\n");
         sb.Append("  gear, an answer that asks for an item takes it (bought first if need be). Where the line forks the poorer way is\n");

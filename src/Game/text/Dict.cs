@@ -1,13 +1,13 @@
-using ExclusionZone.Engine.App;
 using ExclusionZone.Engine.Core;
 
 namespace ExclusionZone.Game.Text;
 
 /// <summary>
-/// The dictionary: interface and content texts by key in Russian and English, and the names of
-/// generated characters. Filled once, on first use, from content/text/{ru,en}/dict/*.tsv (files in
-/// name order) and names.tsv; a key assigned twice keeps its later text. Language 0 is Russian,
-/// any other value English. A missing key gives the key itself and one warning.
+/// The dictionary as the game calls it: interface and content texts by key in Russian and English,
+/// and the names of generated characters. Language 0 is Russian, any other value English. A missing
+/// key gives the key itself and one warning. The texts are the current run's
+/// (<see cref="Core.ContentState.Current"/>: the runtime whose frame runs on this thread); the
+/// file reading and format rules below hold no state.
 /// </summary>
 public static class Dict
 {
@@ -16,74 +16,25 @@ public static class Dict
     /// <summary>Largest dictionary file, shipped or in a content pack: ours are under 25 KB.</summary>
     public const int MAX_FILE_BYTES = 1 << 20;
 
-    private static readonly Lock _gate = new();
-    private static Dictionary<string, string>? _ru, _en, _namesRu, _namesEn;
-    /// <summary>The shipped texts, before any pack: they say which placeholders a key's text may use.</summary>
-    private static Dictionary<string, string>? _shippedRu, _shippedEn;
-    private static string? _contentDir, _textFolder;
-    private static IReadOnlyList<string> _packs = [];
+    private static GameDictionary Current => Core.ContentState.Current.Texts;
 
-    /// <summary>Content packs whose text/{ru,en}/dict/*.tsv are read after the shipped texts (later packs win).</summary>
-    public static IReadOnlyList<string> PackDirs
-    {
-        get => _packs;
-        set
-        {
-            lock (_gate)
-            {
-                if (value.SequenceEqual(_packs)) return;
-                _packs = [.. value];
-                _ru = _en = _namesRu = _namesEn = null;
-            }
-        }
-    }
+    public static IReadOnlyDictionary<string, string> dictRU => Current.dictRU;
+    public static IReadOnlyDictionary<string, string> dictENG => Current.dictENG;
+    public static IReadOnlyDictionary<string, string> namesRU => Current.namesRU;
+    public static IReadOnlyDictionary<string, string> namesENG => Current.namesENG;
 
-    /// <summary>The content folder to read from; set before the first lookup (defaults to the game's content).</summary>
-    public static string ContentDir
-    {
-        get => _contentDir ??= AppPaths.FindContentDir();
-        set
-        {
-            lock (_gate)
-            {
-                // Every runtime sets it; the same text folder (reached by any path) keeps the maps already read.
-                if (value == _contentDir) return;
-                _contentDir = value;
-                string text = ContentPath.RealPath(Path.Combine(value, FOLDER), out _);
-                if (text == _textFolder) return;
-                _textFolder = text;
-                _ru = _en = _namesRu = _namesEn = null;
-            }
-        }
-    }
+    public static string GetTranslate(string key, int idLang) => Current.GetTranslate(key, idLang);
 
-    public static IReadOnlyDictionary<string, string> dictRU { get { Ensure(); return _ru!; } }
-    public static IReadOnlyDictionary<string, string> dictENG { get { Ensure(); return _en!; } }
-    public static IReadOnlyDictionary<string, string> namesRU { get { Ensure(); return _namesRu!; } }
-    public static IReadOnlyDictionary<string, string> namesENG { get { Ensure(); return _namesEn!; } }
-
-    public static string GetTranslate(string key, int idLang) => Lookup(idLang == 0 ? dictRU : dictENG, key, idLang, "text");
-
-    public static string TranslateNames(string key, int idLang) => Lookup(idLang == 0 ? namesRU : namesENG, key, idLang, "name");
+    public static string TranslateNames(string key, int idLang) => Current.TranslateNames(key, idLang);
 
     /// <summary>
     /// The text of <paramref name="key"/> with its placeholders ({0}, {1} …) filled. It never
     /// throws: a text that does not take the arguments (a pack's, edited since it was checked)
     /// gives way to the shipped text, and failing that to the text with the arguments after it.
     /// </summary>
-    public static string Format(string key, int idLang, params ReadOnlySpan<object?> args)
-    {
-        string text = GetTranslate(key, idLang);
-        if (TryFormat(text, args, out string? done)) return done;
-        Log.WarnOnce($"dict:format:{idLang == 0}:{key}", $"text '{key}' does not take its {args.Length} values; the shipped text is shown");
-        Ensure();
-        if ((idLang == 0 ? _shippedRu : _shippedEn)!.TryGetValue(key, out string? shipped) && TryFormat(shipped, args, out done)) return done;
-        var sb = new System.Text.StringBuilder(text);
-        foreach (var a in args) sb.Append(' ').Append(Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture));
-        return sb.ToString();
-    }
+    public static string Format(string key, int idLang, params ReadOnlySpan<object?> args) => Current.Format(key, idLang, args);
 
-    private static bool TryFormat(string text, ReadOnlySpan<object?> args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? done)
+    internal static bool TryFormat(string text, ReadOnlySpan<object?> args, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? done)
     {
         done = null;
         // Checked first, so a text that names more values than it is given is no exception.
@@ -96,11 +47,7 @@ public static class Dict
     /// The highest placeholder index a key's shipped text uses in either language (−1 for none),
     /// or null when no shipped text has the key (a pack's own key, never formatted).
     /// </summary>
-    public static int? ShippedPlaceholders(string key)
-    {
-        Ensure();
-        return ShippedRule(key);
-    }
+    public static int? ShippedPlaceholders(string key) => Current.ShippedPlaceholders(key);
 
     /// <summary>
     /// Reads a text as a format: <paramref name="highest"/> is its highest {N} (−1 for none); the
@@ -176,51 +123,7 @@ public static class Dict
         return null;
     }
 
-    private static string Lookup(IReadOnlyDictionary<string, string> map, string key, int idLang, string what)
-    {
-        if (map.TryGetValue(key, out var text)) return text;
-        Log.WarnOnce($"dict:{what}:{idLang == 0}:{key}", $"no {(idLang == 0 ? "Russian" : "English")} {what} for key '{key}'");
-        return key;
-    }
-
-    private static void Ensure()
-    {
-        if (_namesEn is not null) return;
-        lock (_gate)
-        {
-            if (_namesEn is not null) return;
-            string root = Path.Combine(ContentDir, FOLDER);
-            // Fixed order: Russian texts, English texts, Russian names, English names.
-            var ru = LoadFolder(Path.Combine(root, "ru", "dict"));
-            var en = LoadFolder(Path.Combine(root, "en", "dict"));
-            _shippedRu = new Dictionary<string, string>(ru, StringComparer.Ordinal);
-            _shippedEn = new Dictionary<string, string>(en, StringComparer.Ordinal);
-            foreach (var pack in _packs)
-            {
-                LoadFolder(Path.Combine(pack, FOLDER, "ru", "dict"), ru, required: false, ShippedRule);
-                LoadFolder(Path.Combine(pack, FOLDER, "en", "dict"), en, required: false, ShippedRule);
-            }
-            var namesRu = LoadFile(Path.Combine(root, "ru", "names.tsv"), []);
-            var namesEn = LoadFile(Path.Combine(root, "en", "names.tsv"), []);
-            _ru = ru; _en = en; _namesRu = namesRu; _namesEn = namesEn;
-            Log.Info($"dictionary: {ru.Count} Russian and {en.Count} English texts, {namesRu.Count} and {namesEn.Count} names");
-        }
-    }
-
-    /// <summary>The same as <see cref="ShippedPlaceholders"/> while the maps are being read (the lock is held).</summary>
-    private static int? ShippedRule(string key)
-    {
-        int? highest = null;
-        foreach (var map in (Dictionary<string, string>[])[_shippedRu!, _shippedEn!])
-            if (map.TryGetValue(key, out string? text))
-            {
-                Placeholders(text, out int h);
-                highest = Math.Max(highest ?? -1, h);
-            }
-        return highest;
-    }
-
-    private static Dictionary<string, string> LoadFolder(string folder, Dictionary<string, string>? into = null, bool required = true, Func<string, int?>? shipped = null)
+    internal static Dictionary<string, string> LoadFolder(string folder, Dictionary<string, string>? into = null, bool required = true, Func<string, int?>? shipped = null)
     {
         var map = into ?? new Dictionary<string, string>(StringComparer.Ordinal);
         if (!Directory.Exists(folder))

@@ -18,7 +18,7 @@ public sealed class ObjectTextTranslate : Component
     public void TextTranslate()
     {
         idLang = Scene.Index != 0
-            ? Find("GAME_MANAGER")?.Get<GameManager>()?.idLang ?? idLang
+            ? Service<CurrentLanguage>()?.id ?? idLang
             : Find("Main Camera")?.Get<MainMenu>()?.idLang ?? idLang;
         var label = Owner.Get<Label>();
         if (label is null) return;

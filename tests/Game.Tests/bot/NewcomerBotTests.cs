@@ -1,4 +1,5 @@
 using ExclusionZone.Bot;
+using ExclusionZone.BotPlay;
 using Xunit.Abstractions;
 
 namespace ExclusionZone.Game.Tests.Bot;
@@ -11,46 +12,39 @@ namespace ExclusionZone.Game.Tests.Bot;
 public sealed class NewcomerBotTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Where the main line stops a newcomer today: the motor depot's five rank-2 bandits, met at 9
-    /// (the meeting sets 10), kill him. Raise this as the story's fights are made winnable.
+    /// Where the main line takes a newcomer who loads his save after each death: through Kordon
+    /// to the Junkyard, whose road opens at 21. Raise this as the bot or the story's fights improve.
     /// </summary>
-    private const int EXPECTED_STOP = 10;
+    private const int EXPECTED_STOP = 21;
 
-    /// <summary>Game seconds a run may take: the Kordon part of the line is about six minutes of play.</summary>
-    private const double KORDON_SECONDS = 1200;
+    /// <summary>The main value every seed gets past: the wagon camp's boars are met at 13 and set 14.</summary>
+    private const int SEEDS_FLOOR = 14;
 
-    private BotReport Run(ulong seed, double seconds)
-    {
-        using var harness = new BotHarness(seed, seconds);
-        var bot = new Newcomer(harness, harness, new NewcomerOptions { Log = output.WriteLine });
-        try
-        {
-            bot.Play();
-            harness.Report.Stop = "the bot stopped: " + (bot.Trail.LastOrDefault() ?? "");
-        }
-        catch (BotStopped stop) { harness.Report.Stop = stop.Message; }
-        output.WriteLine(harness.Report.ToString());
-        return harness.Report;
-    }
+    /// <summary>Game seconds a run may take (about six seconds of a test's time in Release), and the deaths it may reload.</summary>
+    private const double SECONDS = 3600;
+    private const int DEATHS = 20;
+
+    private BotReport Run(ulong seed) => BotRun.Play(seed, SECONDS, DEATHS, "Experienced", output.WriteLine);
 
     [Fact]
-    public void A_newcomer_plays_Kordon_from_a_new_game_to_the_motor_depot()
+    public void A_newcomer_plays_from_a_new_game_through_Kordon_to_the_Junkyard()
     {
-        var report = Run(seed: 3, KORDON_SECONDS);
+        var report = Run(seed: 3);
         Assert.True(report.HighestMain >= EXPECTED_STOP, $"the newcomer got only to main {report.HighestMain}: {report.Stop}");
+        Assert.Contains(report.Stretches, s => s.Location == "svalka");
     }
 
-    /// <summary>On any seed the newcomer gets past the first quest fight and ends by dying or by the clock, never stuck in a window.</summary>
+    /// <summary>On any seed the newcomer gets past the boars and ends by dying once too often or by the clock, never stuck in a window.</summary>
     [Theory]
     [InlineData(1UL)]
     [InlineData(2UL)]
     [InlineData(4UL)]
     [InlineData(5UL)]
-    public void A_newcomer_gets_past_the_first_fight_on_any_seed(ulong seed)
+    public void A_newcomer_gets_past_the_wagon_camp_on_any_seed(ulong seed)
     {
-        var report = Run(seed, KORDON_SECONDS);
-        Assert.True(report.HighestMain >= 4, $"seed {seed}: main {report.HighestMain}: {report.Stop}");
-        Assert.True(report.Dead || report.Stop == "time limit", $"seed {seed}: {report.Stop}");
+        var report = Run(seed);
+        Assert.True(report.HighestMain >= SEEDS_FLOOR, $"seed {seed}: main {report.HighestMain}: {report.Stop}");
+        Assert.True(report.Stop is "dead" or "time limit", $"seed {seed}: {report.Stop}");
     }
 
     /// <summary>The rule the bot lives by, held by the build: its assembly knows nothing of the engine or the game.</summary>

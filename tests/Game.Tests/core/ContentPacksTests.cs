@@ -7,62 +7,60 @@ using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Tests.Core;
 
-/// <summary>Packs change the dictionary and the dialogs every other test reads: they run alone.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class ContentPackCollection
-{
-    public const string NAME = "content packs";
-}
-
-/// <summary>Content packs: the shipped sample is read on top of the content, a broken pack is refused by file and line.</summary>
-[Collection(ContentPackCollection.NAME)]
+/// <summary>
+/// Content packs: the shipped sample is read on top of the content, a broken pack is refused by
+/// file and line. The packs in use are a run's own (<see cref="ContentState"/>), entered on the
+/// test's thread, so these run beside every other test.
+/// </summary>
 public sealed class ContentPacksTests : IDisposable
 {
     private static readonly string _sampleDir = Path.Combine(RepositoryRoot(), "content-packs", "sample");
     private readonly string _tmp = Directory.CreateTempSubdirectory("pack").FullName;
 
-    public void Dispose()
-    {
-        ContentPacks.Use([]);
-        Directory.Delete(_tmp, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_tmp, recursive: true);
+
+    /// <summary>A run's content with the packs of <paramref name="dirs"/> that pass their check.</summary>
+    internal static ContentState InUse(params string[] dirs) =>
+        new(CatalogContent.ContentDir, ContentPacks.Use(CatalogContent.ContentDir, dirs));
 
     [Fact]
     public void The_sample_pack_replaces_a_text_adds_one_and_replaces_a_dialog()
     {
-        Dict.ContentDir = CatalogContent.ContentDir;
         Assert.Equal("Cordon", Dict.GetTranslate("kordon", 1));
         Assert.Empty(ContentPacks.Check(_sampleDir));
 
-        Assert.Single(ContentPacks.Use([_sampleDir]));
-        Assert.Equal("Cordon Outskirts", Dict.GetTranslate("kordon", 1));
-        Assert.Equal("Окраина Кордона", Dict.GetTranslate("kordon", 0));
-        Assert.Equal("The sample pack is loaded.", Dict.GetTranslate("sample_pack_greeting", 1));
-        Assert.Equal("Пример пакета загружен.", Dict.GetTranslate("sample_pack_greeting", 0));
-        Assert.Equal("Agroprom", Dict.GetTranslate("agroprom", 1));   // the rest stays shipped
-        var yar = Dialog.Load(new DialogFile("yar.xml"), CatalogContent.ContentDir);
-        Assert.StartsWith("You again.", yar.nodes[0].npcTextEng);
-        Assert.Equal("Yar", yar.nodes[0].npcNameEng);
-        var other = Dialog.Load(new DialogFile("loki.xml"), CatalogContent.ContentDir);
-        Assert.NotEmpty(other.nodes);
+        var sample = InUse(_sampleDir);
+        Assert.Single(sample.Packs);
+        using (sample.Enter())
+        {
+            Assert.Equal("Cordon Outskirts", Dict.GetTranslate("kordon", 1));
+            Assert.Equal("Окраина Кордона", Dict.GetTranslate("kordon", 0));
+            Assert.Equal("The sample pack is loaded.", Dict.GetTranslate("sample_pack_greeting", 1));
+            Assert.Equal("Пример пакета загружен.", Dict.GetTranslate("sample_pack_greeting", 0));
+            Assert.Equal("Agroprom", Dict.GetTranslate("agroprom", 1));   // the rest stays shipped
+            var yar = Dialog.Load(new DialogFile("yar.xml"), CatalogContent.ContentDir);
+            Assert.StartsWith("You again.", yar.nodes[0].npcTextEng);
+            Assert.Equal("Yar", yar.nodes[0].npcNameEng);
+            var other = Dialog.Load(new DialogFile("loki.xml"), CatalogContent.ContentDir);
+            Assert.NotEmpty(other.nodes);
 
-        var locations = LocationContent.Load(CatalogContent.ContentDir, LocationContent.ChecksFor(CatalogContent.ContentDir, _ => true));
-        Assert.Empty(locations.Faults);
-        var limansk = locations.Get(12);
-        Assert.Equal(Path.Combine(_sampleDir, "locations", "limansk.json"), limansk.File);
-        Assert.Equal((200f, -560f), (limansk.Point("sample_watchtower")!.Position.X, limansk.Point("sample_watchtower")!.Position.Y));
-        Assert.Equal(LocationContent.FileOf("kordon"), locations.Get(1).File);
+            var locations = LocationContent.Load(CatalogContent.ContentDir, LocationContent.ChecksFor(CatalogContent.ContentDir, _ => true));
+            Assert.Empty(locations.Faults);
+            var limansk = locations.Get(12);
+            Assert.Equal(Path.Combine(_sampleDir, "locations", "limansk.json"), limansk.File);
+            Assert.Equal((200f, -560f), (limansk.Point("sample_watchtower")!.Position.X, limansk.Point("sample_watchtower")!.Position.Y));
+            Assert.Equal(LocationContent.FileOf("kordon"), locations.Get(1).File);
 
-        var items = ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
-        var tea = items.Equipments[^1];
-        Assert.Equal((32, "sample_tea", 35), (tea.Id, tea.Key, tea.RecStamina));
-        Assert.Equal("Thermos of Herbal Tea", Dict.GetTranslate(tea.NameItem, 1));
-        Assert.Equal("Термос травяного чая", Dict.GetTranslate(tea.NameItem, 0));
-        Assert.Equal(CatalogContent.Catalog.Equipments, items.Equipments.Take(32));
-        var picture = Assert.Single(items.PackPictures);
-        Assert.Equal(("equipments", 32, "sprites/items/equipments/sample_tea.png"), (picture.List, picture.Id, picture.Relative));
+            var items = ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
+            var tea = items.Equipments[^1];
+            Assert.Equal((32, "sample_tea", 35), (tea.Id, tea.Key, tea.RecStamina));
+            Assert.Equal("Thermos of Herbal Tea", Dict.GetTranslate(tea.NameItem, 1));
+            Assert.Equal("Термос травяного чая", Dict.GetTranslate(tea.NameItem, 0));
+            Assert.Equal(CatalogContent.Catalog.Equipments, items.Equipments.Take(32));
+            var picture = Assert.Single(items.PackPictures);
+            Assert.Equal(("equipments", 32, "sprites/items/equipments/sample_tea.png"), (picture.List, picture.Id, picture.Relative));
+        }
 
-        ContentPacks.Use([]);
         Assert.Equal("Cordon", Dict.GetTranslate("kordon", 1));
         var shipped = ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
         Assert.Equal(32, shipped.Equipments.Count);
@@ -88,6 +86,11 @@ public sealed class ContentPacksTests : IDisposable
     [InlineData("locations/nowhere.json", "{}", "locations/nowhere.json: not a file a content pack may hold")]
     [InlineData("items/weapons.json", "[]", "items/weapons.json:1: the file must hold one object with the list 'weapons'")]
     [InlineData("items/ammo.json", "{}", "items/ammo.json: not a file a content pack may hold")]
+    [InlineData("items/loot.json", "{\n  \"monsters\": {\"rat\": 21}\n}", "items/loot.json:2: 'monsters' names species \"rat\"")]
+    [InlineData("items/newgame.json", "{\n  \"pistol\": 1\n}", "items/newgame.json:2: 'pistol' names weapon 1, a rifle")]
+    [InlineData("fight/ranks.json", "{\n  \"damage\": [1, 1, 2]\n}", "fight/ranks.json:2: the file: 'damage' has 3 values")]
+    [InlineData("story/triggers.json", "{\n  \"triggers\": [\n    {\"location\": \"moon\", \"main\": 1, \"node\": 1}\n  ]\n}", "story/triggers.json:3: 'location' \"moon\" is no location key")]
+    [InlineData("fight/humans.json", "{}", "fight/humans.json: not a file a content pack may hold")]
     public void A_broken_pack_is_refused_with_its_file_and_line_and_the_shipped_content_stays(string file, string text, string problem)
     {
         string path = Path.Combine(_tmp, file);
@@ -98,9 +101,25 @@ public sealed class ContentPacksTests : IDisposable
         var problems = ContentPacks.Check(_tmp);
         Assert.Contains(problems, p => p.StartsWith(Path.Combine(_tmp, problem), StringComparison.Ordinal));
 
-        Dict.ContentDir = CatalogContent.ContentDir;
-        Assert.Equal([_sampleDir], ContentPacks.Use([_tmp, _sampleDir]));
-        Assert.Equal("Cordon Outskirts", Dict.GetTranslate("kordon", 1));   // a sound pack beside it is still used
+        var content = InUse(_tmp, _sampleDir);
+        Assert.Equal([_sampleDir], content.Packs);
+        Assert.Equal("Cordon Outskirts", content.Texts.GetTranslate("kordon", 1));   // a sound pack beside it is still used
+    }
+
+    [Fact]
+    public void A_packs_rules_reach_the_readers_the_game_loads_with()
+    {
+        Directory.CreateDirectory(Path.Combine(_tmp, "fight"));
+        Directory.CreateDirectory(Path.Combine(_tmp, "story"));
+        File.WriteAllText(Path.Combine(_tmp, Game.Fight.RankTable.FILE), """{ "damage": [1, 2, 3, 4, 9] }""");
+        File.WriteAllText(Path.Combine(_tmp, StoryTriggers.FILE), """{ "triggers": [ {"location": "dolina", "main": 30, "node": 7} ] }""");
+        var content = InUse(_tmp);
+        Assert.Single(content.Packs);
+        var ranks = Game.Fight.RankTable.Load(CatalogContent.ContentDir, content.Packs);
+        Assert.Equal((9f, 2.6f), (ranks.Damage(4), ranks.HumanArmor(4)));
+        var triggers = StoryTriggers.Load(CatalogContent.ContentDir, content.Packs);
+        Assert.Equal((7, 210), (triggers.For(4, 30, []).Node, triggers.For(2, 19, []).Node));
+        Assert.Equal(5f, Game.Fight.RankTable.Load(CatalogContent.ContentDir, []).Damage(4));
     }
 
     // A pack item of each kind the tests build on; {0} is the id, {1} the key.
@@ -148,13 +167,13 @@ public sealed class ContentPacksTests : IDisposable
     [Fact]
     public void Pack_items_replace_by_id_add_after_the_earlier_packs_and_a_later_pack_wins()
     {
-        Dict.ContentDir = CatalogContent.ContentDir;
         string first = Pack("first", List("equipments", Equip(31, "bandage", "\"price\": 90|\"price\": 45"), Equip(32, "tea")));
         string second = Pack("second", List("equipments", Equip(31, "bandage", "\"price\": 90|\"price\": 60"), Equip(33, "mug")),
             picture: false, extraFile: "sprites/items/equipments/mug.png");
 
-        Assert.Equal([first, second], ContentPacks.Use([first, second]));
-        var items = ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs);
+        var content = InUse(first, second);
+        Assert.Equal([first, second], content.Packs);
+        var items = ItemCatalog.Load(CatalogContent.ContentDir, content.Packs);
         Assert.Equal(60, items.Equipments[31].Price);   // the later pack wins
         Assert.Equal(["bandage", "tea", "mug"], items.Equipments.Skip(31).Select(e => e.Key));
         Assert.Equal([(32, first), (33, second)], items.PackPictures.Select(p => (p.Id, p.PackDir)));
@@ -183,7 +202,6 @@ public sealed class ContentPacksTests : IDisposable
     [InlineData("weapon-sized picture", 0, "sprites/items/equipments/tea.png: 256 × 128 pixels; the pictures of equipments are 128 × 128")]
     public void A_broken_pack_catalogue_is_refused_with_its_file_and_line(string fault, int line, string problem)
     {
-        Dict.ContentDir = CatalogContent.ContentDir;
         string tea = Equip(32, "tea");
         string dir = fault switch
         {
@@ -209,9 +227,10 @@ public sealed class ContentPacksTests : IDisposable
         Assert.Equal(Path.Combine(dir, file + problem), Assert.Single(problems));
 
         // Refused whole: its texts are not used either, and the shipped catalogue stays.
-        Assert.Empty(ContentPacks.Use([dir]));
-        Assert.Equal("tea_name", Dict.GetTranslate("tea_name", 1));
-        Assert.Equal(32, ItemCatalog.Load(CatalogContent.ContentDir, ContentPacks.Dirs).Equipments.Count);
+        var content = InUse(dir);
+        Assert.Empty(content.Packs);
+        Assert.Equal("tea_name", content.Texts.GetTranslate("tea_name", 1));
+        Assert.Equal(32, ItemCatalog.Load(CatalogContent.ContentDir, content.Packs).Equipments.Count);
     }
 
     private static string RepositoryRoot()

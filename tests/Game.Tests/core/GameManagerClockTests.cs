@@ -1,45 +1,12 @@
 using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Map;
 
 namespace ExclusionZone.Game.Tests.Core;
 
+/// <summary>What the hub does when its clock falls due: the blowout's window, the hour's refresh; and the difficulty's damage.</summary>
 public sealed class GameManagerClockTests
 {
-    [Fact]
-    public void The_squad_counter_resets_only_once_it_passes_1000_and_other_scenes_counters_stand_still()
-    {
-        using var k = new Kordon();
-        k.GM.squadSpawnTimes[2] = 500;
-        k.GM.squadSpawnTimes[1] = Kordon.OneStepBelow(1000);
-        k.Scene.RunFixedSteps(1);
-        Assert.Equal(1000f, k.GM.squadSpawnTimes[1]);      // exactly 1000 is not above it
-        k.Scene.RunFixedSteps(1);
-        Assert.Equal(0f, k.GM.squadSpawnTimes[1]);         // reset in the step that passes it
-        k.Scene.RunFixedSteps(1);
-        Assert.Equal(0.02f, k.GM.squadSpawnTimes[1], 5);
-        Assert.Equal(500f, k.GM.squadSpawnTimes[2]);
-    }
-
-    [Fact]
-    public void A_negative_squad_counter_set_by_a_quest_counts_up_through_zero()
-    {
-        using var k = new Kordon();
-        k.GM.squadSpawnTimes[1] = -0.03f;
-        k.Scene.RunFixedSteps(2);
-        Assert.Equal(0.01f, k.GM.squadSpawnTimes[1], 4);
-    }
-
-    [Fact]
-    public void The_hourly_refresh_waits_for_the_step_that_passes_3600()
-    {
-        using var k = new Kordon();
-        k.GM.timeQuestRefresh = Kordon.OneStepBelow(3600);
-        k.Scene.RunFixedSteps(1);
-        Assert.Equal(3600f, k.GM.timeQuestRefresh);
-        k.Scene.RunFixedSteps(1);
-        Assert.Equal(0f, k.GM.timeQuestRefresh);
-    }
-
     [Theory]
     [InlineData(1UL)]
     [InlineData(7UL)]
@@ -82,28 +49,40 @@ public sealed class GameManagerClockTests
     }
 
     [Fact]
-    public void Blowout_timers_over_many_seeds_cover_the_whole_range_of_whole_seconds()
+    public void Blowout_countdowns_over_many_blowouts_cover_the_whole_range_of_whole_seconds()
     {
-        // 0 to 999 and 60 to 109, both ends reachable: an off-by-one in either range shows here.
-        var timers = new HashSet<float>();
+        // 60 to 109, both ends reachable: an off-by-one in the range shows here. The timer's own range is the clock's.
         var countdowns = new HashSet<float>();
         using var k = new Kordon();
         var template = SceneObject.CreateTemplate("blowout");
         template.Add<Blowout>();
         k.GM.prefabs.blowout = template;
         var canvas = k.Scene.Find("Canvas_ui")!;
-        for (int i = 0; i < 10000; i++)
+        for (int i = 0; i < 2000; i++)
         {
             k.GM.timeBlowout = 9000;
             k.Scene.RunFixedSteps(1);
-            timers.Add(k.GM.timeBlowout);
             var b = canvas.GetChild(0);
             countdowns.Add(b.Get<Blowout>()!.time);
             k.Scene.Remove(b);
         }
-        Assert.Equal(0f, timers.Min());
-        Assert.Equal(999f, timers.Max());
         Assert.Equal(Enumerable.Range(60, 50).Select(n => (float)n), countdowns.Order());
+    }
+
+    [Fact]
+    public void The_hub_runs_its_scenes_squad_counter_and_refreshes_the_quests_on_the_hour()
+    {
+        using var k = new Kordon();
+        k.GM.squadSpawnTimes[1] = 10;
+        k.GM.squadSpawnTimes[2] = 10;
+        k.GM.timeQuestRefresh = 3600;
+        int rating = k.GM.npcRatingList[0].exp;
+        k.Scene.RunFixedSteps(1);
+        Assert.Equal(10.02f, k.GM.squadSpawnTimes[1], 4);    // Kordon's counter runs, Svalka's stands
+        Assert.Equal(10f, k.GM.squadSpawnTimes[2]);
+        Assert.Equal(0f, k.GM.timeQuestRefresh);
+        Assert.InRange(k.GM.npcRatingList[0].exp - rating, 100, 399);   // the hour's rating gain
+        Assert.Same(k.GM.clock, k.Scene.Service<LocationClock>());
     }
 
     [Theory]

@@ -22,16 +22,12 @@ namespace ExclusionZone.Game.Tests.Core;
 /// and pack texts whose placeholders do not fit their key. Each is refused within seconds with
 /// its file (and line), and the reader goes on with its default.
 /// </summary>
-[Collection(ContentPackCollection.NAME)]
 public sealed class HostileContentTests : IDisposable
 {
     private readonly string _tmp = Directory.CreateTempSubdirectory("ez-hostile-").FullName;
 
-    public HostileContentTests() => Dict.ContentDir = CatalogContent.ContentDir;
-
     public void Dispose()
     {
-        ContentPacks.Use([]);
         try { Directory.Delete(_tmp, recursive: true); } catch (IOException) { }
     }
 
@@ -79,6 +75,9 @@ public sealed class HostileContentTests : IDisposable
     [InlineData("huge", "locations/limansk.json", "a location file")]
     [InlineData("huge", "items/weapons.json", "a catalogue file")]
     [InlineData("fifo", "items/traders.json", "a catalogue file")]
+    [InlineData("fifo", "items/loot.json", "a catalogue file")]
+    [InlineData("fifo", "fight/ranks.json", "a rules file")]
+    [InlineData("huge", "story/triggers.json", "a rules file")]
     [InlineData("huge", "sprites/items/weapons/pm.png", "an item picture")]
     public void A_pack_with_a_pipe_or_a_huge_file_is_refused_naming_it(string kind, string relative, string what)
     {
@@ -87,7 +86,7 @@ public sealed class HostileContentTests : IDisposable
         var problems = HostileFiles.Within(() => ContentPacks.Check(pack));
         string expected = $"{Path.Combine(pack, relative)}: {Why(kind, what)}";
         Assert.StartsWith(expected, Assert.Single(problems), StringComparison.Ordinal);
-        Assert.Empty(HostileFiles.Within(() => ContentPacks.Use([pack])));
+        Assert.Empty(HostileFiles.Within(() => ContentPacks.Use(CatalogContent.ContentDir, [pack])));
     }
 
     /// <summary>The shipped content's own files, read without the pack check: a location, a dialog, the manifest.</summary>
@@ -135,6 +134,10 @@ public sealed class HostileContentTests : IDisposable
             "location" => ("locations/kordon.json", "content/locations/kordon.json"),
             "catalogue" => ("items/equipments.json", "content/items/equipments.json"),
             "traders" => (TraderItems.FILE, "content/" + TraderItems.FILE),
+            "loot" => (LootTable.FILE, "content/" + LootTable.FILE),
+            "newgame" => (NewGameKit.FILE, "content/" + NewGameKit.FILE),
+            "ranks" => (RankTable.FILE, "content/" + RankTable.FILE),
+            "triggers" => (StoryTriggers.FILE, "content/" + StoryTriggers.FILE),
             "monsters" => ("fight/monsters.json", "content/fight/monsters.json"),
             "humans" => ("fight/humans.json", "content/fight/humans.json"),
             "adverts" => (AdSettings.FILE, "content/" + AdSettings.FILE),
@@ -158,6 +161,10 @@ public sealed class HostileContentTests : IDisposable
                     case "location": LocationReader.Read(File.ReadAllBytes(path), shown, 1, new LocationReader.Checks()); break;
                     case "catalogue": ItemCatalog.ParseEquipments(File.ReadAllBytes(path)); break;
                     case "traders": TraderItems.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
+                    case "loot": LootTable.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
+                    case "newgame": NewGameKit.Parse(File.ReadAllBytes(path), shown, CatalogContent.Catalog); break;
+                    case "ranks": RankTable.Load(content); break;
+                    case "triggers": StoryTriggers.Load(content); break;
                     case "monsters": MonsterKinds.Load(content); break;
                     case "humans": HumanKinds.Load(content, 0); break;
                     case "adverts": Assert.Empty(AdSettings.Load(content).cards); break;
@@ -175,7 +182,7 @@ public sealed class HostileContentTests : IDisposable
     public static TheoryData<string, string, string> JsonFaults()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var reader in (string[])["location", "catalogue", "traders", "monsters", "humans", "adverts", "tester", "links", "manifest"])
+        foreach (var reader in (string[])["location", "catalogue", "traders", "loot", "newgame", "ranks", "triggers", "monsters", "humans", "adverts", "tester", "links", "manifest"])
         {
             data.Add(reader, "\"caf\xE9\"", "not UTF-8 text");             // Latin-1, not UTF-8
             data.Add(reader, "\"\\ud800\"", "a text whose \\u escapes are no valid characters");
@@ -231,9 +238,8 @@ public sealed class HostileContentTests : IDisposable
         Assert.StartsWith($"{Path.Combine(pack, "text", "en", "dict", "50_pack.tsv")}:2: {problem}", problems[0], StringComparison.Ordinal);
 
         // Read at run time all the same (the pack edited since it was checked): the shipped text stays.
-        Dict.PackDirs = [pack];
-        try { Assert.Equal("Shown at 75 % in this window", Dict.Format("scale_fitted", 1, 75)); }
-        finally { Dict.PackDirs = []; }
+        using (new ContentState(CatalogContent.ContentDir, [pack]).Enter())
+            Assert.Equal("Shown at 75 % in this window", Dict.Format("scale_fitted", 1, 75));
     }
 
     [Theory]

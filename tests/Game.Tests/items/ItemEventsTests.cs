@@ -26,7 +26,6 @@ public sealed class ItemEventsTests
     [InlineData("read", 0)]
     public void Every_change_of_a_list_is_announced_and_reading_is_not(string change, int announced)
     {
-        using var k = new Core.Kordon();
         var stack = new Itm(Itm.EQUIPMENT, BANDAGE, 3);
         var list = new ItemList { stack };
         int seen = 0, version = list.Version;
@@ -42,8 +41,8 @@ public sealed class ItemEventsTests
             case "remove-all-none": list.RemoveAll(i => i.id == APT1); break;
             case "clear": list.Clear(); break;
             case "set": list[0] = new Itm(Itm.EQUIPMENT, APT1, 1); break;
-            case "stack-onto": k.GM.AddItem(new Itm(Itm.EQUIPMENT, BANDAGE, 2), list); break;
-            case "take-one-off": k.GM.RemoveItem(Itm.EQUIPMENT, BANDAGE, 1, list); break;
+            case "stack-onto": Stash.Add(new Itm(Itm.EQUIPMENT, BANDAGE, 2), list); break;
+            case "take-one-off": Stash.Remove(Itm.EQUIPMENT, BANDAGE, 1, list); break;
             case "read": _ = list.Exists(i => i.count > 2) && list[0].id == BANDAGE; break;
         }
         Assert.Equal(announced, seen);

@@ -1,17 +1,14 @@
 using System.Globalization;
-using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items;
 
 namespace ExclusionZone.Game.Tests.Items;
 
 /// <summary>
-/// The list operations of the game manager. Lists are written "type:id#count" for stacks and
+/// The rules every item list keeps, with a list and nothing else. Lists are written "type:id#count" for stacks and
 /// "type:id@condition" for outfits and weapons, comma-separated.
 /// </summary>
 public sealed class ItemListTests
 {
-    private readonly GameManager _gm = new();     // the list operations need no scene
-
     private static List<Itm> Parse(string list) =>
         [.. list.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(ParseOne)];
 
@@ -40,7 +37,7 @@ public sealed class ItemListTests
     public void Adding_stacks_equipment_and_artefacts_onto_the_first_stack_and_appends_the_rest(string list, string added, string expected)
     {
         var items = Parse(list);
-        _gm.AddItem(ParseOne(added), items);
+        Stash.Add(ParseOne(added), items);
         Assert.Equal(expected, Show(items));
     }
 
@@ -56,7 +53,7 @@ public sealed class ItemListTests
     public void Removing_by_count_takes_from_the_first_stack_and_drops_it_at_exactly_zero(string list, int type, int id, int count, string expected)
     {
         var items = Parse(list);
-        _gm.RemoveItem(type, id, count, items);
+        Stash.Remove(type, id, count, items);
         Assert.Equal(expected, Show(items));
     }
 
@@ -69,7 +66,7 @@ public sealed class ItemListTests
     public void Removing_by_condition_drops_the_first_exact_match(string list, int type, int id, float cond, string expected)
     {
         var items = Parse(list);
-        _gm.RemoveItem(type, id, cond, items);
+        Stash.Remove(type, id, cond, items);
         Assert.Equal(expected, Show(items));
     }
 }

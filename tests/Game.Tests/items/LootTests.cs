@@ -2,6 +2,7 @@ using System.Numerics;
 using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Tests.Core;
 using ExclusionZone.Game.Tests.Fight;
+using ExclusionZone.Game.Tests.Items.Catalog;
 
 namespace ExclusionZone.Game.Tests.Items;
 
@@ -104,7 +105,7 @@ public class LootTests
     [InlineData(0.9f, 20)]
     [InlineData(1f, -1)]
     public void The_artefact_draw_goes_by_eighths_in_a_fixed_order_and_a_bound_gives_none(float a, int artefact) =>
-        Assert.Equal(artefact, LootInventory.ArtefactFor(a));
+        Assert.Equal(artefact, CatalogContent.Catalog.Loot.ArtefactFor(a));
 
     // Seeded runs at the real chances: the same seed, kind, rank and difficulty always leave the same pile.
     [Theory]

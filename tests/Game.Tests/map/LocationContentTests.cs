@@ -13,7 +13,6 @@ public sealed class LocationContentTests
 
     private static readonly Lazy<LocationContent> _all = new(() =>
     {
-        Dict.ContentDir = ContentDir;
         var manifest = File.ReadAllText(Path.Combine(ContentDir, "manifest.json"));
         return LocationContent.Load(ContentDir, LocationContent.ChecksFor(ContentDir,
             name => manifest.Contains($"\"field\": \"{name}\"", StringComparison.Ordinal)));
@@ -116,7 +115,6 @@ public sealed class LocationContentTests
             Assert.Contains(find, text, StringComparison.Ordinal);
             File.WriteAllText(path, text.Replace(find, replace, StringComparison.Ordinal));
 
-            Dict.ContentDir = ContentDir;
             var all = LocationContent.Load(dir, new LocationReader.Checks { KnownText = key => Dict.dictRU.ContainsKey(key) && Dict.dictENG.ContainsKey(key) });
             var fault = Assert.Single(all.Faults, f => f.Contains(what, StringComparison.Ordinal));
             Assert.StartsWith(where, fault, StringComparison.Ordinal);

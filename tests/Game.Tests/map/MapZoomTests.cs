@@ -121,4 +121,24 @@ public sealed class MapZoomTests
         Assert.Equal(3f, scroller.cam.orthographicSize);
         Assert.Equal(1f, k.GM.actorMove.Owner.localScale.X);
     }
+
+    /// <summary>
+    /// A squad that catches the marker while the map is zoomed out opens its field at the fight's
+    /// own zoom, so the field fills the screen as it does from the play zoom; its exit gives the
+    /// play zoom back.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(-40)]
+    public void A_fight_opened_on_the_map_zoomed_out_is_seen_at_the_fight_zoom(int notches)
+    {
+        using var k = new Kordon(steps: 5);
+        var cam = k.Game.Get<Camera>("Main Camera");
+        if (notches != 0) Wheel(k, notches);
+        k.GM.SpawnFight(isHuman: true, id: 1, count: 2, rank: 1, isQuest: false);
+        k.Scene.RunFixedSteps(3);
+        Assert.Equal(LocationScene.MAP_CAMERA_SIZE + k.GM.cameraSizeFightVal * 0.5f, cam.orthographicSize, 4);
+        Assert.Equal(1f, k.GM.actorMove.Owner.localScale.X);
+    }
 }

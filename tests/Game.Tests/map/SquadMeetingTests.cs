@@ -98,6 +98,31 @@ public sealed class SquadMeetingTests
         Assert.NotNull(b.Owner.Scene);   // the other waits its turn until canFight comes back
     }
 
+    /// <summary>
+    /// A character tapped during the second's shout would open a talk or a panel whose end gives the
+    /// actor back to squads while the first one's field is still to come: a second squad then met
+    /// him and two fields opened on each other. The tap waits for the fight instead.
+    /// </summary>
+    [Fact]
+    public void A_character_tapped_while_a_squad_shouts_does_not_let_a_second_squad_meet_the_actor()
+    {
+        using var rig = new SquadRig();
+        var tech = rig.Scene.FindWithTag("map")!.CreateChild("tech").Add<CharacterUnique>();
+        tech.activity = CharacterUnique.Activity.Technician;
+        tech.Owner.Position = rig.Marker.Position;
+        var a = OnActor(rig, 2);
+        rig.Scene.RunFixedSteps(3);
+        var b = OnActor(rig, 2);   // of a kind, so the two squads leave each other be
+        tech.Meet();
+        tech.Leave();
+        Assert.False(rig.GM.actor.canFight);
+        rig.Scene.RunFixedSteps(60);
+        Assert.Equal((2, 4), (rig.GM.encounter!.kind, rig.GM.encounter.count));
+        Assert.Equal(4, rig.Scene.FindAll<Game.Fight.EnemyHuman>().Count);   // one field, the first squad's
+        Assert.Null(a.Owner.Scene);
+        Assert.NotNull(b.Owner.Scene);
+    }
+
     [Fact]
     public void A_monster_squad_gives_chase_at_double_speed()
     {

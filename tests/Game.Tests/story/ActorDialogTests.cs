@@ -7,6 +7,8 @@ namespace ExclusionZone.Game.Tests.Story;
 /// <summary>The actor's own dialog: made from its short source, and holding every node the location script opens.</summary>
 public sealed class ActorDialogTests
 {
+    private static StoryTriggers Triggers => StoryTriggers.Load(TestGame.ContentDir);
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -37,7 +39,7 @@ public sealed class ActorDialogTests
     [MemberData(nameof(Openings))]
     public void Each_scripted_node_is_the_monologue_for_its_value_and_every_way_through_it_moves_the_value_on(int scene, int main, int node)
     {
-        Assert.Equal(node, LocationScript.For(scene, main, 0).Node);
+        Assert.Equal(node, Triggers.For(scene, main, []).Node);
         var dialog = Dialog.Load(new DialogFile(ActorDialogSource.FILE), TestGame.ContentDir);
         // Every position up to the source's last node is in the file, filler or not.
         var last = System.Xml.Linq.XDocument.Load(Path.Combine(TestGame.ContentDir, ActorDialogSource.SOURCE)).Root?.Attribute("last")?.Value;
@@ -56,7 +58,7 @@ public sealed class ActorDialogTests
                 if (a.dialogEnd)
                 {
                     Assert.NotEqual(main, next);
-                    Assert.Equal(-1, LocationScript.For(scene, next, 0).Node);
+                    Assert.Equal(-1, Triggers.For(scene, next, []).Node);
                 }
                 else Walk(a.toNode, next);
             }

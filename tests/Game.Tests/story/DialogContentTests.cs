@@ -20,7 +20,6 @@ public sealed class DialogContentTests
     [Fact]
     public void Every_character_stands_where_the_story_puts_him_and_talks_for_his_role()
     {
-        Dict.ContentDir = TestGame.ContentDir;
         var all = LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
         Assert.True(all.Faults.Count == 0, string.Join('\n', all.Faults));
         var placed = new Dictionary<string, string>();

@@ -1,3 +1,5 @@
+using System.Numerics;
+using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Fight;
@@ -7,21 +9,60 @@ using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Tests.Core.Menu;
 using ExclusionZone.Game.Text;
+using Xunit.Abstractions;
 
 namespace ExclusionZone.Game.Tests.Story;
 
 /// <summary>
-/// The main line played from a new game to each ending by the game's own actions: roads taken on
-/// foot, characters and markers tapped standing beside them, answers tapped, quest squads met, the
-/// Monolith suit put on. The first quest fight, the blind dogs at the elevator, is shot out with
-/// the new game's pistol and rounds from the health the story leaves; the later fights are closed
-/// once the enemy count is set to nothing, the actor's health made whole before each step.
-/// Artefacts are the one thing handed over, since the hunts that yield them are played elsewhere.
+/// The main line played from a new game to each ending by the game's own actions: roads taken,
+/// characters and markers tapped, answers tapped, quest squads met, the Monolith suit put on.
+/// Every fight the walk meets, the quest squads and any squad that falls on the actor on the way,
+/// is fought in the live game by the fight simulator's newcomer through the input alone, with the
+/// health, bleeding, rounds and medkits the fights before left; nothing is given back. After a
+/// won fight the piles are walked to and their rounds, medkits and bandages taken, as the story's
+/// kit table counts them. Before each quest fight the walk buys, at the trader of the location
+/// and with the actor's own money, what the kit table holds for that fight (its weapon, suit,
+/// rounds, medkits, bandages); a weapon whose rounds the stock cannot give is not bought, and the
+/// weapon held with the most rounds goes in instead. Wounds are bandaged and healed with the
+/// medkits held; health is never set. An artefact a character asks for is hunted in the anomaly
+/// fields of the locations the open roads reach, with a detector of the field's class held or
+/// bought at the location's trader.
+/// Stand-ins that remain: the marker is put beside what it goes to (a road, a character, a
+/// marker, a squad, a trader, a field) instead of being walked there with the movement keys,
+/// which would cost minutes of game time a road and take it through anomalies no route avoids;
+/// stock and inventory items are worked through the Trade methods and the items' own use, the
+/// buttons the windows would call, not tapped on the grid; the artefact is chased by its
+/// scripted steering hand, and the piles walked to by theirs.
+/// The walk stops at the first fight lost (or an artefact no field holds) and prints its
+/// figures; that stop is written beside the ending (<see cref="KNOWN_STOP"/>).
 /// </summary>
-public sealed class MainLinePlayTests
+public sealed class MainLinePlayTests(ITestOutputHelper output)
 {
-    private sealed class Player(TestGame game, int ending, int[] shot)
+    private sealed class Player
     {
+        private readonly TestGame _game;
+        private readonly int _ending;
+        private readonly Newcomer _hands;
+        private bool _driving;
+        private readonly List<Key> _taps = [];
+        /// <summary>The kit table's main-line fights on the walk's difficulty, by main value.</summary>
+        private readonly Dictionary<int, StoryFight> _kit;
+
+        public Player(TestGame game, int ending, IReadOnlyList<StoryFight> kit)
+        {
+            _game = game;
+            _ending = ending;
+            _kit = kit.Where(f => f.Side == 0).GroupBy(f => f.Main).ToDictionary(g => g.Key, g => g.First());
+            _hands = new Newcomer(_game.Runtime, _game.Runtime.Random);
+            // The hands write the input only while they are on it: a fight, or a key the walk presses.
+            _game.Runtime.InputOverride = input =>
+            {
+                if (_driving) _hands.Drive(input);
+                foreach (var k in _taps) input.PressOnce(k);
+                _taps.Clear();
+            };
+        }
+
         private readonly Dictionary<int, MainLineTests.Row> _rows = MainLineTests.Rows().ToDictionary(r => r.Value);
         private readonly LocationContent _content = LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
         public readonly List<string> Trail = [];
@@ -33,19 +74,19 @@ public sealed class MainLinePlayTests
             if (Main != Values[^1]) Values.Add(Main);
         }
 
-        private Scene Scene => game.Scene;
-        private GameManager GM => game.Get<GameManager>("GAME_MANAGER");
+        private Scene Scene => _game.Scene;
+        private GameManager GM => _game.Get<GameManager>("GAME_MANAGER");
         private int Main => GM.quests.mainQuest;
 
         private void Frames(int n)
         {
-            for (int i = 0; i < n; i++) game.Runtime.Frame(game.Runtime.Time.FixedDeltaTime);
+            for (int i = 0; i < n; i++) _game.Runtime.Frame(_game.Runtime.Time.FixedDeltaTime);
         }
 
-        private void Seconds(float s) => Frames((int)(s / game.Runtime.Time.FixedDeltaTime));
+        private void Seconds(float s) => Frames((int)(s / _game.Runtime.Time.FixedDeltaTime));
 
         /// <summary>The values an answer may aim at now: the next ones, or at the fork the ending played.</summary>
-        private int[] Wanted(int value) => value == 155 ? [ending] : _rows[value].Next;
+        private int[] Wanted(int value) => value == 155 ? [_ending] : _rows[value].Next;
 
         private DialogInst? OpenDialog => Scene.FindAll<DialogInst>().LastOrDefault(d => !d.Owner.IsRemoving);
 
@@ -73,7 +114,7 @@ public sealed class MainLinePlayTests
                 // Nothing leads on from here (the value has moved already): take leave, touching nothing.
                 pick ??= shown.FirstOrDefault(b => node.answers[int.Parse(b.Name, System.Globalization.CultureInfo.InvariantCulture)] is
                     { dialogEnd: true, trade: false, questVal: 0, mQuestVal: 0, toLocation: 0 }) ?? shown[0];
-                Assert.True(game.Runtime.Ui.Tap(pick));
+                Assert.True(_game.Runtime.Ui.Tap(pick));
                 Frames(2);
                 Record();
             }
@@ -99,55 +140,134 @@ public sealed class MainLinePlayTests
             return int.MaxValue;
         }
 
-        /// <summary>Puts the marker beside a map object, a step after which its contacts have run.</summary>
+        /// <summary>
+        /// Puts the marker beside a map object, a step after which its contacts have run. A squad
+        /// that meets the actor there is waited for (its shout and the second before its field, when
+        /// a player's hands are off the map) and fought.
+        /// </summary>
         private void StandAt(SceneObject o)
         {
             GM.actorMove.Owner.Position = o.Position;
             Frames(2);
+            for (int i = 0; i < 50 * 2 && !GM.actor.canFight && GM.openDialog is null && !GM.actor.invOpen
+                && Scene.Find("fight_field(Clone)") is null; i++) Frames(1);
+            FightAmbushes();
         }
 
-        /// <summary>What a shot fight cost: the actor's health at its end, the rounds fired, its length, and what was left standing.</summary>
-        public sealed record Shot(int Value, float Health, int Rounds, float Seconds, int Left);
+        /// <summary>One fight: where, how it ended, its length, the health it was entered with and left, the bleeding, what it spent, and who was left standing.</summary>
+        public sealed record Fought(string Place, FightSimulator.Outcome Outcome, float Seconds, float HealthIn, float Health, float Bleeding,
+            int Rounds, int Medkits, int Bandages, int Left)
+        {
+            public bool Won => Outcome == FightSimulator.Outcome.Won;
 
-        public readonly List<Shot> Shots = [];
+            public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{Place}: {Outcome} in {Seconds:F0}s, {HealthIn:F0} → {Health:F0}hp, bleeding {Bleeding:F0}, spent {Rounds} r, {Medkits} m, {Bandages} b, {Left} left");
+        }
 
-        private int Rounds(ItemWpn weapon) =>
-            weapon.magazineCount + GM.actor.itemsInventory.Where(i => i.idType == Itm.EQUIPMENT && i.id == weapon.idAmmo).Sum(i => i.count);
+        public readonly List<Fought> Fights = [];
+
+        /// <summary>What the walk bought and used between fights, a line a visit.</summary>
+        public readonly List<string> Log = [];
+
+        /// <summary>The first fight lost: the walk goes no further.</summary>
+        public Fought? Lost => Fights.Find(f => !f.Won);
+
+        private string? _huntFailed;
+
+        /// <summary>Why the walk went no further: the first fight lost, or an artefact asked for that no field reached holds.</summary>
+        public string? Stopped => Lost is { } lost ? $"lost {lost}" : _huntFailed;
+
+        private int Count(int id) => GM.actor.itemsInventory.Where(i => i.idType == Itm.EQUIPMENT && i.id == id).Sum(i => i.count);
+
+        private int Medkits => Newcomer.Medkits.Sum(m => Count(m.Id));
+
+        private int Rounds(ItemWpn? weapon) => weapon is null ? 0 : weapon.magazineCount + Count(weapon.idAmmo);
 
         /// <summary>
-        /// Fights the quest fight out with the actor's own weapon, as a hand on the mouse would: the
-        /// pointer held on the nearest enemy in sight with the button down, let go and pressed again
-        /// on whoever is nearest then every few seconds, the gun reloading from the stash whenever its
-        /// magazine runs dry. The enemies fight back; nothing is set on them or on the actor.
+        /// The fight on the open field, played by the newcomer's hands until the last enemy falls,
+        /// the actor dies, the weapon runs dry or the simulator's time is up (lost, as there). A won
+        /// fight's piles are looted and the field left by its exit.
         /// </summary>
-        private void ShootFight(int value)
+        private void Fight(string place)
         {
             var fighter = Scene.Find("actor_fight")!.Get<ActorFight>()!;   // the field is open
-            var weapon = fighter.ActiveWeapon;
-            Assert.True(weapon is not null, $"main {value}: no weapon in hand for the quest fight");
-            int rounds = Rounds(weapon);
-            double start = game.Runtime.Time.FixedTime;
-            for (int frame = 0; frame < 180 * 50 && GM.countEnemy > 0 && !GM.actor.IsGameOver; frame++)
+            var actor = GM.actor;
+            var weapon = actor.pistolIsActive ? actor.pistol : actor.rifle;
+            float healthIn = actor.hp;
+            int rounds = Rounds(weapon), medkits = Medkits, bandages = Count(Newcomer.BANDAGE);
+            double start = _game.Runtime.Time.FixedTime;
+            var outcome = FightSimulator.Outcome.TimedOut;
+            _hands.Begin(fighter);
+            _driving = true;
+            for (int frame = 0; frame * _game.Runtime.Time.FixedDeltaTime < FightSimulator.MAX_SECONDS; frame++)
             {
-                // Held three and a half seconds of every four: a new hold is a new press.
-                if (frame % (50 * 4) == 0) fighter.FireAtNearest(3.5f);
                 Frames(1);
+                if (actor.IsGameOver) { outcome = FightSimulator.Outcome.Died; break; }
+                if (GM.encounter is not { Left: > 0 }) { outcome = FightSimulator.Outcome.Won; break; }
+                if (Dry(actor)) { outcome = FightSimulator.Outcome.RanDry; break; }
             }
-            var shot = new Shot(value, GM.actor.hp, rounds - Rounds(weapon), (float)(game.Runtime.Time.FixedTime - start), GM.countEnemy);
-            Shots.Add(shot);
-            Assert.True(shot.Left == 0 && !GM.actor.IsGameOver, $"main {value}: the quest fight is lost with what the story gives: {shot}");
+            _driving = false;
+            _hands.Begin(null);
+            _game.Runtime.Input.ReleaseAllAxes();
+            _game.Runtime.Input.ReplacePointer(_game.Runtime.Input.PointerPosition, down: false);
+            var fought = new Fought(place, outcome, (float)(_game.Runtime.Time.FixedTime - start), healthIn, actor.IsGameOver ? 0 : actor.hp, actor.bleed,
+                rounds - Rounds(weapon), medkits - Medkits, bandages - Count(Newcomer.BANDAGE), GM.encounter?.Left ?? 0);
+            Fights.Add(fought);
+            if (!fought.Won) return;
             Frames(2);   // the hand lets go
+            Loot();
+            // The exit, which lets a won fight go from anywhere.
+            Assert.True(_game.Runtime.Ui.Tap(Scene.Find("btn_exit_fight(Clone)")!), $"{place}: the field has no exit");
+            Frames(2);
+            Record();
+            Seconds(3);   // the actor may be attacked again after 2.5 s
         }
 
-        /// <summary>Closes any fight on the field the way it ends when the last enemy falls.</summary>
-        private void WinFights()
+        /// <summary>The magazine empty with nothing to reload it from, as the simulator counts a fight run dry.</summary>
+        private bool Dry(Actor actor)
         {
-            for (int guard = 0; guard < 5 && Scene.Find("fight_field(Clone)") is not null; guard++)
+            var w = actor.pistolIsActive ? actor.pistol : actor.rifle;
+            return w is null || (w.magazineCount == 0 && w.canReload && Count(w.idAmmo) == 0);
+        }
+
+        /// <summary>
+        /// Each pile walked to with the movement keys and opened; its rounds for the weapons held,
+        /// medkits and bandages taken, the rest (weapons, suits, food, parts) left, as the kit table
+        /// leaves them.
+        /// </summary>
+        private void Loot()
+        {
+            var piles = Scene.FindAll<LootInventory>().Where(p => !p.Owner.IsRemoving).ToList();
+            for (int i = 0; i < piles.Count; i++)
             {
-                GM.countEnemy = 0;
-                GM.EndFight();
-                Record();
-                Seconds(3);   // the actor may be attacked again after 2.5 s
+                var pile = piles[i];
+                if (GM.SteerToLoot(Scene.FindAll<LootInventory>().IndexOf(pile), "keys", 10) is null) continue;
+                for (int f = 0; f < 50 * 10 && Vector2.Distance(Scene.Find("actor_fight")!.Position, pile.Owner.Position) > LootInventory.REACH; f++) Frames(1);
+                Frames(2);
+                pile.ShowLoot();
+                Frames(2);
+                var wanted = new HashSet<int>(Newcomer.Medkits.Select(m => m.Id)) { Newcomer.BANDAGE };
+                foreach (var w in new[] { GM.actor.pistol, GM.actor.rifle }) if (w is not null) wanted.Add(w.idAmmo);
+                foreach (var item in Scene.Find(NpcInventory.CONTAINER)?.Children.Select(c => c.Get<Game.Items.Items>()).OfType<Game.Items.Items>().ToList() ?? [])
+                    if (item.idType == Itm.EQUIPMENT && wanted.Contains(item.id) && GM.lootInv is { } open)
+                        Trade.Take(GM, item, open.itemsLoot, item.count);
+                CloseInventory();
+            }
+        }
+
+        private void CloseInventory()
+        {
+            if (GM.actor.invOpen) GM.actor.OpenCloseInventory();
+            Frames(2);
+        }
+
+        /// <summary>Every field a squad opened on the actor while the walk went its way, fought out.</summary>
+        private void FightAmbushes()
+        {
+            for (int guard = 0; guard < 5 && Stopped is null && Scene.Find("fight_field(Clone)") is not null && GM.encounter is not null && !GM.isQuestFight; guard++)
+            {
+                var e = GM.encounter;
+                Fight($"main {Main} {Scene.Name} ambush: {(e is null ? "?" : $"kind {e.kind} rank {e.rank} × {e.count}")}");
             }
         }
 
@@ -170,16 +290,178 @@ public sealed class MainLinePlayTests
             {
                 var road = Scene.FindAll<Transit>().First(t => t.idScene == next);
                 StandAt(road.Owner);
+                if (Stopped is not null) return;
                 if (Scene.Index != next) road.TransitLoc();
                 for (int i = 0; i < 20 && Scene.Index != next; i++) Frames(1);
                 Assert.Equal(next, Scene.Index);
                 Frames(3);
                 Trail.Add(LocationNames.GetName(next));
-                WinFights();
+                FightAmbushes();
+                if (Stopped is not null) return;
             }
         }
 
-        /// <summary>Moves the value on once by what the outline says moves it; returns the value reached.</summary>
+        // ---- Between fights: the trader and the medkits ----
+
+        /// <summary>
+        /// Before quest fight <paramref name="value"/>: at the trader of the location, what the kit
+        /// table holds for the fight and the actor lacks, as far as the money and the stock go (the
+        /// weapon, its rounds, the medkits the healing and the fight want, the bandages, the suit);
+        /// then the wounds treated with what is held.
+        /// </summary>
+        private void Prepare(int value)
+        {
+            if (_kit.TryGetValue(value, out var fight)) Buy(fight.Kit);
+            Treat();
+        }
+
+        private CharacterUnique? Trader =>
+            Scene.FindAll<CharacterUnique>().FirstOrDefault(c => c.activity == CharacterUnique.Activity.Trader && c.Owner.IsLive);
+
+        /// <summary>Met, and the talk's trade answer tapped: the trader's stock beside the inventory. False when there is none to open.</summary>
+        private bool OpenTrade(CharacterUnique trader)
+        {
+            StandAt(trader.Owner);
+            trader.Meet();
+            Frames(2);
+            for (int guard = 0; guard < 6 && OpenDialog is { } d; guard++)
+            {
+                var node = d.dialog!.nodes[d.curNode];
+                var shown = Scene.FindAllWithTag(DialogInst.BTN_TAG).Where(b => !b.IsRemoving).ToList();
+                var trade = shown.FirstOrDefault(b => node.answers[int.Parse(b.Name, System.Globalization.CultureInfo.InvariantCulture)].trade);
+                if (trade is null) break;
+                Assert.True(_game.Runtime.Ui.Tap(trade));
+                Frames(2);
+            }
+            if (OpenDialog is not null) Talk();
+            return Scene.Find("npc_inv(Clone)") is not null;
+        }
+
+        /// <summary>The stock's buttons of one item.</summary>
+        private Game.Items.Items? Offered(int idType, int id) =>
+            Scene.Find(NpcInventory.CONTAINER)?.Children.Select(c => c.Get<Game.Items.Items>())
+                .FirstOrDefault(i => i is not null && i.idType == idType && i.id == id && !i.Owner.IsRemoving);
+
+        /// <summary>Up to <paramref name="n"/> pieces of equipment <paramref name="id"/>, as many as the stock and the money allow; how many.</summary>
+        private int BuyPieces(int id, int n)
+        {
+            int bought = 0;
+            while (n > 0 && Offered(Itm.EQUIPMENT, id) is { } item)
+            {
+                int take = Math.Min(Math.Min(n, item.count), GM.actor.money / Math.Max(1, item.price));
+                if (take <= 0 || Trade.Buy(GM, item, take) != TradeResult.Done) break;
+                bought += take;
+                n -= take;
+                Frames(1);   // the stock's grid follows
+            }
+            return bought;
+        }
+
+        private void Buy(FightKit kit)
+        {
+            if (Trader is not { } trader)
+            {
+                Log.Add($"main {Main}: no trader in {Scene.Name}");
+                return;
+            }
+            if (!OpenTrade(trader))
+            {
+                Log.Add($"main {Main}: {trader.nameChar} opens no trade");
+                return;
+            }
+            int money = GM.actor.money;
+            var actor = GM.actor;
+            bool Holds(int idType, int id) => actor.itemsInventory.Exists(i => i.idType == idType && i.id == id);
+            // The weapon of the table: bought when not held, then put in its slot.
+            var inHand = kit.IsRifle ? actor.rifle : actor.pistol;
+            // A weapon is not bought when the stock cannot feed it the table's rounds.
+            if (inHand?.id != kit.Weapon && !Holds(Itm.WEAPON, kit.Weapon) && Offered(Itm.WEAPON, kit.Weapon) is { } gun
+                && (gun as ItemWpn)?.magazineCount + Count(kit.Ammo) + (Offered(Itm.EQUIPMENT, kit.Ammo)?.count ?? 0) >= kit.Rounds + kit.Magazine)
+            {
+                Trade.Buy(GM, gun, 1);
+                Frames(1);
+            }
+            // The rounds loaded in it, in the slot or in the stash, count toward the table's.
+            int loaded = (kit.IsRifle ? actor.rifle : actor.pistol) is { } w && w.id == kit.Weapon ? w.magazineCount
+                : actor.itemsInventory.Find(i => i.idType == Itm.WEAPON && i.id == kit.Weapon)?.magaz ?? 0;
+            int ammo = kit.Ammo, want = kit.Rounds + kit.Magazine;
+            BuyPieces(ammo, want - loaded - Count(ammo));
+            // The stock is the trader's until the next arrival: short of the table's rounds, the
+            // weapon held with the most rounds to hand (carried and sold) goes in instead.
+            int hand = kit.Weapon;
+            if (loaded + Count(ammo) < want)
+            {
+                var owned = new[] { actor.pistol, actor.rifle }.OfType<ItemWpn>().Select(w => (w.id, w.isRifle, w.idAmmo, Loaded: w.magazineCount))
+                    .Concat(actor.itemsInventory.Where(i => i.idType == Itm.WEAPON).Select(i => (i.id, GM.prefabs.weapons[i.id].Get<ItemWpn>()!.isRifle,
+                        GM.prefabs.weapons[i.id].Get<ItemWpn>()!.idAmmo, Loaded: i.magaz)));
+                var best = owned.MaxBy(w => w.Loaded + Count(w.idAmmo) + (Offered(Itm.EQUIPMENT, w.idAmmo)?.count ?? 0));
+                if (best.id != kit.Weapon && best.Loaded + Count(best.idAmmo) + (Offered(Itm.EQUIPMENT, best.idAmmo)?.count ?? 0) > loaded + Count(ammo))
+                {
+                    hand = best.id;
+                    BuyPieces(best.idAmmo, want - best.Loaded - Count(best.idAmmo));
+                    Log.Add($"main {Main}: {ammo} short, {best.id} instead of {kit.Weapon}");
+                }
+            }
+            // The medkits the healing before the fight spends, and those the table carries into it.
+            BuyPieces(StoryKit.MEDKIT, HealKits() + kit.Medkits - Medkits);
+            BuyPieces(Newcomer.BANDAGE, kit.Bandages - Count(Newcomer.BANDAGE));
+            if (actor.outfit?.id != kit.Outfit && !Holds(Itm.OUTFIT, kit.Outfit) && Offered(Itm.OUTFIT, kit.Outfit) is { } suit)
+            {
+                Trade.Buy(GM, suit, 1);
+                Frames(1);
+            }
+            CloseInventory();
+            trader.Leave();
+            // Put on from the inventory once the trade is closed: the trader's panel goes with the inventory screen.
+            bool rifle = GM.prefabs.weapons[hand].Get<ItemWpn>()!.isRifle;
+            if ((rifle ? actor.rifle : actor.pistol)?.id != hand) Use(Itm.WEAPON, hand);
+            else if (rifle != actor.rifleIsActive && Scene.Find(rifle ? "btn_rifle" : "btn_pistol") is { } slot)
+            {
+                _game.Runtime.Ui.Tap(slot);   // the HUD's weapon button
+                Frames(1);
+            }
+            if (actor.outfit?.id != kit.Outfit) Use(Itm.OUTFIT, kit.Outfit);
+            Log.Add($"main {Main}: {money - actor.money} ₭ at {trader.nameChar} toward {kit.Name}, {kit.Magazine}+{kit.Rounds}, {kit.Medkits}m/{kit.Bandages}b; "
+                + $"holds {(actor.pistolIsActive ? actor.pistol : actor.rifle)?.id} with {Rounds(actor.pistolIsActive ? actor.pistol : actor.rifle)} r, {Medkits} m, {Count(Newcomer.BANDAGE)} b, {actor.money} ₭ left");
+        }
+
+        /// <summary>What a first-aid kit gives back.</summary>
+        private int FirstAid => GM.prefabs.equipments[StoryKit.MEDKIT].Get<ItemEquip>()!.recHp;
+
+        /// <summary>First-aid kits the wounds want beyond the medkits held, as the kit table heals: to within half a kit of full.</summary>
+        private int HealKits()
+        {
+            float missing = 100 - FirstAid / 2f - GM.actor.hp;
+            float held = Newcomer.Medkits.Sum(m => Count(m.Id) * GM.prefabs.equipments[m.Id].Get<ItemEquip>()!.recHp);
+            return missing <= held ? 0 : (int)Math.Ceiling((missing - held) / FirstAid);
+        }
+
+        /// <summary>Uses the stash's piece of an item from the inventory screen, as a tap on its button and "use" would.</summary>
+        private bool Use(int idType, int id)
+        {
+            if (!GM.actor.invOpen) GM.actor.OpenCloseInventory();
+            Frames(2);
+            var item = Scene.Find(Inventory.CONTAINER)?.Children.Select(c => c.Get<Game.Items.Items>())
+                .FirstOrDefault(i => i is not null && i.idType == idType && i.id == id && !i.Owner.IsRemoving);
+            item?.UseItem();
+            Frames(1);
+            CloseInventory();
+            return item is not null;
+        }
+
+        /// <summary>Wounds treated from the stash: bleeding bandaged, then the smallest medkit held until the bar is within half a first-aid kit of full.</summary>
+        private void Treat()
+        {
+            var actor = GM.actor;
+            for (int guard = 0; guard < 5 && actor.bleed > 0 && Count(Newcomer.BANDAGE) > 0; guard++) Use(Itm.EQUIPMENT, Newcomer.BANDAGE);
+            for (int guard = 0; guard < 10 && actor.hp < 100 - FirstAid / 2f; guard++)
+            {
+                int id = Newcomer.Medkits.Select(m => m.Id).FirstOrDefault(m => Count(m) > 0, -1);
+                if (id < 0 || !Use(Itm.EQUIPMENT, id)) break;
+            }
+        }
+
+        /// <summary>Moves the value on once by what the outline says moves it; returns the value reached (unchanged once a fight is lost).</summary>
         public int Step()
         {
             int value = Main;
@@ -189,18 +471,23 @@ public sealed class MainLinePlayTests
             if (OpenDialog is not null) Talk();
             if (Main != value) return Main;
             ArriveAt(scene);
+            if (Stopped is not null) return Main;
             if (OpenDialog is not null) Talk();
             if (Main != value) return Main;
             string mover = row.Mover;
-            // Past the fights shot here health is the fights' business, played elsewhere; up to them
-            // the actor has what the story gave.
-            if (value > shot.Max()) GM.actor.hp = 100;
             if (mover.StartsWith("D(", StringComparison.Ordinal))
             {
                 string who = mover[2..mover.IndexOf(')', StringComparison.Ordinal)];
+                if (ArtefactsAskedBy(who) is { Length: > 0 } arts && !arts.Any(HoldsArtefact))
+                {
+                    Hunt(arts);
+                    if (Stopped is not null) return Main;
+                    ArriveAt(scene);
+                    if (Stopped is not null) return Main;
+                }
                 var c = Scene.FindAll<CharacterUnique>().First(x => x.nameChar == who);
                 StandAt(c.Owner);
-                HoldArtefactsFor(c);
+                if (Stopped is not null) return Main;
                 c.Meet();
                 Frames(2);
                 Talk();
@@ -209,18 +496,22 @@ public sealed class MainLinePlayTests
             {
                 var marker = Scene.FindAll<QuestInfo>().First(q => q.idQuest == value);
                 StandAt(marker.Owner);
+                if (Stopped is not null) return Main;
                 marker.ShowQuestInfo();
                 Frames(2);
                 Talk();
             }
             else if (mover.StartsWith('Q'))
             {
+                Prepare(value);
                 var squad = Scene.FindAll<Squad>().First(s => s.isQuest && s.Owner.Parent?.Get<QuestInfo>()?.idQuest == value);
-                for (int i = 0; i < 60 && Scene.Find("fight_field(Clone)") is null; i++) StandAt(squad.Owner.IsRemoving ? GM.actorMove.Owner : squad.Owner);
+                for (int i = 0; i < 60 && Stopped is null && !(Scene.Find("fight_field(Clone)") is not null && GM.isQuestFight); i++)
+                    StandAt(squad.Owner.IsRemoving ? GM.actorMove.Owner : squad.Owner);
+                if (Stopped is not null) return Main;
                 Record();
                 Assert.True(GM.isQuestFight, $"main {value}: no quest fight");
-                if (shot.Contains(value)) ShootFight(value);
-                WinFights();
+                Fight(_kit.TryGetValue(value, out var f) ? $"{f.Place} {f.Location} @ {f.Point} ({f.KindKey} {f.FightRank} × {f.Count})" : $"main {value}");
+                if (Stopped is not null) return Main;
                 Talk();
             }
             else if (mover.StartsWith("Outfit", StringComparison.Ordinal))
@@ -236,25 +527,108 @@ public sealed class MainLinePlayTests
             return Main;
         }
 
-        /// <summary>A character who asks for an artefact gets it from the actor's pocket: put there, as if found.</summary>
-        private void HoldArtefactsFor(CharacterUnique c)
+        // ---- Artefacts the story asks for ----
+
+        /// <summary>The artefacts <paramref name="who"/> takes at this value (any one of them moves it on); none when he asks for none.</summary>
+        private int[] ArtefactsAskedBy(string who)
         {
-            var dialog = Dialog.Load(c.dialogFile!, TestGame.ContentDir);   // a talking character has one
-            foreach (var a in dialog.nodes[0].answers)
-                if (a.mQuest == Main && a.needArt != 0 && !GM.actor.itemsInventory.Exists(i => i.idType == Itm.ARTEFACT && i.id == a.needArt))
+            var c = Enumerable.Range(1, LocationNames.LAST).SelectMany(i => _content.Get(i).Characters).FirstOrDefault(x => x.Id == who);
+            if (c is null || c.Dialog.Length == 0) return [];
+            var dialog = Dialog.Load(new DialogFile(c.Dialog), TestGame.ContentDir);
+            return [.. dialog.nodes[0].answers.Where(a => a.mQuest == Main && a.needArt != 0).Select(a => a.needArt).Distinct()];
+        }
+
+        private bool HoldsArtefact(int id) => GM.actor.itemsInventory.Exists(i => i.idType == Itm.ARTEFACT && i.id == id);
+
+        /// <summary>
+        /// Hunts one of <paramref name="arts"/> as a player sent for it would: the anomaly fields of
+        /// the locations the open roads reach, the nearest first, each field whose artefact is one
+        /// asked for searched with a detector of its class (bought at the location's trader when the
+        /// one held is too weak) and the artefact chased until caught.
+        /// </summary>
+        private void Hunt(int[] arts)
+        {
+            var order = new List<int> { Scene.Index };
+            for (int i = 0; i < order.Count; i++)
+                foreach (var t in _content.Get(order[i]).Travels)
+                    if (!t.Spare && t.NeedQuestVal <= Main && !order.Contains(t.To)) order.Add(t.To);
+            foreach (int location in order)
+            {
+                if (!_content.Get(location).Points.Any(p => p.Anomaly is not null)) continue;
+                ArriveAt(location);
+                if (Stopped is not null) return;
+                Log.Add($"main {Main}: hunting {string.Join(" or ", arts)} in {Scene.Name}: fields " + string.Join(", ", Scene.FindAll<PointAnomaly>()
+                    .Select(a => $"{a.Owner.Name} {a.idArt} class {a.level}{(a.canFindArt ? "" : " (searched)")}")) + $"; detector {GM.actor.detector?.id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");
+                foreach (var field in Scene.FindAll<PointAnomaly>().Where(a => a.canFindArt && arts.Contains(a.idArt)).ToList())
                 {
-                    GM.GiveItem(Itm.ARTEFACT, a.needArt, 1);
-                    return;
+                    if (GM.actor.detector is not { } d || d.id < field.level) BuyDetector(field.level);
+                    if (GM.actor.detector is not { } held || held.id < field.level) continue;
+                    StandAt(field.Owner);
+                    if (Stopped is not null) return;
+                    field.Owner.Get<PointData>()!.ShowPointData();
+                    Frames(2);
+                    var search = Scene.Find("point_window(Clone)")?.Get<PointWindow>()?.btnArt;
+                    if (search is null || !_game.Runtime.Ui.Tap(search.Owner)) continue;
+                    Frames(5);
+                    if (Scene.Find("artefact(Clone)")?.Get<Artefact>() is not { } artefact) continue;
+                    artefact.Chase(60);
+                    for (int f = 0; f < 50 * 60 && Scene.Find("artefact(Clone)") is not null && !GM.actor.IsGameOver; f++) Frames(1);
+                    if (GM.actor.IsGameOver)
+                    {
+                        Fights.Add(new Fought($"main {Main} hunt in {Scene.Name}", FightSimulator.Outcome.Died, 60, 0, 0, GM.actor.bleed, 0, 0, 0, 0));
+                        return;
+                    }
+                    Seconds(3);
+                    Assert.True(_game.Runtime.Ui.Tap(Scene.Find("btn_exit_fight(Clone)")!), $"main {Main}: the hunt's field has no exit");
+                    Frames(2);
+                    Treat();
+                    if (arts.Any(HoldsArtefact)) return;
                 }
+            }
+            // A blowout or the next day draws the fields' artefacts anew; the walk does not wait for one.
+            _huntFailed = $"main {Main}: none of the artefacts {string.Join(" or ", arts)} in the fields the open roads reach (see the hunt lines)";
+        }
+
+        /// <summary>The cheapest detector of class <paramref name="level"/> or better the location's trader sells, if the money pays.</summary>
+        private void BuyDetector(int level)
+        {
+            if (Trader is not { } trader || !OpenTrade(trader)) return;
+            var offer = Enumerable.Range(level, ItemEquip.DETECTOR_IDS - level).Select(id => Offered(Itm.EQUIPMENT, id))
+                .OfType<Game.Items.Items>().Where(i => i.price <= GM.actor.money).OrderBy(i => i.price).FirstOrDefault();
+            int id = offer?.id ?? -1;
+            if (offer is not null) Trade.Buy(GM, offer, 1);
+            Frames(1);
+            CloseInventory();
+            trader.Leave();
+            if (id >= 0) Use(Itm.EQUIPMENT, id);
         }
     }
 
-    [Theory]
-    [InlineData(156, 157)]
-    [InlineData(300, 304)]
-    public void The_main_line_plays_from_a_new_game_to_its_ending(int choice, int end)
+    private static readonly Dictionary<int, List<StoryFight>> _kitTables = [];
+
+    /// <summary>The kit table on a difficulty, reckoned on paper: what the walk buys toward before each quest fight.</summary>
+    private static List<StoryFight> KitTable(int difficulty)
     {
-        // Started from the menu, so the actor has the new game's suit, pistol and stash.
+        lock (_kitTables)
+            return _kitTables.TryGetValue(difficulty, out var t) ? t : _kitTables[difficulty] = StoryKit.Build(TestGame.ContentDir, difficulty);
+    }
+
+    /// <summary>The first main value of a known wall: the walk must get at least this far.</summary>
+    private static int FirstKnownWall => StoryFightTests.KnownWalls.Where(p => p.StartsWith("main ", StringComparison.Ordinal))
+        .Select(p => int.Parse(p[5..], System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Min();
+
+    /// <summary>
+    /// Both endings from a new game. <paramref name="knownStop"/> is the main value the walk stops
+    /// at today (a fight lost, or an artefact not found); 0 once the way is clear and the walk
+    /// reaches the ending. The test turns red when the walk stops earlier (a regression) and when
+    /// it gets further (the tuning landed: move the stop on, or to 0).
+    /// </summary>
+    [Theory]
+    [InlineData(156, 157, KNOWN_STOP)]
+    [InlineData(300, 304, KNOWN_STOP)]
+    public void The_main_line_plays_from_a_new_game_to_its_ending(int choice, int end, int knownStop)
+    {
+        // Started from the menu, so the actor has the new game's suit, pistol, stash and money.
         using var menu = new MenuGame();
         menu.Tap("btn_new_game");
         menu.Tap("btn_accept_new_game");
@@ -264,25 +638,49 @@ public sealed class MainLinePlayTests
         for (int i = 0; i < 200 && game.Scene.Index != 1; i++) menu.Frames(1);
         Assert.Equal(1, game.Scene.Index);
         game.RunFrames(2);
-        // The bandits at the farmstead (main 7) cannot be shot yet: the dogs leave 15 of the 38 rounds
-        // for four bandits that take about six hits each.
-        var player = new Player(game, choice, shot: [3]);
+        // The menu's difficulty, untouched: the easiest.
+        var player = new Player(game, choice, KitTable(game.Get<GameManager>("GAME_MANAGER").gameDifficulty));
         var values = player.Values;
         var rows = MainLineTests.Rows().ToDictionary(r => r.Value);
+        int stop = 0;
         for (int steps = 0; !rows[values[^1]].Mover.StartsWith('—'); steps++)
         {
             int before = values[^1];
             int after = player.Step();
-            Assert.True(after != before && steps < 400, $"main {before} does not move on; roads: {string.Join(", ", player.Trail)}; shot fights: {string.Join(", ", player.Shots)}");
+            if (player.Stopped is not null)
+            {
+                stop = before;
+                break;
+            }
+            Assert.True(after != before && steps < 400, $"main {before} does not move on; roads: {string.Join(", ", player.Trail)}; fights: {string.Join("; ", player.Fights)}");
         }
-        Assert.Equal([3], player.Shots.Select(s => s.Value));
+        output.WriteLine($"ending {end}: {player.Fights.Count} fights, {game.Runtime.Time.FixedTime:F0} s of game time");
+        foreach (var f in player.Fights) output.WriteLine("  " + f);
+        foreach (var l in player.Log) output.WriteLine("  " + l);
         // Each value was left for one the story leads to from it.
         for (int i = 1; i < values.Count; i++)
             Assert.True(rows[values[i - 1]].Next.Contains(values[i]), $"main {values[i - 1]} went to {values[i]}, not {string.Join(" or ", rows[values[i - 1]].Next)}");
+        if (player.Stopped is { } lost)
+        {
+            output.WriteLine($"stopped at main {stop}: {lost}");
+            Assert.True(stop >= knownStop && knownStop != 0,
+                $"the walk stops at main {stop}, before {(knownStop == 0 ? "the ending" : $"its known stop, main {knownStop}")}: {lost}");
+            Assert.True(stop == knownStop, $"the walk now gets past main {knownStop} to main {stop} ({lost}): move its known stop on");
+            Assert.True(stop >= FirstKnownWall, $"the known stop, main {stop}, is short of the first known wall, main {FirstKnownWall}");
+            return;
+        }
+        Assert.True(knownStop == 0, $"the walk reaches its ending past main {knownStop}: the known stop goes (0)");
         var gm = game.Get<GameManager>("GAME_MANAGER");
         Assert.Equal(end, gm.quests.mainQuest);
         Assert.Equal(LocationNames.LAST, game.Scene.Index);
         Assert.Null(game.Scene.Find("squads_factory"));   // hidden with the plant's squads
         Assert.Equal(choice == 156 ? 158 : 161, values.Count);
     }
+
+    /// <summary>
+    /// Where the walk stops today (see the test's output): past the Bar's and Yantar's fights, at
+    /// Sakharov's artefact (main 40), which none of the fields the roads reach holds when the walk
+    /// comes. The walls after it are not reached yet.
+    /// </summary>
+    private const int KNOWN_STOP = 40;
 }

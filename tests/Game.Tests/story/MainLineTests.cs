@@ -17,6 +17,8 @@ public sealed partial class MainLineTests
     /// <summary>A row of the outline's main line: value, location key, and the "moves on by" cell.</summary>
     public sealed record Row(int Value, string Location, string Mover, int[] Next);
 
+    private static StoryTriggers Triggers => StoryTriggers.Load(TestGame.ContentDir);
+
     private static string Outline => File.ReadAllText(Path.Combine(TestGame.ContentDir, "story", "outline.md"));
 
     [GeneratedRegex(@"^\| (\d+) \| (\w+) \|.*\| ([^|]*) \|$")]
@@ -91,7 +93,6 @@ public sealed partial class MainLineTests
     /// <summary>Every gap of the main line, one line each; empty when the line plays through.</summary>
     public static List<string> Gaps()
     {
-        Dict.ContentDir = TestGame.ContentDir;
         var all = LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
         var gaps = new List<string>(all.Faults);
         var index = Enumerable.Range(1, LocationNames.LAST).ToDictionary(LocationNames.GetName);
@@ -119,7 +120,7 @@ public sealed partial class MainLineTests
             {
                 int node = int.Parse(mover[2..mover.IndexOf(')', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
                 var actor = Load(ActorDialogSource.FILE);
-                if (LocationScript.For(scene, row.Value, 0).Node == node)
+                if (Triggers.For(scene, row.Value, []).Node == node)
                 {
                     if (!Reaches(actor, node, row.Value, row.Next[0])) gaps.Add($"{at}: the monologue at node {node} never sets {row.Next[0]}");
                 }
@@ -132,7 +133,7 @@ public sealed partial class MainLineTests
                 string who = mover[2..mover.IndexOf(')', StringComparison.Ordinal)];
                 var c = all.Get(scene).Characters.FirstOrDefault(x => x.Id == who);
                 if (c is null || c.Dialog.Length == 0) gaps.Add($"{at}: {who} does not stand here to talk");
-                else if (LocationScript.StoryCharacters.Any(s => s.Scene == scene && s.Place == c.Place && s.FromMain > row.Value))
+                else if (Triggers.Away(scene, c.Place, row.Value))
                     gaps.Add($"{at}: {who} is not at his place yet");
                 else
                     foreach (int next in row.Next)

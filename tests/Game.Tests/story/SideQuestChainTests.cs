@@ -131,10 +131,7 @@ public sealed class SideQuestChainTests
     }
 
     private static readonly Lazy<LocationContent> _locations = new(() =>
-    {
-        Dict.ContentDir = TestGame.ContentDir;
-        return LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
-    });
+        LocationContent.Load(TestGame.ContentDir, LocationContent.ChecksFor(TestGame.ContentDir, _ => true)));
 
     [Theory]
     [MemberData(nameof(Quests))]

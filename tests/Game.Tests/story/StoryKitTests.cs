@@ -2,7 +2,6 @@ using ExclusionZone.Game.Items;
 using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
-using ExclusionZone.Game.Tests.Core;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Tests.Story;
@@ -12,7 +11,6 @@ namespace ExclusionZone.Game.Tests.Story;
 /// must be what the content gives, every quest squad of the maps is in it once, and the walk pays
 /// what the dialogs pay.
 /// </summary>
-[Collection(ContentPackCollection.NAME)]
 public sealed class StoryKitTests
 {
     /// <summary>The table the file shows: the normal difficulty, every fight tried by the newcomer.</summary>

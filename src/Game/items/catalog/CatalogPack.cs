@@ -44,8 +44,10 @@ internal static class CatalogPack
         var weapons = ctx.Merge(catalog.Weapons, "weapons", "weapon", CatalogJsonContext.Default.WeaponData, w => w.Problem(), mayAdd: false, (_, _) => null);
         var equipments = ctx.Merge(catalog.Equipments, "equipments", "equipment item", CatalogJsonContext.Default.EquipmentData, e => e.Problem(), mayAdd: true, SameTag);
         var artefacts = ctx.Merge(catalog.Artefacts, "artefacts", "artefact", CatalogJsonContext.Default.ArtefactData, a => a.Problem(), mayAdd: true, (_, _) => null);
-        var merged = new ItemCatalog(outfits, weapons, equipments, artefacts, pictures, catalog.Traders);
-        return merged.WithTraders(ctx.Traders(merged));
+        var merged = new ItemCatalog(outfits, weapons, equipments, artefacts, pictures, catalog.Traders, catalog.Loot, catalog.NewGame);
+        merged = merged.WithTraders(ctx.Rules(merged, TraderItems.FILE, merged.Traders, TraderItems.Parse));
+        merged = merged.WithLoot(ctx.Rules(merged, LootTable.FILE, merged.Loot, LootTable.Parse));
+        return merged.WithNewGame(ctx.Rules(merged, NewGameKit.FILE, merged.NewGame, NewGameKit.Parse));
     }
 
     /// <summary>A replaced equipment item keeps its tag; a new one is no ammunition (weapons name theirs by id, 4 to 13).</summary>
@@ -99,19 +101,22 @@ internal static class CatalogPack
             return merged.AsReadOnly();
         }
 
-        /// <summary>The pack's items/traders.json on top of the table of <paramref name="items"/> (which holds the pack's items), or that table.</summary>
-        public TraderItems Traders(ItemCatalog items)
+        /// <summary>
+        /// A rules file of the pack (items/traders.json, items/loot.json, items/newgame.json) read on top of <paramref name="before"/>,
+        /// its ids checked against <paramref name="items"/> (which holds the pack's items); <paramref name="before"/> when the pack has none or it fails.
+        /// </summary>
+        public T Rules<T>(ItemCatalog items, string relative, T before, Func<byte[], string, ItemCatalog, T, T> parse)
         {
-            string shown = Path.Combine(shownDir, TraderItems.FILE);
-            if (ContentPath.Resolve(root, TraderItems.FILE, out string? outside) is not { } full) { problems.Add($"{shown}: {outside}"); return items.Traders; }
-            if (!File.Exists(full)) return items.Traders;
+            string shown = Path.Combine(shownDir, relative);
+            if (ContentPath.Resolve(root, relative, out string? outside) is not { } full) { problems.Add($"{shown}: {outside}"); return before; }
+            if (!File.Exists(full)) return before;
             try
             {
-                return TraderItems.Parse(ContentFile.Read(full, ItemCatalog.MAX_FILE_BYTES, "a catalogue file"), shown, items, items.Traders);
+                return parse(ContentFile.Read(full, ItemCatalog.MAX_FILE_BYTES, "a catalogue file"), shown, items, before);
             }
             catch (ContentException ex) { problems.Add(ex.Message); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { problems.Add($"{shown}: cannot be read ({ex.Message})"); }
-            return items.Traders;
+            return before;
         }
 
         private List<T>? Read<T>(string full, string shown, IReadOnlyList<T> before, string list, string noun, JsonTypeInfo<T> info,

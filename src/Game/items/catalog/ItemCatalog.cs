@@ -4,7 +4,8 @@ namespace ExclusionZone.Game.Items.Catalog;
 
 /// <summary>
 /// Every item template of the game, read from <c>items/*.json</c> under the content folder: outfits,
-/// weapons, equipment and artefacts, each list indexed by item id, and the traders' stock of them.
+/// weapons, equipment and artefacts, each list indexed by item id, the traders' stock of them,
+/// what the dead leave and what a new game starts with.
 /// </summary>
 public sealed class ItemCatalog
 {
@@ -15,6 +16,12 @@ public sealed class ItemCatalog
 
     /// <summary>What each trader stocks (<c>items/traders.json</c>), its ids checked against these lists.</summary>
     public TraderItems Traders { get; }
+
+    /// <summary>What the dead leave (<c>items/loot.json</c>), its ids checked against these lists.</summary>
+    public LootTable Loot { get; }
+
+    /// <summary>What a new game starts with (<c>items/newgame.json</c>), its ids checked against these lists.</summary>
+    public NewGameKit NewGame { get; }
 
     /// <summary>A content pack's picture of an item: picture list ("equipments"), item id, the pack's folder and the file in it.</summary>
     public readonly record struct PackPicture(string List, int Id, string PackDir, string Relative);
@@ -27,9 +34,11 @@ public sealed class ItemCatalog
 
     internal ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
         IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts, IReadOnlyList<PackPicture>? pictures = null,
-        TraderItems? traders = null)
+        TraderItems? traders = null, LootTable? loot = null, NewGameKit? newGame = null)
     {
+        NewGame = newGame ?? NewGameKit.Empty;
         Traders = traders ?? TraderItems.Empty;
+        Loot = loot ?? LootTable.Empty;
         Outfits = outfits;
         Weapons = weapons;
         Equipments = equipments;
@@ -85,13 +94,21 @@ public sealed class ItemCatalog
             ParseEquipments(ReadFile(contentDir, "equipments.json")),
             ParseArtefacts(ReadFile(contentDir, "artefacts.json")));
         catalog = catalog.WithTraders(TraderItems.Parse(ReadFile(contentDir, "traders.json"), "content/" + TraderItems.FILE, catalog));
+        catalog = catalog.WithLoot(LootTable.Parse(ReadFile(contentDir, "loot.json"), "content/" + LootTable.FILE, catalog));
+        catalog = catalog.WithNewGame(NewGameKit.Parse(ReadFile(contentDir, "newgame.json"), "content/" + NewGameKit.FILE, catalog));
         Log.Info($"Item catalogue: {catalog.Outfits.Count} outfits, {catalog.Weapons.Count} weapons, " +
             $"{catalog.Equipments.Count} equipment items, {catalog.Artefacts.Count} artefacts");
         return catalog;
     }
 
     /// <summary>The same lists with another trader table.</summary>
-    internal ItemCatalog WithTraders(TraderItems traders) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, traders);
+    internal ItemCatalog WithTraders(TraderItems traders) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, traders, Loot, NewGame);
+
+    /// <summary>The same lists with another loot table.</summary>
+    internal ItemCatalog WithLoot(LootTable loot) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, loot, NewGame);
+
+    /// <summary>The same lists with another new game's kit.</summary>
+    internal ItemCatalog WithNewGame(NewGameKit kit) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, Loot, kit);
 
     internal static IReadOnlyList<OutfitData> ParseOutfits(byte[] utf8, string path = "content/items/outfits.json") =>
         CatalogReader.Read(utf8, path, "outfits", "outfit", CatalogJsonContext.Default.OutfitData, o => o.Problem()).AsReadOnly();

@@ -1,11 +1,15 @@
 using System.Text.RegularExpressions;
 using ExclusionZone.Bot;
+using ExclusionZone.Engine.App;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Headless;
 using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game;
 using ExclusionZone.Game.Core;
 
-namespace ExclusionZone.Game.Tests.Bot;
+namespace ExclusionZone.BotPlay;
 
 /// <summary>
 /// Runs the whole game headless for the newcomer bot. The bot gets only two things from here: an
@@ -16,12 +20,13 @@ namespace ExclusionZone.Game.Tests.Bot;
 /// a squad, a position that is not drawn, nor set anything. This harness alone reads the game's
 /// state, and only to write the report.
 /// </summary>
-internal sealed partial class BotHarness : IEyes, IHands, IDisposable
+public sealed partial class BotHarness : IEyes, IHands, IDisposable
 {
     /// <summary>Seconds per frame: five fixed steps, a look ten times a second (quicker than a player's reaction).</summary>
     public const float FRAME = 0.1f;
 
-    private readonly TestGame _game;
+    private readonly Runtime _runtime;
+    private readonly string _dataDir;
     private readonly List<UiSystem.Drawn> _drawn = [];
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _released = [];
@@ -31,21 +36,30 @@ internal sealed partial class BotHarness : IEyes, IHands, IDisposable
     private float _wheel;
     private Screen? _now;
     private readonly double _limit;
+    private readonly int _deaths;
 
-    public BotHarness(ulong seed, double limitSeconds)
+    /// <summary>
+    /// A new game's menu on a fresh data folder, over the content beside the program (or the
+    /// repository's). The run stops at <paramref name="limitSeconds"/> of play, or at the death
+    /// after <paramref name="deathsAllowed"/> (a player reloads his save after a death).
+    /// </summary>
+    public BotHarness(ulong seed, double limitSeconds, int deathsAllowed = 0, string? contentDir = null)
     {
-        _game = new TestGame(seed);
+        _dataDir = Directory.CreateTempSubdirectory("ez-bot-").FullName;
+        _runtime = new Runtime(new HeadlessBackend(), new AppPaths(_dataDir, contentDir ?? AppPaths.FindContentDir()), seed);
+        GameSetup.Register(_runtime);
         _limit = limitSeconds;
-        _game.Runtime.InputOverride = Apply;
-        _game.Load(0);
+        _deaths = deathsAllowed;
+        _runtime.InputOverride = Apply;
+        _runtime.LoadSceneNow(GameSetup.MENU);
         Report = new BotReport();
     }
 
     public BotReport Report { get; }
-    public TestGame Game => _game;
+    public Runtime Runtime => _runtime;
 
     /// <summary>The game's state, for the report and the test's asserts; never handed to the bot.</summary>
-    public GameManager? Manager => _game.Runtime.Scene?.Find("GAME_MANAGER")?.Get<GameManager>();
+    public GameManager? Manager => _runtime.Scene?.Service<GameManager>();
 
     // ---- Eyes ----
 
@@ -58,11 +72,11 @@ internal sealed partial class BotHarness : IEyes, IHands, IDisposable
         int frames = Math.Max(1, (int)MathF.Round(seconds / FRAME));
         for (int i = 0; i < frames; i++)
         {
-            _game.Runtime.Frame(FRAME);
+            _runtime.Frame(FRAME);
             Clock += FRAME;
             _now = null;
             Report.Observe(this, FRAME);
-            if (Report.Dead) throw new BotStopped("dead");
+            if (Report.Deaths > _deaths) throw new BotStopped("dead");
             if (Clock >= _limit) throw new BotStopped("time limit");
         }
         return Now;
@@ -70,7 +84,7 @@ internal sealed partial class BotHarness : IEyes, IHands, IDisposable
 
     private Screen Look()
     {
-        _game.Runtime.Ui.CollectDrawn(_drawn);
+        _runtime.Ui.CollectDrawn(_drawn);
         var items = new List<Seen>(_drawn.Count);
         foreach (var d in _drawn)
         {
@@ -97,7 +111,7 @@ internal sealed partial class BotHarness : IEyes, IHands, IDisposable
                     break;
             }
         }
-        var size = _game.Runtime.ScreenSize;
+        var size = _runtime.ScreenSize;
         return new Screen(items, size.X, size.Y);
     }
 
@@ -132,7 +146,7 @@ internal sealed partial class BotHarness : IEyes, IHands, IDisposable
     /// <summary>The action's first default key: what the controls list shows a new player.</summary>
     private Key KeyOf(string action)
     {
-        var a = _game.Runtime.Actions.Get(action);
+        var a = _runtime.Actions.Get(action);
         for (int slot = 0; slot < InputAction.KEY_SLOTS; slot++)
             if (a.Default(slot).IsKey) return a.Default(slot).Key;
         throw new ArgumentException($"action '{action}' has no default key");
@@ -151,8 +165,13 @@ internal sealed partial class BotHarness : IEyes, IHands, IDisposable
         _wheel = 0;
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { /* a temporary folder only */ }
+    }
 }
 
-/// <summary>The run is over: the actor died, or the time allowed ran out.</summary>
+/// <summary>The run is over: the actor died once too often, or the time allowed ran out.</summary>
 internal sealed class BotStopped(string why) : Exception(why);
