@@ -33,8 +33,8 @@ namespace ExclusionZone.Game.Tests.Story;
 /// stock and inventory items are worked through the Trade methods and the items' own use, the
 /// buttons the windows would call, not tapped on the grid; the artefact is chased by its
 /// scripted steering hand, and the piles walked to by theirs.
-/// The walk stops at the first fight lost (or an artefact no field holds) and prints its
-/// figures; that stop is written beside the ending (<see cref="KNOWN_STOP"/>).
+/// The walk stops at the first fight lost (or an artefact no field holds, or the actor dead on the
+/// map) and prints its figures; that stop is written beside the ending (<see cref="KNOWN_STOP"/>).
 /// </summary>
 public sealed class MainLinePlayTests(ITestOutputHelper output)
 {
@@ -174,8 +174,13 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
 
         private string? _huntFailed;
 
-        /// <summary>Why the walk went no further: the first fight lost, or an artefact asked for that no field reached holds.</summary>
-        public string? Stopped => Lost is { } lost ? $"lost {lost}" : _huntFailed;
+        /// <summary>
+        /// Why the walk went no further: the first fight lost, an artefact asked for that no field
+        /// reached holds, or the actor dead on the map (an anomaly field, bleeding on the way): a
+        /// dead actor's taps move nothing on.
+        /// </summary>
+        public string? Stopped => Lost is { } lost ? $"lost {lost}"
+            : _huntFailed ?? (GM.actor.IsGameOver ? $"died on the map at main {Main}: bleeding {GM.actor.bleed:F0}, radiation {GM.actor.radCount:F0}" : null);
 
         private int Count(int id) => GM.actor.itemsInventory.Where(i => i.idType == Itm.EQUIPMENT && i.id == id).Sum(i => i.count);
 
@@ -619,7 +624,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
 
     /// <summary>
     /// Both endings from a new game. <paramref name="knownStop"/> is the main value the walk stops
-    /// at today (a fight lost, or an artefact not found); 0 once the way is clear and the walk
+    /// at today (a fight lost, an artefact not found, the actor dead on the map); 0 once the way is clear and the walk
     /// reaches the ending. The test turns red when the walk stops earlier (a regression) and when
     /// it gets further (the tuning landed: move the stop on, or to 0).
     /// </summary>
@@ -678,9 +683,9 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Where the walk stops today (see the test's output): past the Bar's and Yantar's fights, at
-    /// Sakharov's artefact (main 40), which none of the fields the roads reach holds when the walk
-    /// comes. The walls after it are not reached yet.
+    /// Where the walk stops today (see the test's output): past the Bar's, Yantar's, Agroprom's and
+    /// the Marshes' fights, at Lebedev's artefact (main 53): the hunt in the anomaly fields bleeds
+    /// the actor out before it finds a Flash or a Sparkler.
     /// </summary>
-    private const int KNOWN_STOP = 40;
+    private const int KNOWN_STOP = 53;
 }
