@@ -16,14 +16,18 @@ namespace ExclusionZone.Game.Story;
 /// value reached two ways, the poorer way is taken; side quests never pay into the line.
 /// </summary>
 /// <remarks>
-/// The buying rule, before each fight, at the traders reachable from the fight's location:
+/// The buying rule, before each fight, at the traders reachable from the fight's location, out of
+/// the stock their location's last load rolled (a visit's least stack of each line; the walk
+/// loads a location only when the line arrives there anew):
 /// 1. rounds for the weapon chosen up to the fight's need (below), at least two magazines;
-/// 2. bandages up to <see cref="BANDAGES"/> and medkits up to <see cref="MEDKITS"/>;
+/// 2. the health the last fight took, healed; bandages up to <see cref="BANDAGES"/> and medkits
+///    of any kind up to <see cref="MEDKITS"/>;
 /// 3. the suit of the most armour the rest buys, if it has more than the suit worn (armour times
 ///    condition).
-/// Before all that the weapon is chosen: the best on paper (<see cref="Rate(ItemCatalog, int)"/>), owned or sold,
-/// whose price and missing rounds leave the money for step 2; with too little money the best
-/// owned. Nothing is sold or repaired.
+/// Before all that the weapon is chosen: the best on paper (<see cref="Rate(ItemCatalog, int)"/>)
+/// of those armed for the fight (its need in rounds or <see cref="ARMED"/> magazines, held or to be
+/// bought), owned or sold at a price that leaves the money for step 2; with none armed, the owned
+/// one covering most of its need for its rate. Nothing is sold or repaired.
 /// A fight is reckoned to cost its need in rounds (<see cref="RoundsNeed"/>), one bandage and
 /// one medkit; it leaves its expected loot on the chosen difficulty (rounds, medkits, bandages;
 /// weapons, food, parts and artefacts are left on the field).
