@@ -14,13 +14,10 @@ public abstract class StoryFightTests(ITestOutputHelper output, int difficulty, 
 {
     /// <summary>
     /// Story fights whose balance pass is still to come, printed with their figures and not
-    /// asserted: the side quests offered from the Bar on. The whole main line, and the side jobs of
-    /// the Cordon, the Junkyard and the Valley, are mended and asserted.
+    /// asserted: none now. The whole main line and every side job are mended and asserted; a fight
+    /// put here waits for its balance pass.
     /// </summary>
-    public static readonly HashSet<string> KnownWalls =
-        ["side 12.1", "side 16.1", "side 19.1", "side 20.1", "side 22.2", "side 25.2", "side 26.1", "side 28.3",
-         "side 28.4", "side 29.3", "side 29.4", "side 30.3", "side 30.4", "side 31.2", "side 31.4", "side 31.8",
-         "side 34.1", "side 35.1", "side 37.3", "side 38.1", "side 39.4"];
+    public static readonly HashSet<string> KnownWalls = [];
 
     [Fact]
     public void Every_story_fight_is_won_by_a_newcomer_with_the_kit_of_its_place()
