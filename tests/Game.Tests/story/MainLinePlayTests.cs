@@ -391,20 +391,22 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                 : actor.itemsInventory.Find(i => i.idType == Itm.WEAPON && i.id == kit.Weapon)?.magaz ?? 0;
             int ammo = kit.Ammo, want = kit.Rounds + kit.Magazine;
             BuyPieces(ammo, want - loaded - Count(ammo));
-            // The stock is the trader's until the next arrival: short of the table's rounds, the
-            // weapon held with the most rounds to hand (carried and sold) goes in instead.
+            // The stock is the trader's until the next arrival: short of the table's rounds, or of
+            // the table's weapon (sold by a trader of another location), the weapon held with the
+            // most rounds to hand (carried and sold) goes in instead.
             int hand = kit.Weapon;
-            if (loaded + Count(ammo) < want)
+            bool held = (kit.IsRifle ? actor.rifle : actor.pistol)?.id == kit.Weapon || Holds(Itm.WEAPON, kit.Weapon);
+            if (!held || loaded + Count(ammo) < want)
             {
                 var owned = new[] { actor.pistol, actor.rifle }.OfType<ItemWpn>().Select(w => (w.id, w.isRifle, w.idAmmo, Loaded: w.magazineCount))
                     .Concat(actor.itemsInventory.Where(i => i.idType == Itm.WEAPON).Select(i => (i.id, GM.prefabs.weapons[i.id].Get<ItemWpn>()!.isRifle,
                         GM.prefabs.weapons[i.id].Get<ItemWpn>()!.idAmmo, Loaded: i.magaz)));
                 var best = owned.MaxBy(w => w.Loaded + Count(w.idAmmo) + (Offered(Itm.EQUIPMENT, w.idAmmo)?.count ?? 0));
-                if (best.id != kit.Weapon && best.Loaded + Count(best.idAmmo) + (Offered(Itm.EQUIPMENT, best.idAmmo)?.count ?? 0) > loaded + Count(ammo))
+                if (best.id != kit.Weapon && (!held || best.Loaded + Count(best.idAmmo) + (Offered(Itm.EQUIPMENT, best.idAmmo)?.count ?? 0) > loaded + Count(ammo)))
                 {
                     hand = best.id;
                     BuyPieces(best.idAmmo, want - best.Loaded - Count(best.idAmmo));
-                    Log.Add($"main {Main}: {ammo} short, {best.id} instead of {kit.Weapon}");
+                    Log.Add($"main {Main}: {(held ? $"{ammo} short" : $"{kit.Weapon} not sold here")}, {best.id} instead of {kit.Weapon}");
                 }
             }
             // The medkits the healing before the fight spends, and those the table carries into it.
@@ -683,9 +685,10 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Where the walk stops today (see the test's output): past the Bar's, Yantar's, Agroprom's and
-    /// the Marshes' fights, at Lebedev's artefact (main 53): the hunt in the anomaly fields bleeds
-    /// the actor out before it finds a Flash or a Sparkler.
+    /// Where the walk stops today (see the test's output): past the Bar's and Yantar's fights, at
+    /// Sakharov's artefact (main 40): with no detector the hunt goes from field to field (Yantar,
+    /// the Junkyard, the Valley, the Cordon) and the actor bleeds out on the way before a Flash or a
+    /// Shell turns up. The stronglav after it (41), once the walk's wall, is a fight of rank 2 now.
     /// </summary>
-    private const int KNOWN_STOP = 53;
+    private const int KNOWN_STOP = 40;
 }
