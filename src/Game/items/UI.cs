@@ -178,6 +178,8 @@ public sealed class UI : Component
     {
         // Keys wait while the game is paused or a conversation is open; a field hidden with its panel keeps no claim on them.
         if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver || GM.openDialog is not null) return;
+        // The count window takes the digits typed for its count: no bread is eaten by a 9.
+        if (WindowStack.Top(Scene)?.Get<ItemsSellDropWindow>() is not null) return;
         var actions = Runtime.Actions;
         if (actions.WasPressed(GameActions.INVENTORY)) BtnInventory();
         if (actions.WasPressed(GameActions.RELOAD)) BtnReload();
