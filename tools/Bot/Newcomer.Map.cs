@@ -162,6 +162,46 @@ public sealed partial class Newcomer
         return $"{Path.GetFileNameWithoutExtension(target.Picture)} by '{label?.Text}'";
     }
 
+    private double _walkTreated;
+
+    /// <summary>
+    /// The way toward the target bent around the hazards drawn on the map (radiation rings,
+    /// chemical patches): out of one the actor stands in, and to the side of one lying ahead on
+    /// the line. A hazard the target lies in is walked into: the task is there.
+    /// </summary>
+    private static (float X, float Y) AroundZones(Screen s, Box me, Box target, float ux, float uy)
+    {
+        float wx = ux, wy = uy;
+        float toTarget = Dist(me, target);
+        foreach (var z in s.Pictures)
+        {
+            if (z.Interface || !z.Shows("art/zones/") || z.Is("rad_core.png") || z.Is("chem_patch_inner.png")) continue;
+            float r = z.Box.W / 2 + me.W / 2 + 6;
+            if (Dist(z.Box, target) < r) continue;
+            float zx = z.Box.Cx - me.Cx, zy = z.Box.Cy - me.Cy;
+            float dist = MathF.Sqrt(zx * zx + zy * zy);
+            if (dist < 1e-3f) continue;
+            if (dist < r)
+            {
+                // Inside: straight out, stronger the deeper.
+                float k = 2 * (r - dist) / r + 0.5f;
+                wx -= zx / dist * k;
+                wy -= zy / dist * k;
+                continue;
+            }
+            float along = zx * ux + zy * uy;
+            if (along <= 0 || along > MathF.Min(toTarget, r + 120)) continue;
+            float across = zx * uy - zy * ux;
+            if (MathF.Abs(across) >= r) continue;
+            // Ahead on the line: a sidestep away from its middle, along (uy, -ux) or its opposite.
+            float side = across >= 0 ? 1 : -1;
+            float k2 = 1.5f * (r - MathF.Abs(across)) / r + 0.3f;
+            wx -= side * uy * k2;
+            wy += side * ux * k2;
+        }
+        return (wx, wy);
+    }
+
     /// <summary>
     /// Holds the movement keys toward a point on the screen, looking again every frame, until the
     /// marker is within <paramref name="near"/> pixels of it. False when a window, a conversation
@@ -183,13 +223,16 @@ public sealed partial class Newcomer
                 float dx = t.Box.Cx - a.Box.Cx, dy = t.Box.Cy - a.Box.Cy;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d <= near) return true;
+                (dx, dy) = AroundZones(s, a.Box, t.Box, dx / d, dy / d);
+                d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d < 1e-3f) (dx, dy, d) = (t.Box.Cx - a.Box.Cx, t.Box.Cy - a.Box.Cy, MathF.Max(1, MathF.Sqrt((t.Box.Cx - a.Box.Cx) * (t.Box.Cx - a.Box.Cx) + (t.Box.Cy - a.Box.Cy) * (t.Box.Cy - a.Box.Cy))));
                 // Eight ways on the keys: a diagonal where the way is more than a quarter turn off an axis.
                 hands.Hold("move_right", dx > 0.38f * d);
                 hands.Hold("move_left", dx < -0.38f * d);
                 hands.Hold("move_down", dy > 0.38f * d);
                 hands.Hold("move_up", dy < -0.38f * d);
                 eyes.Wait(0.1f);
-                if (eyes.Clock % 30 < 0.1) Treat();
+                if (eyes.Clock - _walkTreated >= 3) { _walkTreated = eyes.Clock; Treat(); }
             }
             Note(string.Create(CultureInfo.InvariantCulture, $"walked {seconds:0} s without getting there"));
             return false;

@@ -51,6 +51,8 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             if (!IsMap(s)) { CloseWindow(); if (++idle > 30) { Note("stuck in a window:\n" + s.Describe()); return; } continue; }
             idle = 0;
             SeeAmmo(s);
+            if (WeaponsHeld(s) is { Count: > 0 } held) _held = held;
+            _reserve = Reserve(s);
             Treat();
             string task = ReadTask();
             if (_saveDue && Healthy(S)) { Save(); _saveDue = false; }

@@ -55,6 +55,18 @@ public sealed class Screen(IReadOnlyList<Seen> items, float width, float height)
 
     public IEnumerable<Seen> PicturesIn(Box box) => Pictures.Where(s => box.Contains(s.Box.Cx, s.Box.Cy));
 
+    /// <summary>Whether a window drawn later lies over the middle of this: what is behind a window is not seen.</summary>
+    public bool Covered(Seen item)
+    {
+        bool after = false;
+        foreach (var s in Items)
+        {
+            if (ReferenceEquals(s, item)) { after = true; continue; }
+            if (after && s.Picture is { } p && p.EndsWith("art/ui/window.png", StringComparison.Ordinal) && s.A > 0.5f && s.Box.Contains(item.Box.Cx, item.Box.Cy)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Every text on screen, one a line, for a report of what the bot saw when it stopped.</summary>
     public string Describe() => string.Join('\n', Items.Select(s => s.ToString()));
 }
