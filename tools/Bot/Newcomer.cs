@@ -44,8 +44,16 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
         while (true)
         {
             var s = eyes.Wait(0.1f);
+            if (Environment.GetEnvironmentVariable("BOT_SHOT") is { } shot && eyes.Clock > double.Parse(shot, CultureInfo.InvariantCulture) && !_shot) { _shot = true; Note("SHOT\n" + s.Describe()); }
             if (IsDead(s)) { Reload(s); idle = 0; continue; }
-            if (s.Text("Continue") is { } go && s.Text("New game") is not null) { Click(go); continue; }
+            if (s.Text("Continue") is { } go && s.Text("New game") is not null)
+            {
+                // The menu, after a death closed with the back key: a question over it is answered Back first.
+                if (s.Text("Back") is { } no && s.Covered(go)) Click(no);
+                else Click(go);
+                if (++idle > 30) { Note("stuck in the menu:\n" + s.Describe()); return; }
+                continue;
+            }
             if (IsDialog(s)) { Talk(); idle = 0; continue; }
             if (IsFight(s)) { Fight(); idle = 0; continue; }
             if (!IsMap(s)) { CloseWindow(); if (++idle > 30) { Note("stuck in a window:\n" + s.Describe()); return; } continue; }
@@ -68,6 +76,8 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             FollowTask();
         }
     }
+
+    private bool _shot;
 
     // ---- The menu ----
 
@@ -117,6 +127,7 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             else if (s.Text("OK") is { } ok) Click(ok);
             s = eyes.Wait(0.5f);
         }
+        if (!IsMap(s) && !IsDialog(s)) Note("no way back from the death:\n" + s.Describe());
         _taskStale = true;
         _wantTrade = true;
         Task = "";
