@@ -39,7 +39,7 @@ public sealed partial class Newcomer
     {
         int medkits = _medkits.Select(k => QuickSlot(s, k)?.Count ?? 0).Sum();
         int bandages = QuickSlot(s, "31_bandage")?.Count ?? 0;
-        return 180 + 120 * Math.Max(0, 2 - medkits) + 30 * Math.Max(0, 3 - bandages);
+        return 150 + 120 * Math.Max(0, 2 - medkits) + 30 * Math.Max(0, 4 - bandages);
     }
 
     private int _reserve;

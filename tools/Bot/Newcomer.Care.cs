@@ -145,8 +145,8 @@ public sealed partial class Newcomer
     {
         string rounds = _ammoPicture ?? "08_ammo_9x18";
         List<(string, int)> wants = Bleeding(S) > 0.05f
-            ? [("31_bandage", 3), ("14_apt1", 2), (rounds, 60)]
-            : [(rounds, 60), ("31_bandage", 3), ("14_apt1", 2)];
+            ? [("31_bandage", 5), ("14_apt1", 3), (rounds, 60)]
+            : [(rounds, 60), ("31_bandage", 5), ("14_apt1", 3)];
         wants.AddRange([("18_bread", 2), ("17_arad", 1)]);
         if (!saving) wants.AddRange([(rounds, _options.Rounds), ("31_bandage", _options.Bandages), ("14_apt1", _options.Medkits)]);
         return wants;

@@ -24,6 +24,7 @@ public sealed partial class Newcomer
     private void Fight()
     {
         Note("a fight opens");
+        _noFlee = false;
         _hidden = 0;
         _lastMag = -1;
         double start = eyes.Clock;
@@ -78,6 +79,14 @@ public sealed partial class Newcomer
                     continue;
                 }
                 var (mag, rest) = Ammo(s);
+                if (!_noFlee && actor is not null && (mag == 0 && rest == 0 || Health(s) < 0.25f && FirstSlot(s, _medkits) is null))
+                {
+                    hands.Button(false);
+                    if (eyes.Clock - _fleeNoted > 5) { _fleeNoted = eyes.Clock; Note(mag == 0 && rest == 0 ? "no rounds left: for the exit" : "low and no medkits: for the exit"); }
+                    if (mag == 0 && rest == 0 && ToPile(s, actor.Box)) continue;
+                    Flee(s, actor.Box);
+                    continue;
+                }
                 if (mag == 0)
                 {
                     hands.Button(false);
@@ -191,6 +200,56 @@ public sealed partial class Newcomer
         eyes.Wait(0.5f);
         foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
         _hidden += 0.5f;
+    }
+
+    /// <summary>The field said a quest fight is not left while anyone stands: no more tries at the exit.</summary>
+    private bool _noFlee;
+    private double _fleeNoted;
+
+    /// <summary>A few steps toward the field's exit button, and the interact key once beside it.</summary>
+    private void Flee(Screen s, Box me)
+    {
+        var exit = s.Texts.LastOrDefault(t => Same(t.Text!, "Exit") && !s.Covered(t));
+        // Out of the picture, the exit is where it always is: the field's bottom left.
+        float dx = exit is null ? -1 : exit.Box.Cx - me.Cx, dy = exit is null ? 1 : exit.Box.Cy - me.Cy, d = MathF.Sqrt(dx * dx + dy * dy);
+        if (exit is null) d = 1000;
+        if (d > 25)
+        {
+            Keys(dx, dy, d);
+            eyes.Wait(0.2f);
+            foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
+        }
+        if (d < 60)
+        {
+            var after = Press("interact", 0.5f);
+            if (after.TextHolding("destroy all enemies") is not null || after.Text("Quest Fighting") is not null)
+            {
+                Note("a quest fight: no leaving it");
+                _noFlee = true;
+                Press("back", 0.3f);
+            }
+            else if (!IsFight(after)) Note("fled the field");
+        }
+    }
+
+    /// <summary>Out of rounds: to the nearest pile a fallen enemy left, and everything in it taken. False when none is in sight.</summary>
+    private bool ToPile(Screen s, Box me)
+    {
+        var pile = s.Pictures.Where(p => !p.Interface && p.Is("fight/loot.png") && !s.Covered(p)).OrderBy(p => Dist(p.Box, me)).FirstOrDefault();
+        if (pile is null) return false;
+        float dx = pile.Box.Cx - me.Cx, dy = pile.Box.Cy - me.Cy, d = MathF.Sqrt(dx * dx + dy * dy);
+        if (d > 20)
+        {
+            Keys(dx, dy, d);
+            eyes.Wait(0.2f);
+            foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
+        }
+        if (d < 50)
+        {
+            var after = Press("interact", 0.5f);
+            if (after.Text("Take all") is { } all) { Note("out of rounds: a pile looted"); Click(all); Press("back", 0.3f); }
+        }
+        return true;
     }
 
     private double _lastFightTreat;

@@ -225,11 +225,12 @@ public sealed partial class Newcomer
                 float dx = t.Box.Cx - a.Box.Cx, dy = t.Box.Cy - a.Box.Cy;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d <= near) return true;
+                Shot(s);
                 SeeZones(s);
                 (dx, dy) = AroundZones(a.Box, t.Box, dx / d, dy / d);
                 d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d < 1e-3f) (dx, dy, d) = (t.Box.Cx - a.Box.Cx, t.Box.Cy - a.Box.Cy, Dist(t.Box, a.Box));
-                if (MathF.Abs(a.Box.Cx - was.X) + MathF.Abs(a.Box.Cy - was.Y) > 3) (was, still) = ((a.Box.Cx, a.Box.Cy), eyes.Clock);
+                if (float.IsNaN(was.X) || MathF.Abs(a.Box.Cx - was.X) + MathF.Abs(a.Box.Cy - was.Y) > 3) (was, still) = ((a.Box.Cx, a.Box.Cy), eyes.Clock);
                 else if (eyes.Clock - still > 1.5)
                 {
                     // Held against something for a while: a step to one side, then the other next time.
