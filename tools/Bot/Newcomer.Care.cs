@@ -40,11 +40,18 @@ public sealed partial class Newcomer
 
     private static readonly string[] _medkits = ["14_apt1", "15_apt2", "16_apt3"];
 
-    /// <summary>A bandage when the bleeding bar shows, a medkit when health is low; by clicking the display's slot.</summary>
+    /// <summary>
+    /// Bleeding costs health from a third of its bar on (the display's drop shows there), and a
+    /// bandage stops nearly half of it: in a fight one goes in just before the drop, between fights
+    /// from a fifth, so the next fight starts clean. Below that a bandage would be spent on nothing.
+    /// </summary>
+    private const float BANDAGE_IN_FIGHT = 0.32f, BANDAGE_BETWEEN = 0.2f;
+
+    /// <summary>A bandage when the bleeding bar runs high, a medkit when health is low; by clicking the display's slot.</summary>
     private void Treat()
     {
         var s = S;
-        if (Bleeding(s) > 0.02f && QuickSlot(s, "31_bandage") is { Count: > 0 } b)
+        if (Bleeding(s) > (IsFight(s) ? BANDAGE_IN_FIGHT : BANDAGE_BETWEEN) && QuickSlot(s, "31_bandage") is { Count: > 0 } b)
         {
             Note($"bleeding ({Bleeding(s):0.00}): a bandage");
             Click(b.Slot);
@@ -92,8 +99,8 @@ public sealed partial class Newcomer
 
     private bool _saveDue;
 
-    /// <summary>Health over half the bar and no bleeding to speak of: a state worth saving.</summary>
-    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < 0.05f;
+    /// <summary>Health over half the bar and the bleeding low: a state worth saving.</summary>
+    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < BANDAGE_BETWEEN;
 
     /// <summary>A save from the PDA once a task is done (the PDA refuses where saving is not allowed, and says so).</summary>
     private void Save()
@@ -144,7 +151,7 @@ public sealed partial class Newcomer
     private List<(string Item, int Upto)> Wants(bool saving)
     {
         string rounds = _ammoPicture ?? "08_ammo_9x18";
-        List<(string, int)> wants = Bleeding(S) > 0.05f
+        List<(string, int)> wants = Bleeding(S) > BANDAGE_BETWEEN
             ? [("31_bandage", 5), ("14_apt1", 3), (rounds, 60)]
             : [(rounds, 60), ("31_bandage", 5), ("14_apt1", 3)];
         wants.AddRange([("18_bread", 2), ("17_arad", 1)]);
@@ -168,7 +175,7 @@ public sealed partial class Newcomer
         var s = eyes.Wait(0.3f);
         float half = s.Width / 2;
         int spent = 0;
-        if (Bleeding(s) <= 0.05f) BuyWeapon();
+        if (Bleeding(s) <= BANDAGE_IN_FIGHT) BuyWeapon();
         FindRounds();
         bool saving = Saving();
         foreach (var (item, upto) in Wants(saving))

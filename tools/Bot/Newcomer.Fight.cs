@@ -37,6 +37,7 @@ public sealed partial class Newcomer
                 var s = S;
                 foreach (var p in s.Pictures.Where(p => !p.Interface && p.Picture!.Contains("fight/", StringComparison.Ordinal)))
                     if (_fightPictures.Add(p.Picture!)) Note($"on the field: {p.Picture}");
+                Shot(s);
                 if (IsDialog(s) || IsDead(s)) return;
                 if (s.Picture("art/ui/pda_frame.png") is not null)
                 {
@@ -79,11 +80,12 @@ public sealed partial class Newcomer
                     continue;
                 }
                 var (mag, rest) = Ammo(s);
-                if (!_noFlee && actor is not null && (mag == 0 && rest == 0 || Health(s) < 0.25f && FirstSlot(s, _medkits) is null))
+                bool dry = mag == 0 && rest == 0, low = Health(s) < 0.3f && FirstSlot(s, _medkits) is null;
+                if (!_noFlee && actor is not null && (dry || low || _runFirst))
                 {
                     hands.Button(false);
-                    if (eyes.Clock - _fleeNoted > 5) { _fleeNoted = eyes.Clock; Note(mag == 0 && rest == 0 ? "no rounds left: for the exit" : "low and no medkits: for the exit"); }
-                    if (mag == 0 && rest == 0 && ToPile(s, actor.Box)) continue;
+                    if (eyes.Clock - _fleeNoted > 5) { _fleeNoted = eyes.Clock; Note(dry ? "no rounds left: for the exit" : low ? "low and no medkits: for the exit" : "the squad that killed him: for the exit"); }
+                    if (dry && ToPile(s, actor.Box)) continue;
                     Flee(s, actor.Box);
                     continue;
                 }
@@ -128,11 +130,15 @@ public sealed partial class Newcomer
                 }
                 if (mag != _lastMag) (_lastMag, _magSeen) = (mag, eyes.Clock);
                 hands.Point(target.Box.Cx, target.Box.Cy);
+                // A beast close in bites: backing off from it while firing keeps its teeth away longer.
+                bool back = _options.BackOff && actor is not null && target.Shows("/monsters/") && Dist(target.Box, me) < target.Box.W * 1.6f;
+                if (back) Keys(me.Cx - target.Box.Cx, me.Cy - target.Box.Cy, MathF.Max(1, Dist(target.Box, me)));
                 // Click by click: a pistol fires once a press, and a held button fires no more.
                 hands.Button(true);
                 eyes.Wait(0.1f);
                 hands.Button(false);
                 eyes.Wait(0.1f);
+                if (back) foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
             }
         }
         finally
@@ -226,9 +232,10 @@ public sealed partial class Newcomer
             {
                 Note("a quest fight: no leaving it");
                 _noFlee = true;
+                _runFirst = false;
                 Press("back", 0.3f);
             }
-            else if (!IsFight(after)) Note("fled the field");
+            else if (!IsFight(after)) { Note("fled the field"); _runFirst = false; }
         }
     }
 
@@ -258,7 +265,7 @@ public sealed partial class Newcomer
     private void TreatInFight(Screen s)
     {
         if (eyes.Clock - _lastFightTreat < 2) return;
-        if (Bleeding(s) > 0.05f || Health(s) < _options.MedkitBelow)
+        if (Bleeding(s) > BANDAGE_IN_FIGHT || Health(s) < _options.MedkitBelow)
         {
             _lastFightTreat = eyes.Clock;
             hands.Button(false);

@@ -78,6 +78,8 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
     }
 
     private bool _shot;
+    private double _loadedAt = double.NegativeInfinity;
+    private bool _runFirst;
     private void Shot(Screen s) { if (Environment.GetEnvironmentVariable("BOT_SHOT") is { } shot && eyes.Clock > double.Parse(shot, CultureInfo.InvariantCulture) && !_shot) { _shot = true; Note("SHOT\n" + s.Describe()); } }
 
     // ---- The menu ----
@@ -118,7 +120,9 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
     private void Reload(Screen s)
     {
         Deaths++;
-        Note($"dead ({Deaths}): back to the last save");
+        // Dead again soon after the load: the squad waiting there is one to run from next time.
+        _runFirst = eyes.Clock - _loadedAt < 120;
+        Note($"dead ({Deaths}): back to the last save{(_runFirst ? "; the next ordinary fight is one to leave" : "")}");
         Click(s.Text("Game over")!);
         s = eyes.Wait(1);
         for (int i = 0; i < 60 && !IsMap(s) && !IsDialog(s); i++)
@@ -128,6 +132,7 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             else if (s.Text("OK") is { } ok) Click(ok);
             s = eyes.Wait(0.5f);
         }
+        _loadedAt = eyes.Clock;
         if (!IsMap(s) && !IsDialog(s)) Note("no way back from the death:\n" + s.Describe());
         _taskStale = true;
         _wantTrade = true;
@@ -175,5 +180,7 @@ public sealed class NewcomerOptions
     public int Rounds { get; init; } = 90;
     public int Bandages { get; init; } = 6;
     public int Medkits { get; init; } = 4;
+    /// <summary>Whether the newcomer backs off from a beast close in while firing.</summary>
+    public bool BackOff { get; init; } = true;
     public Action<string>? Log { get; init; }
 }
