@@ -139,7 +139,12 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
         Task = "";
     }
 
-    private static bool IsFight(Screen s) => s.Picture("fight/") is not null && s.Picture("art/map/markers/actor.png") is null;
+    /// <summary>
+    /// A fight field is up: something of it is drawn, and the map's own marker is not in sight (the
+    /// map may still be drawn beneath the field's ground, its marker with it).
+    /// </summary>
+    internal static bool IsFight(Screen s) =>
+        s.Picture("fight/") is not null && (s.Picture("art/map/markers/actor.png") is not { } marker || s.Covered(marker, "fight/backgrounds/"));
 
     // ---- Hands ----
 

@@ -31,4 +31,25 @@ public sealed class NewcomerReadingTests
         ], 1280, 720);
         Assert.Equal("Sidorovich", Newcomer.Speaker(screen));
     }
+
+    /// <summary>
+    /// A field opens over the map: the map's marker and names are still drawn, under the field's
+    /// ground; the actor's own picture may lie off the screen (the field is larger than it).
+    /// </summary>
+    [Theory]
+    [InlineData(true, true, true)]      // the field over the map, the actor out of the picture
+    [InlineData(false, true, true)]     // the field alone
+    [InlineData(true, false, false)]    // the map alone
+    public void A_field_drawn_over_the_map_is_a_fight(bool marker, bool field, bool fight)
+    {
+        var items = new List<Seen>();
+        if (marker) items.Add(Picture("art/map/markers/actor.png", 1212, 196, 32, 32) with { Interface = false });
+        if (field)
+        {
+            items.Add(Picture("art/fight/backgrounds/0_grass.png", -1086, -565, 2560, 2048) with { Interface = false });
+            items.Add(Picture("art/fight/humans/bandit_2.png", 216, 487, 143, 143) with { Interface = false });
+        }
+        items.Add(Picture("art/hud/vital_hp.png", 28, 27, 23, 23));
+        Assert.Equal(fight, Newcomer.IsFight(new Screen(items, 1280, 720)));
+    }
 }
