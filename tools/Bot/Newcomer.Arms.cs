@@ -34,12 +34,12 @@ public sealed partial class Newcomer
             ? best
             : _arms.Count > 0 ? _arms.Values.Min(a => a.Score) : 0;
 
-    /// <summary>Money kept back from a gun for what goes with it: its rounds, and the bandages and medkits short of a few.</summary>
+    /// <summary>Money kept back from a gun for what goes with it: a few magazines of its rounds, and the bandages and medkits short of a few.</summary>
     private int Reserve(Screen s)
     {
         int medkits = _medkits.Select(k => QuickSlot(s, k)?.Count ?? 0).Sum();
         int bandages = QuickSlot(s, "31_bandage")?.Count ?? 0;
-        return 150 + 120 * Math.Max(0, 2 - medkits) + 30 * Math.Max(0, 4 - bandages);
+        return 250 + 120 * Math.Max(0, 2 - medkits) + 30 * Math.Max(0, 4 - bandages);
     }
 
     private int _reserve;
@@ -139,8 +139,15 @@ public sealed partial class Newcomer
         return Money(s) != before;
     }
 
-    /// <summary>The topmost window closed, as the back key does.</summary>
-    private void CloseTop() => Press("back", 0.3f);
+    /// <summary>
+    /// The item window or the description closed with the back key, as many as are up; never the
+    /// trader's own window behind them.
+    /// </summary>
+    private void CloseTop()
+    {
+        for (int i = 0; i < 3 && (S.Text("Description") is not null || S.TextStarting("Damage:") is not null || S.TextStarting("Weight:") is not null); i++)
+            Press("back", 0.3f);
+    }
 
     /// <summary>A weapon's name and price from its item window, its figures and calibre from its description.</summary>
     private Arm? ReadArm(Seen cell)
@@ -171,8 +178,7 @@ public sealed partial class Newcomer
             Note($"read a gun: {arm.Name}, {arm.Price} ₭, damage {arm.Damage}{(arm.Pellets > 1 ? $" x {arm.Pellets}" : "")}, rate {arm.Rate}, accuracy {arm.Accuracy}, {arm.Calibre} (score {arm.Score:0})");
         }
         else Note($"a gun's description unread: '{Stat("Damage")}' '{Stat("Rate of fire")}' '{Stat("Accuracy")}'");
-        // The description closes with the back key, then the item window.
-        for (int i = 0; i < 3 && (S.Text("Description") is not null || S.TextStarting("Damage:") is not null); i++) CloseTop();
+        CloseTop();
         return arm;
     }
 

@@ -176,6 +176,7 @@ public sealed partial class Newcomer
         float half = s.Width / 2;
         int spent = 0;
         if (Bleeding(s) <= BANDAGE_IN_FIGHT) BuyWeapon();
+        if (Money(S) < 0) Note("the trader's window is gone:\n" + S.Describe());
         FindRounds();
         bool saving = Saving();
         foreach (var (item, upto) in Wants(saving))

@@ -37,7 +37,6 @@ public sealed partial class Newcomer
                 var s = S;
                 foreach (var p in s.Pictures.Where(p => !p.Interface && p.Picture!.Contains("fight/", StringComparison.Ordinal)))
                     if (_fightPictures.Add(p.Picture!)) Note($"on the field: {p.Picture}");
-                Shot(s);
                 if (IsDialog(s) || IsDead(s)) return;
                 if (s.Picture("art/ui/pda_frame.png") is not null)
                 {

@@ -225,7 +225,6 @@ public sealed partial class Newcomer
                 float dx = t.Box.Cx - a.Box.Cx, dy = t.Box.Cy - a.Box.Cy;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d <= near) return true;
-                Shot(s);
                 SeeZones(s);
                 (dx, dy) = AroundZones(a.Box, t.Box, dx / d, dy / d);
                 d = MathF.Sqrt(dx * dx + dy * dy);

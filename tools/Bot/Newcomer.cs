@@ -44,7 +44,6 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
         while (true)
         {
             var s = eyes.Wait(0.1f);
-            Shot(s);
             if (IsDead(s)) { Reload(s); idle = 0; continue; }
             if (s.Text("Continue") is { } go && s.Text("New game") is not null)
             {
@@ -77,10 +76,8 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
         }
     }
 
-    private bool _shot;
     private double _loadedAt = double.NegativeInfinity;
     private bool _runFirst;
-    private void Shot(Screen s) { if (Environment.GetEnvironmentVariable("BOT_SHOT") is { } shot && eyes.Clock > double.Parse(shot, CultureInfo.InvariantCulture) && !_shot) { _shot = true; Note("SHOT\n" + s.Describe()); } }
 
     // ---- The menu ----
 
