@@ -17,6 +17,9 @@ public static class GameSetup
     {
         Services.GameActions.Define(runtime.Actions);
         Services.InterfacePrefs.Apply(runtime);
+        Services.SoundPrefs.Apply(runtime);
+        // The window's mode, size, vertical sync and frame cap as last chosen (headless: kept, not applied).
+        Services.DisplayPrefs.Apply(runtime);
         var nav = runtime.Ui.Navigation;
         nav.Actions = (Services.GameActions.NAV_UP, Services.GameActions.NAV_DOWN, Services.GameActions.NAV_LEFT,
             Services.GameActions.NAV_RIGHT, Services.GameActions.CONFIRM);

@@ -14,18 +14,14 @@ public abstract class StoryFightTests(ITestOutputHelper output, int difficulty, 
 {
     /// <summary>
     /// Story fights whose balance pass is still to come, printed with their figures and not
-    /// asserted: every fight after the Junkyard (the Bar on, and the Cordon's return at 97) and the
-    /// side quests offered there. The Cordon, the Junkyard and the Valley's first side jobs are
-    /// mended and asserted.
+    /// asserted: the main line's fights after the Junkyard (the Bar on, and the Cordon's return at
+    /// 97). The Cordon and the Junkyard are mended and asserted, and so is every side job.
     /// </summary>
     public static readonly HashSet<string> KnownWalls =
         ["main 33", "main 37", "main 41", "main 47", "main 50", "main 60", "main 64", "main 67", "main 69",
          "main 73", "main 76", "main 78", "main 85", "main 88", "main 93", "main 97", "main 103", "main 110",
          "main 113", "main 117", "main 120", "main 123", "main 129", "main 134", "main 136", "main 141", "main 143",
-         "main 146", "main 150", "main 153", "main 302", "side 12.1", "side 16.1", "side 19.1", "side 20.1",
-         "side 22.2", "side 25.2", "side 26.1", "side 28.3", "side 28.4", "side 29.3", "side 29.4", "side 30.3",
-         "side 30.4", "side 31.2", "side 31.4", "side 31.8", "side 34.1", "side 35.1", "side 37.3", "side 38.1",
-         "side 39.4"];
+         "main 146", "main 150", "main 153", "main 302"];
 
     [Fact]
     public void Every_story_fight_is_won_by_a_newcomer_with_the_kit_of_its_place()

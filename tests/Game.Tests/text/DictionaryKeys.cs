@@ -192,6 +192,14 @@ internal static class DictionaryKeys
         }.Select(a => "action_" + a),
     ];
 
+    // The save cards, and the settings' page of volumes and the window.
+    private static readonly string[] _cardsAndScreen =
+    [
+        "card_empty", "card_played", "card_hours", "card_minutes", "card_saved", "card_no_time",
+        "sound_screen", "volumes", "vol_master", "vol_music", "vol_effects", "vol_voices", "vol_ambience", "test_sound",
+        "screen", "window_mode", "window_mode_0", "window_mode_1", "window_mode_2", "window_size", "vsync", "frame_cap", "frame_cap_none",
+    ];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -212,6 +220,7 @@ internal static class DictionaryKeys
         .. _trade,
         .. _adverts,
         .. _controls,
+        .. _cardsAndScreen,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>
