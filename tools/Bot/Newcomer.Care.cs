@@ -99,8 +99,11 @@ public sealed partial class Newcomer
 
     private bool _saveDue;
 
-    /// <summary>Health over half the bar and the bleeding low: a state worth saving.</summary>
-    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < BANDAGE_BETWEEN;
+    /// <summary>
+    /// Health over half the bar, the bleeding low and rounds to fight with: a state worth saving (a
+    /// save with an empty gun is a trap to load beside a squad).
+    /// </summary>
+    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < BANDAGE_BETWEEN && Ammo(s) is var (mag, rest) && (mag < 0 || mag + rest >= 20);
 
     /// <summary>A save from the PDA once a task is done (the PDA refuses where saving is not allowed, and says so).</summary>
     private void Save()
