@@ -25,6 +25,7 @@ public sealed partial class Newcomer
     {
         Note("a fight opens");
         _noFlee = false;
+        _looted.Clear();
         _hidden = 0;
         _lastMag = -1;
         double start = eyes.Clock;
@@ -65,6 +66,8 @@ public sealed partial class Newcomer
                 if (enemies.Count == 0)
                 {
                     hands.Button(false);
+                    // Everyone down: each body's pile walked to and taken before the field is left.
+                    if (actor is not null && _looted.Count < 12 && ToPile(s, actor.Box)) continue;
                     if (s.Text("Take all") is { } all) { Click(all); Press("back", 0.3f); continue; }
                     // Nobody in the picture: the pile at hand, else the way out; if the field stays, someone is out of sight.
                     Press("interact", 0.6f);
@@ -238,23 +241,54 @@ public sealed partial class Newcomer
         }
     }
 
-    /// <summary>Out of rounds: to the nearest pile a fallen enemy left, and everything in it taken. False when none is in sight.</summary>
+    /// <summary>Piles looted in this fight, where they lie on the field's ground (the camera moves the field about).</summary>
+    private readonly List<(float X, float Y)> _looted = [];
+
+    private static (float X, float Y) OnGround(Screen s, Seen p) =>
+        s.Picture("fight/backgrounds/") is { } ground ? (p.Box.Cx - ground.Box.X, p.Box.Cy - ground.Box.Y) : (p.Box.Cx, p.Box.Cy);
+
+    /// <summary>The nearest pile a fallen enemy left that has not been looted yet.</summary>
+    private Seen? NextPile(Screen s, Box me) =>
+        s.Pictures.Where(p => !p.Interface && p.Is("fight/loot.png") && !s.Covered(p)
+                && !_looted.Any(l => MathF.Abs(l.X - OnGround(s, p).X) < 12 && MathF.Abs(l.Y - OnGround(s, p).Y) < 12))
+            .OrderBy(p => Dist(p.Box, me)).FirstOrDefault();
+
+    /// <summary>
+    /// To the nearest pile not looted yet, walked to with the movement keys, opened with E and taken
+    /// whole: rounds and medkits the fallen carried. False when none is in sight.
+    /// </summary>
     private bool ToPile(Screen s, Box me)
     {
-        var pile = s.Pictures.Where(p => !p.Interface && p.Is("fight/loot.png") && !s.Covered(p)).OrderBy(p => Dist(p.Box, me)).FirstOrDefault();
+        var pile = NextPile(s, me);
         if (pile is null) return false;
-        float dx = pile.Box.Cx - me.Cx, dy = pile.Box.Cy - me.Cy, d = MathF.Sqrt(dx * dx + dy * dy);
-        if (d > 20)
+        var at = OnGround(s, pile);
+        try
         {
-            Keys(dx, dy, d);
-            eyes.Wait(0.2f);
+            for (int i = 0; i < 40; i++)
+            {
+                s = S;
+                if (!IsFight(s) || s.Picture("/fight/actor/") is not { } actor) return true;
+                var now = s.Pictures.Where(p => !p.Interface && p.Is("fight/loot.png")).OrderBy(p => MathF.Abs(OnGround(s, p).X - at.X) + MathF.Abs(OnGround(s, p).Y - at.Y)).FirstOrDefault();
+                if (now is null) break;
+                float dx = now.Box.Cx - actor.Box.Cx, dy = now.Box.Cy - actor.Box.Cy, d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d < 18) break;
+                Keys(dx, dy, d);
+                eyes.Wait(0.1f);
+            }
+        }
+        finally
+        {
             foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
         }
-        if (d < 50)
+        _looted.Add(at);
+        var after = Press("interact", 0.5f);
+        if (after.Text("Take all") is { } all)
         {
-            var after = Press("interact", 0.5f);
-            if (after.Text("Take all") is { } all) { Note("out of rounds: a pile looted"); Click(all); Press("back", 0.3f); }
+            Note("a pile looted");
+            Click(all);
+            Press("back", 0.3f);
         }
+        else if (after.Picture("art/ui/window.png") is not null) Press("back", 0.3f);
         return true;
     }
 
