@@ -14,9 +14,12 @@ namespace ExclusionZone.Bot;
 /// What it does, in the order it looks: a menu gets a new game; a conversation gets the answer
 /// that takes the story on (<see cref="Talk"/>); a fight gets aimed fire (<see cref="Fight"/>);
 /// on the map it reads the task in the PDA, finds the name the task marks (a character, a place,
-/// a road) on the map zoomed out, walks there and presses the interact key. It treats bleeding
-/// with a bandage and low health with a medkit, buys rounds, bandages and medkits at a trader
-/// when it has the money, and saves in the PDA once a task is done.
+/// a road) on the map zoomed out, walks there (round the hazards drawn on the map) and presses the
+/// interact key. It treats bleeding with a bandage and low health with a medkit, eats when hungry
+/// and takes tablets for radiation; at a trader it reads the guns' windows and buys the best its
+/// money allows, takes it in hand and sells the old one, then rounds, bandages and medkits. After a
+/// fight it loots every body's pile; out of rounds, or hurt with no medkit, it leaves an ordinary
+/// fight by its exit. It saves in the PDA once a task is done, healthy and with rounds.
 /// </summary>
 public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? options = null)
 {
