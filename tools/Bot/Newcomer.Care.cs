@@ -142,7 +142,9 @@ public sealed partial class Newcomer
 
     /// <summary>The count written on an item cell (none written: one piece).</summary>
     private static int CellCount(Screen s, Seen cell) =>
-        s.Texts.Where(t => t.Interface && cell.Box.Contains(t.Box.Cx, t.Box.Cy)).Select(t => Number(t.Text)).Where(n => n > 0).DefaultIfEmpty(1).Max();
+        // The price written on a cell while a trader is open carries the money sign: it is no count.
+        s.Texts.Where(t => t.Interface && cell.Box.Contains(t.Box.Cx, t.Box.Cy) && !t.Text!.Contains('₭', StringComparison.Ordinal))
+            .Select(t => Number(t.Text)).Where(n => n > 0).DefaultIfEmpty(1).Max();
 
     /// <summary>
     /// What the newcomer buys, in this order, while the money lasts: rounds of the kind the ammo
@@ -199,7 +201,7 @@ public sealed partial class Newcomer
             if (s.Text("Buy") is not { } buy) { CloseWindow(); continue; }
             Click(buy);
             s = eyes.Wait(0.3f);
-            var title = s.TextStarting("Buy ");
+            var title = CountTitle(s);
             if (title is null) { CloseWindow(); continue; }
             // The count window: the count and the price under its title, the slider to set them.
             var below = CountTexts(s, title);
@@ -215,14 +217,15 @@ public sealed partial class Newcomer
                 float f = count > 1 ? (want - 1f) / (count - 1f) : 0;
                 ClickAt(slider.Box.X + 2 + f * (slider.Box.W - 4), slider.Box.Cy);
                 s = eyes.Wait(0.2f);
-                title = s.TextStarting("Buy ");
+                title = CountTitle(s);
                 below = title is null ? [] : CountTexts(s, title);
                 int now = Number(below.FirstOrDefault(t => !t.Text!.Contains('₭', StringComparison.Ordinal))?.Text);
                 price = Number(below.FirstOrDefault(t => t.Text!.Contains('₭', StringComparison.Ordinal))?.Text);
                 if (now > 0) want = now;
             }
             if (price > money) { ClickClose(s); continue; }
-            var confirm = s.Texts.LastOrDefault(t => Same(t.Text!, "Buy"));
+            // The confirm names the move, the count and the money: "Buy 2 — 240 ₭".
+            var confirm = s.Texts.LastOrDefault(t => t.Text!.TrimStart().StartsWith("Buy ", StringComparison.OrdinalIgnoreCase) && t.Text.Contains('—', StringComparison.Ordinal));
             if (confirm is null) { ClickClose(s); continue; }
             Click(confirm);
             eyes.Wait(0.3f);
@@ -233,6 +236,10 @@ public sealed partial class Newcomer
         Note($"shopping done, {spent} ₭ spent, {Money(S)} ₭ left");
         for (int i = 0; i < 4 && !IsMap(S); i++) Press("back", 0.4f);
     }
+
+    /// <summary>The count window's title ("Buy Medkit"), not its confirm button ("Buy 2 — 240 ₭").</summary>
+    private static Seen? CountTitle(Screen s) =>
+        s.Texts.LastOrDefault(t => t.Text!.TrimStart().StartsWith("Buy ", StringComparison.OrdinalIgnoreCase) && !t.Text.Contains('—', StringComparison.Ordinal));
 
     /// <summary>The count and the price the count window writes under its title.</summary>
     private static List<Seen> CountTexts(Screen s, Seen title)

@@ -109,7 +109,15 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
     private static bool IsMap(Screen s) => s.Picture("art/hud/vital_hp.png") is not null && !IsDialog(s) && s.Picture("art/ui/pda_frame.png") is null
         && s.Picture("art/ui/window.png") is null && !IsFight(s);
 
-    private static bool IsDialog(Screen s) => s.PicturesOf("sprites/portraits/").Count(p => p.Box.W > 100) >= 2;
+    /// <summary>
+    /// A conversation: the speaker's and the actor's portraits, or for the actor's own thoughts the
+    /// actor's alone above a column of wide answer buttons.
+    /// </summary>
+    private static bool IsDialog(Screen s)
+    {
+        int portraits = s.PicturesOf("sprites/portraits/").Count(p => p.Box.W > 100);
+        return portraits >= 2 || (portraits == 1 && s.Pictures.Any(p => p.Interface && p.Is("button_normal.png") && p.Box.W > 300));
+    }
 
     private static bool IsDead(Screen s) => s.Text("Game over") is not null;
 
