@@ -78,8 +78,7 @@ public sealed partial class Newcomer
         if (!Move(cell, "Buy")) { Note($"{best.Name} would not be bought"); return; }
         Note($"bought a {best.Name} for {best.Price} ₭ ({best.Calibre}; score {best.Score:0} against {mine:0})");
         // Into the hand: the bought gun lies in the stash on the right; its first action is Use.
-        s = S;
-        var mineCell = s.Pictures.LastOrDefault(p => p.Interface && p.Picture == best.Picture && p.Box.X > half && p.Box.W > 60);
+        var mineCell = Mine(best.Picture);
         if (mineCell is not null && ItemWindow(mineCell) && S.Text("Use") is { } use)
         {
             Click(use);
@@ -92,13 +91,55 @@ public sealed partial class Newcomer
         // The gun it replaced goes back to the trader for what he pays.
         foreach (var old in sold.Where(p => p != best.Picture))
         {
-            s = S;
-            var oldCell = s.Pictures.LastOrDefault(p => p.Interface && p.Picture == old && p.Box.X > half && p.Box.W > 60);
+            var oldCell = Mine(old);
             if (oldCell is not null && Move(oldCell, "Sell")) Note($"sold the old {_arms[old].Name}");
         }
     }
 
     private string? _calibre;
+
+    /// <summary>
+    /// A cell of the stash (the right half) showing the picture; the stash scrolled down with the
+    /// wheel while it is not in sight, and back up after.
+    /// </summary>
+    private Seen? Mine(string picture)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var s = S;
+            var cell = s.Pictures.LastOrDefault(p => p.Interface && p.Picture == picture && p.Box.X > s.Width / 2 && p.Box.W > 60 && !s.Covered(p));
+            if (cell is not null) return cell;
+            var stash = s.Pictures.LastOrDefault(p => p.Interface && p.Is("art/ui/panel.png") && p.Box.X > s.Width / 2 && p.Box.H > 200);
+            if (stash is null) return null;
+            hands.Point(stash.Box.Cx, stash.Box.Cy);
+            hands.Wheel(i < 5 ? -2 : 20);
+            eyes.Wait(0.2f);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// What a newcomer sells at a trader: the guns picked up from the fallen (all but the one in
+    /// hand) and the beasts' parts, for money and to carry less.
+    /// </summary>
+    private void SellLoot()
+    {
+        int sold = 0, before = Money(S);
+        for (int guard = 0; guard < 24; guard++)
+        {
+            var s = S;
+            var cell = s.Pictures.Where(p => p.Interface && p.Box.X > s.Width / 2 && p.Box.W > 60 && !s.Covered(p)
+                    && (p.Shows("sprites/items/weapons/") && !_held.Contains(p.Picture!) || p.Shows("sprites/items/equipments/") && p.Shows("_loot_")))
+                .FirstOrDefault(p => !_unsellable.Contains(p.Picture!));
+            if (cell is null) break;
+            if (Move(cell, "Sell")) sold++;
+            else _unsellable.Add(cell.Picture!);
+        }
+        if (sold > 0) Note($"sold {sold} things picked up for {Money(S) - before} ₭");
+    }
+
+    /// <summary>Pictures of what a trader would not take this visit (broken, or no sell button).</summary>
+    private readonly HashSet<string> _unsellable = new(StringComparer.Ordinal);
 
     /// <summary>The most a newcomer saves up for: a dearer gun is for later in the story.</summary>
     private const int SAVE_UP_TO = 2500;
@@ -131,8 +172,17 @@ public sealed partial class Newcomer
         int before = Money(S);
         Click(button);
         var s = eyes.Wait(0.3f);
-        if (s.TextStarting(verb + " ") is null) { CloseTop(); return false; }
-        var confirm = s.Texts.LastOrDefault(t => Same(t.Text!, verb));
+        // The count window: its title names the move and the item ("Buy F-12 pistol"), its confirm
+        // the move, the count and the money ("Buy 1 — 400 ₭").
+        bool Starts(Seen t) => t.Text!.TrimStart().StartsWith(verb + " ", StringComparison.OrdinalIgnoreCase);
+        if (!s.Texts.Any(t => Starts(t) && !t.Text!.Contains('—', StringComparison.Ordinal)))
+        {
+            // A message instead ("Item in too bad condition to sell."): it closes with the back key.
+            if (s.TextHolding("too bad condition") is not null || s.TextHolding("Not enough money") is not null) Press("back", 0.3f);
+            CloseTop();
+            return false;
+        }
+        var confirm = s.Texts.LastOrDefault(t => Starts(t) && t.Text!.Contains('—', StringComparison.Ordinal)) ?? s.Texts.LastOrDefault(t => Same(t.Text!, verb));
         if (confirm is null) { ClickClose(s); return false; }
         Click(confirm);
         s = eyes.Wait(0.3f);

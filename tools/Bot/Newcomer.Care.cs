@@ -180,8 +180,9 @@ public sealed partial class Newcomer
         var s = eyes.Wait(0.3f);
         float half = s.Width / 2;
         int spent = 0;
+        _unsellable.Clear();
+        SellLoot();
         if (Bleeding(s) <= BANDAGE_IN_FIGHT) BuyWeapon();
-        if (Money(S) < 0) Note("the trader's window is gone:\n" + S.Describe());
         FindRounds();
         bool saving = Saving();
         foreach (var (item, upto) in Wants(saving))
