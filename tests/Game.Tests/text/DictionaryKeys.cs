@@ -176,6 +176,10 @@ internal static class DictionaryKeys
         "count_hint_money", "count_hint_weight", "trade_cant_afford", "art_cell_locked", "art_cell_no_suit", "comfort_label",
     ];
 
+    // What the display and the map explain: the task that opens a refused road, the radiation
+    // counter's two numbers, the detector cell and the movement stick.
+    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move"];
+
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
     [
@@ -225,6 +229,7 @@ internal static class DictionaryKeys
         .. _saves,
         .. _content,
         .. _trade,
+        .. _explain,
         .. _adverts,
         .. _controls,
         .. _cardsAndScreen,
