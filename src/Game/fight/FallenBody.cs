@@ -11,7 +11,7 @@ public sealed class FallenBody : Component
 
     public const float FALL_SECONDS = 0.25f, LIE_SECONDS = 0.6f, FADE_SECONDS = 0.9f;
     public const float FALL_DEGREES = 80;
-    /// <summary>The fallen body darkens: it is no longer a target.</summary>
+    /// <summary>The fallen body is drawn dark from the first frame: it is no longer a target, and it reads so at a glance.</summary>
     public static readonly Color Lying = new(0.55f, 0.5f, 0.48f, 1);
 
     [NotCopied] private float _age = -1;
@@ -25,7 +25,7 @@ public sealed class FallenBody : Component
         _age = 0;
         _from = Owner.localRotation;
         picture ??= Get<Image>();
-        if (picture is not null) picture.color = Color.White;
+        if (picture is not null) picture.color = Lying;
         if (Get<Pooled>() is { } p) p.lifetime = FALL_SECONDS + LIE_SECONDS + FADE_SECONDS;
         else Scene.Remove(Owner, FALL_SECONDS + LIE_SECONDS + FADE_SECONDS);
     }
@@ -38,8 +38,7 @@ public sealed class FallenBody : Component
         // Eased: slow to tip, quick to land.
         Owner.localRotation = _from + FALL_DEGREES * fall * fall;
         float fade = Math.Clamp((_age - FALL_SECONDS - LIE_SECONDS) / FADE_SECONDS, 0, 1);
-        var c = Color.Lerp(Color.White, Lying, fall);
-        picture.color = c with { A = 1 - fade };
+        picture.color = Lying with { A = 1 - fade };
         if (fade >= 1) _age = -1;
     }
 }

@@ -87,6 +87,7 @@ public sealed class FightTemplates
         feedback.fallenTemplate = FightHud.Fallen();
         feedback.hitSound = m.Audio("fight.cue.hit");
         feedback.killSound = m.Audio("fight.cue.kill");
+        root.Add<HudClearance>();
 
         // The camera keeps inside this rectangle; it is not drawn (the surface above is the picture).
         var bounds = root.CreateChild("field_bounds");
