@@ -58,6 +58,9 @@ public sealed class FightFeedback : Component
     [NotCopied] private readonly Image?[] _edges = new Image?[4];
     [NotCopied] private readonly float[] _edgeGlow = new float[4];
     [NotCopied] private double _hitUntil = double.MinValue, _killUntil = double.MinValue;
+    // A mark is drawn in at least this many frames whatever their length: a slow frame does not swallow a hit.
+    private const int MARK_FRAMES = 2;
+    [NotCopied] private int _hitFrames, _killFrames;
     [NotCopied] private ActorFight? _fighter;
     [NotCopied] private Canvas? _canvas;
 
@@ -161,8 +164,11 @@ public sealed class FightFeedback : Component
         var at = _canvas.ScreenToCanvas(camera.WorldToScreenPoint(aim), screen);
         _reticle.Owner.sizeDelta = new Vector2(across, across);
         _reticle.Owner.LocalPosition = at;
-        Mark(_hitMark, now < _hitUntil && now >= _killUntil, at);
-        Mark(_killMark, now < _killUntil, at);
+        bool kill = now < _killUntil || _killFrames > 0;
+        Mark(_hitMark, !kill && (now < _hitUntil || _hitFrames > 0), at);
+        Mark(_killMark, kill, at);
+        if (_hitFrames > 0) _hitFrames--;
+        if (_killFrames > 0) _killFrames--;
     }
 
     private static void Mark(Image? mark, bool shown, Vector2 at)
@@ -180,6 +186,7 @@ public sealed class FightFeedback : Component
     {
         hits++;
         _hitUntil = Time.Time + HIT_MARK_SECONDS;
+        _hitFrames = MARK_FRAMES;
         if (hitSound is not null) GM.playerSounds.PlayOneShot(hitSound, GM.voiceActorVal);
         // A cloaked bloodsucker stays unseen: a flash would show where it is.
         if (enemy is EnemyBloodsucker { visible: false }) return;
@@ -191,6 +198,7 @@ public sealed class FightFeedback : Component
     {
         kills++;
         _killUntil = Time.Time + KILL_MARK_SECONDS;
+        _killFrames = MARK_FRAMES;
         if (killSound is not null) GM.playerSounds.PlayOneShot(killSound, GM.voiceActorVal);
         for (int i = 0; i < FLASHES; i++)
             if (_flashed[i] is { } img && img.Owner == enemy.Owner) Restore(i);
