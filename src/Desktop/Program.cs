@@ -133,7 +133,6 @@ internal static class Program
             GameSetup.Register(runtime);
             var fonts = new FontLoader(runtime, content.Characters);
             fonts.KeepCrisp();
-            runtime.TargetFrameRate = 120;
             if (options.MapView is not null) runtime.SetService(new LocationMap.Review());
             runtime.LoadSceneNow(options.Scene ?? GameSetup.MENU);
             if (options.MapView is not null) LocationMap.ShowWholeMap(runtime.Scene!, options.Width / (float)options.Height);   // just loaded

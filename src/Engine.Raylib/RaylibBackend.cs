@@ -22,9 +22,6 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibAudioDevice _audio;
     private readonly Dictionary<uint, Texture2D> _textures = [];
     private readonly List<Font> _fonts = [];
-    private bool _fullscreen;
-    private Vector2 _windowedPos;
-    private (int w, int h) _windowedSize;
 
     public RaylibBackend(int width, int height, string title)
     {
@@ -39,6 +36,7 @@ public sealed class RaylibBackend : IBackend
         // InitWindow resets the exit key; Escape closes windows in the game.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(640, 360);
+        _display = new DisplaySettings(WindowMode.Windowed, GetScreenWidth(), GetScreenHeight(), VSync: true);
         _audio = new RaylibAudioDevice();
     }
 
@@ -285,7 +283,7 @@ public sealed class RaylibBackend : IBackend
     public Vector2 ScreenSize => new(GetScreenWidth(), GetScreenHeight());
     public bool CloseRequested => _closed || WindowShouldClose();
     public bool IsFocused => !_closed && IsWindowFocused();
-    public bool IsFullscreen => _fullscreen;
+    public bool IsFullscreen => _display.Mode != WindowMode.Windowed;
 
     public void PollInput(InputState input)
     {
@@ -408,26 +406,57 @@ public sealed class RaylibBackend : IBackend
     public void ResizeWindow(Vector2 size) => SetWindowSize((int)size.X, (int)size.Y);
 
     /// <summary>Switches between the window and a borderless window covering the current monitor.</summary>
-    public void ToggleFullscreen()
+    public void ToggleFullscreen() =>
+        ApplyDisplay(_display with { Mode = _display.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed });
+
+    private DisplaySettings _display;
+
+    public DisplaySettings Display => _display;
+
+    public IReadOnlyList<(int W, int H)> WindowSizes
     {
-        if (!_fullscreen)
+        get
         {
-            _windowedPos = GetWindowPosition();
-            _windowedSize = (GetScreenWidth(), GetScreenHeight());
             int monitor = GetCurrentMonitor();
-            var pos = GetMonitorPosition(monitor);
-            SetWindowState(ConfigFlags.UndecoratedWindow);
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            SetWindowPosition((int)pos.X, (int)pos.Y);
-            _fullscreen = true;
+            return DisplaySettings.SizesFor(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
         }
-        else
+    }
+
+    /// <summary>
+    /// Leaves the current mode, then enters the asked one: a framed window of the size, centred on
+    /// its monitor; a borderless window covering the monitor (the windowed size is kept for the way
+    /// back); or the monitor switched to the size. A size larger than the monitor is cut to it.
+    /// </summary>
+    public void ApplyDisplay(DisplaySettings display)
+    {
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        int w = Math.Clamp(display.Width, 640, mw > 0 ? mw : display.Width);
+        int h = Math.Clamp(display.Height, 360, mh > 0 ? mh : display.Height);
+        if (IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
+        if (_display.Mode == WindowMode.Borderless) ClearWindowState(ConfigFlags.UndecoratedWindow);
+        var origin = GetMonitorPosition(monitor);
+        switch (display.Mode)
         {
-            ClearWindowState(ConfigFlags.UndecoratedWindow);
-            SetWindowSize(_windowedSize.w, _windowedSize.h);
-            SetWindowPosition((int)_windowedPos.X, (int)_windowedPos.Y);
-            _fullscreen = false;
+            case WindowMode.Borderless:
+                SetWindowState(ConfigFlags.UndecoratedWindow);
+                SetWindowSize(mw, mh);
+                SetWindowPosition((int)origin.X, (int)origin.Y);
+                break;
+            case WindowMode.Fullscreen:
+                SetWindowSize(w, h);
+                Raylib_cs.Raylib.ToggleFullscreen();
+                break;
+            default:
+                SetWindowSize(w, h);
+                SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+                break;
         }
+        // Vertical sync switches the swap interval of the open context.
+        if (display.VSync) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+        _display = display with { Width = w, Height = h };
+        Log.Info($"display: {_display}");
     }
 
     private bool _closed;

@@ -15,8 +15,11 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
-        Services.GameActions.Define(runtime.Actions);
+        Services.GameActions.Define(runtime.Actions, GameContent.Of(runtime).Catalog.QuickUse);
         Services.InterfacePrefs.Apply(runtime);
+        Services.SoundPrefs.Apply(runtime);
+        // The window's mode, size, vertical sync and frame cap as last chosen (headless: kept, not applied).
+        Services.DisplayPrefs.Apply(runtime);
         var nav = runtime.Ui.Navigation;
         nav.Actions = (Services.GameActions.NAV_UP, Services.GameActions.NAV_DOWN, Services.GameActions.NAV_LEFT,
             Services.GameActions.NAV_RIGHT, Services.GameActions.CONFIRM);

@@ -44,6 +44,15 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Forgets what is held and reads the file again, as a new start of the game would.</summary>
+    public void Reload()
+    {
+        Save();
+        _values.Clear();
+        _dirty = false;
+        Load();
+    }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     /// <summary>Every value, by key in order (a recording writes them down).</summary>

@@ -14,11 +14,14 @@ public sealed class AudioChannel : Component
     public float pitch = 1f;
     public bool loop;
     public bool playOnStart;
+    /// <summary>Which of the player's volumes this channel's sound follows.</summary>
+    public AudioBus bus;
 
     [NotCopied] private int _voice;
     [NotCopied] private double _endTime = double.NegativeInfinity;
     [NotCopied] private bool _looping;
     [NotCopied] private float _appliedVolume = -1;
+    [NotCopied] private int _appliedMix = -1;
     [NotCopied] private readonly List<int> _oneShots = [];
 
     /// <summary>True while the main clip plays (a loop until stopped).</summary>
@@ -35,8 +38,9 @@ public sealed class AudioChannel : Component
         if (clip is null) return;
         _looping = loop;
         _endTime = Runtime.Time.Time + clip.Length / MathF.Max(0.01f, pitch);
-        _voice = Runtime.Audio.Play(clip, volume, pitch, loop);
+        _voice = Runtime.Audio.Play(clip, volume * Runtime.Mixer.Gain(bus), pitch, loop);
         _appliedVolume = volume;
+        _appliedMix = Runtime.Mixer.Version;
     }
 
     public void Stop()
@@ -50,7 +54,7 @@ public sealed class AudioChannel : Component
     public void PlayOneShot(AudioClip? shot, float volumeScale = 1f)
     {
         if (shot is null) return;
-        int v = Runtime.Audio.Play(shot, volume * volumeScale, pitch, false);
+        int v = Runtime.Audio.Play(shot, volume * volumeScale * Runtime.Mixer.Gain(bus), pitch, false);
         if (v == 0) return;
         if (_oneShots.Count > 8)
             _oneShots.RemoveAt(0);
@@ -67,10 +71,11 @@ public sealed class AudioChannel : Component
 
     protected internal override void OnFrame()
     {
-        if (_voice != 0 && _appliedVolume != volume)
+        if (_voice != 0 && (_appliedVolume != volume || _appliedMix != Runtime.Mixer.Version))
         {
-            Runtime.Audio.SetVolume(_voice, volume);
+            Runtime.Audio.SetVolume(_voice, volume * Runtime.Mixer.Gain(bus));
             _appliedVolume = volume;
+            _appliedMix = Runtime.Mixer.Version;
         }
     }
 

@@ -52,4 +52,13 @@ public interface IBackend : IDisposable
 
     /// <summary>Asks for the window's inner size in pixels (a play script trying several sizes); the size shows from the next frame.</summary>
     void ResizeWindow(Vector2 size) { }
+
+    /// <summary>The window's mode, size and vertical sync as last applied (at start: as the window opened).</summary>
+    DisplaySettings Display => new(WindowMode.Windowed, (int)ScreenSize.X, (int)ScreenSize.Y, true);
+
+    /// <summary>The window sizes the monitor offers, smallest first (<see cref="DisplaySettings.SizesFor"/>).</summary>
+    IReadOnlyList<(int W, int H)> WindowSizes => DisplaySettings.SizesFor(0, 0);
+
+    /// <summary>Puts the window in <paramref name="display"/>'s mode and size with its vertical sync; a backend without a window keeps it and says so.</summary>
+    void ApplyDisplay(DisplaySettings display) { }
 }

@@ -50,6 +50,15 @@ public sealed class Runtime : IDisposable
     public Vector2 ScreenSize => Backend.ScreenSize;
     public FontAsset Font { get; set; }
 
+    /// <summary>
+    /// The wall clock, for what the player reads as a date (when a save was made); the simulation
+    /// never reads it. Replaceable so a test can save at a moment of its choosing.
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>The player's volumes by kind of sound; every channel and one-shot plays through it.</summary>
+    public Audio.AudioMixer Mixer { get; } = new();
+
     /// <summary>The player's interface scale: overlay canvases draw this much larger than their fit to the window.</summary>
     public float UiScale { get => _uiScale; set => _uiScale = Math.Clamp(value, UI.InterfaceScale.MIN, UI.InterfaceScale.MAX); }
     private float _uiScale = 1;

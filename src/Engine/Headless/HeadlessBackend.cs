@@ -59,5 +59,17 @@ public sealed class HeadlessBackend : IBackend
 
     public void ResizeWindow(Vector2 size) => ScreenSize = size;
 
+    /// <summary>As asked last; there is no window, so the screen keeps its size.</summary>
+    public DisplaySettings Display { get; private set; } = new(WindowMode.Windowed, 1280, 720, true);
+
+    public IReadOnlyList<(int W, int H)> WindowSizes { get; } = DisplaySettings.SizesFor(0, 0);
+
+    public void ApplyDisplay(DisplaySettings display)
+    {
+        if (display == Display) return;
+        Display = display;
+        Log.Info($"headless: display {display} kept, not applied (no window)");
+    }
+
     public void Dispose() { }
 }

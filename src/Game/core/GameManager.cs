@@ -131,6 +131,12 @@ public sealed partial class GameManager : Component
 
     [NotCopied] private readonly WaitSeconds _ambienceWait = new(60);
     [NotCopied] private long _savedAtStep = -1;
+    /// <summary>Seconds played before this location loaded (from the slot's card), and the step they were read at.</summary>
+    [NotCopied] private float _playedBefore;
+    [NotCopied] private long _playCountedFrom;
+
+    /// <summary>Seconds of play in this game so far: the card's count plus the fixed steps run here.</summary>
+    public float PlaySeconds => _playedBefore + (Time.FixedStepCount - _playCountedFrom) * Time.FixedDeltaTime;
 
     /// <summary>Whether game time has passed since the slot was saved or loaded; a game never saved always has some.</summary>
     public bool HasUnsavedPlay => _savedAtStep < 0 || Time.FixedStepCount > _savedAtStep;
@@ -149,7 +155,8 @@ public sealed partial class GameManager : Component
             if (mainUI is not null) mainUI.GM = this;
         }
         LoadGameData();
-        Runtime.TargetFrameRate = 120;
+        // The design asks 120 frames; the player's cap (120 unless chosen) stands for it.
+        Runtime.TargetFrameRate = DisplayPrefs.FrameCap(Runtime.Prefs);
     }
 
     protected override void OnStart()
@@ -325,6 +332,8 @@ public sealed partial class GameManager : Component
             if (tester.Length > 0 && actorName == tester) mainUI?.tester?.SetActive(true);
         }
         if (slot.LoadDifficultyOverride() is int difficulty) gameDifficulty = difficulty;
+        _playedBefore = slot.LoadCard() is { } card && float.IsFinite(card.playSeconds) ? Math.Max(0, card.playSeconds) : 0;
+        _playCountedFrom = Time.FixedStepCount;
         if (slot.LoadProgress() is { } progress)
         {
             _savedAtStep = Time.FixedStepCount;
@@ -385,6 +394,7 @@ public sealed partial class GameManager : Component
             save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());
+        save.Card(new CardSave { playSeconds = PlaySeconds, savedAt = CardSave.Stamp(Runtime.WallClock.GetUtcNow()) });
         if (!Slot.Save(save)) return false;
         _savedAtStep = Time.FixedStepCount;
         return true;

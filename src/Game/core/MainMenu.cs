@@ -53,6 +53,8 @@ public sealed class MainMenu : Component, IPaged
     public SceneObject startLanguage = null!;   // set by the scene builder
     /// <summary>The settings' page of keys and buttons.</summary>
     public SceneObject? controlsGame;
+    /// <summary>The settings' page of volumes and the window.</summary>
+    public SceneObject? soundScreenGame;
     /// <summary>The interface scale's arrows and its keep-or-go-back question.</summary>
     public Scenes.Menu.ScaleSettings? scaleSettings;
 
@@ -65,6 +67,10 @@ public sealed class MainMenu : Component, IPaged
     public List<Image> bgSlots = [];
     public List<Image> iconSlots = [];
     public List<Label> txtSlots = [];
+    /// <summary>Each slot's card lines under its name.</summary>
+    public List<Scenes.Menu.SlotCardView> slotCards = [];
+    /// <summary>The card on the Continue window: the selected slot's.</summary>
+    public Scenes.Menu.SlotCardView? continueCard;
     /// <summary>Portrait id per slot.</summary>
     public List<int> idActorIco = [0, 0, 0];
     /// <summary>Difficulty per slot.</summary>
@@ -130,6 +136,8 @@ public sealed class MainMenu : Component, IPaged
                 iconSlots[slot].color = Color.White;
             }
         }
+        for (int slot = 0; slot < SaveStore.SLOTS && slot < slotCards.Count; slot++)
+            slotCards[slot].Show(SlotCard.Of(store.Slot(slot)), idLang, Runtime.WallClock.LocalTimeZone, actorIcons);
         if (idSaveSlot < bgSlots.Count) Paint(bgSlots[idSaveSlot], colorSelect);
         txtBtnLang.text = idLang != 0 ? "Язык" : "English";
         inputFieldName.characterLimit = NAME_LIMIT;
@@ -141,8 +149,10 @@ public sealed class MainMenu : Component, IPaged
     /// <summary>Continue is offered only while the selected slot holds a save; otherwise it is greyed and does nothing.</summary>
     public void ShowContinue()
     {
+        var slot = Store.Slot(idSaveSlot);
+        continueCard?.Show(SlotCard.Of(slot), idLang, Runtime.WallClock.LocalTimeZone, actorIcons);
         if (btnContinue is null) return;
-        bool used = Store.Slot(idSaveSlot).IsUsed;
+        bool used = slot.IsUsed;
         btnContinue.interactable = used;
         if (btnContinue.Owner.FindChild("txt")?.Get<Label>() is { } caption)
             caption.color = used ? Scenes.UiKit.Sand : Scenes.UiKit.Sand.WithAlpha(0.4f);

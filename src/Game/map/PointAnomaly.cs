@@ -39,6 +39,9 @@ public sealed class PointAnomaly : Component
 
     protected override void OnStart() => ChooseValues(Scene.Index);
 
+    /// <summary>The artefacts a field of kind <paramref name="kind"/> (0 to 3) in location <paramref name="location"/> may hold.</summary>
+    public static IReadOnlyList<int> ArtsOf(int location, int kind) => RowOf(location).Arts[Math.Clamp(kind, 0, 3)];
+
     /// <summary>Draws the field's artefact and sets its level, damage and count for location <paramref name="location"/>.</summary>
     public void ChooseValues(int location)
     {

@@ -278,6 +278,7 @@ public sealed class FightTemplates
         e.pointBullet = UiKit.Node(root, "point_bullet", new Vector2(1, 1), new Vector2(4, 60));
         e.prefBullet = BuildEnemyBullet(m, kind);
         e.audioSource = root.CreateChild("voice").Add<AudioChannel>();
+        e.audioSource.bus = AudioBus.Voices;
         // The shout a squad of this kind gives on the map when it spots the actor; the stalkers' voice files are the free stalkers'.
         e.detecSounds = m.AudioList("enemy." + (kind.Key == "stalker" ? "free_stalker" : kind.Key) + ".detect");
         e.armor = kind.Armor;

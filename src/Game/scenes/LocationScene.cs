@@ -43,8 +43,11 @@ public static class LocationScene
         FillSprites(gm.sprites, manifest);
         FillSounds(gm.sounds, manifest, scene);
         gm.playerFightMusic = Channel(gmObject, "playerFightMusic");
+        gm.playerFightMusic.bus = AudioBus.Music;
         gm.playerAmbients = Channel(gmObject, "playerAmbients");
+        gm.playerAmbients.bus = AudioBus.Ambience;
         gm.playerNPC = Channel(gmObject, "playerNPC");
+        gm.playerNPC.bus = AudioBus.Voices;
         gm.playerSounds = Channel(gmObject, "playerSounds");
         gm.playerEquip = Channel(gmObject, "playerEquip");
         // One squad spawn counter per scene index; a fresh game starts every clock at zero.

@@ -21,7 +21,7 @@ namespace ExclusionZone.Game.Scenes;
 public static class MenuScene
 {
     // The main screen keeps within 1560 canvas units across, so 4:3 and 5:4 windows show all of it.
-    private const float LEFT = -780, RIGHT = 780, SLOT_WIDTH = 720;
+    private const float LEFT = -780, RIGHT = 780, SLOT_WIDTH = 860, SLOT_HEIGHT = 206, SLOT_PITCH = 228;
 
     public static void Build(Scene scene)
     {
@@ -61,9 +61,11 @@ public static class MenuScene
         menu.newGameSetting2 = MenuWindows.DifficultyPage(ui, canvas, menu);
         menu.continueGame = MenuWindows.Question(ui, canvas, menu, "continue_window", "continue_game", "warn_cont_game",
             "btn_continue_game", "continue", menu.BtnContinueGame);
+        menu.continueCard = MenuWindows.ContinueCard(ui, menu, menu.continueGame);
         menu.helpGame = MenuWindows.Help(ui, canvas, menu);
         menu.settingGame = MenuWindows.Settings(ui, canvas, menu);
         menu.controlsGame = MenuWindows.Controls(ui, canvas, menu, scene.Runtime.Actions);
+        menu.soundScreenGame = MenuWindows.SoundScreen(ui, canvas, menu, scene.Runtime);
         menu.exitGame = MenuWindows.Question(ui, canvas, menu, "exit_window", "exit_game", "warn_exit_game",
             "btn_exit_game", "exit", menu.BtnExitGame);
         menu.imgLoad = LoadingScreen(canvas);
@@ -123,25 +125,40 @@ public static class MenuScene
         menu.txtBtnLang = UiKit.Text(lang.Owner, "txt", "", new Vector2(440, 76), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
     }
 
-    /// <summary>Three slot cards: portrait, name (a dash until the slot holds a save) and the slot's number.</summary>
+    /// <summary>
+    /// Three slot cards: portrait, name (a dash until the slot holds a save) and the slot's number,
+    /// and below the name where and how hard, the task, the time played and the date of the save.
+    /// </summary>
     private static void Slots(MenuWidgets ui, SceneObject canvas, MainMenu menu)
     {
-        var size = new Vector2(SLOT_WIDTH, 190);
+        var size = new Vector2(SLOT_WIDTH, SLOT_HEIGHT);
+        const float textWidth = SLOT_WIDTH - 270, textX = -SLOT_WIDTH / 2 + 200 + textWidth / 2;
         for (int i = 0; i < SaveStore.SLOTS; i++)
         {
             int slot = i;
-            var (frame, button, face) = ui.Framed(canvas, "btn_slot_" + i, size, new Vector2(RIGHT - SLOT_WIDTH / 2, 190 - i * 220), menu.colorDeselect);
+            var (frame, button, face) = ui.Framed(canvas, "btn_slot_" + i, size, new Vector2(RIGHT - SLOT_WIDTH / 2, 180 - i * SLOT_PITCH), menu.colorDeselect);
             button.AddListener(() => menu.SetSaveSlot(slot));
             menu.bgSlots.Add(frame);
-            var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(156, 156), new Vector2(-SLOT_WIDTH / 2 + 100, 0), preserveAspect: false);
+            var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(160, 160), new Vector2(-SLOT_WIDTH / 2 + 104, 0), preserveAspect: false);
             well.Owner.Get<Image>()!.type = ImageType.Sliced;   // Picture always adds its image
-            var icon = ui.Kit.Picture(face, "img_ico", null, new Vector2(140, 140), new Vector2(-SLOT_WIDTH / 2 + 100, 0));
+            var icon = ui.Kit.Picture(face, "img_ico", null, new Vector2(144, 144), new Vector2(-SLOT_WIDTH / 2 + 104, 0));
             menu.iconSlots.Add(icon);
             // Not a key: a free slot shows a dash, a used one the character's name as typed.
-            menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(SLOT_WIDTH - 260, 120), new Vector2(70, 0), 44, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
+            menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(textWidth, 52), new Vector2(textX, 62), 40, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
+            menu.slotCards.Add(CardLines(face, textWidth, textX, 26));
             UiKit.Text(face, "txt_number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60, 60),
-                new Vector2(SLOT_WIDTH / 2 - 50, 50), 36, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
+                new Vector2(SLOT_WIDTH / 2 - 44, 66), 36, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
         }
+    }
+
+    /// <summary>A card's three lines under its name, in a column <paramref name="width"/> wide centred at <paramref name="x"/>.</summary>
+    internal static SlotCardView CardLines(SceneObject face, float width, float x, float fontSize)
+    {
+        var view = face.Add<SlotCardView>();
+        view.place = UiKit.Text(face, "txt_place", "", new Vector2(width, 36), new Vector2(x, 24), fontSize + 2, TextAlign.MiddleLeft, UiKit.Gold);
+        view.task = UiKit.Text(face, "txt_task", "", new Vector2(width, 62), new Vector2(x, -24), fontSize - 2, TextAlign.MiddleLeft, UiKit.Sand);
+        view.times = UiKit.Text(face, "txt_times", "", new Vector2(width, 32), new Vector2(x, -74), fontSize - 2, TextAlign.MiddleLeft, UiKit.Dim);
+        return view;
     }
 
     private static List<MenuLink> LoadLinks(Runtime runtime)

@@ -94,6 +94,7 @@ public sealed class MonsterTemplates
         };
         string voice = "enemy." + kind.Key + ".";
         e.audioSource = root.CreateChild("voice").Add<AudioChannel>();
+        e.audioSource.bus = AudioBus.Voices;
         e.attackSounds = m.AudioList(voice + "attack");
         e.deahtSounds = m.AudioList(voice + "death");
         e.detecSounds = m.AudioList(voice + "detect");

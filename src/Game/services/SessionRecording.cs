@@ -141,12 +141,23 @@ public sealed class SessionRecording(Runtime runtime)
         l.color = new Engine.Core.Color(0.9f, 0.2f, 0.15f, 1f);
     }
 
+    /// <summary>The keys, the interface, the volumes and the window follow the preferences at once.</summary>
+    private static void ApplyPrefs(Runtime runtime)
+    {
+        GameActions.Define(runtime.Actions, Scenes.GameContent.Of(runtime).Catalog.QuickUse);
+        InterfacePrefs.Apply(runtime);
+        SoundPrefs.Apply(runtime);
+        DisplayPrefs.Apply(runtime);
+    }
+
     /// <summary>The words of the commands <see cref="RunCommand"/> takes, for a check of a script without the game.</summary>
-    public static IReadOnlyList<string> Commands { get; } = ["pref", "slot"];
+    public static IReadOnlyList<string> Commands { get; } = ["pref", "slot", "restart"];
 
     /// <summary>
     /// The replay's own commands: "pref KEY VALUE" and "slot N FOLDER" (the folder beside the
     /// script, copied into an empty slot). Both are part of a recording, so they run without --testing.
+    /// "restart" starts the game over as a new run would, without the process: the preferences are
+    /// read again from their file, applied, and the menu loads.
     /// </summary>
     public static bool RunCommand(Runtime runtime, string command, string arg, string scriptFolder)
     {
@@ -157,9 +168,13 @@ public sealed class SessionRecording(Runtime runtime)
                 if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
                     throw new ArgumentException("write pref KEY VALUE");
                 runtime.Prefs.SetInt(words[0], value);
-                // The keys and the interface follow the preferences at once.
-                GameActions.Define(runtime.Actions);
-                InterfacePrefs.Apply(runtime);
+                ApplyPrefs(runtime);
+                return true;
+            case "restart":
+                if (words.Length != 0) throw new ArgumentException("restart takes nothing");
+                runtime.Prefs.Reload();
+                ApplyPrefs(runtime);
+                runtime.LoadScene(GameSetup.MENU);
                 return true;
             case "slot":
             {

@@ -306,3 +306,34 @@ public sealed class SearchFieldTests
         Assert.Equal(new Vector2(-300, -250), lone.LocalPosition);
     }
 }
+
+/// <summary>Where a hunt's anomalies stand on every location: none within reach of the actor where the field opens him.</summary>
+public sealed class HuntFieldLayoutTests
+{
+    /// <summary>The farthest an anomaly is jittered from its slot, either way (−40 to 39).</summary>
+    private const int JITTER = 40;
+
+    [Fact]
+    public void No_anomaly_slot_of_any_location_reaches_the_actor_where_the_field_opens_him()
+    {
+        using var k = new Kordon();
+        var actor = k.GM.prefabs.fightField!.FindChild("actor_fight")!;
+        float actorReach = actor.Get<Engine.Physics.CircleCollider>()!.radius * actor.localScale.X;
+        float anomalyReach = k.GM.prefabs.anomalies.Max(a => a.Get<Engine.Physics.CircleCollider>()!.radius * a.localScale.X);
+        var content = Game.Map.Content.LocationContent.Load(TestGame.ContentDir, Game.Map.Content.LocationContent.ChecksFor(TestGame.ContentDir, _ => true));
+        var struck = new List<string>();
+        for (int location = 1; location <= LocationNames.LAST; location++)
+        {
+            var slots = content.Get(location).PositionAnomalies;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                var slot = slots[i];
+                // The point of the slot's jitter square nearest the actor.
+                var nearest = Vector2.Clamp(actor.LocalPosition, slot - new Vector2(JITTER), slot + new Vector2(JITTER - 1));
+                float d = Vector2.Distance(nearest, actor.LocalPosition);
+                if (d <= actorReach + anomalyReach) struck.Add($"{LocationNames.GetName(location)} slot {i} {slot}: {d:F0} from the actor, reach {actorReach + anomalyReach:F0}");
+            }
+        }
+        Assert.True(struck.Count == 0, string.Join("\n", struck));
+    }
+}

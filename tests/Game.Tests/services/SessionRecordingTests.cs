@@ -30,6 +30,9 @@ public class SessionRecordingTests
     public void A_recorded_session_played_back_on_an_empty_folder_leaves_the_same_save_files()
     {
         using var a = new TestGame(seed: 7);
+        // The save cards say when: both runs save at the same moment, so the cards must agree as well.
+        var clock = new Core.Save.FixedClock(_now);
+        a.Runtime.WallClock = clock;
         a.Load(1);
         a.RunFrames(150);                           // encounters, and so saving, wait 2.5 s after a start
         var recording = new SessionRecording(a.Runtime);
@@ -54,6 +57,7 @@ public class SessionRecordingTests
         Assert.Contains("slot 0 record-20261224-160000.slot", text, StringComparison.Ordinal);
 
         using var b = new TestGame(seed: 99);      // another seed: the script's own must win
+        b.Runtime.WallClock = clock;
         b.Load(0);
         var script = new PlayScript(text, "replay") { Extension = (rt, c, arg) => SessionRecording.RunCommand(rt, c, arg, Path.GetDirectoryName(path)!) };
         b.Runtime.InputOverride = input => script.Inject(b.Runtime, input);

@@ -24,17 +24,21 @@ namespace ExclusionZone.Game.Tests.Story;
 /// and with the actor's own money, what the kit table holds for that fight (its weapon, suit,
 /// rounds, medkits, bandages); a weapon whose rounds the stock cannot give is not bought, and the
 /// weapon held with the most rounds goes in instead. Wounds are bandaged and healed with the
-/// medkits held; health is never set. An artefact a character asks for is hunted in the anomaly
-/// fields of the locations the open roads reach, with a detector of the field's class held or
-/// bought at the location's trader.
+/// medkits held; health is never set. An artefact a character asks for is hunted where its
+/// description (and the asker) sends a player: the fields of the kind it comes from, in the
+/// locations the open roads reach, with a detector of the field's class held or bought at the
+/// location's trader; an artefact the field shows that was not asked for is left, and the
+/// location entered again to draw its fields anew; once every such field is spent, a blowout is
+/// waited out in a shelter, whose end fills them.
 /// Stand-ins that remain: the marker is put beside what it goes to (a road, a character, a
 /// marker, a squad, a trader, a field) instead of being walked there with the movement keys,
 /// which would cost minutes of game time a road and take it through anomalies no route avoids;
 /// stock and inventory items are worked through the Trade methods and the items' own use, the
 /// buttons the windows would call, not tapped on the grid; the artefact is chased by its
 /// scripted steering hand, and the piles walked to by theirs.
-/// The walk stops at the first fight lost (or an artefact no field holds) and prints its
-/// figures; that stop is written beside the ending (<see cref="KNOWN_STOP"/>).
+/// The walk stops at the first fight lost (or an artefact not found in twelve rounds of the
+/// fields, or the actor dead on the map) and prints its figures; that stop is written beside the
+/// ending (<see cref="KNOWN_STOP"/>).
 /// </summary>
 public sealed class MainLinePlayTests(ITestOutputHelper output)
 {
@@ -174,8 +178,13 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
 
         private string? _huntFailed;
 
-        /// <summary>Why the walk went no further: the first fight lost, or an artefact asked for that no field reached holds.</summary>
-        public string? Stopped => Lost is { } lost ? $"lost {lost}" : _huntFailed;
+        /// <summary>
+        /// Why the walk went no further: the first fight lost, an artefact asked for that no field
+        /// reached holds, or the actor dead on the map (an anomaly field, bleeding on the way): a
+        /// dead actor's taps move nothing on.
+        /// </summary>
+        public string? Stopped => Lost is { } lost ? $"lost {lost}"
+            : _huntFailed ?? (GM.actor.IsGameOver ? $"died on the map at main {Main}: bleeding {GM.actor.bleed:F0}, radiation {GM.actor.radCount:F0}" : null);
 
         private int Count(int id) => GM.actor.itemsInventory.Where(i => i.idType == Itm.EQUIPMENT && i.id == id).Sum(i => i.count);
 
@@ -386,20 +395,22 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                 : actor.itemsInventory.Find(i => i.idType == Itm.WEAPON && i.id == kit.Weapon)?.magaz ?? 0;
             int ammo = kit.Ammo, want = kit.Rounds + kit.Magazine;
             BuyPieces(ammo, want - loaded - Count(ammo));
-            // The stock is the trader's until the next arrival: short of the table's rounds, the
-            // weapon held with the most rounds to hand (carried and sold) goes in instead.
+            // The stock is the trader's until the next arrival: short of the table's rounds, or of
+            // the table's weapon (sold by a trader of another location), the weapon held with the
+            // most rounds to hand (carried and sold) goes in instead.
             int hand = kit.Weapon;
-            if (loaded + Count(ammo) < want)
+            bool held = (kit.IsRifle ? actor.rifle : actor.pistol)?.id == kit.Weapon || Holds(Itm.WEAPON, kit.Weapon);
+            if (!held || loaded + Count(ammo) < want)
             {
                 var owned = new[] { actor.pistol, actor.rifle }.OfType<ItemWpn>().Select(w => (w.id, w.isRifle, w.idAmmo, Loaded: w.magazineCount))
                     .Concat(actor.itemsInventory.Where(i => i.idType == Itm.WEAPON).Select(i => (i.id, GM.prefabs.weapons[i.id].Get<ItemWpn>()!.isRifle,
                         GM.prefabs.weapons[i.id].Get<ItemWpn>()!.idAmmo, Loaded: i.magaz)));
                 var best = owned.MaxBy(w => w.Loaded + Count(w.idAmmo) + (Offered(Itm.EQUIPMENT, w.idAmmo)?.count ?? 0));
-                if (best.id != kit.Weapon && best.Loaded + Count(best.idAmmo) + (Offered(Itm.EQUIPMENT, best.idAmmo)?.count ?? 0) > loaded + Count(ammo))
+                if (best.id != kit.Weapon && (!held || best.Loaded + Count(best.idAmmo) + (Offered(Itm.EQUIPMENT, best.idAmmo)?.count ?? 0) > loaded + Count(ammo)))
                 {
                     hand = best.id;
                     BuyPieces(best.idAmmo, want - best.Loaded - Count(best.idAmmo));
-                    Log.Add($"main {Main}: {ammo} short, {best.id} instead of {kit.Weapon}");
+                    Log.Add($"main {Main}: {(held ? $"{ammo} short" : $"{kit.Weapon} not sold here")}, {best.id} instead of {kit.Weapon}");
                 }
             }
             // The medkits the healing before the fight spends, and those the table carries into it.
@@ -540,63 +551,194 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
 
         private bool HoldsArtefact(int id) => GM.actor.itemsInventory.Exists(i => i.idType == Itm.ARTEFACT && i.id == id);
 
+        /// <summary>Artefact searches made: where, what the field showed, whether it was taken.</summary>
+        public readonly List<string> Searches = [];
+
+        /// <summary>Blowouts waited out in a shelter so that the fields fill again, with the game seconds each wait took.</summary>
+        public readonly List<string> Blowouts = [];
+
         /// <summary>
-        /// Hunts one of <paramref name="arts"/> as a player sent for it would: the anomaly fields of
-        /// the locations the open roads reach, the nearest first, each field whose artefact is one
-        /// asked for searched with a detector of its class (bought at the location's trader when the
-        /// one held is too weak) and the artefact chased until caught.
+        /// Hunts one of <paramref name="arts"/> as a player sent for it would: in the fields of the
+        /// kind the artefact's description names as its origin (and the asker's hint), in the
+        /// locations the open roads reach whose fields of that kind hold it, the nearest first. Each
+        /// such field is searched with a detector of its class (bought at the location's trader when
+        /// the one held is too weak). The artefact the field shows is chased when it is one asked
+        /// for; another is left where it is, the field walked out of by its exit, so that the field
+        /// is drawn anew the next time its location loads. Once round, the locations are entered
+        /// again; when every such field is spent (the search says there is nothing), a blowout is
+        /// waited out in a shelter, and its end fills the fields.
         /// </summary>
         private void Hunt(int[] arts)
         {
-            var order = new List<int> { Scene.Index };
-            for (int i = 0; i < order.Count; i++)
-                foreach (var t in _content.Get(order[i]).Travels)
-                    if (!t.Spare && t.NeedQuestVal <= Main && !order.Contains(t.To)) order.Add(t.To);
-            foreach (int location in order)
+            for (int round = 0; round < 12; round++)
             {
-                if (!_content.Get(location).Points.Any(p => p.Anomaly is not null)) continue;
-                ArriveAt(location);
-                if (Stopped is not null) return;
-                Log.Add($"main {Main}: hunting {string.Join(" or ", arts)} in {Scene.Name}: fields " + string.Join(", ", Scene.FindAll<PointAnomaly>()
-                    .Select(a => $"{a.Owner.Name} {a.idArt} class {a.level}{(a.canFindArt ? "" : " (searched)")}")) + $"; detector {GM.actor.detector?.id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}");
-                foreach (var field in Scene.FindAll<PointAnomaly>().Where(a => a.canFindArt && arts.Contains(a.idArt)).ToList())
+                var order = new List<int> { Scene.Index };
+                for (int i = 0; i < order.Count; i++)
+                    foreach (var t in _content.Get(order[i]).Travels)
+                        if (!t.Spare && t.NeedQuestVal <= Main && !order.Contains(t.To)) order.Add(t.To);
+                var places = order.Where(l => _content.Get(l).Points.Any(p => p.Anomaly is { } a && Holds(l, a.Id, arts))).ToList();
+                if (places.Count == 0) break;
+                bool searchable = false;
+                foreach (int location in places)
                 {
-                    if (GM.actor.detector is not { } d || d.id < field.level) BuyDetector(field.level);
-                    if (GM.actor.detector is not { } held || held.id < field.level) continue;
-                    StandAt(field.Owner);
+                    // A field is drawn when its location loads: coming back from the next location draws it anew.
+                    if (round > 0 && Scene.Index == location) Reenter();
+                    ArriveAt(location);
                     if (Stopped is not null) return;
-                    field.Owner.Get<PointData>()!.ShowPointData();
-                    Frames(2);
-                    var search = Scene.Find("point_window(Clone)")?.Get<PointWindow>()?.btnArt;
-                    if (search is null || !_game.Runtime.Ui.Tap(search.Owner)) continue;
-                    Frames(5);
-                    if (Scene.Find("artefact(Clone)")?.Get<Artefact>() is not { } artefact) continue;
-                    artefact.Chase(60);
-                    for (int f = 0; f < 50 * 60 && Scene.Find("artefact(Clone)") is not null && !GM.actor.IsGameOver; f++) Frames(1);
-                    if (GM.actor.IsGameOver)
+                    foreach (var field in Scene.FindAll<PointAnomaly>().Where(a => Holds(location, a.id, arts)).ToList())
                     {
-                        Fights.Add(new Fought($"main {Main} hunt in {Scene.Name}", FightSimulator.Outcome.Died, 60, 0, 0, GM.actor.bleed, 0, 0, 0, 0));
-                        return;
+                        if (GM.actor.detector is not { } d || d.id < field.level) BuyDetector(field.level);
+                        if (GM.actor.detector is not { } held || held.id < field.level)
+                        {
+                            Searches.Add($"main {Main} {Scene.Name} {field.Owner.Name}: no detector of class {field.level} held or affordable ({GM.actor.money} ₭)");
+                            continue;
+                        }
+                        var found = Search(field, arts);
+                        if (Stopped is not null) return;
+                        if (found is null) continue;   // the search says the field is spent
+                        searchable = true;
+                        if (arts.Any(HoldsArtefact)) return;
                     }
-                    Seconds(3);
-                    Assert.True(_game.Runtime.Ui.Tap(Scene.Find("btn_exit_fight(Clone)")!), $"main {Main}: the hunt's field has no exit");
-                    Frames(2);
-                    Treat();
-                    if (arts.Any(HoldsArtefact)) return;
                 }
+                if (!searchable && !WaitForBlowout()) break;
+                if (Stopped is not null) return;
             }
-            // A blowout or the next day draws the fields' artefacts anew; the walk does not wait for one.
-            _huntFailed = $"main {Main}: none of the artefacts {string.Join(" or ", arts)} in the fields the open roads reach (see the hunt lines)";
+            _huntFailed = $"main {Main}: none of the artefacts {string.Join(" or ", arts)} found (searches: {string.Join("; ", Searches)})";
+        }
+
+        /// <summary>Whether a field of kind <paramref name="kind"/> in <paramref name="location"/> can hold one of <paramref name="arts"/>, as the descriptions tell.</summary>
+        private static bool Holds(int location, int kind, int[] arts) => PointAnomaly.ArtsOf(location, kind).Any(arts.Contains);
+
+        /// <summary>Out by the first open road and back, so that the location loads again.</summary>
+        private void Reenter()
+        {
+            int here = Scene.Index;
+            var road = _content.Get(here).Travels.FirstOrDefault(t => !t.Spare && t.NeedQuestVal <= Main);
+            if (road is null) return;   // no way out yet: only a blowout fills the fields again
+            ArriveAt(road.To);
+            if (Stopped is null) ArriveAt(here);
+        }
+
+        /// <summary>
+        /// One search of <paramref name="field"/>: the artefact it shows, chased when it is one of
+        /// <paramref name="arts"/>, else left and the field walked out of by its exit. Null when
+        /// the search opens no field (nothing left to find, or the detector refused).
+        /// </summary>
+        private int? Search(PointAnomaly field, int[] arts)
+        {
+            StandAt(field.Owner);
+            if (Stopped is not null) return null;
+            field.Owner.Get<PointData>()!.ShowPointData();
+            Frames(2);
+            var search = Scene.Find("point_window(Clone)")?.Get<PointWindow>()?.btnArt;
+            if (search is null || !_game.Runtime.Ui.Tap(search.Owner)) return null;
+            Frames(5);
+            if (Scene.Find("artefact(Clone)")?.Get<Artefact>() is not { } artefact)
+            {
+                Searches.Add($"main {Main} {Scene.Name} {field.Owner.Name}: spent");
+                return null;
+            }
+            int shown = artefact.id;
+            float hp = GM.actor.hp;
+            bool wanted = arts.Contains(shown);
+            if (wanted)
+            {
+                artefact.Chase(60);
+                for (int f = 0; f < 50 * 60 && Scene.Find("artefact(Clone)") is not null && !GM.actor.IsGameOver; f++) Frames(1);
+                if (!GM.actor.IsGameOver) Seconds(3);
+            }
+            else
+            {
+                // Left where it is: the hand walks the actor to the exit, which works only beside it while the artefact is there.
+                var exit = Scene.Find("btn_exit_fight(Clone)")!;
+                ExclusionZone.Game.Fight.ScriptWalk.Start(GM, () => exit.IsLive ? exit : null, GameManager.EXIT_REACH / 2, 30);
+                for (int f = 0; f < 50 * 30 && !GM.ActorNearExit() && !GM.actor.IsGameOver; f++) Frames(1);
+            }
+            if (GM.actor.IsGameOver)
+            {
+                Fights.Add(new Fought($"main {Main} hunt in {Scene.Name}", FightSimulator.Outcome.Died, 60, hp, 0, GM.actor.bleed, 0, 0, 0, 0));
+                return shown;
+            }
+            Assert.True(_game.Runtime.Ui.Tap(Scene.Find("btn_exit_fight(Clone)")!), $"main {Main}: the hunt's field has no exit");
+            Frames(2);
+            Assert.Null(Scene.Find("fight_field(Clone)"));
+            Searches.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"main {Main} {Scene.Name} {field.Owner.Name}: showed {shown}, {(wanted ? "taken" : "left")}, {hp:F0} → {GM.actor.hp:F0} hp"));
+            Seconds(3);   // the pause after a field
+            Treat();
+            return shown;
+        }
+
+        /// <summary>
+        /// Waits on a shelter point of the location (the nearest location that has one) for the
+        /// blowout, fighting what falls on the actor meanwhile; takes shelter, walks into the safe
+        /// zone with the guide, waits out the strike and leaves by the exit. False when none came.
+        /// </summary>
+        private bool WaitForBlowout()
+        {
+            if (!Scene.FindAll<PointData>().Any(p => p.isShelter))
+            {
+                var order = new List<int> { Scene.Index };
+                for (int i = 0; i < order.Count; i++)
+                    foreach (var t in _content.Get(order[i]).Travels)
+                        if (!t.Spare && t.NeedQuestVal <= Main && !order.Contains(t.To)) order.Add(t.To);
+                ArriveAt(order.First(l => _content.Get(l).Points.Any(p => p.Shelter)));
+                if (Stopped is not null) return false;
+            }
+            var shelter = Scene.FindAll<PointData>().First(p => p.isShelter);
+            double start = _game.Runtime.Time.FixedTime;
+            // The zone's clock brings a blowout within 9000 s of play.
+            for (int s = 0; s < 9200 && Scene.Find("blowout(Clone)") is null; s++)
+            {
+                if (Vector2.Distance(GM.actorMove.Owner.Position, shelter.Owner.Position) > 0.1f) StandAt(shelter.Owner);
+                else
+                {
+                    Seconds(1);
+                    int fights = Fights.Count;
+                    FightAmbushes();
+                    if (Fights.Count > fights) Treat();   // wounds seen to before the next comes
+                }
+                if (Stopped is not null) return false;
+            }
+            if (Scene.Find("blowout(Clone)")?.Get<Blowout>() is not { } blowout) return false;
+            double came = _game.Runtime.Time.FixedTime;
+            StandAt(shelter.Owner);
+            if (Stopped is not null) return false;
+            shelter.ShowPointData();
+            Frames(2);
+            var button = Scene.Find("point_window(Clone)")?.Get<PointWindow>()?.btnShelter;
+            Assert.True(button is not null && _game.Runtime.Ui.Tap(button.Owner), $"main {Main}: the shelter {shelter.Owner.Name} offers no shelter");
+            Frames(2);
+            Scene.Find("slider_find(Clone)")?.Get<SliderLootFind>()?.WalkToNext(30);
+            for (int f = 0; f < 50 * 200 && blowout.Owner.IsLive && !GM.actor.IsGameOver; f++) Frames(1);
+            float hp = GM.actor.hp;
+            if (GM.actor.IsGameOver)
+            {
+                Fights.Add(new Fought($"main {Main} blowout in {Scene.Name}", FightSimulator.Outcome.Died, 0, hp, 0, GM.actor.bleed, 0, 0, 0, 0));
+                return false;
+            }
+            var exit = Scene.Find("btn_exit_fight(Clone)")!;
+            ExclusionZone.Game.Fight.ScriptWalk.Start(GM, () => exit.IsLive ? exit : null, GameManager.EXIT_REACH / 2, 30);
+            for (int f = 0; f < 50 * 30 && !GM.ActorNearExit() && !GM.actor.IsGameOver; f++) Frames(1);
+            Assert.True(_game.Runtime.Ui.Tap(exit), $"main {Main}: the shelter's field has no exit");
+            Frames(2);
+            Assert.Null(Scene.Find("fight_field(Clone)"));
+            Seconds(3);
+            Blowouts.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"main {Main} {Scene.Name} {shelter.Owner.Name}: waited {came - start:F0} s for it, sheltered {_game.Runtime.Time.FixedTime - came:F0} s, {GM.actor.hp:F0} hp after"));
+            Treat();
+            return true;
         }
 
         /// <summary>The cheapest detector of class <paramref name="level"/> or better the location's trader sells, if the money pays.</summary>
         private void BuyDetector(int level)
         {
             if (Trader is not { } trader || !OpenTrade(trader)) return;
-            var offer = Enumerable.Range(level, ItemEquip.DETECTOR_IDS - level).Select(id => Offered(Itm.EQUIPMENT, id))
+            var offer = Enumerable.Range(level, ItemEquip.BEST_DETECTOR + 1 - level).Select(id => Offered(Itm.EQUIPMENT, id))
                 .OfType<Game.Items.Items>().Where(i => i.price <= GM.actor.money).OrderBy(i => i.price).FirstOrDefault();
             int id = offer?.id ?? -1;
-            if (offer is not null) Trade.Buy(GM, offer, 1);
+            if (offer is not null && Trade.Buy(GM, offer, 1) == TradeResult.Done)
+                Log.Add($"main {Main}: detector {offer.id} for {offer.price} ₭ at {trader.nameChar}, {GM.actor.money} ₭ left");
             Frames(1);
             CloseInventory();
             trader.Leave();
@@ -617,9 +759,23 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     private static int FirstKnownWall => StoryFightTests.KnownWalls.Where(p => p.StartsWith("main ", StringComparison.Ordinal))
         .Select(p => int.Parse(p[5..], System.Globalization.CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Min();
 
+    /// <summary>A new game started from the menu, so the actor has the new game's suit, pistol, stash and money; on the Cordon.</summary>
+    private static MenuGame NewGame()
+    {
+        var menu = new MenuGame();
+        menu.Tap("btn_new_game");
+        menu.Tap("btn_accept_new_game");
+        menu.Tap("btn_next");
+        menu.Tap("btn_start_game");
+        for (int i = 0; i < 200 && menu.Game.Scene.Index != 1; i++) menu.Frames(1);
+        Assert.Equal(1, menu.Game.Scene.Index);
+        menu.Game.RunFrames(2);
+        return menu;
+    }
+
     /// <summary>
     /// Both endings from a new game. <paramref name="knownStop"/> is the main value the walk stops
-    /// at today (a fight lost, or an artefact not found); 0 once the way is clear and the walk
+    /// at today (a fight lost, an artefact not found, the actor dead on the map); 0 once the way is clear and the walk
     /// reaches the ending. The test turns red when the walk stops earlier (a regression) and when
     /// it gets further (the tuning landed: move the stop on, or to 0).
     /// </summary>
@@ -628,16 +784,8 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     [InlineData(300, 304, KNOWN_STOP)]
     public void The_main_line_plays_from_a_new_game_to_its_ending(int choice, int end, int knownStop)
     {
-        // Started from the menu, so the actor has the new game's suit, pistol, stash and money.
-        using var menu = new MenuGame();
-        menu.Tap("btn_new_game");
-        menu.Tap("btn_accept_new_game");
-        menu.Tap("btn_next");
-        menu.Tap("btn_start_game");
+        using var menu = NewGame();
         var game = menu.Game;
-        for (int i = 0; i < 200 && game.Scene.Index != 1; i++) menu.Frames(1);
-        Assert.Equal(1, game.Scene.Index);
-        game.RunFrames(2);
         // The menu's difficulty, untouched: the easiest.
         var player = new Player(game, choice, KitTable(game.Get<GameManager>("GAME_MANAGER").gameDifficulty));
         var values = player.Values;
@@ -657,6 +805,8 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         output.WriteLine($"ending {end}: {player.Fights.Count} fights, {game.Runtime.Time.FixedTime:F0} s of game time");
         foreach (var f in player.Fights) output.WriteLine("  " + f);
         foreach (var l in player.Log) output.WriteLine("  " + l);
+        foreach (var l in player.Searches) output.WriteLine("  search " + l);
+        foreach (var l in player.Blowouts) output.WriteLine("  blowout " + l);
         // Each value was left for one the story leads to from it.
         for (int i = 1; i < values.Count; i++)
             Assert.True(rows[values[i - 1]].Next.Contains(values[i]), $"main {values[i - 1]} went to {values[i]}, not {string.Join(" or ", rows[values[i - 1]].Next)}");
@@ -679,8 +829,9 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
 
     /// <summary>
     /// Where the walk stops today (see the test's output): past the Bar's and Yantar's fights, at
-    /// Sakharov's artefact (main 40), which none of the fields the roads reach holds when the walk
-    /// comes. The walls after it are not reached yet.
+    /// Sakharov's artefact (main 40): in the Cordon's electric field the hunt bleeds the actor out
+    /// (no bandage is used on the chase) before a Flash turns up. The stronglav after it (41), once
+    /// the walk's wall, is a fight of rank 2 now.
     /// </summary>
     private const int KNOWN_STOP = 40;
 }

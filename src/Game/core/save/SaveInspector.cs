@@ -110,6 +110,7 @@ public static class SaveInspector
             (dir + SaveSlot.ACTOR, SaveFile.Read<ActorSave>),
             (dir + SaveSlot.QUEST, SaveFile.Read<QuestSave>),
             (dir + SaveSlot.RATING, SaveFile.Read<RatingSave>),
+            (dir + SaveSlot.CARD, SaveFile.Read<CardSave>),
         };
         foreach (var key in LocationKeys(Path.Combine(dataDir, "save" + slot), fromStaged))
         {

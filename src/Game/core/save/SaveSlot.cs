@@ -44,6 +44,8 @@ public sealed class SaveSlot
     internal const string ACTOR = "actor.save";
     internal const string QUEST = "quest.save";
     internal const string RATING = "rating.save";
+    /// <summary>Our own file beside the design's: what the slot's card shows that they do not hold.</summary>
+    internal const string CARD = "card.save";
     internal const string MANAGER = ".manager.save";
     internal const string ANOMALY = ".anomaly.save";
 
@@ -85,6 +87,9 @@ public sealed class SaveSlot
     public bool SaveQuests(QuestSave quests) => Save(PathOf(QUEST), quests);
 
     public List<NpcRankData>? LoadRating() => Load<RatingSave>(PathOf(RATING))?.rating;
+
+    /// <summary>The card file; null when missing or damaged (a damaged one is moved aside and logged, as any save file).</summary>
+    public CardSave? LoadCard() => Load<CardSave>(PathOf(CARD));
 
     public bool SaveRating(List<NpcRankData> rating) => Save(PathOf(RATING), new RatingSave { rating = rating });
 

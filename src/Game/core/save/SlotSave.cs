@@ -22,6 +22,8 @@ public sealed class SlotSave
 
     public SlotSave Quests(QuestSave quests) => Add(SaveSlot.QUEST, quests);
 
+    public SlotSave Card(CardSave card) => Add(SaveSlot.CARD, card);
+
     private SlotSave Add(string name, ISaveFile file)
     {
         using var buffer = new MemoryStream(1024);

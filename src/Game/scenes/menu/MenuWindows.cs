@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Input;
 using ExclusionZone.Engine.Scenes;
@@ -36,6 +37,34 @@ internal static class MenuWindows
         UiKit.Caption(w, "txt_warn", textKey, new Vector2(940, 220), new Vector2(0, 30), 36, TextAlign.MiddleCenter, UiKit.Sand);
         ui.Footer(w, "back", menu.CloseWindows, confirmName, confirmKey, confirm);
         return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>
+    /// The card of the slot to be continued, under the question: portrait, name and the card's lines.
+    /// The question's window grows to hold it.
+    /// </summary>
+    public static SlotCardView ContinueCard(MenuWidgets ui, MainMenu menu, SceneObject window)
+    {
+        var panel = window.FindChild("panel")!;   // every window made by MenuWidgets.Window has its panel
+        panel.sizeDelta = new Vector2(1160, 720);
+        panel.FindChild("txt_title")!.LocalPosition = new Vector2(0, 720 / 2 - 78);
+        panel.FindChild("txt_warn")!.LocalPosition = new Vector2(0, 190);
+        foreach (var name in new[] { "btn_back", "btn_continue_game" })
+            if (panel.FindChild(name) is { } b) b.LocalPosition = new Vector2(b.LocalPosition.X, -720 / 2 + 90);
+        // Framed as the chosen slot is, but not a button: there is nothing to choose here.
+        var card = UiKit.Node(panel, "continue_card", new Vector2(1000, 230), new Vector2(0, -30));
+        var frame = card.Add<Image>();
+        frame.color = menu.colorSelect;
+        frame.raycastTarget = false;
+        var face = ui.Kit.Panel(card, "face", new Vector2(984, 214)).Owner;
+        face.Get<Image>()!.raycastTarget = false;   // Panel always adds its image
+        const float textWidth = 1000 - 290, textX = -500 + 210 + textWidth / 2;
+        var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(170, 170), new Vector2(-500 + 110, 0), preserveAspect: false);
+        well.Owner.Get<Image>()!.type = ImageType.Sliced;   // Picture always adds its image
+        var view = MenuScene.CardLines(face, textWidth, textX, 28);
+        view.portrait = ui.Kit.Picture(face, "img_ico", null, new Vector2(152, 152), new Vector2(-500 + 110, 0));
+        view.name = UiKit.Text(face, "txt_name", "", new Vector2(textWidth, 52), new Vector2(textX, 74), 40, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
+        return view;
     }
 
     /// <summary>The character's name and portrait.</summary>
@@ -136,6 +165,8 @@ internal static class MenuWindows
         menu.joystickStrike = ui.Toggle(w, "joystickStrike", "check_j_strike", false, new Vector2(cols[2], top - 2 * row), colW);
         menu.cameraFight = ui.Toggle(w, "cameraFight", "check_cam_fight", true, new Vector2(cols[2], top - 3 * row), colW);
 
+        ui.Kit.Button(w, "btn_sound_screen", "sound_screen", new Vector2(colW, 80), new Vector2(cols[1], top - 3 * row), fontSize: 32)
+            .AddListener(() => menu.OpenWindow(menu.soundScreenGame!));   // built with the settings, before any click
         var controls = ui.Kit.Button(w, "btn_controls", "controls", new Vector2(colW, 80), new Vector2(cols[0], -235), fontSize: 32);
         controls.AddListener(() => menu.OpenWindow(menu.controlsGame!));   // built with the settings, before any click
         MenuWidgets.WindowOf(w).Get<MenuPage>()!.nextPage = controls;
@@ -172,6 +203,54 @@ internal static class MenuWindows
         ui.Kit.Button(q, "btn_scale_keep", "scale_keep", new Vector2(280, 76), new Vector2(160, -70), fontSize: 30).AddListener(scale.Keep);
         scale.question = q;
         return scale;
+    }
+
+    /// <summary>
+    /// The volumes (master, music, effects, voices, ambience) with a test sound, and the window: its
+    /// mode, size, vertical sync and frame cap.
+    /// </summary>
+    public static SceneObject SoundScreen(MenuWidgets ui, SceneObject canvas, MainMenu menu, Runtime runtime)
+    {
+        var w = ui.Window(canvas, "sound_screen_window", new Vector2(1540, 900), "sound_screen");
+        var page = MenuWidgets.WindowOf(w).Add<SoundScreenSettings>();
+        page.menu = menu;
+        const float colW = 620, left = -370, right = 370, heads = 290;
+        UiKit.Caption(w, "txt_volumes", "volumes", new Vector2(colW, 50), new Vector2(left, heads), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        for (int i = 0; i < Services.SoundPrefs.Volumes.Length; i++)
+        {
+            string key = Services.SoundPrefs.Volumes[i].Key;
+            var slider = ui.Slider(w, key, key, 0, 1, 1, new Vector2(left, 200 - i * 96), colW);
+            page.volumes.Add(slider);
+            page.volumeValues.Add(UiKit.Text(slider.Owner.Parent!, "txt_value", "", new Vector2(140, 40), new Vector2(colW / 2 - 70, 24),
+                30, TextAlign.MiddleRight, UiKit.Gold, bold: true));   // the slider's row, made just above
+        }
+        ui.Kit.Button(w, "btn_test_sound", "test_sound", new Vector2(colW - 160, 72), new Vector2(left, -262), fontSize: 30).AddListener(page.TestSound);
+        var channel = MenuWidgets.WindowOf(w).CreateChild("test_sound").Add<AudioChannel>();
+        page.testChannel = channel;
+        page.testClip = menu.listMenuSound.Length > 0 ? menu.listMenuSound[0] : null;
+
+        UiKit.Caption(w, "txt_screen", "screen", new Vector2(colW, 50), new Vector2(right, heads), 36, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        page.modeValue = Choice(ui, w, "mode", "window_mode", new Vector2(right, 200), colW, page.StepMode);
+        page.sizeValue = Choice(ui, w, "size", "window_size", new Vector2(right, 88), colW, page.StepSize);
+        page.vsync = ui.Toggle(w, "vsync", "vsync", runtime.Backend.Display.VSync, new Vector2(right, -10), colW);
+        page.capValue = Choice(ui, w, "frame_cap", "frame_cap", new Vector2(right, -112), colW, page.StepFrameCap);
+
+        var (back, _) = ui.Footer(w, "back", () => menu.OpenWindow(menu.settingGame), "", "", null);
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.previousPage = back;   // Window puts the page on every window
+        ui.PageKeys(w, previous: true, next: false);
+        return MenuWidgets.WindowOf(w);
+    }
+
+    /// <summary>A setting stepped through its values: the caption above, the value between two arrows below. Returns the value's label.</summary>
+    private static Label Choice(MenuWidgets ui, SceneObject parent, string name, string captionKey, Vector2 position, float width, Action<int> step)
+    {
+        var row = UiKit.Node(parent, name + "_row", new Vector2(width, 100), position);
+        UiKit.Caption(row, "txt", captionKey, new Vector2(width, 40), new Vector2(0, 28), 30, TextAlign.MiddleLeft, UiKit.Sand);
+        ui.Kit.Button(row, "btn_" + name + "_down", "<", new Vector2(80, 56), new Vector2(-width / 2 + 40, -22), translate: false, fontSize: 36)
+            .AddListener(() => step(-1));
+        ui.Kit.Button(row, "btn_" + name + "_up", ">", new Vector2(80, 56), new Vector2(width / 2 - 40, -22), translate: false, fontSize: 36)
+            .AddListener(() => step(+1));
+        return UiKit.Text(row, "txt_value", "", new Vector2(width - 200, 56), new Vector2(0, -22), 32, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
     }
 
     /// <summary>Every action with its two keys and two gamepad buttons, in a list that scrolls; reset below.</summary>

@@ -25,7 +25,7 @@ public sealed class SaveCrashTests
     private const string NOT_REACHED = "not reached";
 
     private static readonly string[] _slotFiles =
-        ["actor.save", "data.save", "kordon.anomaly.save", "kordon.manager.save", "quest.save", "rating.save"];
+        ["actor.save", "card.save", "data.save", "kordon.anomaly.save", "kordon.manager.save", "quest.save", "rating.save"];
 
     /// <summary>Every named point of a full Kordon save, with the save the slot must hold after a crash there.</summary>
     private static IEnumerable<(string Point, int Holds)> SavePoints()
@@ -126,6 +126,8 @@ public sealed class SaveCrashTests
             slot.LoadRating()?[0].exp,
             slot.LoadActor()?.money,
             slot.LoadQuests()?.mainQuest,
+            // The card's date is the save's number of days past the stamp's start: it must tell of the save beside it.
+            slot.LoadCard()?.SavedAt is { } at ? (int)(at - _stampStart).TotalDays : null,
         ];
         // The anomaly file holds nothing that changes between these saves: it only has to read.
         if (!stamps.All(s => s is not null && s == stamps[0]) || slot.LoadAnomalies("kordon") is null)
@@ -226,8 +228,11 @@ public sealed class SaveCrashTests
         return game.Get<GameManager>("GAME_MANAGER");
     }
 
+    private static readonly DateTimeOffset _stampStart = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
     private static void Stamp(GameManager gm, int save)
     {
+        gm.Runtime.WallClock = new FixedClock(_stampStart.AddDays(save));
         gm.moneyAch = save;
         gm.boxInventoryItems = [new Itm(Itm.EQUIPMENT, 14, save)];
         gm.npcRatingList = [new NpcRankData { exp = save, nameNpc = "stk_f_name_1", faction = "duty" }];
