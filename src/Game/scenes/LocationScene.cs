@@ -176,6 +176,7 @@ public static class LocationScene
         p.equipments = content.ItemTemplates.Equipments;
         p.artefacts = content.ItemTemplates.Artefacts;
         p.logWindow = content.Windows.LogWindow;
+        p.gameOverWindow = content.Windows.GameOverWindow;
         p.logWindowTop = content.Windows.LogWindowTop;
         p.mainUI = content.Windows.MainUI;
         p.PDA = content.Pda;

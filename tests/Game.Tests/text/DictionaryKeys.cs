@@ -203,6 +203,14 @@ internal static class DictionaryKeys
         }.Select(a => "action_" + a),
     ];
 
+    // The fight's answers: what killed the actor, the load button of game over, the ammunition panel's line.
+    private static readonly string[] _fight =
+    [
+        "death_cause", "death_unknown", "death_shot", "death_claws", "death_psy", "death_quake", "death_bleeding",
+        "death_radiation", "death_chemical", "death_psy_zone", "death_anomaly", "death_blowout", "game_over_load",
+        "ammo_reloading", "ammo_jammed", "ammo_reload", "ammo_no_rounds",
+    ];
+
     // The save cards, and the settings' page of volumes and the window.
     private static readonly string[] _cardsAndScreen =
     [
@@ -233,6 +241,7 @@ internal static class DictionaryKeys
         .. _adverts,
         .. _controls,
         .. _cardsAndScreen,
+        .. _fight,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>
