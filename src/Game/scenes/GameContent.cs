@@ -161,6 +161,16 @@ public sealed class GameContent
     public LocationContent Locations => _locations ??= LocationContent.Load(Runtime.Paths.ContentDir,
         LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null, Catalog));
     public DialogTemplates Dialogs => _dialogs ??= new DialogTemplates(Kit);
+
+    private Story.TaskPlaces? _taskPlaces;
+
+    /// <summary>Where each task is done, read out of the locations, the dialogs and the triggers the first time the pointer or the journal asks.</summary>
+    public Story.TaskPlaces TaskPlaces => _taskPlaces ??= Story.TaskPlaces.Build(Locations, Triggers, path =>
+    {
+        // A dialog that cannot be read is told when it is opened; here it only gives no place.
+        try { return Story.Dialog.Load(new Story.DialogFile(path), Runtime.Paths.ContentDir); }
+        catch (ContentException) { return null; }
+    });
     public SceneObject Pda => _pda ??= PdaTemplate.Build(Kit);
     public SceneObject AdCard => _adCard ??= AdCardTemplate.Build(Kit);
     public AdSettings Ads => _ads ??= AdSettings.Load(Runtime.Paths.ContentDir);
