@@ -33,8 +33,17 @@ public enum PointerGoal
 /// </summary>
 public sealed class TaskPointer : Component
 {
-    /// <summary>How far in from the screen's edges the arrow stays, in canvas units: clear of the display's panels.</summary>
-    public float insetSide = 90, insetTop = 190, insetBottom = 250;
+    /// <summary>How far in from the screen's edges the arrow's middle stays, in canvas units.</summary>
+    public float inset = 60;
+
+    /// <summary>
+    /// The display's panels the arrow keeps out of, as (width, height) from a corner in canvas
+    /// units, the arrow's own half size included: the vitals top left, the inventory buttons top
+    /// right, the joystick bottom left, the weapons bottom right; the quick-use row along the
+    /// bottom's middle is <see cref="keepBottom"/>.
+    /// </summary>
+    public Vector2 keepTopLeft = new(520, 360), keepTopRight = new(280, 280), keepBottomLeft = new(420, 420), keepBottomRight = new(660, 380);
+    public Vector2 keepBottom = new(940, 190);
 
     /// <summary>The edge arrow, drawn pointing along +x and turned toward the goal.</summary>
     public SceneObject? arrow;
@@ -181,11 +190,12 @@ public sealed class TaskPointer : Component
         var screen = Runtime.ScreenSize;
         var at = _canvas!.ScreenToCanvas(_camera!.WorldToScreenPoint(world), screen);
         var half = Owner.RectSize / 2;
-        float left = -half.X + insetSide, right = half.X - insetSide, bottom = -half.Y + insetBottom, top = half.Y - insetTop;
-        bool inside = at.X >= left && at.X <= right && at.Y >= bottom && at.Y <= top;
+        float left = -half.X + inset, right = half.X - inset, bottom = -half.Y + inset, top = half.Y - inset;
+        // On screen is what the panels leave free: a goal under the vitals is pointed at like one off screen.
+        bool inside = at.X >= left && at.X <= right && at.Y >= bottom && at.Y <= top && KeptOut(at, half) == float.MaxValue;
         offScreen = !inside;
-        var centre = new Vector2((left + right) / 2, (bottom + top) / 2);
-        var toward = at - centre;
+        // Rays from the middle of the screen, where the marker walks.
+        var toward = at;
         direction = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.UnitY;
         if (inside)
         {
@@ -196,15 +206,16 @@ public sealed class TaskPointer : Component
                 over.SetActive(true);
                 // A slow bob draws the eye without hiding what it marks.
                 float bob = 6 * MathF.Sin((float)Time.Time * 4);
-                over.LocalPosition = at + new Vector2(0, 34 + bob);
+                over.LocalPosition = at + new Vector2(0, 50 + bob);
             }
             return;
         }
         over?.SetActive(false);
-        // Where the line from the middle toward the goal leaves the inset rectangle.
-        float sx = direction.X != 0 ? (direction.X > 0 ? right - centre.X : left - centre.X) / direction.X : float.MaxValue;
-        float sy = direction.Y != 0 ? (direction.Y > 0 ? top - centre.Y : bottom - centre.Y) / direction.Y : float.MaxValue;
-        var edge = centre + direction * MathF.Min(sx, sy);
+        // Where the line from the middle toward the goal leaves the screen, or first meets a panel.
+        float sx = direction.X != 0 ? (direction.X > 0 ? right : left) / direction.X : float.MaxValue;
+        float sy = direction.Y != 0 ? (direction.Y > 0 ? top : bottom) / direction.Y : float.MaxValue;
+        float reach = MathF.Min(MathF.Min(sx, sy), RayToPanels(direction, half));
+        var edge = direction * reach;
         if (arrow is not null)
         {
             arrow.SetActive(true);
@@ -227,6 +238,53 @@ public sealed class TaskPointer : Component
                 txtDistance.text = goal == PointerGoal.Road ? Dict.GetTranslate(LocationNames.GetName(_roadTo), lang) + "\n" + text : text;
             }
         }
+    }
+
+    /// <summary>The panels' rectangles in canvas units (min and max corners) for a canvas of half size <paramref name="half"/>.</summary>
+    private (Vector2 Min, Vector2 Max) Panel(int i, Vector2 half) => i switch
+    {
+        0 => (new Vector2(-half.X, half.Y - keepTopLeft.Y), new Vector2(-half.X + keepTopLeft.X, half.Y)),
+        1 => (new Vector2(half.X - keepTopRight.X, half.Y - keepTopRight.Y), half),
+        2 => (-half, new Vector2(-half.X + keepBottomLeft.X, -half.Y + keepBottomLeft.Y)),
+        3 => (new Vector2(half.X - keepBottomRight.X, -half.Y), new Vector2(half.X, -half.Y + keepBottomRight.Y)),
+        _ => (new Vector2(-keepBottom.X / 2, -half.Y), new Vector2(keepBottom.X / 2, -half.Y + keepBottom.Y)),
+    };
+
+    private const int PANELS = 5;
+
+    /// <summary>0 when <paramref name="p"/> lies under a panel, else <see cref="float.MaxValue"/>.</summary>
+    private float KeptOut(Vector2 p, Vector2 half)
+    {
+        for (int i = 0; i < PANELS; i++)
+        {
+            var (min, max) = Panel(i, half);
+            if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) return 0;
+        }
+        return float.MaxValue;
+    }
+
+    /// <summary>How far a ray from the screen's middle goes before it enters a panel (the slab test).</summary>
+    private float RayToPanels(Vector2 dir, Vector2 half)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < PANELS; i++)
+        {
+            var (min, max) = Panel(i, half);
+            float enter = 0, leave = float.MaxValue;
+            if (!Slab(dir.X, min.X, max.X, ref enter, ref leave) || !Slab(dir.Y, min.Y, max.Y, ref enter, ref leave)) continue;
+            if (enter <= leave && enter < best) best = enter;
+        }
+        return best;
+    }
+
+    private static bool Slab(float d, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(d) < 1e-6f) return min <= 0 && max >= 0;
+        float a = min / d, b = max / d;
+        if (a > b) (a, b) = (b, a);
+        enter = MathF.Max(enter, a);
+        leave = MathF.Min(leave, b);
+        return enter <= leave;
     }
 
     /// <summary>Hides the mark and the arrow; the goal found stays, so it is not looked up again each frame.</summary>

@@ -171,7 +171,12 @@ public sealed class GameContent
         try { return Story.Dialog.Load(new Story.DialogFile(path), Runtime.Paths.ContentDir); }
         catch (ContentException) { return null; }
     });
-    public SceneObject Pda => _pda ??= PdaTemplate.Build(Kit);
+    public SceneObject Pda => _pda ??= PdaTemplate.Build(Kit, ZoneMap, Locations);
+
+    private ZoneMap? _zoneMap;
+
+    /// <summary>Where the locations lie on the PDA's map of the zone; a bad entry is logged and keeps its grid place.</summary>
+    public ZoneMap ZoneMap => _zoneMap ??= ZoneMap.Load(Runtime.Paths.ContentDir);
     public SceneObject AdCard => _adCard ??= AdCardTemplate.Build(Kit);
     public AdSettings Ads => _ads ??= AdSettings.Load(Runtime.Paths.ContentDir);
 }
