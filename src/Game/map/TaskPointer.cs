@@ -39,11 +39,11 @@ public sealed class TaskPointer : Component
     /// <summary>
     /// The display's panels the arrow keeps out of, as (width, height) from a corner in canvas
     /// units, the arrow's own half size included: the vitals top left, the inventory buttons top
-    /// right, the joystick bottom left, the weapons bottom right; the quick-use row along the
+    /// right, the joystick bottom left, the weapons bottom right; the quick-use row with the stamina gauge and the pause line along the
     /// bottom's middle is <see cref="keepBottom"/>.
     /// </summary>
     public Vector2 keepTopLeft = new(520, 360), keepTopRight = new(280, 280), keepBottomLeft = new(420, 420), keepBottomRight = new(660, 380);
-    public Vector2 keepBottom = new(940, 190);
+    public Vector2 keepBottom = new(940, 250);
 
     /// <summary>The edge arrow, drawn pointing along +x and turned toward the goal.</summary>
     public SceneObject? arrow;
@@ -182,6 +182,12 @@ public sealed class TaskPointer : Component
             goalName = t.Name;
             return;
         }
+    }
+
+    /// <summary>Shows the mark or the arrow for a goal at <paramref name="world"/> (world units), until the next frame finds the goal again.</summary>
+    public void PlaceAt(Vector2 world)
+    {
+        if (_gm is not null && _camera is not null && _canvas is not null) Place(world, _gm.actorMove.Owner.Position);
     }
 
     /// <summary>The mark over a goal on screen, or the arrow on the edge toward one off it.</summary>
