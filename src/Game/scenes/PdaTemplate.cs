@@ -233,6 +233,7 @@ public static class PdaTemplate
     {
         var line = parent.CreateChild(name).Add<LineRenderer>();
         line.Owner.isUi = true;
+        line.Owner.sizeDelta = Vector2.Zero;   // the line draws itself; the object holds no rectangle
         line.useWorldSpace = false;
         (line.start, line.end, line.startWidth, line.endWidth) = (from, to, width, width);
         return line;

@@ -49,6 +49,7 @@ public static class TaskPointerTemplate
     {
         var line = parent.CreateChild(name).Add<LineRenderer>();
         line.Owner.isUi = true;
+        line.Owner.sizeDelta = Vector2.Zero;   // the line draws itself; the object holds no rectangle
         line.useWorldSpace = false;
         line.start = from;
         line.end = to;
