@@ -132,6 +132,7 @@ public static class LocationScene
 
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
         uiCanvas.Add<Canvas>().layoutSize = InterfacePrefs.DisplayLayout;
+        TaskPointerTemplate.Build(uiCanvas);
         gmObject.Add<PauseControl>().pauseWindow = content.Pause.PauseWindow;
     }
 

@@ -219,6 +219,9 @@ internal static class DictionaryKeys
         "screen", "window_mode", "window_mode_0", "window_mode_1", "window_mode_2", "window_size", "vsync", "frame_cap", "frame_cap_none",
     ];
 
+    // The task pointer's distance, the journal's place line and the PDA map's legend.
+    private static readonly string[] _taskPointer = ["distance_m", "task_where", "map_here", "map_road_open", "map_road_closed"];
+
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
     [
@@ -242,6 +245,7 @@ internal static class DictionaryKeys
         .. _controls,
         .. _cardsAndScreen,
         .. _fight,
+        .. _taskPointer,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>
