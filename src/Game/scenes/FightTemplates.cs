@@ -127,8 +127,11 @@ public sealed class FightTemplates
     {
         var root = SceneObject.CreateTemplate("btn_exit_fight");
         root.isUi = true;
-        root.sizeDelta = new Vector2(110, 60);
-        root.LocalPosition = new Vector2(-280, -262);
+        // Drawn at the field's zoom (about twice the interface's scale), so this reads as large as
+        // the display's own buttons; behind the actor and up from the field's lower left corner,
+        // where the movement stick would cover it.
+        root.sizeDelta = new Vector2(100, 30);
+        root.LocalPosition = new Vector2(-300, -120);
         var img = root.Add<Image>();
         img.sprite = kit.Manifest.Art("ui.button.normal");
         img.type = ImageType.Sliced;
@@ -137,7 +140,7 @@ public sealed class FightTemplates
         var b = root.Add<Button>();
         b.highlightedSprite = kit.Manifest.Art("ui.button.hover");
         b.pressedSprite = kit.Manifest.Art("ui.button.pressed");
-        UiKit.Caption(root, "txt", "exit", new Vector2(100, 50), default, 24, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        UiKit.Caption(root, "txt", "exit", new Vector2(92, 28), default, 14, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
         return root;
     }
 
