@@ -128,10 +128,10 @@ public sealed class FightTemplates
         var root = SceneObject.CreateTemplate("btn_exit_fight");
         root.isUi = true;
         // Drawn at the field's zoom (about twice the interface's scale), so this reads as large as
-        // the display's own buttons; behind the actor and up from the field's lower left corner,
-        // where the movement stick would cover it.
+        // the display's own buttons. Where it stands is how far a fleeing actor walks, which the
+        // fights' balance rests on, so it keeps its place.
         root.sizeDelta = new Vector2(100, 30);
-        root.LocalPosition = new Vector2(-300, -120);
+        root.LocalPosition = new Vector2(-280, -262);
         var img = root.Add<Image>();
         img.sprite = kit.Manifest.Art("ui.button.normal");
         img.type = ImageType.Sliced;

@@ -18,7 +18,7 @@ public sealed class ChosenMark : Component
 
     public const string MARK = "chosen_mark";
     public static readonly Color Bright = new(1f, 0.86f, 0.32f, 1f);
-    private const float RING = 5;
+    private const float RING = 6;
     private const float TICK = 34;
 
     public bool Chosen
@@ -35,14 +35,14 @@ public sealed class ChosenMark : Component
         var size = control.sizeDelta;
         var o = control.CreateChild(MARK, ui: true);
         o.sizeDelta = size;
-        // The ring lies just outside the control, so it does not cover its frame or its words.
-        float w = size.X + 2 * RING, h = size.Y + 2 * RING;
-        Bar(o, new Vector2(w, RING), new Vector2(0, (size.Y + RING) / 2));
-        Bar(o, new Vector2(w, RING), new Vector2(0, -(size.Y + RING) / 2));
-        Bar(o, new Vector2(RING, h), new Vector2(-(size.X + RING) / 2, 0));
-        Bar(o, new Vector2(RING, h), new Vector2((size.X + RING) / 2, 0));
+        // The ring lies on the control's own edge, over its frame: a row that reaches the window's
+        // edge keeps its mark inside the window, and the words inside stay clear.
+        Bar(o, new Vector2(size.X, RING), new Vector2(0, (size.Y - RING) / 2));
+        Bar(o, new Vector2(size.X, RING), new Vector2(0, -(size.Y - RING) / 2));
+        Bar(o, new Vector2(RING, size.Y), new Vector2(-(size.X - RING) / 2, 0));
+        Bar(o, new Vector2(RING, size.Y), new Vector2((size.X - RING) / 2, 0));
         // The tick sits on the top left corner: the top right of a slot card holds its number.
-        var badge = Bar(o, new Vector2(TICK, TICK), new Vector2(-size.X / 2 + TICK / 2 - RING, size.Y / 2 - TICK / 2 + RING));
+        var badge = Bar(o, new Vector2(TICK, TICK), new Vector2(-size.X / 2 + TICK / 2, size.Y / 2 - TICK / 2));
         var tick = badge.CreateChild("tick", ui: true);
         tick.sizeDelta = new Vector2(TICK, TICK);
         var l = tick.Add<Label>();
