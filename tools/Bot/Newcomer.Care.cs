@@ -17,6 +17,17 @@ public sealed partial class Newcomer
 
     private float Bleeding(Screen s) => Bar(s, "art/hud/bar_bleed.png");
 
+    private float Radiation(Screen s) => Bar(s, "art/hud/bar_rad.png");
+
+    private float Fed(Screen s) => Bar(s, "art/hud/bar_hungry.png");
+
+    private static readonly string[] _food = ["18_bread", "20_kolbasa", "29_tushonka"];
+    private static readonly string[] _antirad = ["17_arad", "30_vodka"];
+
+    /// <summary>The first of the items whose quick slot shows a count: what the hand reaches for.</summary>
+    private static (Seen Slot, int Count)? FirstSlot(Screen s, string[] items) =>
+        items.Select(i => QuickSlot(s, i)).FirstOrDefault(q => q is { Count: > 0 });
+
     /// <summary>A quick-use slot of the display showing the item's picture, and the count written on it.</summary>
     private static (Seen Slot, int Count)? QuickSlot(Screen s, string item)
     {
@@ -29,14 +40,35 @@ public sealed partial class Newcomer
 
     private static readonly string[] _medkits = ["14_apt1", "15_apt2", "16_apt3"];
 
-    /// <summary>A bandage when the bleeding bar shows, a medkit when health is low; by clicking the display's slot.</summary>
+    /// <summary>
+    /// Bleeding costs health from a third of its bar on (the display's drop shows there), and a
+    /// bandage stops nearly half of it: in a fight one goes in just before the drop, between fights
+    /// from a fifth, so the next fight starts clean. Below that a bandage would be spent on nothing.
+    /// </summary>
+    private const float BANDAGE_IN_FIGHT = 0.32f, BANDAGE_BETWEEN = 0.2f;
+
+    /// <summary>A bandage when the bleeding bar runs high, a medkit when health is low; by clicking the display's slot.</summary>
     private void Treat()
     {
         var s = S;
-        if (Bleeding(s) > 0.02f && QuickSlot(s, "31_bandage") is { Count: > 0 } b)
+        if (Bleeding(s) > (IsFight(s) ? BANDAGE_IN_FIGHT : BANDAGE_BETWEEN) && QuickSlot(s, "31_bandage") is { Count: > 0 } b)
         {
             Note($"bleeding ({Bleeding(s):0.00}): a bandage");
             Click(b.Slot);
+            s = S;
+        }
+        // Radiation past a quarter of its bar costs health from a third on: tablets or vodka before then.
+        if (Radiation(s) > 0.22f && FirstSlot(s, _antirad) is { } rad)
+        {
+            Note($"radiation ({Radiation(s):0.00}): {Path.GetFileNameWithoutExtension(rad.Slot.Picture)}");
+            Click(rad.Slot);
+            s = S;
+        }
+        // Hungry, the actor drags his feet: something to eat while the bar still shows a little.
+        if (Fed(s) is >= 0 and < 0.25f && FirstSlot(s, _food) is { } food)
+        {
+            Note($"hungry ({Fed(s):0.00}): {Path.GetFileNameWithoutExtension(food.Slot.Picture)}");
+            Click(food.Slot);
             s = S;
         }
         float hp = Health(s);
@@ -67,8 +99,11 @@ public sealed partial class Newcomer
 
     private bool _saveDue;
 
-    /// <summary>Health over half the bar and no bleeding to speak of: a state worth saving.</summary>
-    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < 0.05f;
+    /// <summary>
+    /// Health over half the bar, the bleeding low and rounds to fight with: a state worth saving (a
+    /// save with an empty gun is a trap to load beside a squad).
+    /// </summary>
+    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < BANDAGE_BETWEEN && Ammo(s) is var (mag, rest) && (mag < 0 || mag + rest >= 20);
 
     /// <summary>A save from the PDA once a task is done (the PDA refuses where saving is not allowed, and says so).</summary>
     private void Save()
@@ -113,23 +148,21 @@ public sealed partial class Newcomer
 
     /// <summary>
     /// What the newcomer buys, in this order, while the money lasts: rounds of the kind the ammo
-    /// panel shows up to <see cref="NewcomerOptions.Rounds"/> carried, bandages up to
-    /// <see cref="NewcomerOptions.Bandages"/>, medkits up to <see cref="NewcomerOptions.Medkits"/>.
+    /// panel shows (or of the gun just bought), bandages and medkits up to a few; then, unless the
+    /// money is put by for a better gun seen at a trader, up to <see cref="NewcomerOptions.Rounds"/>,
+    /// <see cref="NewcomerOptions.Bandages"/> and <see cref="NewcomerOptions.Medkits"/>. Bleeding,
+    /// bandages come first.
     /// </summary>
-    private List<(string Item, int Upto)> Wants() => Bleeding(S) > 0.05f
-        ?
-        [
-            // Bleeding: bandages come before anything else.
-            ("31_bandage", _options.Bandages),
-            ("14_apt1", _options.Medkits),
-            (_ammoPicture ?? "08_ammo_9x18", _options.Rounds),
-        ]
-        :
-        [
-            (_ammoPicture ?? "08_ammo_9x18", _options.Rounds),
-            ("31_bandage", _options.Bandages),
-            ("14_apt1", _options.Medkits),
-        ];
+    private List<(string Item, int Upto)> Wants(bool saving)
+    {
+        string rounds = _ammoPicture ?? "08_ammo_9x18";
+        List<(string, int)> wants = Bleeding(S) > BANDAGE_BETWEEN
+            ? [("31_bandage", 5), ("14_apt1", 3), (rounds, 60)]
+            : [(rounds, 60), ("31_bandage", 5), ("14_apt1", 3)];
+        wants.AddRange([("18_bread", 2), ("17_arad", 1)]);
+        if (!saving) wants.AddRange([(rounds, _options.Rounds), ("31_bandage", _options.Bandages), ("14_apt1", _options.Medkits)]);
+        return wants;
+    }
 
     private string? _ammoPicture;
 
@@ -147,7 +180,12 @@ public sealed partial class Newcomer
         var s = eyes.Wait(0.3f);
         float half = s.Width / 2;
         int spent = 0;
-        foreach (var (item, upto) in Wants())
+        _unsellable.Clear();
+        SellLoot();
+        if (Bleeding(s) <= BANDAGE_IN_FIGHT) BuyWeapon();
+        FindRounds();
+        bool saving = Saving();
+        foreach (var (item, upto) in Wants(saving))
         {
             s = S;
             int money = Money(s);
@@ -156,7 +194,7 @@ public sealed partial class Newcomer
             var offer = s.Pictures.LastOrDefault(p => p.Interface && p.Shows(item) && p.Box.X < half && p.Box.W > 60);
             if (offer is null || carried >= upto || money <= 0)
             {
-                Note($"not buying {item}: {(offer is null ? "not on offer" : carried >= upto ? $"{carried} carried" : "no money")}");
+                if (carried < upto || upto == _options.Rounds || upto == _options.Bandages || upto == _options.Medkits) Note($"not buying {item}: {(offer is null ? "not on offer" : carried >= upto ? $"{carried} carried" : "no money")}");
                 continue;
             }
             Click(offer);

@@ -71,8 +71,9 @@ public sealed class UI : Component
     public List<SceneObject> uiElements = [];
     [NotCopied] public CameraScroller? cameraScroller;
 
-    /// <summary>Equipment ids with a quick-use counter, in the order of their buttons and actions.</summary>
-    public static readonly int[] QuickUseIds = [14, 15, 16, 31, 17, 19, 29, 20, 18, 30];
+    /// <summary>Equipment ids with a quick-use slot, in the order of their buttons and actions: the catalogue's row (<c>items/quickuse.json</c>).</summary>
+    public int[] QuickUseIds => _quickIds ??= Scenes.GameContent.Of(Runtime).Catalog.QuickUse.Ids;
+    [NotCopied] private int[]? _quickIds;
 
     /// <summary>Prefix of a quick-use button's name; the equipment id follows ("btn_quick_14").</summary>
     public const string QUICK_BUTTON = "btn_quick_";
@@ -197,8 +198,8 @@ public sealed class UI : Component
         if (actions.WasPressed(GameActions.RIFLE) && !pageKey) BtnChangeWeapon(true);
         // With a window open the pad's cross moves the focus: the medkit and the bandage on it wait.
         bool focusMove = Runtime.Ui.Navigation.MovedThisFrame;
-        for (int i = 0; i < QuickUseIds.Length; i++)
-            if (actions.WasPressed(GameActions.Quick(i)) && !(focusMove && PadOnly(GameActions.Quick(i)))) BtnQuickUseItem(QuickUseIds[i]);
+        foreach (int id in QuickUseIds)
+            if (actions.WasPressed(GameActions.Quick(id)) && !(focusMove && PadOnly(GameActions.Quick(id)))) BtnQuickUseItem(id);
         if (actions.WasPressed(GameActions.MEDKIT) && !(focusMove && PadOnly(GameActions.MEDKIT))) UseFirstCarried(_medkits);
         if (actions.WasPressed(GameActions.INTERACT) && WindowStack.Top(Scene) is null) Interact();
     }

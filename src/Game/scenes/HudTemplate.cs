@@ -24,7 +24,7 @@ internal static class HudTemplate
     internal const float LEFT_COLUMN = MARGIN + VITALS_WIDTH, RIGHT_COLUMN = MARGIN + 2 * BUTTON + 12;
     private const float VITALS_WIDTH = 430;
 
-    public static SceneObject Build(UiKit kit)
+    public static SceneObject Build(UiKit kit, QuickUseBar quickUse)
     {
         var m = kit.Manifest;
         var root = SceneObject.CreateTemplate("main_ui");
@@ -36,7 +36,7 @@ internal static class HudTemplate
         BleedHint(kit, root, ui);
         Stamina(kit, root, ui);
         Pause(kit, root, ui);
-        ui.leftPanel = QuickUse(kit, root, ui);
+        ui.leftPanel = QuickUse(kit, root, ui, quickUse);
         ui.rightPanel = RightPanel(kit, root, ui);
         Weapons(kit, root, ui);
 
@@ -109,7 +109,7 @@ internal static class HudTemplate
         bg.raycastTarget = false;
         bg.Owner.Stretch();
         // Bleeding's hint names its cure and the bandage's key.
-        string bandage = GameActions.Quick(Array.IndexOf(UI.QuickUseIds, UI.BANDAGE));
+        string bandage = GameActions.Quick(UI.BANDAGE);
         (string Key, string Hint, string Action)[] rows = [("hp", "hud_health", ""), ("rad", "radiation", ""), ("hungry", "saturation", ""), ("bleed", "hud_bleed", bandage)];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -218,21 +218,21 @@ internal static class HudTemplate
         ui.staminaBar = bar;
     }
 
-    private static SceneObject QuickUse(UiKit kit, SceneObject root, UI ui)
+    private static SceneObject QuickUse(UiKit kit, SceneObject root, UI ui, QuickUseBar bar)
     {
-        int n = UI.QuickUseIds.Length;
-        float width = n * SLOT + (n - 1) * SLOT_GAP;
+        int n = bar.Ids.Length;
+        float width = n == 0 ? SLOT : n * SLOT + (n - 1) * SLOT_GAP;
         var panel = Corner(root, "left_panel", new Vector2(width, SLOT), new Vector2(0.5f, 0), new Vector2(0, MARGIN));
         for (int i = 0; i < n; i++)
         {
-            int id = UI.QuickUseIds[i];
+            int id = bar.Ids[i];
             var slot = UiKit.Node(panel, UI.QUICK_BUTTON + id, new Vector2(SLOT, SLOT), new Vector2(-width / 2 + SLOT / 2 + i * (SLOT + SLOT_GAP), 0));
             var img = slot.Add<Image>();
             img.sprite = kit.Manifest.Art("hud.slot.quick");
             img.type = ImageType.Sliced;
             if (img.sprite is null) img.color = new Color(0.12f, 0.11f, 0.1f, 0.9f);
             slot.Add<Button>();
-            string key = GameActions.Quick(i);
+            string key = GameActions.Quick(id);
             Hover(slot, "", key);   // the display names the item when it starts
             if (id == UI.BANDAGE)
             {

@@ -486,7 +486,9 @@ public sealed class QuestTests
     [Theory]
     [InlineData(0, false, false)]
     [InlineData(60, false, false)]
-    [InlineData(61, true, false)]
+    [InlineData(61, false, false)]    // freed in Limansk, but the Radar's field still bars the road north
+    [InlineData(131, false, false)]
+    [InlineData(132, true, false)]    // the emitter is off: Clear Sky takes him north
     [InlineData(157, true, false)]    // the relay blown up: Yar stayed behind
     [InlineData(303, true, false)]
     [InlineData(304, true, true)]
