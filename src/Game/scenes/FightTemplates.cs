@@ -127,10 +127,7 @@ public sealed class FightTemplates
     {
         var root = SceneObject.CreateTemplate("btn_exit_fight");
         root.isUi = true;
-        // Drawn at the field's zoom (about twice the interface's scale), so this reads as large as
-        // the display's own buttons. Where it stands is how far a fleeing actor walks, which the
-        // fights' balance rests on, so it keeps its place.
-        root.sizeDelta = new Vector2(100, 30);
+        root.sizeDelta = new Vector2(110, 60);
         root.LocalPosition = new Vector2(-280, -262);
         var img = root.Add<Image>();
         img.sprite = kit.Manifest.Art("ui.button.normal");
@@ -140,7 +137,7 @@ public sealed class FightTemplates
         var b = root.Add<Button>();
         b.highlightedSprite = kit.Manifest.Art("ui.button.hover");
         b.pressedSprite = kit.Manifest.Art("ui.button.pressed");
-        UiKit.Caption(root, "txt", "exit", new Vector2(92, 28), default, 14, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        UiKit.Caption(root, "txt", "exit", new Vector2(100, 50), default, 24, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
         return root;
     }
 
