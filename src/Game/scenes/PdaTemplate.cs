@@ -53,7 +53,7 @@ public static class PdaTemplate
         float y = 310;
         foreach (var (name, key) in new[] { ("btn_pda_home", "statistics"), ("btn_pda_quests", "quests"), ("btn_pda_achives", "achives"), ("btn_pda_rating", "rating"), ("btn_pda_map", "map") })
         {
-            kit.Button(frame, name, key, size, new Vector2(x, y), fontSize: 30);
+            ChosenMark.On(kit.Button(frame, name, key, size, new Vector2(x, y), fontSize: 30).Owner);
             y -= 86;
         }
         // The page keys above the page buttons: back up the column on the left, on down it on the right.

@@ -96,6 +96,7 @@ public sealed class PDA : Component, IClosableWindow, IPaged
         Bind("btn_pda_ads", RewardVideo);
         Bind("btn_pda_close", ClosePDA);
         FillHomePage();
+        MarkOpenPage();
     }
 
     private void Bind(string name, Action handler) => UI.Descendant(Owner, name)?.Get<Button>()?.AddListener(handler);
@@ -229,6 +230,15 @@ public sealed class PDA : Component, IClosableWindow, IPaged
     {
         foreach (var p in Pages)
             p?.SetActive(p == page);
+        MarkOpenPage();
+    }
+
+    /// <summary>The open page's button is marked, the way a chosen tab is.</summary>
+    private void MarkOpenPage()
+    {
+        int open = PageIndex;
+        for (int i = 0; i < PageButtons.Length; i++)
+            if (UI.Descendant(Owner, PageButtons[i])?.Get<ChosenMark>() is { } mark) mark.Chosen = i == open;
     }
 
     /// <summary>The journal: the main task and every side task under way.</summary>
