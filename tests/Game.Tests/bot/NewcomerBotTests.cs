@@ -21,8 +21,8 @@ public sealed class NewcomerBotTests(ITestOutputHelper output)
     /// <summary>
     /// The main value every seed gets past: through Kordon into the Junkyard, the collectors at the
     /// Roadside bonfire and the bandits' camp at the railway depot beaten (the depot's fight won sets
-    /// 24). The slowest seed (3) gets there some twenty minutes of game time inside the limit, and
-    /// every seed is at 37 or more by the end of it.
+    /// 24). Every seed is there by 2400 s, twenty minutes of game time inside the limit, and at 31 or
+    /// more by the end of it.
     /// </summary>
     private const int SEEDS_FLOOR = 24;
 
