@@ -156,6 +156,94 @@ public sealed class SideQuestChainTests
         Assert.Equal(_quests.Length, _quests.Select(q => q.Id).Distinct().Count());
     }
 
+    /// <summary>
+    /// Every side quest at every step it can stand at, while every other quest walks through all
+    /// its values in turn (the game's own rules applied after each, as the quest holder does): the
+    /// quest is either closed, or the one who moves its step on still stands on his map. So no
+    /// quest's end (a war won, a faction joined) leaves another waiting on a man who is gone, and
+    /// of the two wars a player takes one only.
+    /// </summary>
+    [Fact]
+    public void No_side_quest_is_stranded_by_another_ones_course()
+    {
+        var stranded = new List<string>();
+        foreach (var b in _quests)
+            foreach (int w in b.Steps.Select(s => s.From).Distinct())
+                foreach (var a in _quests)
+                {
+                    if (a.Id == b.Id) continue;
+                    var side = new List<int>(new int[Game.Story.Quests.SIDE_QUESTS]) { [b.Id] = w };
+                    int faction = 0;
+                    SideQuestRules.Apply(side, DutyWon(side, faction), FreedomWon(side, faction));
+                    if (side[a.Id] != 0)
+                    {
+                        // Shut before it was offered: only by the quest it excludes, or with its giver gone.
+                        if (!SideQuestRules.Exclude(a.Id, b.Id) && _worlds.Value[(DutyWon(side, faction), FreedomWon(side, faction))].Characters.Contains(a.Giver))
+                            stranded.Add($"quest {a.Id} is closed by quest {b.Id} at {w}, and {a.Giver} is still there to offer it");
+                        continue;
+                    }
+                    if (SideQuestRules.Exclude(a.Id, b.Id)) stranded.Add($"quest {a.Id} can still be taken while quest {b.Id} is at {w}");
+                    foreach (int v in a.Steps.SelectMany(s => new[] { s.From, s.To }).Distinct().Order())
+                    {
+                        side[a.Id] = v;
+                        if (v == a.Steps[^1].To && a.Joins != 0) faction = a.Joins;
+                        bool duty = DutyWon(side, faction), freedom = FreedomWon(side, faction);
+                        SideQuestRules.Apply(side, duty, freedom);
+                        if (side[b.Id] == SideQuestRules.CLOSED) break;
+                        var world = _worlds.Value[(duty, freedom)];
+                        if (!b.Steps.Where(s => s.From == w).Any(s => Stands(s, b.Id, world)))
+                        {
+                            stranded.Add($"quest {b.Id} at {w} is stranded by quest {a.Id} at {v}" + (faction != 0 ? $" (the actor in faction {faction})" : ""));
+                            break;
+                        }
+                    }
+                }
+        Assert.True(stranded.Count == 0, string.Join("\n", stranded.Distinct()));
+    }
+
+    private static bool DutyWon(List<int> side, int faction) => faction == GameManager.FACTION_DUTY || SideQuestRules.WarWon(side[SideQuestRules.DUTY_WAR]);
+
+    private static bool FreedomWon(List<int> side, int faction) => faction == GameManager.FACTION_FREEDOM || SideQuestRules.WarWon(side[SideQuestRules.FREEDOM_WAR]);
+
+    /// <summary>Who stands on each map and which side markers are on it, before the wars, after either side has won, and after both (which the rules forbid) (late in the main line, when everyone is out).</summary>
+    private sealed record World(HashSet<string> Characters, HashSet<(int Quest, int Step, string Location)> Markers);
+
+    private static readonly Lazy<Dictionary<(bool, bool), World>> _worlds = new(() =>
+    {
+        var worlds = new Dictionary<(bool, bool), World>();
+        foreach (var (duty, freedom) in new[] { (false, false), (true, false), (false, true), (true, true) })
+        {
+            var side = new int[Game.Story.Quests.SIDE_QUESTS];
+            if (duty) side[SideQuestRules.DUTY_WAR] = SideQuestRules.WAR_WON + 1;
+            if (freedom) side[SideQuestRules.FREEDOM_WAR] = SideQuestRules.WAR_WON + 1;
+            var world = new World([], []);
+            using var game = new TestGame();
+            for (int i = 1; i <= LocationNames.LAST; i++)
+            {
+                new SaveStore(game.DataDir).Slot(0).SaveQuests(new QuestSave { mainQuest = 150, secondQuests = [.. side] });
+                game.Load(i);
+                game.RunFrames(10);   // the fallen base is cleared a tenth of a second in
+                string location = LocationNames.GetName(i);
+                foreach (var c in game.Scene.FindAll<CharacterUnique>())
+                    if (c.Owner.ActiveInHierarchy && !c.Owner.IsRemoving) world.Characters.Add(c.nameChar);
+                foreach (var o in game.Get<GameManager>("GAME_MANAGER").quests.questObjects)
+                    if (!o.IsRemoving && o.Get<QuestInfo>() is { idSecondQuest: > 0 } q) world.Markers.Add((q.idSecondQuest, q.valueSecondQuest, location));
+            }
+            worlds[(duty, freedom)] = world;
+        }
+        return worlds;
+    });
+
+    /// <summary>Whether the mover of a step is on its map in <paramref name="world"/>.</summary>
+    private static bool Stands(Step step, int quest, World world) => step switch
+    {
+        D d => world.Characters.Contains(d.Who),
+        M m => world.Markers.Contains((quest, m.From, m.Location)),
+        Q q => world.Markers.Contains((quest, q.From, q.Location)),
+        QD qd => world.Markers.Contains((quest, qd.From, qd.Location)),
+        _ => false,
+    };
+
     /// <summary>The quests whose first step is a marker on the giver's own location.</summary>
     public static TheoryData<int> QuestsMarkedAtTheGiver()
     {
