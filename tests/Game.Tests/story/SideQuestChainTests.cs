@@ -59,17 +59,17 @@ public sealed class SideQuestChainTests
         new(13, "chekhov", 20, [new Q("dolina", "gas_station", 5, 1, 3, 1, ENEMY), new D("chekhov", 2, 3)], [new(3, 3000, "e5x60")]),
         new(14, "ashot", 20, [new D("ashot", 1, 99, Item: 22)], [new(99, 700)]),
         new(15, "ashot", 20, [new Q("dolina", "old_wagon", 2, 2, 4, 1), new D("ashot", 2, 3)], [new(3, 2500, "e19x3")]),
-        new(16, "barmen", 31, [new Q("bar", "basement", 110, 2, 5, 1), new D("barmen", 2, 3)], [new(3, 1500, "e20x2")]),
+        new(16, "barmen", 31, [new Q("bar", "back_cellar", 110, 2, 5, 1), new D("barmen", 2, 3)], [new(3, 1500, "e20x2")]),
         new(17, "barmen", 31, [new D("barmen", 1, 99, Item: 21)], [new(99, 1500)]),
         // Brought back, Gromov pays over the PDA; let go, the deserter gives his pistol.
         new(18, "gromov", 34, [new M("bar", "downed_heli", 1, 2), new M("bar", "downed_heli", 1, 3)], [new(2, 2000), new(3, 0, "w16x1")]),   // brought back, or let go
         new(19, "gromov", 34, [new QD("bar", "road_yantar", 105, 3, 3, 1, 99)], [new(99, 1500)]),
         new(20, "barmen", 35, [new Q("bar", "road_svalka", 2, 2, 4, 1), new D("barmen", 2, 3)], [new(3, 3000, "e16x1")]),
-        new(21, "saharov", 38, [new M("yantar", "hangar", 1, 2), new D("saharov", 2, 3)], [new(3, 2500, "e16x1")]),
+        new(21, "saharov", 38, [new M("yantar", "hangar_yard", 1, 2), new D("saharov", 2, 3)], [new(3, 2500, "e16x1")]),
         new(22, "saharov", 44,
-            [new M("yantar", "island_marsh", 1, 2), new Q("yantar", "island_marsh", 108, 3, 4, 2), new D("saharov", 3, 4)],
+            [new M("yantar", "islet_shore", 1, 2), new Q("yantar", "islet_shore", 108, 3, 4, 2), new D("saharov", 3, 4)],
             [new(4, 4000, "e17x3")]),
-        new(23, "saharov", 43, [new M("yantar", "hangar", 1, 2), new D("saharov", 2, 3)], [new(3, 2000, "e15x1")]),
+        new(23, "saharov", 43, [new M("yantar", "hangar_roof", 1, 2), new D("saharov", 2, 3)], [new(3, 2000, "e15x1")]),
         new(24, "owl", 63, [new D("owl", 1, 99, Item: 27)], [new(99, 1200)]),
         new(25, "owl", 66,
             [new M("military", "far_hutor", 1, 2), new Q("military", "truck_crossroads", 1, 1, 4, 2), new D("owl", 3, 4)],
@@ -199,6 +199,24 @@ public sealed class SideQuestChainTests
                     }
                 }
         Assert.True(stranded.Count == 0, string.Join("\n", stranded.Distinct()));
+    }
+
+    /// <summary>A war closed by the other one taken: its giver still answers the question that used to offer it, and says why in both languages.</summary>
+    [Fact]
+    public void The_giver_of_a_closed_war_says_why_it_is_closed()
+    {
+        var gaps = new List<string>();
+        foreach (var q in _quests.Where(q => _quests.Any(o => SideQuestRules.Exclude(q.Id, o.Id))))
+        {
+            if (FindCharacter(q.Giver, gaps) is not var (dialog, file)) continue;
+            var why = Reachable(dialog, 0).SelectMany(n => dialog.nodes[n].answers)
+                .Where(a => a.idQuest == q.Id && a.needQuestVal == SideQuestRules.CLOSED && a.questVal == 0 && !a.dialogEnd).ToList();
+            if (why.Count == 0) gaps.Add($"{file}: no answer shown while quest {q.Id} is closed leads to a line saying why");
+            foreach (var a in why)
+                if (dialog.nodes[a.toNode] is not { npcText.Length: > 0, npcTextEng.Length: > 0 })
+                    gaps.Add($"{file}:{a.line}: the line after the closed quest's answer is empty");
+        }
+        Assert.True(gaps.Count == 0, string.Join("\n", gaps));
     }
 
     private static bool DutyWon(List<int> side, int faction) => faction == GameManager.FACTION_DUTY || SideQuestRules.WarWon(side[SideQuestRules.DUTY_WAR]);
