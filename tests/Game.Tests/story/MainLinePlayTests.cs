@@ -626,6 +626,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         /// </summary>
         private int? Search(PointAnomaly field, int[] arts)
         {
+            Treat();   // a player goes into a field healed
             StandAt(field.Owner);
             if (Stopped is not null) return null;
             field.Owner.Get<PointData>()!.ShowPointData();
@@ -641,6 +642,10 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             int shown = artefact.id;
             float hp = GM.actor.hp;
             bool wanted = arts.Contains(shown);
+            // The anomalies strike on the way: the newcomer's hands look at the HUD meanwhile and
+            // press the bandage and medkit keys as in a fight.
+            _hands.Begin(null);
+            _driving = true;
             if (wanted)
             {
                 artefact.Chase(60);
@@ -654,6 +659,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                 ExclusionZone.Game.Fight.ScriptWalk.Start(GM, () => exit.IsLive ? exit : null, GameManager.EXIT_REACH / 2, 30);
                 for (int f = 0; f < 50 * 30 && !GM.ActorNearExit() && !GM.actor.IsGameOver; f++) Frames(1);
             }
+            _driving = false;
             if (GM.actor.IsGameOver)
             {
                 Fights.Add(new Fought($"main {Main} hunt in {Scene.Name}", FightSimulator.Outcome.Died, 60, hp, 0, GM.actor.bleed, 0, 0, 0, 0));
