@@ -320,7 +320,24 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         /// </summary>
         private void Prepare(int value)
         {
-            if (_kit.TryGetValue(value, out var fight)) Buy(fight.Kit);
+            if (_kit.TryGetValue(value, out var fight))
+            {
+                // The traders the table bought from for this fight, then the location's own: the
+                // last one visited settles the weapon the stock has left rounds for.
+                int here = Scene.Index;
+                var shops = fight.Purchases.Select(p => p.Trader).Distinct().ToList();
+                if (Trader is { } local && !shops.Contains(local.nameChar)) shops.Add(local.nameChar);
+                if (shops.Count == 0) Log.Add($"main {Main}: no trader in {Scene.Name} and none bought from");
+                for (int i = 0; i < shops.Count; i++)
+                {
+                    int at = Enumerable.Range(1, LocationNames.LAST).First(l => _content.Get(l).Characters.Any(c => c.Id == shops[i]));
+                    ArriveAt(at);
+                    if (Stopped is not null) return;
+                    Buy(fight.Kit, shops[i], last: i == shops.Count - 1);
+                }
+                ArriveAt(here);
+                if (Stopped is not null) return;
+            }
             Treat();
         }
 
@@ -366,11 +383,16 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             return bought;
         }
 
-        private void Buy(FightKit kit)
+        /// <summary>
+        /// At trader <paramref name="name"/>: the table's weapon, its rounds, the medkits, the bandages
+        /// and the suit the actor lacks. At the <paramref name="last"/> trader of the round, a weapon
+        /// the stock cannot feed gives way to the one held with the most rounds to hand.
+        /// </summary>
+        private void Buy(FightKit kit, string name, bool last)
         {
-            if (Trader is not { } trader)
+            if (Scene.FindAll<CharacterUnique>().FirstOrDefault(c => c.nameChar == name && c.Owner.IsLive) is not { } trader)
             {
-                Log.Add($"main {Main}: no trader in {Scene.Name}");
+                Log.Add($"main {Main}: {name} not in {Scene.Name}");
                 return;
             }
             if (!OpenTrade(trader))
@@ -400,7 +422,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             // most rounds to hand (carried and sold) goes in instead.
             int hand = kit.Weapon;
             bool held = (kit.IsRifle ? actor.rifle : actor.pistol)?.id == kit.Weapon || Holds(Itm.WEAPON, kit.Weapon);
-            if (!held || loaded + Count(ammo) < want)
+            if (last && (!held || loaded + Count(ammo) < want))
             {
                 var owned = new[] { actor.pistol, actor.rifle }.OfType<ItemWpn>().Select(w => (w.id, w.isRifle, w.idAmmo, Loaded: w.magazineCount))
                     .Concat(actor.itemsInventory.Where(i => i.idType == Itm.WEAPON).Select(i => (i.id, GM.prefabs.weapons[i.id].Get<ItemWpn>()!.isRifle,
