@@ -102,10 +102,12 @@ internal static class ScriptWalk
                 var dir = Vector2.Normalize(d);
                 var goal = dir;
                 // A player walks round the anomalies rather than through them: the way bends early
-                // round one ahead, never steps toward one within the clearance, and steps out of one
-                // it was pushed into. An artefact inside a ring is caught from its edge.
+                // round one ahead, steps out of one it was pushed into, and never toward one within
+                // the clearance (checked against all of them together: between two he waits rather
+                // than slide into either). An artefact inside a ring is caught from its edge.
                 float body = Reach(actor);
-                foreach (var a in owner.Scene.FindAll<Anomaly>())
+                var anomalies = owner.Scene.FindAll<Anomaly>();
+                foreach (var a in anomalies)
                 {
                     var away = actor.Position - a.Owner.Position;
                     float dist = away.Length();
@@ -113,15 +115,21 @@ internal static class ScriptWalk
                     if (dist > keep + LOOK_AHEAD || dist < 1e-4f) continue;
                     var n = away / dist;
                     float inward = -Vector2.Dot(dir, n);
-                    if (inward <= 0) continue;
-                    if (dist > keep) dir += Round(n, goal) * (inward * (keep + LOOK_AHEAD - dist) / LOOK_AHEAD);
-                    else
-                    {
-                        dir += n * inward;   // along its edge only
-                        if (dir.LengthSquared() < 0.04f) dir = Round(n, goal);   // square across: round it on one side
-                        if (dist < keep - CLEARANCE / 2) dir += n;
-                    }
+                    if (dist > keep) { if (inward > 0) dir += Round(n, goal) * (inward * (keep + LOOK_AHEAD - dist) / LOOK_AHEAD); }
+                    else if (dist < keep - CLEARANCE / 2) dir += n;
+                    else if (inward > 0 && (dir + n * inward).LengthSquared() < 0.25f) dir = Round(n, goal);   // nearly square across: round it on one side
                 }
+                for (int pass = 0; pass < 3; pass++)
+                    foreach (var a in anomalies)
+                    {
+                        var away = actor.Position - a.Owner.Position;
+                        float dist = away.Length();
+                        if (dist > body + Reach(a.Owner) + CLEARANCE || dist < 1e-4f) continue;
+                        var n = away / dist;
+                        float inward = -Vector2.Dot(dir, n);
+                        if (inward > 0) dir += n * inward;   // along its edge only
+                    }
+                if (dir.LengthSquared() < 0.09f) dir = Vector2.Zero;   // hemmed in: no step is safe
                 // ... and round the traps it has seen.
                 foreach (var b in owner.Scene.FindAll<AntiBoost>())
                 {
