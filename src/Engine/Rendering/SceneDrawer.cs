@@ -68,6 +68,8 @@ internal sealed class SceneDrawer
                 if (canvas is null && root.isUi) continue;
                 DrawTree(root, root.LocalMatrix * worldToScreen, ui._worldHits);
             }
+            // The world without the windows over it is what a save's card shows of its moment.
+            if (coverRoot < 0 && cam is not null) renderer.KeepFrame();
             for (int r = Math.Max(coverRoot, 0); r < _overlayRoots.Count; r++)
             {
                 var root = _overlayRoots[r];
@@ -126,11 +128,13 @@ internal sealed class SceneDrawer
         if (!obj.ActiveSelf || obj._removing) return;
         var comps = obj._components;
         ScrollRect? scroll = null;
+        float alpha = _ctx.Alpha;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c is ILayoutGroup layout && c.IsActiveAndEnabled) layout.ApplyLayout();
             if (c is ScrollRect s && c.IsActiveAndEnabled) scroll = s;
+            if (c is CanvasGroup group && c.enabled) _ctx.Alpha = alpha * Math.Clamp(group.alpha, 0, 1);
         }
         for (int i = 0; i < comps.Count; i++)
         {
@@ -164,5 +168,6 @@ internal sealed class SceneDrawer
             DrawTree(child, child.LocalMatrix * toScreen, hits);
         }
         if (scroll is not null) _ctx.PopClip();
+        _ctx.Alpha = alpha;
     }
 }
