@@ -130,7 +130,7 @@ public sealed class Actor : Component
             {
                 if (window.title is not null) window.title.text = Dict.GetTranslate("game_over", GM.idLang);
                 string key = GM.quests.mainQuest > 9 ? "game_over_desc" : "game_over_desc_0";
-                if (window.log is not null) window.log.text = Dict.GetTranslate(key, GM.idLang);
+                if (window.log is not null) window.log.text = DesktopWording.Text(scene, key, GM.idLang);
             }
         }
         GM.playerFightMusic.Stop();

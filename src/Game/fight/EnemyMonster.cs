@@ -57,6 +57,8 @@ public class EnemyMonster : Enemy
         }
         else if (ActorPosition() is { } actor)
         {
+            // The step the charge begins: the pack's run is heard before it is seen.
+            if (_timeBetweenAttack + COUNTER_STEP > attackTime) Services.Captions.Say(Scene, Services.CaptionCue.PackRunning);
             targetPosition = actor;
             if (_timeBetweenAttack <= 0) _timeBetweenAttack = Random.Range(attackTime, timeBetweenAttack);
             if (Vector2.Distance(Owner.Position, actor) < REACH && _attackDelay <= 0)

@@ -63,6 +63,7 @@ internal static class HudTemplate
         ui.jStrike = strike;
 
         ui.tester = TesterPanel(kit, root);
+        AssistViews.Build(kit, root, [j, js]);
         Hint(kit, root);
         return root;
     }

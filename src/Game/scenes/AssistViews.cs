@@ -1,0 +1,76 @@
+using System.Numerics;
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Services;
+
+namespace ExclusionZone.Game.Scenes;
+
+/// <summary>
+/// The display's parts for a player who cannot hear, plays by touch or is new: the captions above
+/// the quick-use slots, the first-time hint under the top right buttons, and the switch that shows
+/// the joysticks only to a touch player.
+/// </summary>
+internal static class AssistViews
+{
+    /// <summary>Lowest edge of the captions: above the stamina gauge and the pause line over the quick-use slots.</summary>
+    private const float CAPTIONS_BOTTOM = 226, CAPTION_LINE = 40, CAPTIONS_WIDTH = 980;
+
+    public static void Build(UiKit kit, SceneObject root, IEnumerable<Joystick> sticks)
+    {
+        var touch = root.Add<TouchControls>();
+        touch.sticks.AddRange(sticks);
+        CaptionsView(kit, root);
+        HintView(kit, root);
+    }
+
+    private static void CaptionsView(UiKit kit, SceneObject root)
+    {
+        var captions = root.Add<Captions>();
+        const int lines = 3;
+        var box = UiKit.Node(root, "captions", new Vector2(CAPTIONS_WIDTH, lines * CAPTION_LINE + 16));
+        box.anchorMin = box.anchorMax = new Vector2(0.5f, 0);
+        box.AnchoredPosition = new Vector2(0, CAPTIONS_BOTTOM + box.sizeDelta.Y / 2);
+        var bg = box.Add<Image>();
+        bg.color = new Color(0, 0, 0, 0.55f);
+        bg.raycastTarget = false;
+        for (int i = 0; i < lines; i++)
+        {
+            var l = UiKit.Text(box, "txt_caption_" + i, "", new Vector2(CAPTIONS_WIDTH - 24, CAPTION_LINE),
+                new Vector2(0, (lines - 1) / 2f * CAPTION_LINE - i * CAPTION_LINE), 28, TextAlign.MiddleCenter, UiKit.Sand);
+            l.shadow = true;
+            l.wrap = false;
+            captions.lines.Add(l);
+        }
+        captions.box = box;
+    }
+
+    private static void HintView(UiKit kit, SceneObject root)
+    {
+        var hints = root.Add<FirstHints>();
+        const float width = 560;
+        // Under the inventory and PDA buttons (two of 88 and their gap), clear of the map's middle.
+        var box = UiKit.Node(root, "first_hint", new Vector2(width, 200));
+        box.anchorMin = box.anchorMax = box.pivot = new Vector2(1, 1);
+        box.AnchoredPosition = new Vector2(-24, -24 - 186 - 20);
+        var bg = kit.Panel(box, "bg", box.sizeDelta);
+        bg.raycastTarget = false;
+        bg.Owner.Stretch();
+        hints.padding = 16;
+        hints.title = UiKit.Text(box, "txt_hint_title", "", new Vector2(width - 32, 34), default, 24, TextAlign.UpperLeft, UiKit.Gold, bold: true);
+        Top(hints.title.Owner, hints.padding);
+        hints.text = UiKit.Text(box, "txt_hint", "", new Vector2(width - 32, 100), default, 26, TextAlign.UpperLeft, UiKit.Sand);
+        Top(hints.text.Owner, hints.padding + 34);
+        hints.offNote = UiKit.Text(box, "txt_hint_off", "", new Vector2(width - 32, 30), default, 20, TextAlign.LowerLeft, UiKit.Dim);
+        hints.offNote.Owner.anchorMin = hints.offNote.Owner.anchorMax = hints.offNote.Owner.pivot = new Vector2(0.5f, 0);
+        hints.offNote.Owner.AnchoredPosition = new Vector2(0, hints.padding);
+        hints.box = box;
+    }
+
+    /// <summary>Holds a text by its top edge, <paramref name="from"/> under the panel's, so it grows downward.</summary>
+    private static void Top(SceneObject o, float from)
+    {
+        o.anchorMin = o.anchorMax = o.pivot = new Vector2(0.5f, 1);
+        o.AnchoredPosition = new Vector2(0, -from);
+    }
+}

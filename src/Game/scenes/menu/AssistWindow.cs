@@ -1,0 +1,31 @@
+using System.Numerics;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Game.Core;
+
+namespace ExclusionZone.Game.Scenes.Menu;
+
+/// <summary>The settings' page of captions, touch controls and first-time hints, one column with a line of explanation under each.</summary>
+internal static class AssistWindow
+{
+    public static SceneObject Build(MenuWidgets ui, SceneObject canvas, MainMenu menu)
+    {
+        var w = ui.Window(canvas, "assist_window", new Vector2(1540, 900), "assist");
+        var page = MenuWidgets.WindowOf(w).Add<AssistSettings>();
+        page.menu = menu;
+        const float colW = 900, x = 0, noteX = 0;
+        page.captions = ui.Toggle(w, "captions", "captions", false, new Vector2(x, 250), colW);
+        UiKit.Caption(w, "txt_captions_note", "captions_note", new Vector2(colW, 70), new Vector2(noteX, 180), 26, TextAlign.UpperLeft, UiKit.Dim);
+        page.touchValue = MenuWindows.Choice(ui, w, "touch", "touch_controls", new Vector2(x, 90), colW, page.StepTouch);
+        UiKit.Caption(w, "txt_touch_note", "touch_controls_note", new Vector2(colW, 70), new Vector2(noteX, 6), 26, TextAlign.UpperLeft, UiKit.Dim);
+        page.hints = ui.Toggle(w, "hints", "first_hints", true, new Vector2(x, -80), colW);
+        UiKit.Caption(w, "txt_hints_note", "first_hints_note", new Vector2(colW, 70), new Vector2(noteX, -150), 26, TextAlign.UpperLeft, UiKit.Dim);
+        ui.Kit.Button(w, "btn_hints_reset", "hints_reset", new Vector2(460, 72), new Vector2(-colW / 2 + 230, -235), fontSize: 28)
+            .AddListener(page.ResetHints);
+        page.hintsReset = UiKit.Text(w, "txt_hints_reset", "", new Vector2(420, 60), new Vector2(colW / 2 - 210, -235), 26, TextAlign.MiddleLeft, UiKit.Sand);
+        var (back, _) = ui.Footer(w, "back", () => menu.OpenWindow(menu.soundScreenGame!), "", "", null);   // built just before this page
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.previousPage = back;
+        ui.PageKeys(w, previous: true, next: false);
+        return MenuWidgets.WindowOf(w);
+    }
+}

@@ -1,0 +1,93 @@
+using ExclusionZone.Engine.Core;
+using ExclusionZone.Engine.Scenes;
+using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Text;
+
+namespace ExclusionZone.Game.Services;
+
+/// <summary>
+/// The first time the player meets a trader, a squad, a fight, bleeding, radiation, an anomaly
+/// field, an emission or a full bag, a panel under the top right buttons names it and the key that
+/// deals with it (the keys bound now), once per profile: the preference store remembers each hint
+/// shown, so a new game or another slot does not repeat it. The settings turn them off. The states
+/// (bleeding, radiation, a full bag) are watched here; the meetings are told by whoever has them.
+/// </summary>
+public sealed class FirstHints : Component
+{
+    /// <summary>Dictionary key of each <see cref="HintTopic"/>, in its order.</summary>
+    public static readonly string[] Keys =
+        ["hint_trader", "hint_squad", "hint_fight", "hint_bleeding", "hint_radiation", "hint_anomaly", "hint_blowout", "hint_full_bag"];
+
+    public SceneObject? box;
+    public Label? text;
+    public Label? title;
+    public Label? offNote;
+    /// <summary>Game seconds a hint stays.</summary>
+    public float seconds = 12;
+    /// <summary>Inner margin of the panel around the texts.</summary>
+    public float padding = 16;
+
+    [NotCopied] private bool _on;
+    [NotCopied] private double _until;
+    [NotCopied] private GameManager? _gm;
+    [NotCopied] private HintTopic? _shown;
+
+    /// <summary>Tells the scene's hints that the player meets <paramref name="topic"/>.</summary>
+    public static void Meet(Scene scene, HintTopic topic) => scene.Service<FirstHints>()?.Meet(topic);
+
+    /// <summary>The hint on the screen now, or null.</summary>
+    public HintTopic? Shown => _shown;
+
+    protected override void OnStart()
+    {
+        _on = AssistPrefs.Hints(Runtime.Prefs);
+        _gm = Service<GameManager>();
+        box?.SetActive(false);
+        Scene.AddService(this);
+    }
+
+    protected override void OnRemoved() => Scene.WithdrawService(this);
+
+    public void Meet(HintTopic topic)
+    {
+        var prefs = Runtime.Prefs;
+        if (!_on || AssistPrefs.Seen(prefs, (int)topic)) return;
+        AssistPrefs.MarkSeen(prefs, (int)topic);
+        int lang = _gm?.idLang ?? Service<CurrentLanguage>()?.id ?? 0;
+        _shown = topic;
+        _until = Time.Time + seconds;
+        if (title is not null) title.text = Dict.GetTranslate("hint_title", lang);
+        if (text is not null) text.text = ActionText.Fill(Dict.GetTranslate(Keys[(int)topic], lang), Runtime.Actions);
+        if (offNote is not null) offNote.text = Dict.GetTranslate("hint_off", lang);
+        if (box is not null && text is not null)
+        {
+            box.SetActive(true);
+            // The panel takes the text's height, so a long hint or larger text still fits inside.
+            float titleH = title?.Owner.sizeDelta.Y ?? 0, noteH = offNote?.Owner.sizeDelta.Y ?? 0;
+            text.Owner.sizeDelta = new System.Numerics.Vector2(text.Owner.sizeDelta.X, text.PreferredHeight);
+            box.sizeDelta = new System.Numerics.Vector2(box.sizeDelta.X, titleH + text.PreferredHeight + noteH + 2 * padding);
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (!_on || _gm is null) return;
+        var actor = _gm.actor;
+        if (actor.IsGameOver) return;
+        if (actor.bleed >= UI.BLEED_DANGER) Meet(HintTopic.Bleeding);
+        if (actor.radCount >= RAD_NOTICED) Meet(HintTopic.Radiation);
+        if (actor.invWeight >= actor.Capacity) Meet(HintTopic.FullBag);
+    }
+
+    /// <summary>A dose the counter shows plainly: a zone's first steps, not a trace left from before.</summary>
+    public const float RAD_NOTICED = 5;
+
+    protected override void OnFrame()
+    {
+        if (_shown is null || Time.Time < _until) return;
+        _shown = null;
+        box?.SetActive(false);
+    }
+}
