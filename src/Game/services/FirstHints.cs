@@ -33,6 +33,8 @@ public sealed class FirstHints : Component
     [NotCopied] private double _until;
     [NotCopied] private GameManager? _gm;
     [NotCopied] private HintTopic? _shown;
+    /// <summary>Hints met while another was up, one bit each, shown in turn.</summary>
+    [NotCopied] private int _waiting;
 
     /// <summary>Tells the scene's hints that the player meets <paramref name="topic"/>.</summary>
     public static void Meet(Scene scene, HintTopic topic) => scene.Service<FirstHints>()?.Meet(topic);
@@ -52,9 +54,18 @@ public sealed class FirstHints : Component
 
     public void Meet(HintTopic topic)
     {
-        var prefs = Runtime.Prefs;
-        if (!_on || AssistPrefs.Seen(prefs, (int)topic)) return;
-        AssistPrefs.MarkSeen(prefs, (int)topic);
+        if (!_on || AssistPrefs.Seen(Runtime.Prefs, (int)topic)) return;
+        if (_shown is { } up)
+        {
+            if (up != topic) _waiting |= 1 << (int)topic;
+            return;
+        }
+        Show(topic);
+    }
+
+    private void Show(HintTopic topic)
+    {
+        AssistPrefs.MarkSeen(Runtime.Prefs, (int)topic);
         int lang = _gm?.idLang ?? Service<CurrentLanguage>()?.id ?? 0;
         _shown = topic;
         _until = Time.Time + seconds;
@@ -89,5 +100,9 @@ public sealed class FirstHints : Component
         if (_shown is null || Time.Time < _until) return;
         _shown = null;
         box?.SetActive(false);
+        if (_waiting == 0) return;
+        int next = System.Numerics.BitOperations.TrailingZeroCount(_waiting);
+        _waiting &= ~(1 << next);
+        Show((HintTopic)next);
     }
 }
