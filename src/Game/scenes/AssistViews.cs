@@ -40,6 +40,7 @@ internal static class AssistViews
                 new Vector2(0, (lines - 1) / 2f * CAPTION_LINE - i * CAPTION_LINE), 28, TextAlign.MiddleCenter, UiKit.Sand);
             l.shadow = true;
             l.wrap = false;
+            l.raycastTarget = false;
             captions.lines.Add(l);
         }
         captions.box = box;
@@ -64,6 +65,8 @@ internal static class AssistViews
         hints.offNote = UiKit.Text(box, "txt_hint_off", "", new Vector2(width - 32, 30), default, 20, TextAlign.LowerLeft, UiKit.Dim);
         hints.offNote.Owner.anchorMin = hints.offNote.Owner.anchorMax = hints.offNote.Owner.pivot = new Vector2(0.5f, 0);
         hints.offNote.Owner.AnchoredPosition = new Vector2(0, hints.padding);
+        // Nothing of it catches the pointer: a shot at an enemy under it still lands.
+        hints.title.raycastTarget = hints.text.raycastTarget = hints.offNote.raycastTarget = false;
         hints.box = box;
     }
 
