@@ -14,7 +14,7 @@ namespace ExclusionZone.Game.Scenes;
 internal static class AssistViews
 {
     /// <summary>Lowest edge of the captions: above the stamina gauge and the pause line over the quick-use slots.</summary>
-    private const float CAPTIONS_BOTTOM = 226, CAPTION_LINE = 40, CAPTIONS_WIDTH = 980;
+    private const float CAPTIONS_BOTTOM = 226, CAPTION_LINE = 40, CAPTIONS_WIDTH = 980, CAPTIONS_PADDING = 8;
 
     public static void Build(UiKit kit, SceneObject root, IEnumerable<Joystick> sticks)
     {
@@ -28,22 +28,26 @@ internal static class AssistViews
     {
         var captions = root.Add<Captions>();
         const int lines = 3;
-        var box = UiKit.Node(root, "captions", new Vector2(CAPTIONS_WIDTH, lines * CAPTION_LINE + 16));
-        box.anchorMin = box.anchorMax = new Vector2(0.5f, 0);
-        box.AnchoredPosition = new Vector2(0, CAPTIONS_BOTTOM + box.sizeDelta.Y / 2);
+        // Held by its bottom edge: it grows upward with the lines shown, the newest at the bottom.
+        var box = UiKit.Node(root, "captions", new Vector2(CAPTIONS_WIDTH, lines * CAPTION_LINE + 2 * CAPTIONS_PADDING));
+        box.anchorMin = box.anchorMax = box.pivot = new Vector2(0.5f, 0);
+        box.AnchoredPosition = new Vector2(0, CAPTIONS_BOTTOM);
         var bg = box.Add<Image>();
         bg.color = new Color(0, 0, 0, 0.55f);
         bg.raycastTarget = false;
         for (int i = 0; i < lines; i++)
         {
-            var l = UiKit.Text(box, "txt_caption_" + i, "", new Vector2(CAPTIONS_WIDTH - 24, CAPTION_LINE),
-                new Vector2(0, (lines - 1) / 2f * CAPTION_LINE - i * CAPTION_LINE), 28, TextAlign.MiddleCenter, UiKit.Sand);
+            var l = UiKit.Text(box, "txt_caption_" + i, "", new Vector2(CAPTIONS_WIDTH - 24, CAPTION_LINE), default, 28, TextAlign.MiddleCenter, UiKit.Sand);
+            l.Owner.anchorMin = l.Owner.anchorMax = l.Owner.pivot = new Vector2(0.5f, 0);
+            l.Owner.AnchoredPosition = new Vector2(0, CAPTIONS_PADDING + (lines - 1 - i) * CAPTION_LINE);
             l.shadow = true;
             l.wrap = false;
             l.raycastTarget = false;
             captions.lines.Add(l);
         }
         captions.box = box;
+        captions.lineHeight = CAPTION_LINE;
+        captions.padding = CAPTIONS_PADDING;
     }
 
     private static void HintView(UiKit kit, SceneObject root)
@@ -62,9 +66,8 @@ internal static class AssistViews
         Top(hints.title.Owner, hints.padding);
         hints.text = UiKit.Text(box, "txt_hint", "", new Vector2(width - 32, 100), default, 26, TextAlign.UpperLeft, UiKit.Sand);
         Top(hints.text.Owner, hints.padding + 34);
-        hints.offNote = UiKit.Text(box, "txt_hint_off", "", new Vector2(width - 32, 30), default, 20, TextAlign.LowerLeft, UiKit.Dim);
-        hints.offNote.Owner.anchorMin = hints.offNote.Owner.anchorMax = hints.offNote.Owner.pivot = new Vector2(0.5f, 0);
-        hints.offNote.Owner.AnchoredPosition = new Vector2(0, hints.padding);
+        hints.offNote = UiKit.Text(box, "txt_hint_off", "", new Vector2(width - 32, 30), default, 20, TextAlign.UpperLeft, UiKit.Dim);
+        Top(hints.offNote.Owner, 0);   // put under the text when a hint is shown
         // Nothing of it catches the pointer: a shot at an enemy under it still lands.
         hints.title.raycastTarget = hints.text.raycastTarget = hints.offNote.raycastTarget = false;
         hints.box = box;

@@ -25,6 +25,9 @@ public sealed class Captions : Component
     /// <summary>The panel behind the lines, shown while any is.</summary>
     public SceneObject? box;
     public float seconds = 4;
+    /// <summary>Height of a line and the panel's margin above and below them: the panel fits the lines shown.</summary>
+    public float lineHeight = 40;
+    public float padding = 8;
     /// <summary>Whether captions show; read from the preferences when the location starts.</summary>
     public bool on;
 
@@ -100,10 +103,26 @@ public sealed class Captions : Component
         if (changed) Recount();
     }
 
+    /// <summary>Closes the gaps a line gone leaves (the newest stay at the bottom) and fits the panel to the lines left.</summary>
     private void Recount()
     {
-        _showing = 0;
-        foreach (int c in _cue) if (c >= 0) _showing++;
-        box?.SetActive(_showing > 0);
+        int to = _cue.Length - 1;
+        for (int from = _cue.Length - 1; from >= 0; from--)
+        {
+            if (_cue[from] < 0) continue;
+            if (from != to)
+            {
+                _cue[to] = _cue[from];
+                _until[to] = _until[from];
+                lines[to].text = lines[from].text;
+                _cue[from] = -1;
+            }
+            to--;
+        }
+        _showing = _cue.Length - 1 - to;
+        for (int i = 0; i < _cue.Length; i++) lines[i].Owner.SetActive(_cue[i] >= 0);
+        if (box is null) return;
+        box.SetActive(_showing > 0);
+        box.sizeDelta = new System.Numerics.Vector2(box.sizeDelta.X, _showing * lineHeight + 2 * padding);
     }
 }

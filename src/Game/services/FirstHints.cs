@@ -75,10 +75,15 @@ public sealed class FirstHints : Component
         if (box is not null && text is not null)
         {
             box.SetActive(true);
-            // The panel takes the text's height, so a long hint or larger text still fits inside.
-            float titleH = title?.Owner.sizeDelta.Y ?? 0, noteH = offNote?.Owner.sizeDelta.Y ?? 0;
-            text.Owner.sizeDelta = new System.Numerics.Vector2(text.Owner.sizeDelta.X, text.PreferredHeight);
-            box.sizeDelta = new System.Numerics.Vector2(box.sizeDelta.X, titleH + text.PreferredHeight + noteH + 2 * padding);
+            // The panel takes its texts' heights, so a long hint, a longer language or larger text still fits inside.
+            float titleH = title?.Owner.sizeDelta.Y ?? 0, textH = text.PreferredHeight, noteH = offNote?.PreferredHeight ?? 0;
+            text.Owner.sizeDelta = new System.Numerics.Vector2(text.Owner.sizeDelta.X, textH);
+            if (offNote is not null)
+            {
+                offNote.Owner.sizeDelta = new System.Numerics.Vector2(offNote.Owner.sizeDelta.X, noteH);
+                offNote.Owner.AnchoredPosition = new System.Numerics.Vector2(0, -(padding + titleH + textH + NOTE_GAP));
+            }
+            box.sizeDelta = new System.Numerics.Vector2(box.sizeDelta.X, titleH + textH + NOTE_GAP + noteH + 2 * padding);
         }
     }
 
@@ -91,6 +96,9 @@ public sealed class FirstHints : Component
         if (actor.radCount >= RAD_NOTICED) Meet(HintTopic.Radiation);
         if (actor.invWeight >= actor.Capacity) Meet(HintTopic.FullBag);
     }
+
+    /// <summary>Space between the hint and the line on turning hints off.</summary>
+    private const float NOTE_GAP = 8;
 
     /// <summary>A dose the counter shows plainly: a zone's first steps, not a trace left from before.</summary>
     public const float RAD_NOTICED = 5;

@@ -123,6 +123,25 @@ public sealed class CaptionTests
     }
 
     [Fact]
+    public void A_line_gone_leaves_no_gap_and_the_panel_fits_the_lines_left()
+    {
+        using var k = WithCaptions(true);
+        var captions = Of(k.Scene);
+        captions.Say(CaptionCue.SquadShout);
+        captions.Say(CaptionCue.EnemyReload);
+        k.Scene.AdvanceSeconds(1);
+        captions.Say(CaptionCue.EmissionSiren);
+        k.Scene.AdvanceSeconds(2);
+        captions.Say(CaptionCue.EnemyReload);                     // the middle line renewed
+        k.Scene.AdvanceSeconds(2.1f);                             // the shout and then the siren, below it, gone
+        Assert.Equal(1, captions.Count);
+        Assert.Equal(Dict.GetTranslate("caption_enemy_reload", 1), captions.lines[^1].text);
+        Assert.True(captions.lines[^1].Owner.ActiveSelf);
+        Assert.False(captions.lines[^2].Owner.ActiveSelf);
+        Assert.Equal(captions.lineHeight + 2 * captions.padding, captions.box!.sizeDelta.Y, precision: 3);
+    }
+
+    [Fact]
     public void More_sounds_than_lines_keep_the_newest()
     {
         using var k = WithCaptions(true);

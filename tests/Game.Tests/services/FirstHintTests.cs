@@ -89,6 +89,25 @@ public sealed class FirstHintTests
         Assert.NotEqual(topic, hints.Shown);                     // gone (a fight may have made the actor bleed meanwhile)
     }
 
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1f)]
+    [InlineData(0, 1.15f)]     // larger text
+    public void The_hint_panel_holds_its_texts_one_under_another(int lang, float textScale)
+    {
+        using var k = Start(NewDir());
+        k.GM.idLang = lang;
+        k.Game.Runtime.TextScale = textScale;
+        Meet(k, HintTopic.Fight);                                // the longest hint
+        var hints = Of(k);
+        float Top(Engine.UI.Label l) => l.Owner.AnchoredPosition.Y;            // held by their top edges, from the panel's
+        float Bottom(Engine.UI.Label l) => Top(l) - l.PreferredHeight;
+        var (title, text, note) = (hints.title!, hints.text!, hints.offNote!);
+        Assert.True(Bottom(title) >= Top(text) - 0.5f, "the title runs into the hint");
+        Assert.True(Bottom(text) >= Top(note), "the hint runs into the line under it");
+        Assert.True(Bottom(note) >= -hints.box!.sizeDelta.Y + hints.padding - 0.5f, "the line under the hint leaves the panel");
+    }
+
     [Fact]
     public void A_hint_shows_once_per_profile_whatever_the_game_or_slot()
     {
