@@ -410,6 +410,8 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
+    public byte[]? KeptFramePng(int width) => _closed ? null : _renderer.KeptFramePng(width);
+
     public void ResizeWindow(Vector2 size) => SetWindowSize((int)size.X, (int)size.Y);
 
     /// <summary>Switches between the window and a borderless window covering the current monitor.</summary>

@@ -10,7 +10,7 @@ using Texture = ExclusionZone.Engine.Rendering.Texture;
 namespace ExclusionZone.Engine.Raylib;
 
 /// <summary>Draws through Raylib-cs into the window.</summary>
-internal sealed class RaylibRenderer : IRenderer
+internal sealed partial class RaylibRenderer : IRenderer
 {
     private readonly Stack<RectF> _clips = new();
     private string? _screenshotPath;
@@ -73,6 +73,9 @@ internal sealed class RaylibRenderer : IRenderer
     internal void Unload()
     {
         _ground.Unload();
+        if (IsRenderTextureValid(_kept)) UnloadRenderTexture(_kept);
+        _kept = default;
+        _keptValid = false;
         if (_screenshotPath is not null) DeleteFailed(_screenshotPath);
         _screenshotPath = null;
     }
@@ -155,6 +158,71 @@ internal sealed class RaylibRenderer : IRenderer
 
     private static void Scissor(RectF r) =>
         BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    /// <summary>
+    /// The kept frame: the back buffer copied on the graphics card into a small texture, so keeping
+    /// one every frame costs a scaled copy and no read back; the pixels come to memory only when a
+    /// save asks. Twice the picture's width, so the plain copy's jagged edges smooth out when it is
+    /// scaled down.
+    /// </summary>
+    private RenderTexture2D _kept;
+    private bool _keptValid;
+    private const int KEPT_WIDTH = 640;
+    private const int GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9, GL_COLOR_BUFFER_BIT = 0x4000;
+
+    // Raylib-cs declares this one without its arguments.
+    [System.Runtime.InteropServices.LibraryImport(Raylib_cs.Raylib.NativeLibName)]
+    [System.Runtime.InteropServices.UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static partial void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    public void KeepFrame()
+    {
+        // A clip would cut the copy too; the world is drawn without one, so this never skips in play.
+        if (_clips.Count > 0) return;
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        if (w <= 0 || h <= 0) return;
+        int kw = Math.Min(KEPT_WIDTH, w), kh = Math.Max(1, kw * h / w);
+        if (!IsRenderTextureValid(_kept) || _kept.Texture.Width != kw || _kept.Texture.Height != kh)
+        {
+            if (IsRenderTextureValid(_kept)) UnloadRenderTexture(_kept);
+            _kept = LoadRenderTexture(kw, kh);
+            _keptValid = false;
+            if (!IsRenderTextureValid(_kept)) return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, _kept.Id);
+        rlBlitFramebuffer(0, 0, w, h, 0, 0, kw, kh, GL_COLOR_BUFFER_BIT);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+        _keptValid = true;
+    }
+
+    /// <summary>The kept frame <paramref name="width"/> pixels across as PNG bytes, or null when none was kept.</summary>
+    public unsafe byte[]? KeptFramePng(int width)
+    {
+        if (!_keptValid || !IsRenderTextureValid(_kept) || width <= 0) return null;
+        var image = LoadImageFromTexture(_kept.Texture);
+        if (image.Data == null) return null;
+        try
+        {
+            // A render texture holds its rows bottom first.
+            ImageFlipVertical(&image);
+            ImageResize(&image, width, Math.Max(1, width * image.Height / image.Width));
+            // The window's alpha is whatever blending left there: the picture is opaque.
+            ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
+            int size = 0;
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            byte* png = ExportImageToMemory(image, type, &size);
+            if (png == null || size <= 0) return null;
+            var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+            MemFree(png);
+            return bytes;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
 
     public void EndFrame()
     {

@@ -15,7 +15,7 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
-        Services.GameActions.Define(runtime.Actions);
+        Services.GameActions.Define(runtime.Actions, GameContent.Of(runtime).Catalog.QuickUse);
         Services.InterfacePrefs.Apply(runtime);
         Services.SoundPrefs.Apply(runtime);
         // The window's mode, size, vertical sync and frame cap as last chosen (headless: kept, not applied).

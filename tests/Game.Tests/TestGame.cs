@@ -15,11 +15,13 @@ namespace ExclusionZone.Game.Tests;
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(ulong seed = 7, string? dataDir = null, string? contentDir = null, IAudioDevice? audio = null)
+    /// <summary>A headless game; <paramref name="content"/>, the run's content with its packs, goes on the runtime before the scenes are registered (as the desktop does); none: the shipped content.</summary>
+    public TestGame(ulong seed = 7, string? dataDir = null, string? contentDir = null, IAudioDevice? audio = null, Game.Core.ContentState? content = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ez-game-").FullName;
         Backend = new HeadlessBackend(audio);
         Runtime = new Runtime(Backend, new AppPaths(DataDir, contentDir ?? ContentDir), seed);
+        if (content is not null) Runtime.SetService(content);
         GameSetup.Register(Runtime);
     }
 

@@ -17,6 +17,17 @@ public sealed partial class Newcomer
 
     private float Bleeding(Screen s) => Bar(s, "art/hud/bar_bleed.png");
 
+    private float Radiation(Screen s) => Bar(s, "art/hud/bar_rad.png");
+
+    private float Fed(Screen s) => Bar(s, "art/hud/bar_hungry.png");
+
+    private static readonly string[] _food = ["18_bread", "20_kolbasa", "29_tushonka"];
+    private static readonly string[] _antirad = ["17_arad", "30_vodka"];
+
+    /// <summary>The first of the items whose quick slot shows a count: what the hand reaches for.</summary>
+    private static (Seen Slot, int Count)? FirstSlot(Screen s, string[] items) =>
+        items.Select(i => QuickSlot(s, i)).FirstOrDefault(q => q is { Count: > 0 });
+
     /// <summary>A quick-use slot of the display showing the item's picture, and the count written on it.</summary>
     private static (Seen Slot, int Count)? QuickSlot(Screen s, string item)
     {
@@ -29,14 +40,35 @@ public sealed partial class Newcomer
 
     private static readonly string[] _medkits = ["14_apt1", "15_apt2", "16_apt3"];
 
-    /// <summary>A bandage when the bleeding bar shows, a medkit when health is low; by clicking the display's slot.</summary>
+    /// <summary>
+    /// Bleeding costs health from a third of its bar on (the display's drop shows there), and a
+    /// bandage stops nearly half of it: in a fight one goes in just before the drop, between fights
+    /// from a fifth, so the next fight starts clean. Below that a bandage would be spent on nothing.
+    /// </summary>
+    private const float BANDAGE_IN_FIGHT = 0.32f, BANDAGE_BETWEEN = 0.2f;
+
+    /// <summary>A bandage when the bleeding bar runs high, a medkit when health is low; by clicking the display's slot.</summary>
     private void Treat()
     {
         var s = S;
-        if (Bleeding(s) > 0.02f && QuickSlot(s, "31_bandage") is { Count: > 0 } b)
+        if (Bleeding(s) > (IsFight(s) ? BANDAGE_IN_FIGHT : BANDAGE_BETWEEN) && QuickSlot(s, "31_bandage") is { Count: > 0 } b)
         {
             Note($"bleeding ({Bleeding(s):0.00}): a bandage");
             Click(b.Slot);
+            s = S;
+        }
+        // Radiation past a quarter of its bar costs health from a third on: tablets or vodka before then.
+        if (Radiation(s) > 0.22f && FirstSlot(s, _antirad) is { } rad)
+        {
+            Note($"radiation ({Radiation(s):0.00}): {Path.GetFileNameWithoutExtension(rad.Slot.Picture)}");
+            Click(rad.Slot);
+            s = S;
+        }
+        // Hungry, the actor drags his feet: something to eat while the bar still shows a little.
+        if (Fed(s) is >= 0 and < 0.25f && FirstSlot(s, _food) is { } food)
+        {
+            Note($"hungry ({Fed(s):0.00}): {Path.GetFileNameWithoutExtension(food.Slot.Picture)}");
+            Click(food.Slot);
             s = S;
         }
         float hp = Health(s);
@@ -67,8 +99,11 @@ public sealed partial class Newcomer
 
     private bool _saveDue;
 
-    /// <summary>Health over half the bar and no bleeding to speak of: a state worth saving.</summary>
-    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < 0.05f;
+    /// <summary>
+    /// Health over half the bar, the bleeding low and rounds to fight with: a state worth saving (a
+    /// save with an empty gun is a trap to load beside a squad).
+    /// </summary>
+    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < BANDAGE_BETWEEN && Ammo(s) is var (mag, rest) && (mag < 0 || mag + rest >= 20);
 
     /// <summary>A save from the PDA once a task is done (the PDA refuses where saving is not allowed, and says so).</summary>
     private void Save()
@@ -107,27 +142,27 @@ public sealed partial class Newcomer
 
     /// <summary>The count written on an item cell (none written: one piece).</summary>
     private static int CellCount(Screen s, Seen cell) =>
-        s.Texts.Where(t => t.Interface && cell.Box.Contains(t.Box.Cx, t.Box.Cy)).Select(t => Number(t.Text)).Where(n => n > 0).DefaultIfEmpty(1).Max();
+        // The price written on a cell while a trader is open carries the money sign: it is no count.
+        s.Texts.Where(t => t.Interface && cell.Box.Contains(t.Box.Cx, t.Box.Cy) && !t.Text!.Contains('₭', StringComparison.Ordinal))
+            .Select(t => Number(t.Text)).Where(n => n > 0).DefaultIfEmpty(1).Max();
 
     /// <summary>
     /// What the newcomer buys, in this order, while the money lasts: rounds of the kind the ammo
-    /// panel shows up to <see cref="NewcomerOptions.Rounds"/> carried, bandages up to
-    /// <see cref="NewcomerOptions.Bandages"/>, medkits up to <see cref="NewcomerOptions.Medkits"/>.
+    /// panel shows (or of the gun just bought), bandages and medkits up to a few; then, unless the
+    /// money is put by for a better gun seen at a trader, up to <see cref="NewcomerOptions.Rounds"/>,
+    /// <see cref="NewcomerOptions.Bandages"/> and <see cref="NewcomerOptions.Medkits"/>. Bleeding,
+    /// bandages come first.
     /// </summary>
-    private List<(string Item, int Upto)> Wants() => Bleeding(S) > 0.05f
-        ?
-        [
-            // Bleeding: bandages come before anything else.
-            ("31_bandage", _options.Bandages),
-            ("14_apt1", _options.Medkits),
-            (_ammoPicture ?? "08_ammo_9x18", _options.Rounds),
-        ]
-        :
-        [
-            (_ammoPicture ?? "08_ammo_9x18", _options.Rounds),
-            ("31_bandage", _options.Bandages),
-            ("14_apt1", _options.Medkits),
-        ];
+    private List<(string Item, int Upto)> Wants(bool saving)
+    {
+        string rounds = _ammoPicture ?? "08_ammo_9x18";
+        List<(string, int)> wants = Bleeding(S) > BANDAGE_BETWEEN
+            ? [("31_bandage", 5), ("14_apt1", 3), (rounds, 60)]
+            : [(rounds, 60), ("31_bandage", 5), ("14_apt1", 3)];
+        wants.AddRange([("18_bread", 2), ("17_arad", 1)]);
+        if (!saving) wants.AddRange([(rounds, _options.Rounds), ("31_bandage", _options.Bandages), ("14_apt1", _options.Medkits)]);
+        return wants;
+    }
 
     private string? _ammoPicture;
 
@@ -145,7 +180,12 @@ public sealed partial class Newcomer
         var s = eyes.Wait(0.3f);
         float half = s.Width / 2;
         int spent = 0;
-        foreach (var (item, upto) in Wants())
+        _unsellable.Clear();
+        SellLoot();
+        if (Bleeding(s) <= BANDAGE_IN_FIGHT) BuyWeapon();
+        FindRounds();
+        bool saving = Saving();
+        foreach (var (item, upto) in Wants(saving))
         {
             s = S;
             int money = Money(s);
@@ -154,7 +194,7 @@ public sealed partial class Newcomer
             var offer = s.Pictures.LastOrDefault(p => p.Interface && p.Shows(item) && p.Box.X < half && p.Box.W > 60);
             if (offer is null || carried >= upto || money <= 0)
             {
-                Note($"not buying {item}: {(offer is null ? "not on offer" : carried >= upto ? $"{carried} carried" : "no money")}");
+                if (carried < upto || upto == _options.Rounds || upto == _options.Bandages || upto == _options.Medkits) Note($"not buying {item}: {(offer is null ? "not on offer" : carried >= upto ? $"{carried} carried" : "no money")}");
                 continue;
             }
             Click(offer);
@@ -162,7 +202,7 @@ public sealed partial class Newcomer
             if (s.Text("Buy") is not { } buy) { CloseWindow(); continue; }
             Click(buy);
             s = eyes.Wait(0.3f);
-            var title = s.TextStarting("Buy ");
+            var title = CountTitle(s);
             if (title is null) { CloseWindow(); continue; }
             // The count window: the count and the price under its title, the slider to set them.
             var below = CountTexts(s, title);
@@ -178,14 +218,15 @@ public sealed partial class Newcomer
                 float f = count > 1 ? (want - 1f) / (count - 1f) : 0;
                 ClickAt(slider.Box.X + 2 + f * (slider.Box.W - 4), slider.Box.Cy);
                 s = eyes.Wait(0.2f);
-                title = s.TextStarting("Buy ");
+                title = CountTitle(s);
                 below = title is null ? [] : CountTexts(s, title);
                 int now = Number(below.FirstOrDefault(t => !t.Text!.Contains('₭', StringComparison.Ordinal))?.Text);
                 price = Number(below.FirstOrDefault(t => t.Text!.Contains('₭', StringComparison.Ordinal))?.Text);
                 if (now > 0) want = now;
             }
             if (price > money) { ClickClose(s); continue; }
-            var confirm = s.Texts.LastOrDefault(t => Same(t.Text!, "Buy"));
+            // The confirm names the move, the count and the money: "Buy 2 — 240 ₭".
+            var confirm = s.Texts.LastOrDefault(t => t.Text!.TrimStart().StartsWith("Buy ", StringComparison.OrdinalIgnoreCase) && t.Text.Contains('—', StringComparison.Ordinal));
             if (confirm is null) { ClickClose(s); continue; }
             Click(confirm);
             eyes.Wait(0.3f);
@@ -196,6 +237,10 @@ public sealed partial class Newcomer
         Note($"shopping done, {spent} ₭ spent, {Money(S)} ₭ left");
         for (int i = 0; i < 4 && !IsMap(S); i++) Press("back", 0.4f);
     }
+
+    /// <summary>The count window's title ("Buy Medkit"), not its confirm button ("Buy 2 — 240 ₭").</summary>
+    private static Seen? CountTitle(Screen s) =>
+        s.Texts.LastOrDefault(t => t.Text!.TrimStart().StartsWith("Buy ", StringComparison.OrdinalIgnoreCase) && !t.Text.Contains('—', StringComparison.Ordinal));
 
     /// <summary>The count and the price the count window writes under its title.</summary>
     private static List<Seen> CountTexts(Screen s, Seen title)

@@ -24,6 +24,8 @@ public sealed partial class Newcomer
     private void Fight()
     {
         Note("a fight opens");
+        _noFlee = false;
+        _looted.Clear();
         _hidden = 0;
         _lastMag = -1;
         double start = eyes.Clock;
@@ -64,6 +66,8 @@ public sealed partial class Newcomer
                 if (enemies.Count == 0)
                 {
                     hands.Button(false);
+                    // Everyone down: each body's pile walked to and taken before the field is left.
+                    if (actor is not null && _looted.Count < 12 && ToPile(s, actor.Box)) continue;
                     if (s.Text("Take all") is { } all) { Click(all); Press("back", 0.3f); continue; }
                     // Nobody in the picture: the pile at hand, else the way out; if the field stays, someone is out of sight.
                     Press("interact", 0.6f);
@@ -78,6 +82,15 @@ public sealed partial class Newcomer
                     continue;
                 }
                 var (mag, rest) = Ammo(s);
+                bool dry = mag == 0 && rest == 0, low = Health(s) < 0.3f && FirstSlot(s, _medkits) is null;
+                if (!_noFlee && actor is not null && (dry || low || _runFirst))
+                {
+                    hands.Button(false);
+                    if (eyes.Clock - _fleeNoted > 5) { _fleeNoted = eyes.Clock; Note(dry ? "no rounds left: for the exit" : low ? "low and no medkits: for the exit" : "the squad that killed him: for the exit"); }
+                    if (dry && ToPile(s, actor.Box)) continue;
+                    Flee(s, actor.Box);
+                    continue;
+                }
                 if (mag == 0)
                 {
                     hands.Button(false);
@@ -119,11 +132,15 @@ public sealed partial class Newcomer
                 }
                 if (mag != _lastMag) (_lastMag, _magSeen) = (mag, eyes.Clock);
                 hands.Point(target.Box.Cx, target.Box.Cy);
+                // A beast close in bites: backing off from it while firing keeps its teeth away longer.
+                bool back = _options.BackOff && actor is not null && target.Shows("/monsters/") && Dist(target.Box, me) < target.Box.W * 1.6f;
+                if (back) Keys(me.Cx - target.Box.Cx, me.Cy - target.Box.Cy, MathF.Max(1, Dist(target.Box, me)));
                 // Click by click: a pistol fires once a press, and a held button fires no more.
                 hands.Button(true);
                 eyes.Wait(0.1f);
                 hands.Button(false);
                 eyes.Wait(0.1f);
+                if (back) foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
             }
         }
         finally
@@ -193,13 +210,95 @@ public sealed partial class Newcomer
         _hidden += 0.5f;
     }
 
+    /// <summary>The field said a quest fight is not left while anyone stands: no more tries at the exit.</summary>
+    private bool _noFlee;
+    private double _fleeNoted;
+
+    /// <summary>A few steps toward the field's exit button, and the interact key once beside it.</summary>
+    private void Flee(Screen s, Box me)
+    {
+        var exit = s.Texts.LastOrDefault(t => Same(t.Text!, "Exit") && !s.Covered(t));
+        // Out of the picture, the exit is where it always is: the field's bottom left.
+        float dx = exit is null ? -1 : exit.Box.Cx - me.Cx, dy = exit is null ? 1 : exit.Box.Cy - me.Cy, d = MathF.Sqrt(dx * dx + dy * dy);
+        if (exit is null) d = 1000;
+        if (d > 25)
+        {
+            Keys(dx, dy, d);
+            eyes.Wait(0.2f);
+            foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
+        }
+        if (d < 60)
+        {
+            var after = Press("interact", 0.5f);
+            if (after.TextHolding("destroy all enemies") is not null || after.Text("Quest Fighting") is not null)
+            {
+                Note("a quest fight: no leaving it");
+                _noFlee = true;
+                _runFirst = false;
+                Press("back", 0.3f);
+            }
+            else if (!IsFight(after)) { Note("fled the field"); _runFirst = false; }
+        }
+    }
+
+    /// <summary>Piles looted in this fight, where they lie on the field's ground (the camera moves the field about).</summary>
+    private readonly List<(float X, float Y)> _looted = [];
+
+    private static (float X, float Y) OnGround(Screen s, Seen p) =>
+        s.Picture("fight/backgrounds/") is { } ground ? (p.Box.Cx - ground.Box.X, p.Box.Cy - ground.Box.Y) : (p.Box.Cx, p.Box.Cy);
+
+    /// <summary>The nearest pile a fallen enemy left that has not been looted yet.</summary>
+    private Seen? NextPile(Screen s, Box me) =>
+        s.Pictures.Where(p => !p.Interface && p.Is("fight/loot.png") && !s.Covered(p)
+                && !_looted.Any(l => MathF.Abs(l.X - OnGround(s, p).X) < 12 && MathF.Abs(l.Y - OnGround(s, p).Y) < 12))
+            .OrderBy(p => Dist(p.Box, me)).FirstOrDefault();
+
+    /// <summary>
+    /// To the nearest pile not looted yet, walked to with the movement keys, opened with E and taken
+    /// whole: rounds and medkits the fallen carried. False when none is in sight.
+    /// </summary>
+    private bool ToPile(Screen s, Box me)
+    {
+        var pile = NextPile(s, me);
+        if (pile is null) return false;
+        var at = OnGround(s, pile);
+        try
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                s = S;
+                if (!IsFight(s) || s.Picture("/fight/actor/") is not { } actor) return true;
+                var now = s.Pictures.Where(p => !p.Interface && p.Is("fight/loot.png")).OrderBy(p => MathF.Abs(OnGround(s, p).X - at.X) + MathF.Abs(OnGround(s, p).Y - at.Y)).FirstOrDefault();
+                if (now is null) break;
+                float dx = now.Box.Cx - actor.Box.Cx, dy = now.Box.Cy - actor.Box.Cy, d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d < 18) break;
+                Keys(dx, dy, d);
+                eyes.Wait(0.1f);
+            }
+        }
+        finally
+        {
+            foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up"]) hands.Hold(k, false);
+        }
+        _looted.Add(at);
+        var after = Press("interact", 0.5f);
+        if (after.Text("Take all") is { } all)
+        {
+            Note("a pile looted");
+            Click(all);
+            Press("back", 0.3f);
+        }
+        else if (after.Picture("art/ui/window.png") is not null) Press("back", 0.3f);
+        return true;
+    }
+
     private double _lastFightTreat;
     private double _fightNoted;
 
     private void TreatInFight(Screen s)
     {
         if (eyes.Clock - _lastFightTreat < 2) return;
-        if (Bleeding(s) > 0.05f || Health(s) < _options.MedkitBelow)
+        if (Bleeding(s) > BANDAGE_IN_FIGHT || Health(s) < _options.MedkitBelow)
         {
             _lastFightTreat = eyes.Clock;
             hands.Button(false);

@@ -162,6 +162,45 @@ public sealed partial class Newcomer
         return $"{Path.GetFileNameWithoutExtension(target.Picture)} by '{label?.Text}'";
     }
 
+    private double _walkTreated;
+
+    /// <summary>
+    /// The way toward the target bent around the hazards drawn on the map (radiation rings,
+    /// chemical patches): out of one the actor stands in, and to the side of one lying ahead on
+    /// the line. A hazard the target lies in is walked into: the task is there.
+    /// </summary>
+    private (float X, float Y) AroundZones(Box me, Box target, float ux, float uy)
+    {
+        float wx = ux, wy = uy;
+        float toTarget = Dist(me, target);
+        foreach (var (zone, _) in _zones)
+        {
+            float r = zone.W / 2 + me.W / 2 + 6;
+            if (Dist(zone, target) < r) continue;
+            float zx = zone.Cx - me.Cx, zy = zone.Cy - me.Cy;
+            float dist = MathF.Sqrt(zx * zx + zy * zy);
+            if (dist < 1e-3f) continue;
+            if (dist < r)
+            {
+                // Inside: straight out, stronger the deeper.
+                float k = 2 * (r - dist) / r + 0.5f;
+                wx -= zx / dist * k;
+                wy -= zy / dist * k;
+                continue;
+            }
+            float along = zx * ux + zy * uy;
+            if (along <= 0 || along > MathF.Min(toTarget, r + 120)) continue;
+            float across = zx * uy - zy * ux;
+            if (MathF.Abs(across) >= r) continue;
+            // Ahead on the line: a sidestep away from its middle, along (uy, -ux) or its opposite.
+            float side = across >= 0 ? 1 : -1;
+            float k2 = 1.5f * (r - MathF.Abs(across)) / r + 0.3f;
+            wx -= side * uy * k2;
+            wy += side * ux * k2;
+        }
+        return (wx, wy);
+    }
+
     /// <summary>
     /// Holds the movement keys toward a point on the screen, looking again every frame, until the
     /// marker is within <paramref name="near"/> pixels of it. False when a window, a conversation
@@ -170,6 +209,9 @@ public sealed partial class Newcomer
     private bool WalkTo(Func<Seen?> target, float near, float seconds)
     {
         double until = eyes.Clock + seconds;
+        var was = (X: float.NaN, Y: float.NaN);
+        double still = eyes.Clock;
+        int sidesteps = 0;
         try
         {
             hands.Hold("sprint", true);
@@ -183,13 +225,24 @@ public sealed partial class Newcomer
                 float dx = t.Box.Cx - a.Box.Cx, dy = t.Box.Cy - a.Box.Cy;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d <= near) return true;
-                // Eight ways on the keys: a diagonal where the way is more than a quarter turn off an axis.
-                hands.Hold("move_right", dx > 0.38f * d);
-                hands.Hold("move_left", dx < -0.38f * d);
-                hands.Hold("move_down", dy > 0.38f * d);
-                hands.Hold("move_up", dy < -0.38f * d);
+                SeeZones(s);
+                (dx, dy) = AroundZones(a.Box, t.Box, dx / d, dy / d);
+                d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d < 1e-3f) (dx, dy, d) = (t.Box.Cx - a.Box.Cx, t.Box.Cy - a.Box.Cy, Dist(t.Box, a.Box));
+                if (float.IsNaN(was.X) || MathF.Abs(a.Box.Cx - was.X) + MathF.Abs(a.Box.Cy - was.Y) > 3) (was, still) = ((a.Box.Cx, a.Box.Cy), eyes.Clock);
+                else if (eyes.Clock - still > 1.5)
+                {
+                    // Held against something for a while: a step to one side, then the other next time.
+                    float side = sidesteps++ % 2 == 0 ? 1 : -1;
+                    Note($"stuck at {a.Box}: a step to the {(side > 0 ? "left" : "right")} of the way");
+                    Keys(dy * side, -dx * side, d);
+                    eyes.Wait(0.8f + 0.4f * (sidesteps % 3));
+                    still = eyes.Clock;
+                    continue;
+                }
+                Keys(dx, dy, d);
                 eyes.Wait(0.1f);
-                if (eyes.Clock % 30 < 0.1) Treat();
+                if (eyes.Clock - _walkTreated >= 3) { _walkTreated = eyes.Clock; Treat(); }
             }
             Note(string.Create(CultureInfo.InvariantCulture, $"walked {seconds:0} s without getting there"));
             return false;
@@ -197,6 +250,31 @@ public sealed partial class Newcomer
         finally
         {
             foreach (var k in (string[])["move_right", "move_left", "move_down", "move_up", "sprint"]) hands.Hold(k, false);
+        }
+    }
+
+    /// <summary>Eight ways on the keys: a diagonal where the way is more than a quarter turn off an axis.</summary>
+    private void Keys(float dx, float dy, float d)
+    {
+        hands.Hold("move_right", dx > 0.38f * d);
+        hands.Hold("move_left", dx < -0.38f * d);
+        hands.Hold("move_down", dy > 0.38f * d);
+        hands.Hold("move_up", dy < -0.38f * d);
+    }
+
+    /// <summary>Hazards seen on the map lately: their rings pulse, so one seen a moment ago is still there.</summary>
+    private readonly List<(Box Box, double Seen)> _zones = [];
+
+    private void SeeZones(Screen s)
+    {
+        // Zoomed in, the view moves with the actor: a memory of two seconds moves little.
+        _zones.RemoveAll(z => eyes.Clock - z.Seen > 2);
+        foreach (var z in s.Pictures)
+        {
+            if (z.Interface || !z.Shows("art/zones/") || z.Is("rad_core.png") || z.Is("chem_patch_inner.png")) continue;
+            int i = _zones.FindIndex(k => Dist(k.Box, z.Box) < 8);
+            if (i >= 0) _zones[i] = (z.Box.W > _zones[i].Box.W ? z.Box : _zones[i].Box, eyes.Clock);
+            else _zones.Add((z.Box, eyes.Clock));
         }
     }
 }

@@ -18,12 +18,20 @@ public sealed partial class Newcomer
     /// <summary>Names of the speakers who offered to trade: where the newcomer goes for supplies.</summary>
     private readonly HashSet<string> _traders = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>The speaker's name: the line under the portrait that is not the actor's own.</summary>
-    private static string? Speaker(Screen s)
+    /// <summary>
+    /// The speaker's name: the line just under the portrait that is not the actor's own, drawn over
+    /// the conversation's window (the display's hint line may lie there too, behind the window).
+    /// </summary>
+    internal static string? Speaker(Screen s)
     {
         var face = s.PicturesOf("sprites/portraits/").FirstOrDefault(p => p.Box.W > 100 && !p.Shows("/actor/"));
         if (face is null) return null;
-        return s.Texts.Where(t => t.Interface && Math.Abs(t.Box.Cx - face.Box.Cx) < face.Box.W / 2 && t.Box.Cy > face.Box.Y + face.Box.H * 0.6f && t.Box.Cy < face.Box.YMax + 40)
+        var items = s.Items;
+        int after = -1;
+        for (int i = 0; i < items.Count && after < 0; i++) if (ReferenceEquals(items[i], face)) after = i;
+        return items.Skip(after + 1).Where(t => t.IsText && t.Interface && t.A > 0.05f && t.Text!.Length > 0 && !s.Covered(t)
+                && Math.Abs(t.Box.Cx - face.Box.Cx) < face.Box.W / 2 && t.Box.Cy > face.Box.Y + face.Box.H * 0.6f && t.Box.Cy < face.Box.YMax + 40)
+            .OrderBy(t => Math.Abs(t.Box.Cy - face.Box.YMax))
             .Select(t => t.Text).FirstOrDefault();
     }
 

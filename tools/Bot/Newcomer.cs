@@ -14,9 +14,12 @@ namespace ExclusionZone.Bot;
 /// What it does, in the order it looks: a menu gets a new game; a conversation gets the answer
 /// that takes the story on (<see cref="Talk"/>); a fight gets aimed fire (<see cref="Fight"/>);
 /// on the map it reads the task in the PDA, finds the name the task marks (a character, a place,
-/// a road) on the map zoomed out, walks there and presses the interact key. It treats bleeding
-/// with a bandage and low health with a medkit, buys rounds, bandages and medkits at a trader
-/// when it has the money, and saves in the PDA once a task is done.
+/// a road) on the map zoomed out, walks there (round the hazards drawn on the map) and presses the
+/// interact key. It treats bleeding with a bandage and low health with a medkit, eats when hungry
+/// and takes tablets for radiation; at a trader it reads the guns' windows and buys the best its
+/// money allows, takes it in hand and sells the old one, then rounds, bandages and medkits. After a
+/// fight it loots every body's pile; out of rounds, or hurt with no medkit, it leaves an ordinary
+/// fight by its exit. It saves in the PDA once a task is done, healthy and with rounds.
 /// </summary>
 public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? options = null)
 {
@@ -45,12 +48,21 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
         {
             var s = eyes.Wait(0.1f);
             if (IsDead(s)) { Reload(s); idle = 0; continue; }
-            if (s.Text("Continue") is { } go && s.Text("New game") is not null) { Click(go); continue; }
+            if (s.Text("Continue") is { } go && s.Text("New game") is not null)
+            {
+                // The menu, after a death closed with the back key: a question over it is answered Back first.
+                if (s.Text("Back") is { } no && s.Covered(go)) Click(no);
+                else Click(go);
+                if (++idle > 30) { Note("stuck in the menu:\n" + s.Describe()); return; }
+                continue;
+            }
             if (IsDialog(s)) { Talk(); idle = 0; continue; }
             if (IsFight(s)) { Fight(); idle = 0; continue; }
             if (!IsMap(s)) { CloseWindow(); if (++idle > 30) { Note("stuck in a window:\n" + s.Describe()); return; } continue; }
             idle = 0;
             SeeAmmo(s);
+            if (WeaponsHeld(s) is { Count: > 0 } held) _held = held;
+            _reserve = Reserve(s);
             Treat();
             string task = ReadTask();
             if (_saveDue && Healthy(S)) { Save(); _saveDue = false; }
@@ -66,6 +78,9 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             FollowTask();
         }
     }
+
+    private double _loadedAt = double.NegativeInfinity;
+    private bool _runFirst;
 
     // ---- The menu ----
 
@@ -94,7 +109,15 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
     private static bool IsMap(Screen s) => s.Picture("art/hud/vital_hp.png") is not null && !IsDialog(s) && s.Picture("art/ui/pda_frame.png") is null
         && s.Picture("art/ui/window.png") is null && !IsFight(s);
 
-    private static bool IsDialog(Screen s) => s.PicturesOf("sprites/portraits/").Count(p => p.Box.W > 100) >= 2;
+    /// <summary>
+    /// A conversation: the speaker's and the actor's portraits, or for the actor's own thoughts the
+    /// actor's alone above a column of wide answer buttons.
+    /// </summary>
+    private static bool IsDialog(Screen s)
+    {
+        int portraits = s.PicturesOf("sprites/portraits/").Count(p => p.Box.W > 100);
+        return portraits >= 2 || (portraits == 1 && s.Pictures.Any(p => p.Interface && p.Is("button_normal.png") && p.Box.W > 300));
+    }
 
     private static bool IsDead(Screen s) => s.Text("Game over") is not null;
 
@@ -105,7 +128,9 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
     private void Reload(Screen s)
     {
         Deaths++;
-        Note($"dead ({Deaths}): back to the last save");
+        // Dead again soon after the load: the squad waiting there is one to run from next time.
+        _runFirst = eyes.Clock - _loadedAt < 120;
+        Note($"dead ({Deaths}): back to the last save{(_runFirst ? "; the next ordinary fight is one to leave" : "")}");
         Click(s.Text("Game over")!);
         s = eyes.Wait(1);
         for (int i = 0; i < 60 && !IsMap(s) && !IsDialog(s); i++)
@@ -115,12 +140,19 @@ public sealed partial class Newcomer(IEyes eyes, IHands hands, NewcomerOptions? 
             else if (s.Text("OK") is { } ok) Click(ok);
             s = eyes.Wait(0.5f);
         }
+        _loadedAt = eyes.Clock;
+        if (!IsMap(s) && !IsDialog(s)) Note("no way back from the death:\n" + s.Describe());
         _taskStale = true;
         _wantTrade = true;
         Task = "";
     }
 
-    private static bool IsFight(Screen s) => s.Picture("fight/") is not null && s.Picture("art/map/markers/actor.png") is null;
+    /// <summary>
+    /// A fight field is up: something of it is drawn, and the map's own marker is not in sight (the
+    /// map may still be drawn beneath the field's ground, its marker with it).
+    /// </summary>
+    internal static bool IsFight(Screen s) =>
+        s.Picture("fight/") is not null && (s.Picture("art/map/markers/actor.png") is not { } marker || s.Covered(marker, "fight/backgrounds/"));
 
     // ---- Hands ----
 
@@ -161,5 +193,7 @@ public sealed class NewcomerOptions
     public int Rounds { get; init; } = 90;
     public int Bandages { get; init; } = 6;
     public int Medkits { get; init; } = 4;
+    /// <summary>Whether the newcomer backs off from a beast close in while firing.</summary>
+    public bool BackOff { get; init; } = true;
     public Action<string>? Log { get; init; }
 }

@@ -55,6 +55,21 @@ public sealed class Screen(IReadOnlyList<Seen> items, float width, float height)
 
     public IEnumerable<Seen> PicturesIn(Box box) => Pictures.Where(s => box.Contains(s.Box.Cx, s.Box.Cy));
 
+    /// <summary>
+    /// Whether a window (or another opaque picture whose name holds <paramref name="cover"/>) drawn
+    /// later lies over the middle of this: what is behind it is not seen.
+    /// </summary>
+    public bool Covered(Seen item, string cover = "art/ui/window.png")
+    {
+        bool after = false;
+        foreach (var s in Items)
+        {
+            if (ReferenceEquals(s, item)) { after = true; continue; }
+            if (after && s.Picture is { } p && p.Contains(cover, StringComparison.Ordinal) && s.A > 0.5f && s.Box.Contains(item.Box.Cx, item.Box.Cy)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Every text on screen, one a line, for a report of what the bot saw when it stopped.</summary>
     public string Describe() => string.Join('\n', Items.Select(s => s.ToString()));
 }

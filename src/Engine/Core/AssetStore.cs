@@ -157,6 +157,36 @@ public sealed class AssetStore
         return t;
     }
 
+    /// <summary>
+    /// A picture from outside the content (a save's picture of its moment), not kept by the store:
+    /// the caller gives it back with <see cref="ReleaseLoose"/>. Null, with the reason logged, when
+    /// the file is not an ordinary one of at most <paramref name="maxBytes"/>, not a PNG of at most
+    /// <paramref name="maxSide"/> pixels a side, or does not decode.
+    /// </summary>
+    public Texture? LoadLoose(string path, long maxBytes, int maxSide)
+    {
+        try
+        {
+            if (!File.Exists(path)) throw new FileNotFoundException("no such file");
+            ContentFile.Check(path, maxBytes, "this picture");
+            var (w, h) = PictureHeader.CheckedSize(path);
+            if (w > maxSide || h > maxSide) throw new InvalidDataException($"{w} × {h} pixels, more than {maxSide} a side");
+            var picture = _backend.DecodePicture(path);
+            if (picture.Width != w || picture.Height != h) throw new InvalidDataException("the picture's size differs from its header");
+            var t = new Texture(Path.GetFileName(path), w, h);
+            _backend.Upload(picture, t);
+            return t;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warn($"picture '{path}' not shown ({ex.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>Frees a picture of <see cref="LoadLoose"/>.</summary>
+    public void ReleaseLoose(Texture texture) => _backend.Release(texture);
+
     /// <summary>A sprite of a whole picture at 100 pixels per world unit, with an optional nine-slice border.</summary>
     public Sprite Sprite(string relative, System.Numerics.Vector4 border = default, Scene? owner = null)
     {

@@ -45,6 +45,12 @@ public interface IBackend : IDisposable
 
     void SetTargetFrameRate(int fps);
 
+    /// <summary>
+    /// The frame last kept by <see cref="IRenderer.KeepFrame"/>, scaled to <paramref name="width"/>
+    /// pixels across, as PNG bytes; null when there is none (no window, or nothing drawn yet).
+    /// </summary>
+    byte[]? KeptFramePng(int width) => null;
+
     /// <summary>Asks for the next drawn frame to be written as a PNG; false when this backend cannot.</summary>
     bool SaveScreenshot(string path);
 

@@ -55,6 +55,11 @@ public sealed class HeadlessBackend : IBackend
 
     public bool SaveScreenshot(string path) => false;
 
+    /// <summary>There are no pixels here: none, unless a test hands in the picture a window would have kept.</summary>
+    public byte[]? KeptFrame { get; set; }
+
+    public byte[]? KeptFramePng(int width) => KeptFrame;
+
     public void ToggleFullscreen() { }
 
     public void ResizeWindow(Vector2 size) => ScreenSize = size;

@@ -48,5 +48,11 @@ public interface IRenderer
 
     void PopClip();
 
+    /// <summary>
+    /// Keeps what is drawn so far this frame (the world, before the interface goes over it) as the
+    /// picture a save shows of its moment; a renderer without pixels keeps nothing.
+    /// </summary>
+    void KeepFrame() { }
+
     void EndFrame();
 }

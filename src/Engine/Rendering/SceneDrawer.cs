@@ -68,6 +68,8 @@ internal sealed class SceneDrawer
                 if (canvas is null && root.isUi) continue;
                 DrawTree(root, root.LocalMatrix * worldToScreen, ui._worldHits);
             }
+            // The world without the windows over it is what a save's card shows of its moment.
+            if (coverRoot < 0 && cam is not null) renderer.KeepFrame();
             for (int r = Math.Max(coverRoot, 0); r < _overlayRoots.Count; r++)
             {
                 var root = _overlayRoots[r];

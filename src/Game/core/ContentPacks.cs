@@ -107,7 +107,7 @@ public static class ContentPacks
             else if (relative == Fight.RankTable.FILE) CheckOnShipped(full, shown, contentDir, problems, Fight.RankTable.Load, Fight.RankTable.Parse);
             else if (relative == StoryTriggers.FILE) CheckOnShipped(full, shown, contentDir, problems, StoryTriggers.Load, StoryTriggers.Parse);
             else if (parts.Length == 1 && parts[0].EndsWith(".md", StringComparison.Ordinal)) { /* the pack's own notes */ }
-            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, fight/ranks.json, story/triggers.json, sprites/items/LIST/KEY.png)");
+            else problems.Add($"{shown}: not a file a content pack may hold (text/{{ru,en}}/dict/*.tsv, dialogs/**/*.xml, locations/NAME.json, items/LIST.json, items/traders.json, items/loot.json, items/newgame.json, items/quickuse.json, fight/ranks.json, story/triggers.json, sprites/items/LIST/KEY.png)");
         }
         // The files that are unfit were left out above; the rest are read all the same, so every
         // fault of the pack is told at once (--check-content) and not one per try.
@@ -119,7 +119,7 @@ public static class ContentPacks
         return problems;
     }
 
-    private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json", "traders.json", "loot.json", "newgame.json"];
+    private static readonly string[] _itemLists = ["outfits.json", "weapons.json", "equipments.json", "artefacts.json", "traders.json", "loot.json", "newgame.json", "quickuse.json"];
 
     /// <summary>The cap of a pack file by its place, and its kind for the message; a file of no kind is refused by its name anyway.</summary>
     private static (long Cap, string What) CapOf(string[] parts) => parts[0] switch

@@ -394,7 +394,11 @@ public sealed partial class GameManager : Component
             save.Anomalies(key, PointFlags());
         }
         save.Rating(npcRatingList).Actor(actor.ToSave()).Quests(quests.ToSave());
-        save.Card(new CardSave { playSeconds = PlaySeconds, savedAt = CardSave.Stamp(Runtime.WallClock.GetUtcNow()) });
+        string stamp = CardSave.Stamp(Runtime.WallClock.GetUtcNow());
+        save.Card(new CardSave { playSeconds = PlaySeconds, savedAt = stamp });
+        // The world as last drawn, a frame before this step: without a window there is none.
+        if (Runtime.Backend.KeptFramePng(CardThumbnail.WIDTH) is { } frame && CardThumbnail.Stamped(frame, stamp) is { } picture)
+            save.Thumbnail(picture);
         if (!Slot.Save(save)) return false;
         _savedAtStep = Time.FixedStepCount;
         return true;

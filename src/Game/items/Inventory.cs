@@ -227,6 +227,10 @@ public sealed class Inventory : Component, Services.IClosableWindow
             for (int i = 0; i < o.cellCount && i < artCellsBlock.Count; i++) artCellsBlock[i].SetActive(false);
         }
         else foreach (var cover in artCellsBlock) cover.SetActive(true);
+        // A cover's hint says why it is closed: the suit has too few containers, or there is no suit.
+        string why = GM.actor.outfit is null ? "art_cell_no_suit" : "art_cell_locked";
+        foreach (var cover in artCellsBlock)
+            if (cover.Get<Services.HoverHint>() is { } hint) hint.key = why;
     }
 
     /// <summary>Protection in percent; the four anomaly protections add the artefacts' buffs.</summary>

@@ -84,7 +84,7 @@ public sealed class ItemOutf : Items
         Stat(w, "outf_psy", "psy_resist", Rounded(psyResist * c * 100));
         Stat(w, "outf_rupture", "rupture_resist", Rounded(rupture * c * 100));
         Stat(w, "outf_armor", "armor", Rounded(armor * c * 100));
-        Stat(w, "outf_comfort", "comfort", Num(comfort * 100));
+        Stat(w, "outf_comfort", "comfort_label", Num(comfort * 100));   // the design's "comfort" text starts with a Cyrillic letter
         Stat(w, "outf_case", "cases", cellCount.ToString(CultureInfo.InvariantCulture));
         Stat(w, "outf_max_weight", "max_weight", Num(maxWeight * 100));
     }

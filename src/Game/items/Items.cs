@@ -35,6 +35,8 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     [NotCopied] public Inventory? actorInv;
     [NotCopied] public NpcInventory? npcInv;
     [NotCopied] public SceneObject? logWindow;
+    /// <summary>The price across the counter while a trader is open: what the trader asks, or pays on the stash's side.</summary>
+    public Label? priceTxt;
 
     [NotCopied] private DelayedCall? _pendingWindow;
     [NotCopied] private SceneObject? _hint;
@@ -59,6 +61,36 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         if (!Owner.IsRemoving) return;
         RemoveItemWindow();
         RemoveSellDropWindow();
+    }
+
+    /// <summary>The price label follows the trader's panel and the actor's money.</summary>
+    protected override void OnFrame() => FollowPrice();
+
+    [NotCopied] private NpcInventory? _pricePanel;
+    [NotCopied] private int _priceMoney = int.MinValue;
+    [NotCopied] private int _priceCount = -1;
+
+    /// <summary>Whether the actor's money does not cover one piece of this item on the trader's side.</summary>
+    public bool TooDear => GM is not null && OnOtherSide && Panel is { isTrader: true } && GM.actor.money < Trade.BuyPrice(this);
+
+    /// <summary>Shows the price across the counter, red where the money does not reach it; rewritten only when the panel, the money or the count changed.</summary>
+    private void FollowPrice()
+    {
+        if (priceTxt is null || GM is null) return;
+        var panel = Scene.Service<NpcInventory>();
+        if (panel is not { isTrader: true } || panel.IsRemoving) panel = null;
+        int money = GM.actor.money;
+        if (panel == _pricePanel && money == _priceMoney && count == _priceCount) return;
+        _pricePanel = panel;
+        _priceMoney = money;
+        _priceCount = count;
+        bool other = panel is not null && OnOtherSide;
+        bool mine = panel is not null && !other && InStash;
+        priceTxt.Owner.SetActive(other || mine);
+        if (!other && !mine) return;
+        int each = other ? Trade.BuyPrice(this) : Trade.SellPrice(this, GM.idScene);
+        priceTxt.text = each.ToString(CultureInfo.InvariantCulture) + " ₭";
+        priceTxt.color = other && money < each ? ItemsSellDropWindow.Short : ItemsSellDropWindow.Gold;
     }
 
     /// <summary>Refreshes the count label or the condition bar.</summary>
@@ -135,8 +167,9 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     }
 
     /// <summary>
-    /// A click waits out the double-click gap before the item window opens; the second click of a
-    /// double click runs the first action instead (use, take, buy…).
+    /// A click waits out the double-click gap before the item window opens. The second click of a
+    /// double click moves one piece across when the other side takes it (sell, buy, put, take), the
+    /// whole stack with Shift held; with nobody on the other side it runs the first action (use).
     /// </summary>
     private void OnClick()
     {
@@ -146,6 +179,7 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
             CancelInvoke(_pendingWindow);
             _pendingWindow = null;
             RemoveItemWindow();
+            if (MoveAcross(Input.IsShiftDown ? count : 1)) return;
             var actions = Actions();
             if (actions.Count > 0) actions[0].Act();
             return;
@@ -185,6 +219,8 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
             if (b.ChildCount > 0 && b.GetChild(0).Get<Label>() is { } caption) caption.text = Tr(actions[i].Key);
             var act = actions[i].Act;
             b.Get<Button>()?.AddListener(act);
+            // Pressing it still gets the trader's refusal; the hint says so before.
+            if (actions[i].Key == "buy" && TooDear) b.Add<HoverHint>().key = "trade_cant_afford";
         }
     }
 
@@ -225,7 +261,7 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
             { isTech: true } when idType <= Itm.WEAPON => Trade.RepairPrice(this, idScene),
             _ => Trade.BuyPrice(this),
         };
-        return string.Format(inv, "{0}   <color=#C3AF41>{1}</color> <b>₭</b>", amount, money);
+        return string.Format(inv, TooDear ? "{0}   <color=#FF5C47>{1}</color> <b>₭</b>" : "{0}   <color=#C3AF41>{1}</color> <b>₭</b>", amount, money);
     }
 
     // ---- The sell/drop window and the moves ----
@@ -251,12 +287,13 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         var panel = Panel;
         if (OnOtherSide && panel is { isTrader: true })
         {
-            Setup(sd, "buy", Trade.BuyPrice(this), BuyItem);
+            Setup(sd, "buy", Trade.BuyPrice(this), BuyItem, weightSign: 1, actorPays: true);
+            sd.moneyFor = n => Trade.BuyCost(this, n);
             return;
         }
         if (OnOtherSide && panel is { isBox: true } or { isLoot: true })
         {
-            Setup(sd, "take", 0, GetItem);
+            Setup(sd, "take", 0, GetItem, weightSign: 1);
             return;
         }
         if (!InStash)
@@ -273,7 +310,7 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
                 RemoveSellDropWindow();
                 return;
             }
-            Setup(sd, "sell", Trade.SellPrice(this, GM.idScene), DropItem);
+            Setup(sd, "sell", Trade.SellPrice(this, GM.idScene), DropItem, weightSign: -1);
             sd.moneyFor = n => Trade.SellMoney(this, n, GM.idScene);
             return;
         }
@@ -285,18 +322,48 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
                 Message("technician", "dont_need_repair");
                 return;
             }
-            Setup(sd, "repair", Trade.RepairPrice(this, GM.idScene), RepairItem);
+            Setup(sd, "repair", Trade.RepairPrice(this, GM.idScene), RepairItem, actorPays: true);
             return;
         }
-        Setup(sd, panel is { isBox: true } or { isLoot: true } ? "put" : "drop", 0, DropItem);
+        Setup(sd, panel is { isBox: true } or { isLoot: true } ? "put" : "drop", 0, DropItem, weightSign: -1);
     }
 
-    private void Setup(ItemsSellDropWindow sd, string key, int priceItem, Action confirm)
+    private void Setup(ItemsSellDropWindow sd, string key, int priceItem, Action confirm, int weightSign = 0, bool actorPays = false)
     {
         sd.priceItem = priceItem;
+        sd.moveKey = key;
+        sd.actorPays = actorPays;
+        sd.weightEach = weight;
+        sd.weightSign = weightSign;
+        sd.single = idType <= Itm.WEAPON;
         if (sd.txtHeader is not null) sd.txtHeader.text = Tr(key) + " <color=#C3AF41>" + Tr(nameItem) + "</color>";
         sd.btnSellDrop?.AddListener(confirm);
-        if (sd.btnSellDrop?.Owner is { ChildCount: > 0 } b && b.GetChild(0).Get<Label>() is { } caption) caption.text = Tr(key);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="n"/> pieces to the other side without the count window, as its confirm
+    /// would; false when there is no other side that takes items (none, a technician). Refusals
+    /// give the same messages as the window.
+    /// </summary>
+    public bool MoveAcross(int n)
+    {
+        var panel = Panel;
+        if (GM is null || panel is null || !(panel.isTrader || panel.isBox || panel.isLoot)) return false;
+        if (!InStash && !OnOtherSide) return false;
+        n = Math.Clamp(n, 1, Math.Max(1, count));
+        if (OnOtherSide)
+        {
+            if (panel.isTrader) Buy(n);
+            else if ((panel.isBox ? GM.boxInventoryItems : GM.lootInv?.itemsLoot) is { } from) Trade.Take(GM, this, from, n);
+            return true;
+        }
+        if (panel.isTrader && Trade.IsBroken(this))
+        {
+            Message(null, "broken_item");
+            return true;
+        }
+        Drop(n);
+        return true;
     }
 
     private int SliderCount()
@@ -332,6 +399,18 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         }
         int n = SliderCount();
         RemoveSellDropWindow();
+        Drop(n);
+    }
+
+    /// <summary>The pieces leave the stash for the box, the pile, the trader or nowhere, by the panel open.</summary>
+    private void Drop(int n)
+    {
+        if (GM is null) return;
+        if (Trade.IsLocked(GM, this))
+        {
+            Message(null, "need_armor_mon");
+            return;
+        }
         var panel = Panel;
         if (panel is { isBox: true }) Trade.Put(GM, this, GM.boxInventoryItems, n);
         else if (panel is { isLoot: true } && GM.lootInv is { } loot) Trade.Put(GM, this, loot.itemsLoot, n);
@@ -359,6 +438,12 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
         if (GM is null) return;
         int n = SliderCount();
         RemoveSellDropWindow();
+        Buy(n);
+    }
+
+    private void Buy(int n)
+    {
+        if (GM is null) return;
         var result = Trade.Buy(GM, this, n);
         if (result == TradeResult.NotEnoughMoney) Message("trader", "not_enough_money");
         if (result == TradeResult.Done && Inv?.txtMoney is { } money) money.text = GM.actor.money.ToString(CultureInfo.InvariantCulture);
@@ -502,7 +587,20 @@ public class Items : Component, ISecondaryClickHandler, IPointerHoverHandler
     private void ShowHint(Vector2 screen)
     {
         HideHint();
-        _hint = ItemHint.Show(Scene, screen, "<b><color=#C3AF41>" + Tr(nameItem) + "</color></b>\n" + Facts());
+        _hint = ItemHint.Show(Scene, screen, HintText());
+    }
+
+    /// <summary>Name; condition or count with the price of one piece, and of the whole stack; the weight of one piece and of the stack.</summary>
+    public string HintText()
+    {
+        string facts = Facts();
+        if (idType > Itm.WEAPON && count > 1)
+        {
+            int idScene = GM?.idScene ?? 0;
+            int whole = Panel is { isTrader: true } && !OnOtherSide ? Trade.SellMoney(this, count, idScene) : Trade.BuyCost(this, count);
+            facts += string.Format(CultureInfo.InvariantCulture, "  (× {0}: <color=#C3AF41>{1}</color> <b>₭</b>)", count, whole);
+        }
+        return "<b><color=#C3AF41>" + Tr(nameItem) + "</color></b>\n" + facts + "\n" + WeightText();
     }
 
     private void HideHint() => ItemHint.Hide(ref _hint);

@@ -42,6 +42,8 @@ public sealed class NpcInventory : Component
     protected override void OnStart()
     {
         _gm = Service<GameManager>();
+        // The item cells ask the scene for the panel open now, every frame, without a search.
+        Scene.AddService(this);
         var canvas = Find("Canvas_ui");
         if (canvas is not null && Owner.Parent != canvas) Owner.SetParent(canvas);
         // Beside the inventory screen and over its left part, whichever was made first.
@@ -81,6 +83,7 @@ public sealed class NpcInventory : Component
     protected override void OnRemoved()
     {
         _items.Release();
+        Scene.WithdrawService(this);
         // Unloading the scene calls this too; only a removal is a closing.
         if (!Owner.IsRemoving) return;
         var closed = onClosed;

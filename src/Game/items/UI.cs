@@ -60,13 +60,20 @@ public sealed class UI : Component
     public Label? txtPause;
     /// <summary>The frame that lights the bandage slot while bleeding hurts.</summary>
     public SceneObject? bandageAlert;
+    /// <summary>The vitals' numbers on their bars: shown while the pointer rests on the bar, always with the larger text.</summary>
+    public Label? txtHpValue;
+    public Label? txtRadValue;
+    public Label? txtHungryValue;
+    public Label? txtBleedValue;
+    public Label? txtStaminaValue;
     [NotCopied] public GameManager? GM;
     public SceneObject? tester;
     public List<SceneObject> uiElements = [];
     [NotCopied] public CameraScroller? cameraScroller;
 
-    /// <summary>Equipment ids with a quick-use counter, in the order of their buttons and actions.</summary>
-    public static readonly int[] QuickUseIds = [14, 15, 16, 31, 17, 19, 29, 20, 18, 30];
+    /// <summary>Equipment ids with a quick-use slot, in the order of their buttons and actions: the catalogue's row (<c>items/quickuse.json</c>).</summary>
+    public int[] QuickUseIds => _quickIds ??= Scenes.GameContent.Of(Runtime).Catalog.QuickUse.Ids;
+    [NotCopied] private int[]? _quickIds;
 
     /// <summary>Prefix of a quick-use button's name; the equipment id follows ("btn_quick_14").</summary>
     public const string QUICK_BUTTON = "btn_quick_";
@@ -168,6 +175,7 @@ public sealed class UI : Component
     protected override void OnFrame()
     {
         if (invDetector is not null && invDetector.ActiveSelf) ShowDetector();
+        ShowVitalValues();
         ShowPause();
         Keys();
         // After the keys, so a quick use or a weapon change shows in its own frame.
@@ -178,6 +186,8 @@ public sealed class UI : Component
     {
         // Keys wait while the game is paused or a conversation is open; a field hidden with its panel keeps no claim on them.
         if (GM is null || Runtime.TimeStopped || Runtime.Ui.Focused is { IsActiveAndEnabled: true } || GM.actor.IsGameOver || GM.openDialog is not null) return;
+        // The count window takes the digits typed for its count: no bread is eaten by a 9.
+        if (WindowStack.Top(Scene)?.Get<ItemsSellDropWindow>() is not null) return;
         var actions = Runtime.Actions;
         if (actions.WasPressed(GameActions.INVENTORY)) BtnInventory();
         if (actions.WasPressed(GameActions.RELOAD)) BtnReload();
@@ -188,8 +198,8 @@ public sealed class UI : Component
         if (actions.WasPressed(GameActions.RIFLE) && !pageKey) BtnChangeWeapon(true);
         // With a window open the pad's cross moves the focus: the medkit and the bandage on it wait.
         bool focusMove = Runtime.Ui.Navigation.MovedThisFrame;
-        for (int i = 0; i < QuickUseIds.Length; i++)
-            if (actions.WasPressed(GameActions.Quick(i)) && !(focusMove && PadOnly(GameActions.Quick(i)))) BtnQuickUseItem(QuickUseIds[i]);
+        foreach (int id in QuickUseIds)
+            if (actions.WasPressed(GameActions.Quick(id)) && !(focusMove && PadOnly(GameActions.Quick(id)))) BtnQuickUseItem(id);
         if (actions.WasPressed(GameActions.MEDKIT) && !(focusMove && PadOnly(GameActions.MEDKIT))) UseFirstCarried(_medkits);
         if (actions.WasPressed(GameActions.INTERACT) && WindowStack.Top(Scene) is null) Interact();
     }
@@ -354,6 +364,62 @@ public sealed class UI : Component
     private static void Fade(Image? image, Color target, float t)
     {
         if (image is not null) image.color = Color.Lerp(image.color, target, t);
+    }
+
+    // ---- The vitals' numbers ----
+
+    /// <summary>The whole numbers 0 to 100 as text, so a number changing each frame allocates nothing.</summary>
+    private static readonly string[] _wholes = BuildWholes();
+
+    private static string[] BuildWholes()
+    {
+        var w = new string[101];
+        for (int i = 0; i < w.Length; i++) w[i] = i.ToString(CultureInfo.InvariantCulture);
+        return w;
+    }
+
+    /// <summary>A vital as its bar's number: rounded, within 0 and 100.</summary>
+    public static string VitalText(float value) => _wholes[Math.Clamp((int)MathF.Round(value), 0, 100)];
+
+    /// <summary>
+    /// Each vital's number on its bar, while the pointer rests on that bar, and on every bar at once
+    /// (the stamina gauge too, while it shows) with the larger text, for those who
+    /// read better than they judge a bar's length. A text is set only when the number changes.
+    /// </summary>
+    private void ShowVitalValues()
+    {
+        if (GM is null) return;
+        var a = GM.actor;
+        bool all = Runtime.TextScale > 1 && !a.IsGameOver;
+        var hit = txtHpValue is null ? null : Runtime.Ui.HitTest(Input.PointerPosition);
+        bool gaugeShown = staminaIco is not null && staminaIco.color.A > STAMINA_HINT_ALPHA;
+        ShowVitalValue(txtHpValue, a.hp, all, hit);
+        ShowVitalValue(txtRadValue, a.radCount, all, hit);
+        ShowVitalValue(txtHungryValue, a.hungry, all, hit);
+        ShowVitalValue(txtBleedValue, a.bleed, all, hit);
+        ShowVitalValue(txtStaminaValue, a.stamina, gaugeShown && all, gaugeShown ? hit : null);
+    }
+
+    /// <summary>Alpha of the stamina icon from which the gauge counts as shown.</summary>
+    private const float STAMINA_HINT_ALPHA = 0.3f;
+
+    private static void ShowVitalValue(Label? label, float value, bool always, SceneObject? hit)
+    {
+        if (label is null) return;
+        // The number's row: the bar's parent, which carries the hint and catches the pointer.
+        var row = label.Owner.Parent?.Parent;
+        bool show = always || (hit is not null && row is not null && IsWithin(hit, row));
+        if (label.Owner.ActiveSelf != show) label.Owner.SetActive(show);
+        if (!show) return;
+        string text = VitalText(value);
+        if (!ReferenceEquals(text, label.text)) label.text = text;
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject root)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+            if (at == root) return true;
+        return false;
     }
 
     /// <summary>Bandage id: the one thing the first trader sells that stops bleeding outright.</summary>

@@ -124,7 +124,12 @@ public sealed class PointData : Component
             if (control == idControl) portrait = Random.Range(first, last + 1);
         var dialog = gm.campDialogs.Count > 0 ? gm.campDialogs[Random.Range(0, gm.campDialogs.Count)] : null;
         gm.SpawnDialog(dialog, 0, portrait);
-        if (Find("dialog_window(Clone)") is { } dialogWindow && gm.prefabs.campHealer is { } healer) Scene.Copy(healer, dialogWindow);
+        if (Find("dialog_window(Clone)") is { } dialogWindow && gm.prefabs.campHealer is { } healer)
+        {
+            Scene.Copy(healer, dialogWindow);
+            // The window makes room for the healing under the narrator.
+            dialogWindow.Get<Story.DialogInst>()?.FitToContent();
+        }
         if (Find("point_window(Clone)") is { } w) Scene.Remove(w);
     }
 

@@ -6,6 +6,7 @@ using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Services;
+using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Map;
@@ -59,8 +60,25 @@ public sealed class Transit : Component
         var log = Scene.Copy(gm.prefabs.logWindow, Find("Canvas_ui")).Get<LogWindow>();
         if (log is null) return;
         if (log.title is not null) log.title.text = Dict.GetTranslate("transition", gm.idLang);
-        if (log.log is not null) log.log.text = Dict.GetTranslate("cant_road", gm.idLang);
+        if (log.log is not null) log.log.text = RefusalText(needQuestVal, gm.idLang);
     }
+
+    /// <summary>
+    /// Why a road below its gate is refused: the design's "can't find the road" and the task with
+    /// which it opens, the journal's line at the gate's main value (or the first line after it where
+    /// the gate's own value has none), so the player knows what brings it.
+    /// </summary>
+    public static string RefusalText(int gate, int lang)
+    {
+        string refused = Dict.GetTranslate("cant_road", lang);
+        for (int v = Math.Max(gate, 1); v <= LAST_MAIN_LINE; v++)
+            if (QuestJournal.MainKey(v) is var task && task != QuestJournal.NO_ACTIVE)
+                return refused + " " + Dict.Format("road_opens_when", lang, Dict.GetTranslate(task, lang));
+        return refused;
+    }
+
+    /// <summary>The last main value of the numbered journal lines.</summary>
+    private const int LAST_MAIN_LINE = 156;
 
     /// <summary>Takes the road: the marker at the arrival point, the save, the loading window, the target; a refused save stays.</summary>
     public void TransitToLocation()

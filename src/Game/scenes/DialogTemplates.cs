@@ -9,7 +9,8 @@ namespace ExclusionZone.Game.Scenes;
 
 /// <summary>
 /// "dialog_window": the speaker's portrait and name on the left, the actor's on the right, the
-/// running log in the middle (the wheel or a drag scrolls it) and the answers under it.
+/// running log in the middle (the wheel or a drag scrolls it) and the answers under it, each with
+/// its key. The positions here are the tallest window's; the window fits them to its text.
 /// </summary>
 public sealed class DialogTemplates
 {
@@ -18,6 +19,8 @@ public sealed class DialogTemplates
     private static readonly Vector2 _logSize = new(960, 400);
     private static readonly Vector2 _answersSize = new(960, 420);
     private const float PORTRAIT = 220;
+    /// <summary>Room at an answer's right end for its key.</summary>
+    private const float KEY_CAP = 44;
     private const float SIDE_X = 640;
 
     public DialogTemplates(UiKit kit) => DialogWindow = Build(kit);
@@ -103,7 +106,12 @@ public sealed class DialogTemplates
         b.pressedSprite = kit.Manifest.Art("ui.button.pressed");
         b.disabledSprite = kit.Manifest.Art("ui.button.disabled");
         var txt = UiKit.Text(o, "txt", "", default, default, 27, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
-        txt.Owner.Stretch(24, 4, 24, 4);
+        txt.Owner.Stretch(24, 4, 24 + KEY_CAP, 4);
+        // The answer's key at the right end, in gold: the window fills it from the bindings.
+        var key = UiKit.Text(o, DialogInst.ANSWER_KEY, "", new Vector2(KEY_CAP, 40), default, 27, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        key.wrap = false;
+        key.Owner.anchorMin = key.Owner.anchorMax = new Vector2(1, 0.5f);
+        key.Owner.AnchoredPosition = new Vector2(-12 - KEY_CAP / 2, 0);
         return o;
     }
 }

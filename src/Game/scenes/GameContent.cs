@@ -108,7 +108,7 @@ public sealed class GameContent
     }
     public UiKit Kit { get; }
     public ItemTemplates ItemTemplates => _itemTemplates ??= new ItemTemplates(Catalog, Manifest, Kit);
-    public WindowTemplates Windows => _windows ??= new WindowTemplates(Kit);
+    public WindowTemplates Windows => _windows ??= new WindowTemplates(Kit, Catalog.QuickUse);
     public InventoryWindows InventoryWindows => _inventoryWindows ??= new InventoryWindows(Kit);
     public PauseTemplates Pause => _pause ??= new PauseTemplates(Kit);
     public MapTemplates Map => _map ??= new MapTemplates(Kit);

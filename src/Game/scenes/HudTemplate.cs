@@ -24,7 +24,7 @@ internal static class HudTemplate
     internal const float LEFT_COLUMN = MARGIN + VITALS_WIDTH, RIGHT_COLUMN = MARGIN + 2 * BUTTON + 12;
     private const float VITALS_WIDTH = 430;
 
-    public static SceneObject Build(UiKit kit)
+    public static SceneObject Build(UiKit kit, QuickUseBar quickUse)
     {
         var m = kit.Manifest;
         var root = SceneObject.CreateTemplate("main_ui");
@@ -36,7 +36,7 @@ internal static class HudTemplate
         BleedHint(kit, root, ui);
         Stamina(kit, root, ui);
         Pause(kit, root, ui);
-        ui.leftPanel = QuickUse(kit, root, ui);
+        ui.leftPanel = QuickUse(kit, root, ui, quickUse);
         ui.rightPanel = RightPanel(kit, root, ui);
         Weapons(kit, root, ui);
 
@@ -44,6 +44,7 @@ internal static class HudTemplate
         stick.anchorMin = stick.anchorMax = Vector2.Zero;
         stick.AnchoredPosition = new Vector2(200, 200);
         var j = stick.Add<Joystick>();
+        Hover(stick, "hud_move", GameActions.MOVE_UP + " " + GameActions.MOVE_LEFT + " " + GameActions.MOVE_DOWN + " " + GameActions.MOVE_RIGHT);
         j.baseSprite = m.Art("ui.joystick.move.base");
         j.knobSprite = m.Art("ui.joystick.move.knob");
         j.radius = 110;
@@ -109,7 +110,7 @@ internal static class HudTemplate
         bg.raycastTarget = false;
         bg.Owner.Stretch();
         // Bleeding's hint names its cure and the bandage's key.
-        string bandage = GameActions.Quick(Array.IndexOf(UI.QuickUseIds, UI.BANDAGE));
+        string bandage = GameActions.Quick(UI.BANDAGE);
         (string Key, string Hint, string Action)[] rows = [("hp", "hud_health", ""), ("rad", "radiation", ""), ("hungry", "saturation", ""), ("bleed", "hud_bleed", bandage)];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -129,14 +130,25 @@ internal static class HudTemplate
             fill.color = Color.White;
             var danger = kit.Picture(row, key + "_danger", kit.Manifest.Art("hud.danger." + key), new Vector2(40, 40), new Vector2(-200 + 48 + barW + 32, 0));
             danger.Owner.SetActive(false);
+            var value = VitalValue(back.Owner, barW);
             switch (key)
             {
-                case "hp": ui.hpBar = fill; ui.hpDanger = danger.Owner; break;
-                case "rad": ui.radBar = fill; ui.radDanger = danger.Owner; break;
-                case "hungry": ui.hungryBar = fill; ui.hungryDanger = danger.Owner; break;
-                default: ui.bleedBar = fill; ui.bleedDanger = danger.Owner; break;
+                case "hp": ui.hpBar = fill; ui.hpDanger = danger.Owner; ui.txtHpValue = value; break;
+                case "rad": ui.radBar = fill; ui.radDanger = danger.Owner; ui.txtRadValue = value; break;
+                case "hungry": ui.hungryBar = fill; ui.hungryDanger = danger.Owner; ui.txtHungryValue = value; break;
+                default: ui.bleedBar = fill; ui.bleedDanger = danger.Owner; ui.txtBleedValue = value; break;
             }
         }
+    }
+
+    /// <summary>A vital's number at the bar's right end, over the fill; the display shows it on hover or with larger text.</summary>
+    private static Label VitalValue(SceneObject bar, float barW)
+    {
+        var value = UiKit.Text(bar, "value", "", new Vector2(90, 30), new Vector2(barW / 2 - 8 - 45, 0), 24, TextAlign.MiddleRight, UiKit.Sand, bold: true);
+        value.shadow = true;
+        value.wrap = false;
+        value.Owner.SetActive(false);
+        return value;
     }
 
     private static void Radiation(UiKit kit, SceneObject root, UI ui)
@@ -146,7 +158,7 @@ internal static class HudTemplate
         bg.sprite = kit.Manifest.Art("ui.panel");
         bg.type = ImageType.Sliced;
         if (bg.sprite is null) bg.color = new Color(0.09f, 0.085f, 0.075f, 0.9f);
-        Hover(counter, "hud_rad_counter");
+        Hover(counter, "hud_rad_numbers");
         var icon = kit.Picture(counter, "rad_ico", kit.Manifest.Art("hud.radiation.icon"), new Vector2(56, 56), new Vector2(-150 + 40, 0));
         ui.radIcoTable = icon.Owner;
         var txt = UiKit.Text(counter, "txt_rad", "0 <color=#CDBE96>[1]</color>", new Vector2(210, 60), new Vector2(40, 0), 36, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
@@ -198,27 +210,30 @@ internal static class HudTemplate
         bar.fillMethod = FillMethod.Horizontal;
         // Full stamina at the start: the gauge fades in only once stamina is spent.
         foreach (var img in (Image[])[bg, ico, barBg, bar]) img.color = Color.Clear;
+        // The gauge catches no pointer (it lies where a fight's aim goes): with the larger text it
+        // carries its number while it shows.
+        ui.txtStaminaValue = VitalValue(barBg.Owner, 270);
         ui.staminaUiBg = bg;
         ui.staminaIco = ico;
         ui.staminaBarBg = barBg;
         ui.staminaBar = bar;
     }
 
-    private static SceneObject QuickUse(UiKit kit, SceneObject root, UI ui)
+    private static SceneObject QuickUse(UiKit kit, SceneObject root, UI ui, QuickUseBar bar)
     {
-        int n = UI.QuickUseIds.Length;
-        float width = n * SLOT + (n - 1) * SLOT_GAP;
+        int n = bar.Ids.Length;
+        float width = n == 0 ? SLOT : n * SLOT + (n - 1) * SLOT_GAP;
         var panel = Corner(root, "left_panel", new Vector2(width, SLOT), new Vector2(0.5f, 0), new Vector2(0, MARGIN));
         for (int i = 0; i < n; i++)
         {
-            int id = UI.QuickUseIds[i];
+            int id = bar.Ids[i];
             var slot = UiKit.Node(panel, UI.QUICK_BUTTON + id, new Vector2(SLOT, SLOT), new Vector2(-width / 2 + SLOT / 2 + i * (SLOT + SLOT_GAP), 0));
             var img = slot.Add<Image>();
             img.sprite = kit.Manifest.Art("hud.slot.quick");
             img.type = ImageType.Sliced;
             if (img.sprite is null) img.color = new Color(0.12f, 0.11f, 0.1f, 0.9f);
             slot.Add<Button>();
-            string key = GameActions.Quick(i);
+            string key = GameActions.Quick(id);
             Hover(slot, "", key);   // the display names the item when it starts
             if (id == UI.BANDAGE)
             {
@@ -271,7 +286,7 @@ internal static class HudTemplate
         var cell = detector.Add<Image>();
         cell.sprite = kit.Manifest.Art("ui.cell");
         cell.type = ImageType.Sliced;
-        cell.raycastTarget = false;
+        Hover(detector, "hud_detector");
         kit.Picture(detector, "img", null, size - new Vector2(16, 16));
         detector.SetActive(false);
         ui.invDetector = detector;

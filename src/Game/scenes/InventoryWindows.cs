@@ -98,7 +98,20 @@ public sealed class InventoryWindows
         return pic;
     }
 
+    /// <summary>A condition bar with its percentage on the right.</summary>
     private Image Bar(SceneObject parent, string name, float width, Vector2 pos)
+    {
+        var bar = PlainBar(parent, name, width, pos);
+        var number = UiKit.Text(parent, name + "_number", "", new Vector2(64, 28), pos + new Vector2(width / 2 + 36, 0), 22, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
+        number.wrap = false;
+        var follow = number.Owner.Add<BarNumber>();
+        follow.fill = bar;
+        follow.label = number;
+        follow.suffix = "%";
+        return bar;
+    }
+
+    private Image PlainBar(SceneObject parent, string name, float width, Vector2 pos)
     {
         var back = _kit.Picture(parent, name + "_back", ArtOf("hud.bar.back"), new Vector2(width, 10), pos, preserveAspect: false);
         if (back.sprite is null) back.color = new Color(0.05f, 0.05f, 0.04f, 1f);
@@ -110,16 +123,24 @@ public sealed class InventoryWindows
         return bar;
     }
 
-    /// <summary>A scrolling grid of item cells three levels under <paramref name="window"/>: panel, view, container.</summary>
-    private SceneObject Grid(SceneObject window, string panelName, string viewName, string containerName, Vector2 size, Vector2 pos, int columns)
+    /// <summary>Height of a grid panel that shows exactly <paramref name="rows"/> rows: the frame, the padding and whole cells.</summary>
+    private static float GridHeight(int rows) => 12 + 12 + rows * CELL + (rows - 1) * 6;
+
+    /// <summary>
+    /// A scrolling grid of item cells three levels under <paramref name="window"/>: panel, view,
+    /// container. The view holds whole rows and the wheel turns a row at a time, so no row is cut
+    /// by the frame; a scroll bar on the right shows once the list is longer than the view.
+    /// </summary>
+    private SceneObject Grid(SceneObject window, string panelName, string viewName, string containerName, float width, int rows, Vector2 pos, int columns)
     {
+        var size = new Vector2(width, GridHeight(rows));
         var panel = _kit.Panel(window, panelName, size, pos).Owner;
         var view = UiKit.Node(panel, viewName, size);
         view.Stretch(6, 6, 6, 6);
         // The view catches the wheel and drags between the cells too.
         view.Add<Image>().color = Color.Clear;
         var scroll = view.Add<ScrollRect>();
-        scroll.scrollSensitivity = CELL / 2;
+        scroll.scrollSensitivity = CELL + 6;
         var content = view.CreateChild(containerName, ui: true);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
@@ -131,6 +152,19 @@ public sealed class InventoryWindows
         grid.padding = new Vector4(6, 6, 6, 6);
         grid.columns = columns;
         scroll.content = content;
+
+        // The bar in the right margin beside the cells, inside the panel's frame.
+        var bar = UiKit.Node(panel, viewName + "_bar", new Vector2(12, size.Y - 28), new Vector2(size.X / 2 - 14, 0));
+        var thumbs = bar.Add<ScrollThumb>();
+        var track = _kit.Picture(bar, "track", ArtOf("ui.slider.track"), new Vector2(12, size.Y - 28), default, preserveAspect: false);
+        track.raycastTarget = true;
+        if (track.sprite is null) track.color = new Color(0.05f, 0.05f, 0.045f, 0.9f);
+        var thumb = _kit.Picture(bar, "thumb", ArtOf("ui.slider.fill"), new Vector2(12, 48), default, preserveAspect: false);
+        thumb.color = UiKit.Gold;
+        thumb.raycastTarget = true;
+        thumbs.scroll = scroll;
+        thumbs.track = track.Owner;
+        thumbs.thumb = thumb.Owner;
         return content;
     }
 
@@ -174,8 +208,10 @@ public sealed class InventoryWindows
         for (int i = 0; i < keys.Length; i++)
         {
             float y = 50 - i * 54;
-            captions[i] = UiKit.Caption(root, "tx_" + keys[i], keys[i], new Vector2(230, 44), new Vector2(-640, y), 27, TextAlign.MiddleLeft, UiKit.Sand);
-            var so = UiKit.Node(root, "slider_" + keys[i], new Vector2(250, 30), new Vector2(-390, y));
+            // The design's comfort text starts with a Cyrillic letter: the label reads its mended twin.
+            string caption = keys[i] == "comfort" ? "comfort_label" : keys[i];
+            captions[i] = UiKit.Caption(root, "tx_" + keys[i], caption, new Vector2(230, 44), new Vector2(-640, y), 27, TextAlign.MiddleLeft, UiKit.Sand);
+            var so = UiKit.Node(root, "slider_" + keys[i], new Vector2(200, 30), new Vector2(-415, y));
             var s = so.Add<Slider>();
             s.minValue = 0;
             s.maxValue = 100;
@@ -185,6 +221,11 @@ public sealed class InventoryWindows
             s.fillSprite = ArtOf("ui.slider.fill");
             s.raycastTarget = false;
             sliders[i] = s;
+            var number = UiKit.Text(root, "num_" + keys[i], "", new Vector2(64, 40), new Vector2(-275, y), 27, TextAlign.MiddleRight, UiKit.Sand, bold: true);
+            number.wrap = false;
+            var follow = number.Owner.Add<BarNumber>();
+            follow.slider = s;
+            follow.label = number;
         }
         (inv.outfRad, inv.outfChem, inv.outfElectro, inv.outfFire, inv.outfPsy, inv.outfRupture, inv.outfArmor, inv.outfComfort) =
             (sliders[0], sliders[1], sliders[2], sliders[3], sliders[4], sliders[5], sliders[6], sliders[7]);
@@ -192,12 +233,12 @@ public sealed class InventoryWindows
 
         // Equipment: outfit, detector, pistol, rifle, five artefact cells with their covers.
         inv.cellOutfit = Cell(root, "cell_outfit", new Vector2(190, 280), new Vector2(-145, 230), "outfit", EquipCell.OUTFIT);
-        inv.outfitCondition = Bar(root, "outfit_condition", 170, new Vector2(-145, 78));
+        inv.outfitCondition = Bar(root, "outfit_condition", 130, new Vector2(-175, 78));
         inv.cellDetector = Cell(root, "cell_detector", new Vector2(130, 120), new Vector2(80, 310), "detector", EquipCell.DETECTOR);
         inv.cellPistol = Cell(root, "cell_pistol", new Vector2(210, 110), new Vector2(70, 170), "pistol", EquipCell.PISTOL);
-        inv.pistolCondition = Bar(root, "pistol_condition", 190, new Vector2(70, 106));
+        inv.pistolCondition = Bar(root, "pistol_condition", 150, new Vector2(45, 106));
         inv.cellRifle = Cell(root, "cell_rifle", new Vector2(410, 140), new Vector2(-40, -10), "rifle", EquipCell.RIFLE);
-        inv.rifleCondition = Bar(root, "rifle_condition", 390, new Vector2(-40, -90));
+        inv.rifleCondition = Bar(root, "rifle_condition", 330, new Vector2(-75, -90));
         for (int i = 0; i < Core.Actor.ART_SLOTS; i++)
         {
             var pos = new Vector2(-204 + i * 82, -170);
@@ -205,6 +246,8 @@ public sealed class InventoryWindows
             var cover = _kit.Picture(root, "art_cover_" + i, ArtOf("ui.cell.cover"), new Vector2(78, 78), pos, preserveAspect: false);
             // A covered cell takes no taps.
             cover.raycastTarget = true;
+            // Why it is closed; the screen names the suit's reason once a suit is worn.
+            cover.Owner.Add<Services.HoverHint>().key = "art_cell_no_suit";
             if (cover.sprite is null) cover.color = new Color(0.05f, 0.05f, 0.045f, 0.92f);
             inv.artCellsBlock.Add(cover.Owner);
         }
@@ -212,8 +255,8 @@ public sealed class InventoryWindows
         inv.txtBtnClose = UiKit.Text(close.Owner, "txt", "", new Vector2(300, 70), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
 
         // The stash.
-        inv.txtInvWeight = UiKit.Text(root, "txt_weight", "", new Vector2(580, 44), new Vector2(480, 404), 30, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        inv.inventory = Grid(root, "stash_panel", "stash_scroll", Items.Inventory.CONTAINER, new Vector2(580, 820), new Vector2(480, -40), 4);
+        inv.txtInvWeight = UiKit.Text(root, "txt_weight", "", new Vector2(580, 44), new Vector2(480, 372), 30, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        inv.inventory = Grid(root, "stash_panel", "stash_scroll", Items.Inventory.CONTAINER, 580, 5, new Vector2(480, -20), 4);
         var worn = UiKit.Node(UiKit.Node(UiKit.Node(root, "worn_items", Vector2.One), "worn_view", Vector2.One), "worn_list", Vector2.One);
         worn.Parent!.Parent!.SetActive(false);   // made just above: two parents up is "worn_items"
         return root;
@@ -240,22 +283,22 @@ public sealed class InventoryWindows
         npc.emblem.color = Color.White;
         npc.rank = _kit.Picture(root, "img_rank", null, new Vector2(64, 64), new Vector2(320, 380));
         npc.rank.color = Color.White;
-        npc.money = UiKit.Text(root, "npc_money", "", new Vector2(300, 44), new Vector2(-105, 295), 32, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
+        npc.money = UiKit.Text(root, "npc_money", "", new Vector2(460, 44), new Vector2(-25, 295), 32, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
         var all = _kit.Button(root, "btn_get_all", "take_all", new Vector2(280, 70), new Vector2(290, 300), fontSize: 30);
         all.Owner.SetActive(false);
         npc.btnGetAll = all;
-        npc.inventory = Grid(root, "npc_panel", "npc_scroll", Items.NpcInventory.CONTAINER, new Vector2(900, 680), new Vector2(0, -100), 6);
+        npc.inventory = Grid(root, "npc_panel", "npc_scroll", Items.NpcInventory.CONTAINER, 900, 5, new Vector2(0, -92), 6);
         return root;
     }
 
     private SceneObject BuildSellDrop()
     {
         var root = SceneObject.CreateTemplate("sell_drop_window");
-        Window(root, new Vector2(880, 420));
+        Window(root, new Vector2(900, 560));
         root.Tag = "window";
         var w = root.Add<ItemsSellDropWindow>();
-        w.txtHeader = UiKit.Text(root, "txt_header", "", new Vector2(820, 60), new Vector2(0, 150), 36, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        var so = UiKit.Node(root, "items_slider", new Vector2(680, 48), new Vector2(0, 55));
+        w.txtHeader = UiKit.Text(root, "txt_header", "", new Vector2(840, 60), new Vector2(0, 215), 36, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        var so = UiKit.Node(root, "items_slider", new Vector2(600, 48), new Vector2(0, 135));
         var s = so.Add<Slider>();
         s.wholeNumbers = true;
         s.minValue = 1;
@@ -265,12 +308,22 @@ public sealed class InventoryWindows
         s.handleSprite = ArtOf("ui.slider.knob");
         s.handleSize = 44;
         w.itemsSlider = s;
-        w.txtCountItems = UiKit.Text(root, "txt_count", "", new Vector2(300, 56), new Vector2(-200, -30), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        w.txtCountMoney = UiKit.Text(root, "txt_price", "", new Vector2(300, 56), new Vector2(200, -30), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
-        var ok = _kit.Button(root, "btn_sell_drop", "", new Vector2(320, 78), new Vector2(-180, -140), translate: false);
-        UiKit.Text(ok.Owner, "txt", "", new Vector2(300, 72), default, 34, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        // The count and the money before the buttons, in drawing order: what reads the window finds them first.
+        w.txtCountItems = UiKit.Text(root, "txt_count", "", new Vector2(220, 56), new Vector2(-120, 55), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        w.txtCountMoney = UiKit.Text(root, "txt_price", "", new Vector2(260, 56), new Vector2(130, 55), 40, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        w.btnCountMinus = _kit.Button(root, "btn_count_minus", "−", new Vector2(72, 64), new Vector2(-370, 135), translate: false, fontSize: 40);
+        w.btnCountPlus = _kit.Button(root, "btn_count_plus", "+", new Vector2(72, 64), new Vector2(370, 135), translate: false, fontSize: 40);
+        w.btnCountOne = _kit.Button(root, "btn_count_one", "count_one", new Vector2(150, 64), new Vector2(-345, 55), fontSize: 28);
+        w.btnCountAll = _kit.Button(root, "btn_count_all", "count_all", new Vector2(150, 64), new Vector2(345, 55), fontSize: 28);
+        w.txtPriceEach = UiKit.Text(root, "txt_price_each", "", new Vector2(400, 44), new Vector2(-210, -20), 28, TextAlign.MiddleCenter, UiKit.Sand);
+        w.txtWeight = UiKit.Text(root, "txt_weight_move", "", new Vector2(400, 44), new Vector2(210, -20), 28, TextAlign.MiddleCenter, UiKit.Sand);
+        w.txtWarning = UiKit.Text(root, "txt_warning", "", new Vector2(840, 44), new Vector2(0, -75), 28, TextAlign.MiddleCenter, ItemsSellDropWindow.Short, bold: true);
+        var ok = _kit.Button(root, "btn_sell_drop", "", new Vector2(460, 78), new Vector2(-175, -185), translate: false);
+        UiKit.Text(ok.Owner, "txt", "", new Vector2(440, 72), default, 32, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        // Says why a purchase will be refused or will leave the actor unable to walk.
+        ok.Owner.Add<Services.HoverHint>().enabled = false;
         w.btnSellDrop = ok;
-        w.btnClose = _kit.Button(root, "btn_cancel", "close", new Vector2(320, 78), new Vector2(180, -140));
+        w.btnClose = _kit.Button(root, "btn_cancel", "close", new Vector2(280, 78), new Vector2(235, -185));
         return root;
     }
 

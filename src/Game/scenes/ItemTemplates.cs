@@ -72,6 +72,12 @@ public sealed class ItemTemplates
     private static void Common(Items.Items c, int idType, int id, int price, float weight, string name, string desc)
     {
         c.idType = idType; c.id = id; c.price = price; c.weight = weight; c.nameItem = name; c.desc = desc; c.count = 1;
+        // The price across the counter, over the picture's top; shown only while a trader is open.
+        var label = UiKit.Text(c.Owner, "price", "", new Vector2(CellSize.X - 12, 28), new Vector2(0, CellSize.Y / 2 - 20), 21, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
+        label.shadow = true;
+        label.wrap = false;
+        label.Owner.SetActive(false);
+        c.priceTxt = label;
     }
 
     private static SceneObject Cell(UiKit kit, string name, Engine.Rendering.Sprite? picture)

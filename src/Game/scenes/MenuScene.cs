@@ -21,7 +21,10 @@ namespace ExclusionZone.Game.Scenes;
 public static class MenuScene
 {
     // The main screen keeps within 1560 canvas units across, so 4:3 and 5:4 windows show all of it.
-    private const float LEFT = -780, RIGHT = 780, SLOT_WIDTH = 860, SLOT_HEIGHT = 206, SLOT_PITCH = 228;
+    // The slots reach left to 60 units short of the menu buttons, to hold a save's picture beside its lines.
+    private const float LEFT = -780, RIGHT = 780, SLOT_WIDTH = 1040, SLOT_HEIGHT = 206, SLOT_PITCH = 228;
+    /// <summary>A slot card's picture of its save: 16:9 (a 4:3 one stands narrower in it).</summary>
+    private static readonly Vector2 _slotShot = new(240, 135);
 
     public static void Build(Scene scene)
     {
@@ -133,7 +136,9 @@ public static class MenuScene
     private static void Slots(MenuWidgets ui, SceneObject canvas, MainMenu menu)
     {
         var size = new Vector2(SLOT_WIDTH, SLOT_HEIGHT);
-        const float textWidth = SLOT_WIDTH - 270, textX = -SLOT_WIDTH / 2 + 200 + textWidth / 2;
+        const float textLeft = -SLOT_WIDTH / 2 + 200, textWidth = SLOT_WIDTH - 270, textX = textLeft + textWidth / 2;
+        // The picture stands left of the slot's number; the lines stop short of it when it shows.
+        float shotX = SLOT_WIDTH / 2 - 84 - _slotShot.X / 2;
         for (int i = 0; i < SaveStore.SLOTS; i++)
         {
             int slot = i;
@@ -146,7 +151,9 @@ public static class MenuScene
             menu.iconSlots.Add(icon);
             // Not a key: a free slot shows a dash, a used one the character's name as typed.
             menu.txtSlots.Add(UiKit.Text(face, "txt_name", "—", new Vector2(textWidth, 52), new Vector2(textX, 62), 40, TextAlign.MiddleLeft, UiKit.Sand, bold: true));
-            menu.slotCards.Add(CardLines(face, textWidth, textX, 26));
+            var card = CardLines(face, textWidth, textX, 26);
+            Shot(ui, card, face, _slotShot, new Vector2(shotX, 0), textLeft + textWidth, shotX - _slotShot.X / 2 - 20);
+            menu.slotCards.Add(card);
             UiKit.Text(face, "txt_number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(60, 60),
                 new Vector2(SLOT_WIDTH / 2 - 44, 66), 36, TextAlign.MiddleCenter, UiKit.Dim, bold: true);
         }
@@ -160,6 +167,20 @@ public static class MenuScene
         view.task = UiKit.Text(face, "txt_task", "", new Vector2(width, 62), new Vector2(x, -24), fontSize - 2, TextAlign.MiddleLeft, UiKit.Sand);
         view.times = UiKit.Text(face, "txt_times", "", new Vector2(width, 32), new Vector2(x, -74), fontSize - 2, TextAlign.MiddleLeft, UiKit.Dim);
         return view;
+    }
+
+    /// <summary>The card's picture of its save, in a dark well of <paramref name="size"/>; shown only while the save has one.</summary>
+    internal static void Shot(MenuWidgets ui, SlotCardView view, SceneObject face, Vector2 size, Vector2 position, float linesEndWithout, float linesEndWith)
+    {
+        var well = ui.Kit.Panel(face, "shot_well", size + new Vector2(10, 10), position);
+        well.raycastTarget = false;
+        view.shot = ui.Kit.Picture(well.Owner, "img_shot", null, size);
+        view.shot.color = Color.White;
+        view.linesEndWithout = linesEndWithout;
+        view.linesEndWith = linesEndWith;
+        // The well goes with the picture: a save without one keeps the whole card for its lines.
+        view.shotHolder = well.Owner;
+        well.Owner.SetActive(false);
     }
 
     private static List<MenuLink> LoadLinks(Runtime runtime)

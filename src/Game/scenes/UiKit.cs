@@ -91,4 +91,24 @@ public sealed class UiKit(AssetManifest manifest)
         if (sprite is null) img.color = Color.Clear;
         return img;
     }
+
+    /// <summary>
+    /// A scroll bar for <paramref name="scroll"/>: a dark track and a gold thumb, shown only while
+    /// the list is longer than its view.
+    /// </summary>
+    public ScrollThumb ScrollBar(SceneObject parent, string name, ScrollRect scroll, Vector2 size, Vector2 position)
+    {
+        var bar = Node(parent, name, size, position);
+        var thumbs = bar.Add<ScrollThumb>();
+        var track = Picture(bar, "track", manifest.Art("ui.slider.track"), size, default, preserveAspect: false);
+        track.raycastTarget = true;
+        if (track.sprite is null) track.color = new Color(0.05f, 0.05f, 0.045f, 0.9f);
+        var thumb = Picture(bar, "thumb", manifest.Art("ui.slider.fill"), new Vector2(size.X, 48), default, preserveAspect: false);
+        thumb.color = Gold;
+        thumb.raycastTarget = true;
+        thumbs.scroll = scroll;
+        thumbs.track = track.Owner;
+        thumbs.thumb = thumb.Owner;
+        return thumbs;
+    }
 }

@@ -12,11 +12,11 @@ namespace ExclusionZone.Game.Scenes;
 /// </summary>
 public sealed class WindowTemplates
 {
-    public WindowTemplates(UiKit kit)
+    public WindowTemplates(UiKit kit, Items.QuickUseBar quickUse)
     {
         LogWindow = BuildLogWindow(kit);
         LogWindowTop = BuildTop(kit);
-        MainUI = HudTemplate.Build(kit);
+        MainUI = HudTemplate.Build(kit, quickUse);
         ChangeWeaponWindow = HudTemplate.ChangeWeaponWindow(kit);
     }
 

@@ -40,19 +40,20 @@ public static class GameActions
     /// <summary>The answers shown, first to ninth: "answer_1".</summary>
     public const string ANSWER = "answer_";
 
-    /// <summary>Keys of the quick-use slots, parallel to the display's quick-use ids.</summary>
-    private static readonly Key[] _quickKeys = [Key.F1, Key.F2, Key.F3, Key.F4, Key.F5, Key.F6, Key.F7, Key.F8, Key.Digit9, Key.Digit0];
-
-    private static readonly string[] _quickNames = QuickNames();
+    /// <summary>The quick-use actions' names by equipment id, made once so the display's frame asks for them without allocating.</summary>
+    private static readonly string[] _quickNames = QuickNames(64);
     private static readonly string[] _answerNames = AnswerNames();
 
-    public static string Quick(int index) => _quickNames[index];
+    /// <summary>The quick-use action of equipment <paramref name="id"/>: "quick_14".</summary>
+    public static string Quick(int id) =>
+        (uint)id < (uint)_quickNames.Length ? _quickNames[id] : QUICK + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static string Answer(int index) => _answerNames[index];
 
     public static int AnswerCount => _answerNames.Length;
 
-    public static void Define(ActionMap map)
+    /// <summary>Defines every action with its default keys; the quick-use ones are the row's slots (<c>items/quickuse.json</c>), in its order.</summary>
+    public static void Define(ActionMap map, Items.QuickUseBar quickUse)
     {
         map.Define(MOVE_UP, MAP, Binding.Of(Key.W), Binding.Of(Key.Up));
         map.Define(MOVE_DOWN, MAP, Binding.Of(Key.S), Binding.Of(Key.Down));
@@ -71,11 +72,11 @@ public static class GameActions
         map.Define(INTERACT, MAP, Binding.Of(Key.E), Binding.Of(GamepadButton.South));
         map.Define(FIRE, MAP, Binding.Of(Key.Space), Binding.Of(GamepadButton.RightTrigger));
         map.Define(AIM_NEXT, MAP, Binding.Of(Key.Q), Binding.Of(GamepadButton.DPadRight));
-        for (int i = 0; i < _quickNames.Length; i++)
+        foreach (var slot in quickUse.Slots)
         {
             // The bandage has the pad's down too.
-            if (Items.UI.QuickUseIds[i] == 31) map.Define(_quickNames[i], MAP, Binding.Of(_quickKeys[i]), Binding.Of(GamepadButton.DPadDown));
-            else map.Define(_quickNames[i], MAP, Binding.Of(_quickKeys[i]));
+            if (slot.Pad != GamepadButton.Count) map.Define(Quick(slot.Id), MAP, Binding.Of(slot.Key), Binding.Of(slot.Pad));
+            else map.Define(Quick(slot.Id), MAP, Binding.Of(slot.Key));
         }
 
         map.Define(CONFIRM, WINDOW, Binding.Of(Key.Enter), Binding.Of(GamepadButton.South));
@@ -96,10 +97,10 @@ public static class GameActions
         map.Define(SCREENSHOT, ActionMap.GLOBAL, Binding.Of(Key.F12));
     }
 
-    private static string[] QuickNames()
+    private static string[] QuickNames(int count)
     {
-        var names = new string[Items.UI.QuickUseIds.Length];
-        for (int i = 0; i < names.Length; i++) names[i] = QUICK + Items.UI.QuickUseIds[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var names = new string[count];
+        for (int i = 0; i < names.Length; i++) names[i] = QUICK + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return names;
     }
 

@@ -12,9 +12,23 @@ public sealed class HoverHint : Component
     public string key = "";
     /// <summary>The key or keys that do the same, as printed on the keyboard ("F1", "I / Tab"); empty for none.</summary>
     public string shortcut = "";
-    /// <summary>The action doing the same; where set, its current keys are shown instead of <see cref="shortcut"/>.</summary>
+    /// <summary>
+    /// The action doing the same; where set, its current keys are shown instead of <see cref="shortcut"/>.
+    /// Several actions, split by spaces (the four ways of the movement stick), show the first key of each.
+    /// </summary>
     public string action = "";
 
-    /// <summary>The keys to print now.</summary>
-    public string Keys => action.Length > 0 ? Runtime.Actions.Describe(action) : shortcut;
+    /// <summary>The keys to print now; built only when the hint is shown anew, never a frame.</summary>
+    public string Keys
+    {
+        get
+        {
+            if (action.Length == 0) return shortcut;
+            if (!action.Contains(' ', StringComparison.Ordinal)) return Runtime.Actions.Describe(action);
+            var keys = new List<string>();
+            foreach (var a in action.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (ActionKeyCap.Caption(Runtime.Actions, a, withPad: false) is { Length: > 0 } key) keys.Add(key);
+            return string.Join(' ', keys);
+        }
+    }
 }

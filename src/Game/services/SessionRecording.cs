@@ -144,7 +144,7 @@ public sealed class SessionRecording(Runtime runtime)
     /// <summary>The keys, the interface, the volumes and the window follow the preferences at once.</summary>
     private static void ApplyPrefs(Runtime runtime)
     {
-        GameActions.Define(runtime.Actions);
+        GameActions.Define(runtime.Actions, Scenes.GameContent.Of(runtime).Catalog.QuickUse);
         InterfacePrefs.Apply(runtime);
         SoundPrefs.Apply(runtime);
         DisplayPrefs.Apply(runtime);

@@ -41,6 +41,8 @@ public sealed class DialogInst : Component, IClosableWindow
     [NotCopied] public GameManager? GM;
 
     public const string WINDOW = "dialog_window(Clone)";
+    /// <summary>The label of an answer's key at its right end.</summary>
+    public const string ANSWER_KEY = "key";
     public const string BTN_TAG = "btn";
     public const string CONTINUE_RU = "[далее…]";
     public const string CONTINUE_EN = "[continue…]";
@@ -126,10 +128,12 @@ public sealed class DialogInst : Component, IClosableWindow
     {
         if (npcIco is null || GM is null) return;
         int id = idNpcIco != 0 ? idNpcIco : node.iconID;
-        // In the actor's own dialog the thoughts are the actor's; anyone else speaking there names a portrait.
-        npcIco.sprite = id == 0 && IsActorsOwn
-            ? At(GM.sprites.actorIcons, GM.actorIconID)
-            : At(GM.sprites.humanIcons, id);
+        // In the actor's own dialog the thoughts are the actor's: the actor's portrait shows alone,
+        // with no second face for nobody; anyone else speaking there names a portrait.
+        bool thoughts = id == 0 && IsActorsOwn;
+        npcIco.sprite = thoughts ? null : At(GM.sprites.humanIcons, id);
+        foreach (var part in (ReadOnlySpan<string>)["npc_well", "img_npc", "txt_npc_name"])
+            npcIco.Owner.Parent?.FindChild(part)?.SetActive(!thoughts);
     }
 
     /// <summary>Whether this is the actor's own dialog (monologues and radio messages).</summary>
@@ -243,11 +247,66 @@ public sealed class DialogInst : Component, IClosableWindow
             b.Name = i.ToString(CultureInfo.InvariantCulture);
             b.sizeDelta = new System.Numerics.Vector2(BTN_WIDTH, ButtonHeight(label));
             if (b.FindChild("txt")?.Get<Label>() is { } caption) caption.text = label;
+            // The number keys pick the first nine answers shown, in order: each shows its own.
+            if (b.FindChild(ANSWER_KEY)?.Get<Label>() is { } key)
+                key.text = _shown.Count < GameActions.AnswerCount ? ActionKeyCap.Caption(Runtime.Actions, GameActions.Answer(_shown.Count), withPad: false) : "";
             string name = b.Name;
             b.Get<Button>()?.AddListener(() => SetAnswerButton(name, label));
             _shown.Add((b, label));
         }
+        FitToContent();
     }
+
+    // The window's measures (reference units): margins, the gap between log and answers, the
+    // portrait block (well and name), and the most the log and the answers may take.
+    private const float TOP = 45, GAP = 30, BOTTOM = 35, PORTRAIT_BLOCK = 236 + 100, HEALER = 230;
+    private const float MIN_LOG = 110, MAX_LOG = 400, MAX_ANSWERS = 420, MAX_HEIGHT = 920;
+    private const float ANSWER_SPACING = 8, ANSWER_PADDING = 12;
+
+    /// <summary>
+    /// Fits the window to what it holds: the log as tall as its text (up to its most, then it
+    /// scrolls), the answers as tall as their buttons, the frame around both and the portraits, so
+    /// a short greeting is a short window. With more than the screen holds the log gives way first.
+    /// </summary>
+    public void FitToContent()
+    {
+        var panel = Owner.FindChild("panel");
+        if (panel is null || txtLog is null || answWin is null) return;
+        float total = ANSWER_PADDING;
+        for (int i = 0; i < _shown.Count; i++) total += _shown[i].Button.sizeDelta.Y + (i > 0 ? ANSWER_SPACING : 0);
+        float answers = MathF.Min(total, MAX_ANSWERS);
+        float log = Math.Clamp(txtLog.PreferredHeight + 16, MIN_LOG, MAX_LOG);
+        // The camp's healing sits under the narrator's name: the left column must hold it too.
+        var healer = Owner.FindChild(CAMP_HEALER);
+        _fittedChildren = Owner.ChildCount;
+        float side = PORTRAIT_BLOCK + (healer is not null ? HEALER : 0);
+        log = MathF.Min(log, MAX_HEIGHT - TOP - GAP - answers - BOTTOM);
+        float height = MathF.Min(MAX_HEIGHT, MathF.Max(TOP + log + GAP + answers + BOTTOM, TOP + side + BOTTOM));
+        panel.sizeDelta = panel.sizeDelta with { Y = height };
+        float top = height / 2;
+        Place(panel, "log_view", top - TOP - log / 2, log);
+        Place(panel, "log_panel", top - TOP - log / 2, log + 20);
+        Place(panel, "answers_view", top - TOP - log - GAP - answers / 2, answers);
+        float well = top - TOP - 118;
+        foreach (var (name, y) in (ReadOnlySpan<(string, float)>)[("npc_well", well), ("img_npc", well), ("actor_well", well), ("img_actor", well), ("txt_npc_name", well - 165), ("txt_actor_name", well - 165)])
+            if (panel.FindChild(name) is { } o) o.LocalPosition = o.LocalPosition with { Y = y };
+        if (healer is not null) healer.LocalPosition = healer.LocalPosition with { Y = panel.LocalPosition.Y + well - 165 - 45 - HEALER / 2 + 10 };
+        answWin.sizeDelta = answWin.sizeDelta with { Y = total };
+        if (answWin.Parent?.Get<ScrollRect>() is { } scroll) scroll.VerticalPosition = 1;
+        SetLog(txtLog.text);
+    }
+
+    private static void Place(SceneObject panel, string name, float y, float height)
+    {
+        if (panel.FindChild(name) is not { } o) return;
+        o.LocalPosition = o.LocalPosition with { Y = y };
+        o.sizeDelta = o.sizeDelta with { Y = height };
+    }
+
+    private const string CAMP_HEALER = "camp_healer(Clone)";
+
+    /// <summary>The window's children when it was last fitted: a healing added to a camp story fits it anew.</summary>
+    [NotCopied] private int _fittedChildren = -1;
 
     /// <summary>The height of an answer button for its label: a long text gets a taller button.</summary>
     public static float ButtonHeight(string label) =>
@@ -361,6 +420,7 @@ public sealed class DialogInst : Component, IClosableWindow
     /// <summary>Number keys 1 to 9 pick the shown answers in order, while this window is the one on top.</summary>
     protected override void OnFrame()
     {
+        if (_fittedChildren >= 0 && Owner.ChildCount != _fittedChildren) FitToContent();
         if (Runtime.Paused || Runtime.Ui.Focused is not null || _shown.Count == 0) return;
         if (WindowStack.Top(Scene) != Owner) return;
         for (int i = 0; i < GameActions.AnswerCount && i < _shown.Count; i++)

@@ -15,6 +15,15 @@ public sealed record StoryFight(
     /// <summary>The fight simulator's trials of this fight with this kit, when the table was built with them.</summary>
     public Fight.FightSimulator.Summary? Trial { get; init; }
 
+    /// <summary>What was bought before the fight, line by line: the trader, the item (type code and id), the pieces.</summary>
+    public IReadOnlyList<StoryPurchase> Purchases { get; init; } = [];
+
+    /// <summary>The weapons owned when the weapon in hand was chosen (catalogue ids).</summary>
+    public IReadOnlyList<int> WeaponsOwned { get; init; } = [];
+
     /// <summary>"main 9", "side 5.2".</summary>
     public string Place => Side == 0 ? $"main {Main}" : $"side {Side}.{Step}";
 }
+
+/// <summary>Pieces of one item bought from one trader.</summary>
+public readonly record struct StoryPurchase(string Trader, int IdType, int Id, int Count);

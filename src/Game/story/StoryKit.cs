@@ -16,14 +16,18 @@ namespace ExclusionZone.Game.Story;
 /// value reached two ways, the poorer way is taken; side quests never pay into the line.
 /// </summary>
 /// <remarks>
-/// The buying rule, before each fight, at the traders reachable from the fight's location:
+/// The buying rule, before each fight, at the traders reachable from the fight's location, out of
+/// the stock their location's last load rolled (a visit's least stack of each line; the walk
+/// loads a location only when the line arrives there anew):
 /// 1. rounds for the weapon chosen up to the fight's need (below), at least two magazines;
-/// 2. bandages up to <see cref="BANDAGES"/> and medkits up to <see cref="MEDKITS"/>;
+/// 2. the health the last fight took, healed; bandages up to <see cref="BANDAGES"/> and medkits
+///    of any kind up to <see cref="MEDKITS"/>;
 /// 3. the suit of the most armour the rest buys, if it has more than the suit worn (armour times
 ///    condition).
-/// Before all that the weapon is chosen: the best on paper (<see cref="Rate(ItemCatalog, int)"/>), owned or sold,
-/// whose price and missing rounds leave the money for step 2; with too little money the best
-/// owned. Nothing is sold or repaired.
+/// Before all that the weapon is chosen: the best on paper (<see cref="Rate(ItemCatalog, int)"/>)
+/// of those armed for the fight (its need in rounds or <see cref="ARMED"/> magazines, held or to be
+/// bought), owned or sold at a price that leaves the money for step 2; with none armed, the owned
+/// one covering most of its need for its rate. Nothing is sold or repaired.
 /// A fight is reckoned to cost its need in rounds (<see cref="RoundsNeed"/>), one bandage and
 /// one medkit; it leaves its expected loot on the chosen difficulty (rounds, medkits, bandages;
 /// weapons, food, parts and artefacts are left on the field).
@@ -34,6 +38,8 @@ public static class StoryKit
     public const int MISS = 3;
     /// <summary>The least rounds bought for a fight, in magazines.</summary>
     public const int MAGAZINES = 2;
+    /// <summary>A weapon is armed for a fight with its need in rounds, or this many magazines when the need is more.</summary>
+    public const int ARMED = 3;
     public const int BANDAGES = 3, MEDKITS = 2;
     public const int BANDAGE = 31, MEDKIT = 14, ARMY_MEDKIT = 15, RESEARCH_MEDKIT = 16;
     /// <summary>The mean of the 0 to 0.1 a bullet adds to its damage.</summary>
@@ -59,6 +65,8 @@ public static class StoryKit
         /// <summary>Plays a fight of the table through the fight simulator; null to reckon the spending on paper.</summary>
         public Func<StoryFight, FightSimulator.Summary?>? Trial;
         public readonly Dictionary<string, Dialog> Dialogs = [];
+        /// <summary>The locations each trader stands at.</summary>
+        public readonly Dictionary<string, HashSet<int>> TraderScenes = [];
 
         public Dialog Dialog(string file) =>
             Dialogs.TryGetValue(file, out var d) ? d : Dialogs[file] = Story.Dialog.Load(new DialogFile(file), ContentDir);
@@ -103,6 +111,13 @@ public static class StoryKit
             Chances = catalog.Loot.ChancesFor(difficulty) ?? throw new ArgumentOutOfRangeException(nameof(difficulty), "difficulty 0 to 3"),
             Trial = trial,
         };
+        for (int i = 1; i <= LocationNames.LAST; i++)
+            foreach (var c in locations.Get(i).Characters)
+                if (c.Role == "trader")
+                {
+                    if (!w.TraderScenes.TryGetValue(c.Id, out var at)) w.TraderScenes[c.Id] = at = [];
+                    at.Add(i);
+                }
 
         var kit = catalog.NewGame;
         var start = new StoryKitState { Money = kit.Money, Paid = kit.Money };
@@ -137,7 +152,7 @@ public static class StoryKit
             var fight = movers.Find(m => m.Squad is not null);
             if (fight is not null)
             {
-                TakeBox(w, fight.Scene, s);
+                Arrive(w, fight.Scene, s);
                 fights.Add(PlayFight(w, s, value, 0, 0, fight.Scene, fight.Point, fight.Squad!));
                 movers = movers.FindAll(m => m.Squad is not null);
             }
@@ -146,7 +161,7 @@ public static class StoryKit
             {
                 var way = Poorest(movers.Where(m => m.Next == nexts[i]));
                 var next = i == 0 ? s : s.Copy();
-                TakeBox(w, way.Scene, next);
+                Arrive(w, way.Scene, next);
                 Pay(w, next, way, value);
                 if (i == 0)
                 {
@@ -248,6 +263,21 @@ public static class StoryKit
             s.Outfits.Add((r.rewardOutfID, r.rewardOutfID == DialogInst.WORN_OUTFIT ? DialogInst.WORN_OUTFIT_COND : 1f));
     }
 
+    /// <summary>
+    /// The walk comes to <paramref name="scene"/>: a location it was not at is loaded, so the
+    /// traders standing there roll their stock anew; the box is taken the first time.
+    /// </summary>
+    private static void Arrive(World w, int scene, StoryKitState s)
+    {
+        if (s.At != scene)
+        {
+            s.At = scene;
+            foreach (var key in s.Taken.Keys.Where(k => w.TraderScenes.TryGetValue(k.Trader, out var at) && at.Contains(scene)).ToList())
+                s.Taken.Remove(key);
+        }
+        TakeBox(w, scene, s);
+    }
+
     /// <summary>The box of a location, the first time the walk comes there.</summary>
     private static void TakeBox(World w, int scene, StoryKitState s)
     {
@@ -276,7 +306,7 @@ public static class StoryKit
             var s = snapshots.Where(kv => kv.Key <= from && kv.Key < 300).OrderBy(kv => kv.Key).Last().Value.Copy();
             foreach (var (scene, m) in squads.OrderBy(x => x.Marker.ValueSecondQuest))
             {
-                TakeBox(w, scene, s);
+                Arrive(w, scene, s);
                 fights.Add(PlayFight(w, s, from, q, m.ValueSecondQuest, scene, m.Point, m.Squad!));
             }
         }
@@ -310,11 +340,17 @@ public static class StoryKit
         var shop = Shop(w, main, scene);
         var loot = new Dictionary<int, double>(s.Loot);
         var bought = new List<string>();
+        s.Log = [];
+        var owned = s.Weapons.Select(x => x.Id).Distinct().ToList();
         int need = BuyFor(w, s, shop, sq.Id, rank, sq.Count, bought);
         var kit = KitOf(w, s);
         var fight = new StoryFight(main, side, step, LocationNames.GetName(scene), point, sq.Id,
             sq.Id >= MonsterKinds.FIRST ? w.Monsters[sq.Id - MonsterKinds.FIRST].Key : w.Humans[sq.Id - 1].Key, sq.Rank, rank, sq.Count, CanFlee: false,
-            s.Paid, [.. shop.Select(t => t.Trader).Distinct()], loot, need, bought.Count == 0 ? "—" : string.Join(", ", bought), kit);
+            s.Paid, [.. shop.Select(t => t.Trader).Distinct()], loot, need, bought.Count == 0 ? "—" : string.Join(", ", bought), kit)
+        {
+            Purchases = s.Log,
+            WeaponsOwned = owned,
+        };
         if (w.Trial?.Invoke(fight) is { } r)
         {
             // What the newcomer spent, on the mean; he comes out with the health of a won fight.
@@ -416,39 +452,52 @@ public static class StoryKit
     private static int BuyFor(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int kind, int rank, int count, List<string> bought)
     {
         int medkits = _medkits.Sum(id => Have(s, id));
-        int care = TopUpCost(w, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)) + TopUpCost(w, shop, MEDKIT, MEDKITS - medkits)
-            + TopUpCost(w, shop, MEDKIT, HealKits(w, s));
-        var owned = s.Weapons.Select(x => x.Id).Distinct().Select(id => (Id: id, Price: 0, Loaded: 0));
-        var sold = shop.Where(x => x.Offer.IdType == Itm.WEAPON).Select(x => x.Offer).DistinctBy(o => o.Id)
-            .Where(o => !s.Weapons.Exists(x => x.Id == o.Id)).Select(o => (o.Id, Price: Price(w, o), Loaded: o.MinCount));
-        var all = owned.Concat(sold).ToList();
-        // The best weapon the money buys with its rounds and the care; with too little money, the best owned.
-        var affordable = all.Where(c => c.Price + RoundsCost(w, s, shop, c.Id, c.Loaded, kind, rank, count) + care <= s.Money).ToList();
-        var pick = (affordable.Count > 0 ? affordable : all.Where(c => c.Price == 0))
-            .OrderByDescending(c => Rate(w, c.Id)).ThenBy(c => c.Price).First();
+        int care = TopUpCost(w, s, shop, BANDAGE, BANDAGES - Have(s, BANDAGE))
+            + TopUpCost(w, s, shop, MEDKIT, Math.Max(0, MEDKITS - medkits) + HealKits(w, s));
+        // The best weapon on paper armed for the fight: owned, or bought if its price leaves the
+        // care. A weapon is armed with the fight's need in rounds or ARMED magazines, held or to be
+        // bought (the traders' stock and the money after the care allowing), rounds counting only
+        // for their own calibre. With none armed, the
+        // owned one whose rounds cover most of its need for its rate.
+        var candidates = s.Weapons.Select(x => x.Id).Distinct().Select(id => (Id: id, Price: 0, Loaded: 0))
+            .Concat(shop.Where(x => x.Offer.IdType == Itm.WEAPON && !s.Weapons.Exists(o => o.Id == x.Offer.Id)).Select(x => x.Offer)
+                .DistinctBy(o => o.Id).Where(o => InStock(s, shop, Itm.WEAPON, o.Id) > 0).Select(o => (o.Id, Price: Price(w, o), Loaded: o.MinCount)))
+            .Where(c => c.Price == 0 || c.Price + care <= s.Money)
+            .Select(c => (c.Id, c.Price, c.Loaded, Rounds: Obtainable(w, s, shop, c.Id, c.Loaded, s.Money - c.Price - care), Need: Need(w, c.Id, kind, rank, count)))
+            .ToList();
+        var armed = candidates.Where(c => c.Rounds >= Math.Min(c.Need, ARMED * w.Items.Weapons[c.Id].MagazineSize)).ToList();
+        var pick = armed.Count > 0
+            ? armed.OrderByDescending(c => Rate(w, c.Id)).ThenBy(c => c.Price).First()
+            : candidates.Where(c => c.Price == 0).OrderByDescending(c => Rate(w, c.Id) * Math.Min(1f, c.Rounds / (float)c.Need)).First();
         if (pick.Price > 0)
         {
             s.Money -= pick.Price;
             s.Weapons.Add((pick.Id, 1f));
             s.Add(w.Items.Weapons[pick.Id].IdAmmo, pick.Loaded);
+            Take(s, shop, Itm.WEAPON, pick.Id, 1);
             bought.Add(w.Items.Weapons[pick.Id].Key);
         }
         s.Hand = pick.Id;
-        int need = Need(w, pick.Id, kind, rank, count);
+        int need = pick.Need;
         int ammo = w.Items.Weapons[pick.Id].IdAmmo;
-        Note(bought, w, ammo, BuyPieces(w, s, shop, ammo, need - Have(s, ammo)));
+        int spare = Math.Max(0, s.Money - care);
+        int round = BuyPrice(w, Itm.EQUIPMENT, ammo);
+        Note(bought, w, ammo, BuyPieces(w, s, shop, ammo, Math.Min(need - Have(s, ammo), round > 0 ? spare / round : int.MaxValue)));
         Heal(w, s, shop, bought);
-        medkits = _medkits.Sum(id => Have(s, id));
         Note(bought, w, BANDAGE, BuyPieces(w, s, shop, BANDAGE, BANDAGES - Have(s, BANDAGE)));
-        Note(bought, w, MEDKIT, BuyPieces(w, s, shop, MEDKIT, MEDKITS - medkits));
+        // Medkits of any kind, the first-aid kits first, as far as the stock and the money go.
+        foreach (int id in _medkits)
+            Note(bought, w, id, BuyPieces(w, s, shop, id, MEDKITS - _medkits.Sum(m => Have(s, m))));
 
         var (outfit, cond) = Worn(w, s);
         float armour = w.Items.Outfits[outfit].Armor * cond;
-        var suit = shop.Where(x => x.Offer.IdType == Itm.OUTFIT && w.Items.Outfits[x.Offer.Id].Armor > armour && Price(w, x.Offer) <= s.Money)
+        var suit = shop.Where(x => x.Offer.IdType == Itm.OUTFIT && w.Items.Outfits[x.Offer.Id].Armor > armour && Price(w, x.Offer) <= s.Money
+                && InStock(s, shop, Itm.OUTFIT, x.Offer.Id) > 0)
             .Select(x => x.Offer).OrderByDescending(o => w.Items.Outfits[o.Id].Armor).ThenBy(o => Price(w, o)).FirstOrDefault();
         if (suit.IdType == Itm.OUTFIT)
         {
             s.Money -= Price(w, suit);
+            Take(s, shop, Itm.OUTFIT, suit.Id, 1);
             s.Outfits.Add((suit.Id, 1f));
             bought.Add(w.Items.Outfits[suit.Id].Key);
         }
@@ -474,18 +523,41 @@ public static class StoryKit
 
     private static float Rate(World w, int weapon) => Rate(w.Items, weapon);
 
-    /// <summary>What <paramref name="n"/> pieces cost where they are sold; nothing when nobody sells them (they are then not bought).</summary>
-    private static int TopUpCost(World w, List<(string Trader, TraderItems.Offer Offer)> shop, int id, int n) =>
-        n > 0 && shop.Any(x => x.Offer.IdType == Itm.EQUIPMENT && x.Offer.Id == id) ? n * BuyPrice(w, Itm.EQUIPMENT, id) : 0;
+    /// <summary>What <paramref name="n"/> pieces cost, as many as the reachable traders still hold; nothing when nobody sells them.</summary>
+    private static int TopUpCost(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int id, int n) =>
+        n > 0 ? Math.Min(n, InStock(s, shop, Itm.EQUIPMENT, id)) * BuyPrice(w, Itm.EQUIPMENT, id) : 0;
 
-    /// <summary>What the rounds for this fight would cost with <paramref name="weapon"/> beyond those held and <paramref name="loaded"/>; too much when nobody sells them.</summary>
-    private static int RoundsCost(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int weapon, int loaded, int kind, int rank, int count)
+    /// <summary>The rounds <paramref name="weapon"/> can have: held, <paramref name="loaded"/>, and what <paramref name="money"/> buys of the stock left.</summary>
+    private static int Obtainable(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int weapon, int loaded, int money)
     {
         int ammo = w.Items.Weapons[weapon].IdAmmo;
-        int missing = Need(w, weapon, kind, rank, count) - Have(s, ammo) - loaded;
-        if (missing <= 0) return 0;
-        return shop.Any(x => x.Offer.IdType == Itm.EQUIPMENT && x.Offer.Id == ammo)
-            ? missing * BuyPrice(w, Itm.EQUIPMENT, ammo) : int.MaxValue / 2;
+        int price = BuyPrice(w, Itm.EQUIPMENT, ammo);
+        int buyable = InStock(s, shop, Itm.EQUIPMENT, ammo);
+        if (price > 0) buyable = Math.Min(buyable, Math.Max(0, money) / price);
+        return Have(s, ammo) + loaded + buyable;
+    }
+
+    /// <summary>A line's pieces a visit: an equipment stack's least count, one outfit or weapon.</summary>
+    private static int Pieces(TraderItems.Offer o) => o.IdType == Itm.EQUIPMENT ? o.MinCount : 1;
+
+    /// <summary>The pieces of an item the reachable traders still hold of the stock their location's last load rolled.</summary>
+    private static int InStock(StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int idType, int id) =>
+        shop.Where(x => x.Offer.IdType == idType && x.Offer.Id == id).GroupBy(x => x.Trader)
+            .Sum(g => Math.Max(0, g.Sum(x => Pieces(x.Offer)) - s.Taken.GetValueOrDefault((g.Key, idType, id))));
+
+    /// <summary>Takes <paramref name="n"/> pieces from the traders' stock, trader after trader as the shop lists them.</summary>
+    private static void Take(StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int idType, int id, int n)
+    {
+        foreach (var g in shop.Where(x => x.Offer.IdType == idType && x.Offer.Id == id).GroupBy(x => x.Trader))
+        {
+            if (n <= 0) return;
+            var key = (g.Key, idType, id);
+            int take = Math.Min(n, Math.Max(0, g.Sum(x => Pieces(x.Offer)) - s.Taken.GetValueOrDefault(key)));
+            if (take <= 0) continue;
+            s.Taken[key] = s.Taken.GetValueOrDefault(key) + take;
+            s.Log.Add(new(g.Key, idType, id, take));
+            n -= take;
+        }
     }
 
     private static void Note(List<string> bought, World w, int id, int n)
@@ -495,14 +567,17 @@ public static class StoryKit
 
     private static int Have(StoryKitState s, int id) => (int)Math.Floor(s.Count(id) + 1e-9);
 
-    /// <summary>Buys up to <paramref name="n"/> pieces of equipment <paramref name="id"/> if a reachable trader sells it, as many as the money pays; returns how many.</summary>
+    /// <summary>Buys up to <paramref name="n"/> pieces of equipment <paramref name="id"/>, as many as the reachable traders still hold and the money pays; returns how many.</summary>
     private static int BuyPieces(World w, StoryKitState s, List<(string Trader, TraderItems.Offer Offer)> shop, int id, int n)
     {
         if (n <= 0 || !shop.Any(x => x.Offer.IdType == Itm.EQUIPMENT && x.Offer.Id == id)) return 0;
         int price = BuyPrice(w, Itm.EQUIPMENT, id);
-        int pieces = price <= 0 ? n : Math.Min(n, s.Money / price);
+        int pieces = Math.Min(n, InStock(s, shop, Itm.EQUIPMENT, id));
+        if (price > 0) pieces = Math.Min(pieces, s.Money / price);
+        if (pieces <= 0) return 0;
         s.Money -= pieces * price;
         s.Add(id, pieces);
+        Take(s, shop, Itm.EQUIPMENT, id, pieces);
         return pieces;
     }
 

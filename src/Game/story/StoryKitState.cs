@@ -18,6 +18,12 @@ internal sealed class StoryKitState
     public Dictionary<int, double> Equip = [];
     public Dictionary<int, double> Loot = [];
     public HashSet<int> Boxes = [];
+    /// <summary>The location the walk is at: arriving at another one loads it, and its traders roll their stock anew.</summary>
+    public int At;
+    /// <summary>Pieces taken from each trader's stock (trader, item type, id) since his location was last loaded.</summary>
+    public Dictionary<(string Trader, int IdType, int Id), int> Taken = [];
+    /// <summary>What the buying before the fight at hand took, trader by trader (not copied: each fight starts it anew).</summary>
+    public List<StoryPurchase> Log = [];
 
     public double Count(int id) => Equip.TryGetValue(id, out double n) ? n : 0;
 
@@ -39,5 +45,7 @@ internal sealed class StoryKitState
         Equip = new(Equip),
         Loot = new(Loot),
         Boxes = [.. Boxes],
+        At = At,
+        Taken = new(Taken),
     };
 }

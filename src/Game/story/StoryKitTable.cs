@@ -32,14 +32,21 @@ public static class StoryKitTable
         sb.Append("  order with the line's kit at the main value its giver first offers it (\"from\" in the table).\n");
         sb.Append("- **Traders.** Those the actor can walk to from the fight's location by the roads open at that value (the Forest\n");
         sb.Append("  holds him from 76 to 81). Prices are the trader's buy price (the catalogue's price; a new piece is at condition 1);\n");
-        sb.Append("  the stock is refilled on every arrival, so the table buys as much as the money pays.\n");
+        sb.Append("  a trader's stock is rolled when his location is loaded, and the walk loads it only when the line arrives there\n");
+        sb.Append("  anew: within one stay he sells at most a visit's least stack of each line (the brackets of the last table), and\n");
+        sb.Append("  what was bought from him stays bought until the line comes back to his location. A trader walked to only to shop\n");
+        sb.Append("  is found as the line last left him.\n");
         sb.Append("- **Buying, before each fight.** First the weapon: the best on paper, (damage + 0.05) × pellets × (1 − dispersion)\n");
-        sb.Append("  a shot at its rate of fire, over a magazine and its reload, owned or sold, whose price and missing rounds still\n");
-        sb.Append("  leave the money for the care below; with too little money, the best owned. Then (1) its rounds up to the fight's\n");
+        sb.Append("  a shot at its rate of fire, over a magazine and its reload, of those armed for the fight: owned, or sold at a\n");
+        sb.Append("  price that leaves the money for the care below, with the fight's need in rounds or ")
+            .Append(StoryKit.ARMED.ToString(CultureInfo.InvariantCulture)).Append(" magazines, held or bought\n");
+        sb.Append("  of the stock left with the money after the care (rounds count only for their own calibre). With none armed, the\n");
+        sb.Append("  owned one whose rounds cover most of the need for its rate. Then (1) its rounds up to the fight's\n");
         sb.Append("  need, (2) the health the last fight took made good (the medkits held, then first-aid kits bought), (3) bandages up to ")
             .Append(StoryKit.BANDAGES.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("  and medkits up to ").Append(StoryKit.MEDKITS.ToString(CultureInfo.InvariantCulture))
-            .Append(" (any kind counts), (4) the suit with the most armour the rest buys. Nothing is sold or repaired.\n");
+            .Append(" (any kind counts; first-aid kits bought first, then army and research ones), (4) the suit with the\n");
+        sb.Append("  most armour the rest buys. Nothing is sold or repaired.\n");
         sb.Append("- **Need.** What is bought for a fight: each member takes ⌈100 / hit⌉ hits, a hit being (damage + 0.05) × pellets /\n");
         sb.Append("  the member's armour at its rank; a newcomer lands one round in ").Append(StoryKit.MISS.ToString(CultureInfo.InvariantCulture))
             .Append("; at least two magazines.\n");

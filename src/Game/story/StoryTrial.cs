@@ -29,7 +29,7 @@ public static class StoryTrial
 
     /// <summary>
     /// Seed of a fight's trials: from its place alone, so a change to one fight of the story leaves
-    /// the others' trials as they were.
+    /// the others' trials as they were (each on a simulator of its own, see <see cref="Judge"/>).
     /// </summary>
     public static ulong SeedOf(StoryFight f, ulong seed)
     {
@@ -42,9 +42,14 @@ public static class StoryTrial
         return h;
     }
 
-    /// <summary><paramref name="fights"/> newcomer fights of <paramref name="f"/> on the simulator's difficulty, each from the table's kit.</summary>
-    public static FightSimulator.Summary Judge(FightSimulator sim, StoryFight f, int fights, ulong seed = 1)
+    /// <summary>
+    /// <paramref name="fights"/> newcomer fights of <paramref name="f"/> on <paramref name="difficulty"/>,
+    /// each from the table's kit, on a simulator of its own: the fights judged before would leave
+    /// their saved Kordon, its clock and the actor's place behind them.
+    /// </summary>
+    public static FightSimulator.Summary Judge(string contentDir, int difficulty, StoryFight f, int fights, ulong seed = 1)
     {
+        using var sim = new FightSimulator(contentDir, seed: 3, difficulty: difficulty);
         sim.Reseed(SeedOf(f, seed));
         return sim.Run(FoeOf(f), KitOf(f), fights);
     }
@@ -59,8 +64,7 @@ public static class StoryTrial
     /// </summary>
     public static List<StoryFight> Build(string contentDir, int difficulty, int fights = FIGHTS, ulong seed = 1, Func<StoryFight, bool>? tried = null)
     {
-        using var sim = new FightSimulator(contentDir, seed: 3, difficulty: difficulty);
-        return StoryKit.Build(contentDir, difficulty, f => tried is null || tried(f) ? Judge(sim, f, fights, seed) : null);
+        return StoryKit.Build(contentDir, difficulty, f => tried is null || tried(f) ? Judge(contentDir, difficulty, f, fights, seed) : null);
     }
 
     /// <summary>One line of the story's table: place, squad, kit, and the trials' outcome.</summary>

@@ -12,35 +12,39 @@ namespace ExclusionZone.Game.Tests.Bot;
 public sealed class NewcomerBotTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Where the main line takes a newcomer who loads his save after each death: through Kordon
-    /// to the Junkyard, whose road opens at 21. Raise this as the bot or the story's fights improve.
+    /// Where the main line takes a newcomer who buys the best gun his money allows and loads his
+    /// save after each death: through Kordon and the Junkyard to the Bar, whose road the Junkyard's
+    /// line opens by 29. Raise this as the bot or the story's fights improve.
     /// </summary>
-    private const int EXPECTED_STOP = 21;
+    private const int EXPECTED_STOP = 34;
 
-    /// <summary>The main value every seed gets past: the wagon camp's boars are met at 13 and set 14.</summary>
-    private const int SEEDS_FLOOR = 14;
+    /// <summary>
+    /// The main value every seed gets past: through Kordon into the Junkyard, the collectors at the
+    /// Roadside bonfire beaten (the Junkyard's road opens at 21, the fight won sets 22).
+    /// </summary>
+    private const int SEEDS_FLOOR = 22;
 
-    /// <summary>Game seconds a run may take (about six seconds of a test's time in Release), and the deaths it may reload.</summary>
+    /// <summary>Game seconds a run may take (about eight seconds of a test's time in Release), and the deaths it may reload.</summary>
     private const double SECONDS = 3600;
     private const int DEATHS = 20;
 
     private BotReport Run(ulong seed) => BotRun.Play(seed, SECONDS, DEATHS, "Experienced", output.WriteLine);
 
     [Fact]
-    public void A_newcomer_plays_from_a_new_game_through_Kordon_to_the_Junkyard()
+    public void A_newcomer_plays_from_a_new_game_through_Kordon_and_the_Junkyard_to_the_Bar()
     {
-        var report = Run(seed: 3);
+        var report = Run(seed: 2);
         Assert.True(report.HighestMain >= EXPECTED_STOP, $"the newcomer got only to main {report.HighestMain}: {report.Stop}");
-        Assert.Contains(report.Stretches, s => s.Location == "svalka");
+        Assert.Contains(report.Stretches, s => s.Location == "bar");
     }
 
-    /// <summary>On any seed the newcomer gets past the boars and ends by dying once too often or by the clock, never stuck in a window.</summary>
+    /// <summary>On any seed the newcomer gets into the Junkyard and wins its first fight, and ends by dying once too often or by the clock, never stuck in a window.</summary>
     [Theory]
     [InlineData(1UL)]
-    [InlineData(2UL)]
+    [InlineData(3UL)]
     [InlineData(4UL)]
     [InlineData(5UL)]
-    public void A_newcomer_gets_past_the_wagon_camp_on_any_seed(ulong seed)
+    public void A_newcomer_gets_through_Kordon_and_into_the_Junkyard_on_any_seed(ulong seed)
     {
         var report = Run(seed);
         Assert.True(report.HighestMain >= SEEDS_FLOOR, $"seed {seed}: main {report.HighestMain}: {report.Stop}");

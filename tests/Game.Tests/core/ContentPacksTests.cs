@@ -66,7 +66,7 @@ public sealed class ContentPacksTests : IDisposable
         Assert.Equal(32, shipped.Equipments.Count);
         Assert.Empty(shipped.PackPictures);
         Assert.Null(LocationContent.Load(CatalogContent.ContentDir, LocationContent.ChecksFor(CatalogContent.ContentDir, _ => true)).Get(12).Point("sample_watchtower"));
-        Assert.StartsWith("You came after all.", Dialog.Load(new DialogFile("yar.xml"), CatalogContent.ContentDir).nodes[0].npcTextEng);
+        Assert.StartsWith("Ah, kid.", Dialog.Load(new DialogFile("yar.xml"), CatalogContent.ContentDir).nodes[0].npcTextEng);
     }
 
     [Theory]

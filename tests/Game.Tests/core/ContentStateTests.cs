@@ -40,10 +40,9 @@ public sealed class ContentStateTests : IDisposable
     public void Two_runs_with_different_packs_and_languages_do_not_see_each_others_text_or_stock()
     {
         WritePack();
-        using var packed = new TestGame();
         var used = ContentPacks.Use(TestGame.ContentDir, [_pack]);
         Assert.Single(used);
-        packed.Runtime.SetService(new ContentState(TestGame.ContentDir, used));
+        using var packed = new TestGame(content: new ContentState(TestGame.ContentDir, used));
         using var plain = new TestGame();
         var probes = new (TextProbe Probe, TestGame Game)[]
         {

@@ -82,7 +82,7 @@ public sealed class BleedHintTests
         var hint = k.Scene.Find("row_bleed")!.Get<HoverHint>()!;
         Assert.Equal(("hud_bleed", "F4"), (hint.key, hint.Keys));
 
-        k.Game.Runtime.Actions.Rebind(GameActions.Quick(Array.IndexOf(UI.QuickUseIds, BANDAGE)), 0, Binding.Of(Key.B));
+        k.Game.Runtime.Actions.Rebind(GameActions.Quick(BANDAGE), 0, Binding.Of(Key.B));
         k.Game.RunFrames(1);
         Assert.Equal("B", hint.Keys);
         Assert.EndsWith(": B", Line(k).text, StringComparison.Ordinal);

@@ -33,7 +33,7 @@ public sealed class DescriptionTests
         Assert.Equal("<color=#CDBE96>Condition: </color>50<color=#CDBE96>% </color>", Label(suit, "outf_cond"));
         Assert.Equal(En("rad_resist") + ":<color=#C3AF41> 12</color>", Label(suit, "outf_rad"));
         Assert.Equal(En("armor") + ":<color=#C3AF41> 4</color>", Label(suit, "outf_armor"));
-        Assert.Equal(En("comfort") + ":<color=#C3AF41> 80</color>", Label(suit, "outf_comfort"));   // comfort is not worn down
+        Assert.Equal(En("comfort_label") + ":<color=#C3AF41> 80</color>", Label(suit, "outf_comfort"));   // comfort is not worn down
         Assert.Equal(En("cases") + ":<color=#C3AF41> 2</color>", Label(suit, "outf_case"));
         Assert.Equal(En("max_weight") + ":<color=#C3AF41> 90</color>", Label(suit, "outf_max_weight"));
         Assert.Equal("window", suit.descriptionWindow.Tag);

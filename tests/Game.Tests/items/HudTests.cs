@@ -183,10 +183,10 @@ public sealed class HudTests
         using var k = new Kordon();
         var ui = Hud(k);
         k.Actor.itemsInventory = [new Itm(Itm.EQUIPMENT, BANDAGE, 4), new Itm(Itm.EQUIPMENT, BANDAGE, 7), new Itm(Itm.EQUIPMENT, AMMO_9X18, 3)];
-        foreach (int id in UI.QuickUseIds) ui.DisplayItems(id);
+        foreach (int id in ui.QuickUseIds) ui.DisplayItems(id);
         Assert.Equal("4", ui.txtBandage!.text);
-        Assert.All(UI.QuickUseIds.Where(id => id != BANDAGE), id => Assert.Equal("0", ui.Counter(id)!.text));
-        var labels = UI.QuickUseIds.Select(ui.Counter).ToList();
+        Assert.All(ui.QuickUseIds.Where(id => id != BANDAGE), id => Assert.Equal("0", ui.Counter(id)!.text));
+        var labels = ui.QuickUseIds.Select(ui.Counter).ToList();
         Assert.Equal(10, labels.Distinct().Count());
         Assert.Null(ui.Counter(AMMO_9X18));
         ui.DisplayItems(AMMO_9X18);                     // no counter: nothing changes and nothing fails
@@ -212,7 +212,7 @@ public sealed class HudTests
         a.bleed = 50;
         a.itemsInventory = [new Itm(Itm.EQUIPMENT, BREAD, 1), new Itm(Itm.EQUIPMENT, id, id == BANDAGE ? 1 : 2)];
         var ui = Hud(k);
-        if (how == "key") Press(k, k.Game.Runtime.Actions.Get(GameActions.Quick(Array.IndexOf(UI.QuickUseIds, id)))[0].Key);
+        if (how == "key") Press(k, k.Game.Runtime.Actions.Get(GameActions.Quick(id))[0].Key);
         else ui.Owner.Scene!.FindPath("Canvas_ui/main_ui(Clone)/left_panel/" + UI.QUICK_BUTTON + id)!.Get<Button>()!.Click();
 
         Assert.Equal(hpAfter, a.hp, 4);

@@ -12,21 +12,37 @@ public sealed class TransitTests
 {
     private static Transit ToSvalka(Kordon k) => k.Scene.Find("to_svalka")!.Get<Transit>()!;
 
-    [Fact]
-    public void A_tap_on_the_spot_below_the_gate_says_the_road_is_not_found_and_changes_nothing()
+    [Theory]
+    [InlineData(1, "You can't find the road. The road opens once you are given the task: Go north to the <color=#C3AF41>Junkyard</color> and find <color=#C3AF41>Wild</color> at the <color=#C3AF41>Flea market</color>.")]
+    [InlineData(0, "Вы не можете найти дорогу. Дорога откроется, когда вы получите задание: Пробраться на север, на <color=#C3AF41>Свалку</color>, и найти <color=#C3AF41>Дикого</color> на <color=#C3AF41>Барахолке</color>.")]
+    public void A_tap_on_the_spot_below_the_gate_says_which_task_opens_the_road_and_changes_nothing(int lang, string said)
     {
         using var k = new Kordon(steps: 5);
-        k.GM.idLang = 1;
+        k.GM.idLang = lang;
         var transit = ToSvalka(k);
         Assert.Equal(19, transit.needQuestVal);
         k.GM.quests.mainQuest = 18;
         k.GM.actorMove.Owner.Position = transit.Owner.Position + new Vector2(0.1f, 0);
         transit.TransitLoc();
         var log = k.Scene.Find("log_window(Clone)")!.Get<LogWindow>()!;
-        Assert.Equal((Dict.GetTranslate("transition", 1), Dict.GetTranslate("cant_road", 1)), (log.title!.text, log.log!.text));
+        Assert.Equal((Dict.GetTranslate("transition", lang), said), (log.title!.text, log.log!.text));
         k.Game.RunFrames(3);
         Assert.Equal(1, k.Scene.Index);
         Assert.False(k.GM.Slot.IsUsed);
+    }
+
+    // The task named is the journal's line at the gate; a gate whose value has no line of its own
+    // names the next line, which the player has while the road is open; past the journal, only the refusal.
+    [Theory]
+    [InlineData(49, "m_quest_49")]
+    [InlineData(28, "m_quest_29")]
+    [InlineData(139, "m_quest_140")]
+    [InlineData(0, "m_quest_1")]
+    [InlineData(400, null)]
+    public void A_refused_road_names_the_task_given_at_its_gate(int gate, string? task)
+    {
+        string refused = Dict.GetTranslate("cant_road", 1);
+        Assert.Equal(task is null ? refused : refused + " " + Dict.Format("road_opens_when", 1, Dict.GetTranslate(task, 1)), Transit.RefusalText(gate, 1));
     }
 
     [Fact]

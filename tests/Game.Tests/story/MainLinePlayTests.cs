@@ -36,8 +36,9 @@ namespace ExclusionZone.Game.Tests.Story;
 /// stock and inventory items are worked through the Trade methods and the items' own use, the
 /// buttons the windows would call, not tapped on the grid; the artefact is chased by its
 /// scripted steering hand, and the piles walked to by theirs.
-/// The walk stops at the first fight lost (or an artefact not found in twelve rounds of the fields) and prints its
-/// figures; that stop is written beside the ending (<see cref="KNOWN_STOP"/>).
+/// The walk stops at the first fight lost (or an artefact not found in twelve rounds of the
+/// fields, or the actor dead on the map) and prints its figures; that stop is written beside the
+/// ending (<see cref="KNOWN_STOP"/>).
 /// </summary>
 public sealed class MainLinePlayTests(ITestOutputHelper output)
 {
@@ -177,8 +178,13 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
 
         private string? _huntFailed;
 
-        /// <summary>Why the walk went no further: the first fight lost, or an artefact asked for that no field reached holds.</summary>
-        public string? Stopped => Lost is { } lost ? $"lost {lost}" : _huntFailed;
+        /// <summary>
+        /// Why the walk went no further: the first fight lost, an artefact asked for that no field
+        /// reached holds, or the actor dead on the map (an anomaly field, bleeding on the way): a
+        /// dead actor's taps move nothing on.
+        /// </summary>
+        public string? Stopped => Lost is { } lost ? $"lost {lost}"
+            : _huntFailed ?? (GM.actor.IsGameOver ? $"died on the map at main {Main}: bleeding {GM.actor.bleed:F0}, radiation {GM.actor.radCount:F0}" : null);
 
         private int Count(int id) => GM.actor.itemsInventory.Where(i => i.idType == Itm.EQUIPMENT && i.id == id).Sum(i => i.count);
 
@@ -389,20 +395,22 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                 : actor.itemsInventory.Find(i => i.idType == Itm.WEAPON && i.id == kit.Weapon)?.magaz ?? 0;
             int ammo = kit.Ammo, want = kit.Rounds + kit.Magazine;
             BuyPieces(ammo, want - loaded - Count(ammo));
-            // The stock is the trader's until the next arrival: short of the table's rounds, the
-            // weapon held with the most rounds to hand (carried and sold) goes in instead.
+            // The stock is the trader's until the next arrival: short of the table's rounds, or of
+            // the table's weapon (sold by a trader of another location), the weapon held with the
+            // most rounds to hand (carried and sold) goes in instead.
             int hand = kit.Weapon;
-            if (loaded + Count(ammo) < want)
+            bool held = (kit.IsRifle ? actor.rifle : actor.pistol)?.id == kit.Weapon || Holds(Itm.WEAPON, kit.Weapon);
+            if (!held || loaded + Count(ammo) < want)
             {
                 var owned = new[] { actor.pistol, actor.rifle }.OfType<ItemWpn>().Select(w => (w.id, w.isRifle, w.idAmmo, Loaded: w.magazineCount))
                     .Concat(actor.itemsInventory.Where(i => i.idType == Itm.WEAPON).Select(i => (i.id, GM.prefabs.weapons[i.id].Get<ItemWpn>()!.isRifle,
                         GM.prefabs.weapons[i.id].Get<ItemWpn>()!.idAmmo, Loaded: i.magaz)));
                 var best = owned.MaxBy(w => w.Loaded + Count(w.idAmmo) + (Offered(Itm.EQUIPMENT, w.idAmmo)?.count ?? 0));
-                if (best.id != kit.Weapon && best.Loaded + Count(best.idAmmo) + (Offered(Itm.EQUIPMENT, best.idAmmo)?.count ?? 0) > loaded + Count(ammo))
+                if (best.id != kit.Weapon && (!held || best.Loaded + Count(best.idAmmo) + (Offered(Itm.EQUIPMENT, best.idAmmo)?.count ?? 0) > loaded + Count(ammo)))
                 {
                     hand = best.id;
                     BuyPieces(best.idAmmo, want - best.Loaded - Count(best.idAmmo));
-                    Log.Add($"main {Main}: {ammo} short, {best.id} instead of {kit.Weapon}");
+                    Log.Add($"main {Main}: {(held ? $"{ammo} short" : $"{kit.Weapon} not sold here")}, {best.id} instead of {kit.Weapon}");
                 }
             }
             // The medkits the healing before the fight spends, and those the table carries into it.
@@ -767,7 +775,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
 
     /// <summary>
     /// Both endings from a new game. <paramref name="knownStop"/> is the main value the walk stops
-    /// at today (a fight lost, or an artefact not found); 0 once the way is clear and the walk
+    /// at today (a fight lost, an artefact not found, the actor dead on the map); 0 once the way is clear and the walk
     /// reaches the ending. The test turns red when the walk stops earlier (a regression) and when
     /// it gets further (the tuning landed: move the stop on, or to 0).
     /// </summary>
@@ -820,10 +828,10 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Where the walk stops today (see the test's output): past Sakharov's artefact (a Flash from
-    /// the Cordon's electric field, drawn again by coming back), at the stronglav on the marsh
-    /// islet (main 41), a known wall of the kit table: the pistol runs dry with the stronglav
-    /// standing. The walls after it are not reached yet.
+    /// Where the walk stops today (see the test's output): past the Bar's and Yantar's fights, at
+    /// Sakharov's artefact (main 40): in the Cordon's electric field the hunt bleeds the actor out
+    /// (no bandage is used on the chase) before a Flash turns up. The stronglav after it (41), once
+    /// the walk's wall, is a fight of rank 2 now.
     /// </summary>
-    private const int KNOWN_STOP = 41;
+    private const int KNOWN_STOP = 40;
 }

@@ -452,7 +452,7 @@ public sealed class QuestTests
     }
 
     [Fact]
-    public void The_actors_own_dialog_shows_the_actor_beside_the_thoughts_and_anyone_else_by_their_portrait()
+    public void The_actors_own_thoughts_show_the_actor_alone_and_anyone_else_by_their_portrait()
     {
         var (game, gm) = Start(2, 18);
         using (game)
@@ -464,10 +464,16 @@ public sealed class QuestTests
                 gm.quests.OpenActorDialog(node);
                 return gm.openDialog!;
             }
-            Assert.Same(gm.sprites.actorIcons[3], Open(0).npcIco!.sprite);        // "Thoughts"
-            Assert.Same(gm.sprites.humanIcons[9], Open(53).npcIco!.sprite);       // Yar over the radio
+            // No speaker's side for the thoughts: well, portrait and name are gone, the actor's stays.
+            static bool SpeakerShown(DialogInst d) => d.npcIco!.Owner.ActiveSelf && d.icoNpcName!.Owner.ActiveSelf
+                && d.npcIco.Owner.Parent!.FindChild("npc_well")!.ActiveSelf;
+            Assert.False(SpeakerShown(Open(0)));                                     // "Thoughts"
+            var yar = Open(53);                                                      // Yar over the radio
+            Assert.Same(gm.sprites.humanIcons[9], yar.npcIco!.sprite);
+            Assert.True(SpeakerShown(yar));
             var thoughts = Open(210);
-            Assert.Same(gm.sprites.actorIcons[3], thoughts.npcIco!.sprite);
+            Assert.False(SpeakerShown(thoughts));
+            Assert.True(thoughts.actorIco!.Owner.ActiveSelf);
             Assert.Same(gm.sprites.actorIcons[3], thoughts.actorIco!.sprite);
             // Anyone else's dialog with no portrait named keeps the first human portrait.
             string path = Path.Combine(game.DataDir, "stranger.xml");
@@ -480,7 +486,9 @@ public sealed class QuestTests
     [Theory]
     [InlineData(0, false, false)]
     [InlineData(60, false, false)]
-    [InlineData(61, true, false)]
+    [InlineData(61, false, false)]    // freed in Limansk, but the Radar's field still bars the road north
+    [InlineData(131, false, false)]
+    [InlineData(132, true, false)]    // the emitter is off: Clear Sky takes him north
     [InlineData(157, true, false)]    // the relay blown up: Yar stayed behind
     [InlineData(303, true, false)]
     [InlineData(304, true, true)]

@@ -62,7 +62,7 @@ public sealed class SideQuestChainTests
         new(16, "barmen", 31, [new Q("bar", "basement", 110, 2, 5, 1), new D("barmen", 2, 3)], [new(3, 1500, "e20x2")]),
         new(17, "barmen", 31, [new D("barmen", 1, 99, Item: 21)], [new(99, 1500)]),
         // Brought back, Gromov pays over the PDA; let go, the deserter gives his pistol.
-        new(18, "gromov", 34, [new M("bar", "downed_heli", 1, 2)], [new(2, 2000), new(2, 0, "w16x1")]),
+        new(18, "gromov", 34, [new M("bar", "downed_heli", 1, 2), new M("bar", "downed_heli", 1, 3)], [new(2, 2000), new(3, 0, "w16x1")]),   // brought back, or let go
         new(19, "gromov", 34, [new QD("bar", "road_yantar", 105, 3, 3, 1, 99)], [new(99, 1500)]),
         new(20, "barmen", 35, [new Q("bar", "road_svalka", 2, 2, 4, 1), new D("barmen", 2, 3)], [new(3, 3000, "e16x1")]),
         new(21, "saharov", 38, [new M("yantar", "hangar", 1, 2), new D("saharov", 2, 3)], [new(3, 2500, "e16x1")]),

@@ -14,14 +14,10 @@ public abstract class StoryFightTests(ITestOutputHelper output, int difficulty, 
 {
     /// <summary>
     /// Story fights whose balance pass is still to come, printed with their figures and not
-    /// asserted: the main line's fights after the Junkyard (the Bar on, and the Cordon's return at
-    /// 97). The Cordon and the Junkyard are mended and asserted, and so is every side job.
+    /// asserted: none now. The whole main line and every side job are mended and asserted; a fight
+    /// put here waits for its balance pass.
     /// </summary>
-    public static readonly HashSet<string> KnownWalls =
-        ["main 33", "main 37", "main 41", "main 47", "main 50", "main 60", "main 64", "main 67", "main 69",
-         "main 73", "main 76", "main 78", "main 85", "main 88", "main 93", "main 97", "main 103", "main 110",
-         "main 113", "main 117", "main 120", "main 123", "main 129", "main 134", "main 136", "main 141", "main 143",
-         "main 146", "main 150", "main 153", "main 302"];
+    public static readonly HashSet<string> KnownWalls = [];
 
     [Fact]
     public void Every_story_fight_is_won_by_a_newcomer_with_the_kit_of_its_place()

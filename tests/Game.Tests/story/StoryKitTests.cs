@@ -1,3 +1,5 @@
+using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Items.Catalog;
 using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
@@ -58,6 +60,58 @@ public sealed class StoryKitTests
         // Both endings are walked: the Tuning's last attack is there.
         Assert.Contains(302, main.Keys);
         Assert.All(_fights.Value, f => Assert.True(f.Kit.Money >= 0, f.Place));
+    }
+
+    /// <summary>The table on paper (no trials): quick, and the buying rules are the same.</summary>
+    private static readonly Lazy<List<StoryFight>> _onPaper = new(() => StoryKit.Build(ContentDir));
+
+    [Fact]
+    public void No_trader_sells_more_than_one_visit_of_his_stock_within_a_stay()
+    {
+        var items = ItemCatalog.Load(ContentDir);
+        int Least(string trader, int type, int id) =>
+            items.Traders.Offers(trader).Where(o => o.IdType == type && o.Id == id).Sum(o => o.IdType == Itm.EQUIPMENT ? o.MinCount : 1);
+        void WithinStock(IEnumerable<StoryFight> stay, string what)
+        {
+            foreach (var g in stay.SelectMany(f => f.Purchases).GroupBy(p => (p.Trader, p.IdType, p.Id)))
+                Assert.True(g.Sum(p => p.Count) <= Least(g.Key.Trader, g.Key.IdType, g.Key.Id),
+                    $"{what}: {g.Sum(p => p.Count)} of item {g.Key.IdType}/{g.Key.Id} from {g.Key.Trader}, who holds {Least(g.Key.Trader, g.Key.IdType, g.Key.Id)} a visit");
+        }
+        Assert.Contains(_onPaper.Value, f => f.Purchases.Count > 0);
+        foreach (var f in _onPaper.Value) WithinStock([f], f.Place);
+        // The Cordon's opening is one stay: Sidorovich's stock is what the first fights left of it.
+        WithinStock(_onPaper.Value.Where(f => f.Side == 0 && f.Main <= 16), "the Cordon's opening");
+    }
+
+    [Fact]
+    public void The_weapon_in_hand_is_never_plainly_weaker_than_an_owned_one_with_rounds_for_it()
+    {
+        var items = ItemCatalog.Load(ContentDir);
+        foreach (var f in _onPaper.Value)
+        {
+            float hand = StoryKit.Rate(items, f.Kit.Weapon);
+            foreach (int id in f.WeaponsOwned.Distinct())
+            {
+                var w = items.Weapons[id];
+                int rounds = f.Kit.Stash.GetValueOrDefault(w.IdAmmo) + (w.IdAmmo == f.Kit.Ammo ? f.Kit.Magazine : 0);
+                Assert.False(StoryKit.Rate(items, id) > 2 * hand && rounds >= StoryKit.ARMED * w.MagazineSize,
+                    $"{f.Place}: {items.Weapons[f.Kit.Weapon].Key} in hand, {w.Key} owned with {rounds} rounds");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_fights_trials_do_not_depend_on_the_fights_judged_before_it()
+    {
+        // The seed comes from the place alone, and nothing else of the fights judged before (the
+        // saved map, its clock, the actor's place) may reach a fight's trials: played alone, a
+        // fight of the table gives what it gave there.
+        foreach (var place in new[] { "main 16", "side 5.2" })
+        {
+            var f = _fights.Value.Single(x => x.Place == place);
+            var alone = StoryTrial.Judge(ContentDir, StoryKit.DIFFICULTY, f, StoryTrials.FIGHTS);
+            Assert.Equal(f.Trial, alone);
+        }
     }
 
     /// <summary>The content as a test may change it: the parts the walk reads, copied.</summary>

@@ -62,7 +62,7 @@ public sealed class StoryTriggersTests
     public void Novikov_and_Yar_come_to_Jupiter_at_their_values()
     {
         var t = StoryTriggers.Load(TestGame.ContentDir);
-        Assert.Equal([(14, "npc.novikov", 61), (14, "npc.yar", 304)], t.Characters);
+        Assert.Equal([(14, "npc.novikov", 132), (14, "npc.yar", 304)], t.Characters);
         Assert.True(t.Away(14, "npc.yar", 303));
         Assert.False(t.Away(14, "npc.yar", 304));
     }

@@ -8,11 +8,11 @@ namespace ExclusionZone.Game.Tests.Text;
 public sealed partial class DictContentTests
 {
     [Fact]
-    public void Both_text_maps_hold_exactly_the_1066_keys_and_both_name_maps_the_459()
+    public void Both_text_maps_hold_exactly_the_listed_keys_and_both_name_maps_the_459()
     {
         var texts = DictionaryKeys.Texts.ToHashSet(StringComparer.Ordinal);
         var names = DictionaryKeys.Names.ToHashSet(StringComparer.Ordinal);
-        Assert.Equal(1124, texts.Count);                     // the key lists themselves hold no repeats
+        Assert.Equal(1145, texts.Count);                     // the key lists themselves hold no repeats
         Assert.Equal(DictionaryKeys.Texts.Count, texts.Count);
         Assert.Equal(459, names.Count);
 

@@ -166,8 +166,19 @@ internal static class DictionaryKeys
     // The menu's word on game data that could not be read.
     private static readonly string[] _content = ["content_damaged", "items_damaged_desc", "dialog_damaged_desc"];
 
-    // The trade and repair panel's line of the actor's own money.
-    private static readonly string[] _trade = ["your_money"];
+    // The trade and repair panel's line of the actor's own money; the count window's buttons, lines,
+    // warnings and confirm captions; the hints of a purchase out of reach and of closed artifact cells;
+    // the comfort label with its letters mended.
+    private static readonly string[] _trade =
+    [
+        "your_money", "count_one", "count_all", "count_price_each", "count_price", "count_weight_in", "count_weight_out",
+        "count_short_money", "count_overweight", "count_confirm", "count_confirm_money", "count_confirm_price",
+        "count_hint_money", "count_hint_weight", "trade_cant_afford", "art_cell_locked", "art_cell_no_suit", "comfort_label",
+    ];
+
+    // What the display and the map explain: the task that opens a refused road, the radiation
+    // counter's two numbers, the detector cell and the movement stick.
+    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move"];
 
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
@@ -230,6 +241,7 @@ internal static class DictionaryKeys
         .. _saves,
         .. _content,
         .. _trade,
+        .. _explain,
         .. _adverts,
         .. _controls,
         .. _cardsAndScreen,

@@ -200,6 +200,6 @@ internal static class SaveJournal
     }
 
     private static bool IsPlainName(string name) =>
-        name.EndsWith(".save", StringComparison.Ordinal) && name.AsSpan().IndexOfAny("/\\:\0") < 0
+        (name.EndsWith(".save", StringComparison.Ordinal) || name == SaveSlot.THUMBNAIL) && name.AsSpan().IndexOfAny("/\\:\0") < 0
         && !name.StartsWith('.');
 }

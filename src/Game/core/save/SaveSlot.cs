@@ -46,6 +46,8 @@ public sealed class SaveSlot
     internal const string RATING = "rating.save";
     /// <summary>Our own file beside the design's: what the slot's card shows that they do not hold.</summary>
     internal const string CARD = "card.save";
+    /// <summary>The card's picture of the moment of the save (<see cref="CardThumbnail"/>).</summary>
+    internal const string THUMBNAIL = "card.png";
     internal const string MANAGER = ".manager.save";
     internal const string ANOMALY = ".anomaly.save";
 
@@ -90,6 +92,28 @@ public sealed class SaveSlot
 
     /// <summary>The card file; null when missing or damaged (a damaged one is moved aside and logged, as any save file).</summary>
     public CardSave? LoadCard() => Load<CardSave>(PathOf(CARD));
+
+    /// <summary>
+    /// The card's picture, when it is the picture of the save <paramref name="savedAt"/> stamps; null
+    /// when there is none or it belongs to another save, and null with a log line when it is
+    /// damaged or too large (it is left where it is: the next save replaces it).
+    /// </summary>
+    public string? ThumbnailOf(string? savedAt)
+    {
+        var path = PathOf(THUMBNAIL);
+        if (Unusable || savedAt is null || !File.Exists(path)) return null;
+        string? stamp, problem;
+        try
+        {
+            stamp = CardThumbnail.StampOf(ContentFile.Read(path, CardThumbnail.MAX_BYTES, "a card's picture"), out problem);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            (stamp, problem) = (null, ex.Message);
+        }
+        if (problem is not null) Log.Warn($"{path}: {problem}; the card shows no picture");
+        return stamp == savedAt ? path : null;
+    }
 
     public bool SaveRating(List<NpcRankData> rating) => Save(PathOf(RATING), new RatingSave { rating = rating });
 

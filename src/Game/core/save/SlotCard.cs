@@ -21,6 +21,8 @@ public sealed record SlotCard
     public int MainQuest { get; init; } = -1;
     public float? PlaySeconds { get; init; }
     public DateTimeOffset? SavedAt { get; init; }
+    /// <summary>The file of the picture of the moment of the save; null when the save has none that is its own.</summary>
+    public string? ThumbnailPath { get; init; }
 
     /// <summary>The location's key ("kordon"), or null when the progress file names none.</summary>
     public string? LocationKey => SceneIndex is >= 1 and <= LocationNames.LAST ? LocationNames.GetName(SceneIndex) : null;
@@ -48,6 +50,7 @@ public sealed record SlotCard
             MainQuest = quests?.mainQuest ?? -1,
             PlaySeconds = card?.playSeconds,
             SavedAt = card?.SavedAt,
+            ThumbnailPath = card?.SavedAt is null ? null : slot.ThumbnailOf(card.savedAt),
         };
     }
 }

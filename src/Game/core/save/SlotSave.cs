@@ -24,6 +24,14 @@ public sealed class SlotSave
 
     public SlotSave Card(CardSave card) => Add(SaveSlot.CARD, card);
 
+    /// <summary>The card's picture, already stamped with the card's save (<see cref="CardThumbnail.Stamped"/>).</summary>
+    public SlotSave Thumbnail(byte[] png)
+    {
+        _files.RemoveAll(f => f.Name == SaveSlot.THUMBNAIL);
+        _files.Add((SaveSlot.THUMBNAIL, png));
+        return this;
+    }
+
     private SlotSave Add(string name, ISaveFile file)
     {
         using var buffer = new MemoryStream(1024);

@@ -44,10 +44,11 @@ internal static class CatalogPack
         var weapons = ctx.Merge(catalog.Weapons, "weapons", "weapon", CatalogJsonContext.Default.WeaponData, w => w.Problem(), mayAdd: false, (_, _) => null);
         var equipments = ctx.Merge(catalog.Equipments, "equipments", "equipment item", CatalogJsonContext.Default.EquipmentData, e => e.Problem(), mayAdd: true, SameTag);
         var artefacts = ctx.Merge(catalog.Artefacts, "artefacts", "artefact", CatalogJsonContext.Default.ArtefactData, a => a.Problem(), mayAdd: true, (_, _) => null);
-        var merged = new ItemCatalog(outfits, weapons, equipments, artefacts, pictures, catalog.Traders, catalog.Loot, catalog.NewGame);
+        var merged = new ItemCatalog(outfits, weapons, equipments, artefacts, pictures, catalog.Traders, catalog.Loot, catalog.NewGame, catalog.QuickUse);
         merged = merged.WithTraders(ctx.Rules(merged, TraderItems.FILE, merged.Traders, TraderItems.Parse));
         merged = merged.WithLoot(ctx.Rules(merged, LootTable.FILE, merged.Loot, LootTable.Parse));
-        return merged.WithNewGame(ctx.Rules(merged, NewGameKit.FILE, merged.NewGame, NewGameKit.Parse));
+        merged = merged.WithNewGame(ctx.Rules(merged, NewGameKit.FILE, merged.NewGame, NewGameKit.Parse));
+        return merged.WithQuickUse(ctx.Rules(merged, QuickUseBar.FILE, merged.QuickUse, QuickUseBar.Parse));
     }
 
     /// <summary>A replaced equipment item keeps its tag; a new one is no ammunition (weapons name theirs by id, 4 to 13).</summary>
@@ -102,7 +103,7 @@ internal static class CatalogPack
         }
 
         /// <summary>
-        /// A rules file of the pack (items/traders.json, items/loot.json, items/newgame.json) read on top of <paramref name="before"/>,
+        /// A rules file of the pack (items/traders.json, items/loot.json, items/newgame.json, items/quickuse.json) read on top of <paramref name="before"/>,
         /// its ids checked against <paramref name="items"/> (which holds the pack's items); <paramref name="before"/> when the pack has none or it fails.
         /// </summary>
         public T Rules<T>(ItemCatalog items, string relative, T before, Func<byte[], string, ItemCatalog, T, T> parse)

@@ -23,6 +23,9 @@ public sealed class ItemCatalog
     /// <summary>What a new game starts with (<c>items/newgame.json</c>), its ids checked against these lists.</summary>
     public NewGameKit NewGame { get; }
 
+    /// <summary>The heads-up display's quick-use row (<c>items/quickuse.json</c>), its ids checked against these lists.</summary>
+    public QuickUseBar QuickUse { get; }
+
     /// <summary>A content pack's picture of an item: picture list ("equipments"), item id, the pack's folder and the file in it.</summary>
     public readonly record struct PackPicture(string List, int Id, string PackDir, string Relative);
 
@@ -34,9 +37,10 @@ public sealed class ItemCatalog
 
     internal ItemCatalog(IReadOnlyList<OutfitData> outfits, IReadOnlyList<WeaponData> weapons,
         IReadOnlyList<EquipmentData> equipments, IReadOnlyList<ArtefactData> artefacts, IReadOnlyList<PackPicture>? pictures = null,
-        TraderItems? traders = null, LootTable? loot = null, NewGameKit? newGame = null)
+        TraderItems? traders = null, LootTable? loot = null, NewGameKit? newGame = null, QuickUseBar? quickUse = null)
     {
         NewGame = newGame ?? NewGameKit.Empty;
+        QuickUse = quickUse ?? QuickUseBar.Empty;
         Traders = traders ?? TraderItems.Empty;
         Loot = loot ?? LootTable.Empty;
         Outfits = outfits;
@@ -96,19 +100,23 @@ public sealed class ItemCatalog
         catalog = catalog.WithTraders(TraderItems.Parse(ReadFile(contentDir, "traders.json"), "content/" + TraderItems.FILE, catalog));
         catalog = catalog.WithLoot(LootTable.Parse(ReadFile(contentDir, "loot.json"), "content/" + LootTable.FILE, catalog));
         catalog = catalog.WithNewGame(NewGameKit.Parse(ReadFile(contentDir, "newgame.json"), "content/" + NewGameKit.FILE, catalog));
+        catalog = catalog.WithQuickUse(QuickUseBar.Parse(ReadFile(contentDir, "quickuse.json"), "content/" + QuickUseBar.FILE, catalog));
         Log.Info($"Item catalogue: {catalog.Outfits.Count} outfits, {catalog.Weapons.Count} weapons, " +
             $"{catalog.Equipments.Count} equipment items, {catalog.Artefacts.Count} artefacts");
         return catalog;
     }
 
     /// <summary>The same lists with another trader table.</summary>
-    internal ItemCatalog WithTraders(TraderItems traders) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, traders, Loot, NewGame);
+    internal ItemCatalog WithTraders(TraderItems traders) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, traders, Loot, NewGame, QuickUse);
 
     /// <summary>The same lists with another loot table.</summary>
-    internal ItemCatalog WithLoot(LootTable loot) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, loot, NewGame);
+    internal ItemCatalog WithLoot(LootTable loot) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, loot, NewGame, QuickUse);
 
     /// <summary>The same lists with another new game's kit.</summary>
-    internal ItemCatalog WithNewGame(NewGameKit kit) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, Loot, kit);
+    internal ItemCatalog WithNewGame(NewGameKit kit) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, Loot, kit, QuickUse);
+
+    /// <summary>The same lists with another quick-use row.</summary>
+    internal ItemCatalog WithQuickUse(QuickUseBar bar) => new(Outfits, Weapons, Equipments, Artefacts, PackPictures, Traders, Loot, NewGame, bar);
 
     internal static IReadOnlyList<OutfitData> ParseOutfits(byte[] utf8, string path = "content/items/outfits.json") =>
         CatalogReader.Read(utf8, path, "outfits", "outfit", CatalogJsonContext.Default.OutfitData, o => o.Problem()).AsReadOnly();

@@ -19,6 +19,8 @@ public sealed class ControlsSettings : Component
     /// <summary>Row by row, the action's name and its four slot buttons (their "txt" child is the caption).</summary>
     public List<(string Action, Button[] Slots)> rows = [];
     public Label? conflictLine;
+    /// <summary>The list's scroll bar.</summary>
+    public ScrollThumb? scrollBar;
 
     public static readonly Color ConflictColor = new(0.9f, 0.3f, 0.25f, 1f);
 

@@ -46,24 +46,28 @@ internal static class MenuWindows
     public static SlotCardView ContinueCard(MenuWidgets ui, MainMenu menu, SceneObject window)
     {
         var panel = window.FindChild("panel")!;   // every window made by MenuWidgets.Window has its panel
-        panel.sizeDelta = new Vector2(1160, 720);
+        const float cardW = 1240;
+        panel.sizeDelta = new Vector2(cardW + 160, 720);
         panel.FindChild("txt_title")!.LocalPosition = new Vector2(0, 720 / 2 - 78);
         panel.FindChild("txt_warn")!.LocalPosition = new Vector2(0, 190);
         foreach (var name in new[] { "btn_back", "btn_continue_game" })
             if (panel.FindChild(name) is { } b) b.LocalPosition = new Vector2(b.LocalPosition.X, -720 / 2 + 90);
         // Framed as the chosen slot is, but not a button: there is nothing to choose here.
-        var card = UiKit.Node(panel, "continue_card", new Vector2(1000, 230), new Vector2(0, -30));
+        var card = UiKit.Node(panel, "continue_card", new Vector2(cardW, 230), new Vector2(0, -30));
         var frame = card.Add<Image>();
         frame.color = menu.colorSelect;
         frame.raycastTarget = false;
-        var face = ui.Kit.Panel(card, "face", new Vector2(984, 214)).Owner;
+        var face = ui.Kit.Panel(card, "face", new Vector2(cardW - 16, 214)).Owner;
         face.Get<Image>()!.raycastTarget = false;   // Panel always adds its image
-        const float textWidth = 1000 - 290, textX = -500 + 210 + textWidth / 2;
-        var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(170, 170), new Vector2(-500 + 110, 0), preserveAspect: false);
+        const float left = -cardW / 2, textLeft = left + 210, textWidth = cardW - 290, textX = textLeft + textWidth / 2;
+        var well = ui.Kit.Picture(face, "ico_well", ui.Kit.Manifest.Art("ui.cell"), new Vector2(170, 170), new Vector2(left + 110, 0), preserveAspect: false);
         well.Owner.Get<Image>()!.type = ImageType.Sliced;   // Picture always adds its image
         var view = MenuScene.CardLines(face, textWidth, textX, 28);
-        view.portrait = ui.Kit.Picture(face, "img_ico", null, new Vector2(152, 152), new Vector2(-500 + 110, 0));
+        view.portrait = ui.Kit.Picture(face, "img_ico", null, new Vector2(152, 152), new Vector2(left + 110, 0));
         view.name = UiKit.Text(face, "txt_name", "", new Vector2(textWidth, 52), new Vector2(textX, 74), 40, TextAlign.MiddleLeft, UiKit.Sand, bold: true);
+        var shot = new Vector2(320, 180);
+        float shotX = cardW / 2 - 30 - shot.X / 2;
+        MenuScene.Shot(ui, view, face, shot, new Vector2(shotX, 0), textLeft + textWidth, shotX - shot.X / 2 - 24);
         return view;
     }
 
@@ -280,6 +284,8 @@ internal static class MenuWindows
         layout.spacing = 6;
         layout.padding = new Vector4(0, 6, 0, 6);
         scroll.content = content;
+        // Right of the list, clear of the last slot column; the wheel, a drag, the bar or the focus moving down all scroll it.
+        page.scrollBar = ui.Kit.ScrollBar(w, "controls_bar", scroll, new Vector2(14, 560), new Vector2(listW / 2 + 20, 20));
         foreach (var action in actions.All)
         {
             var row = UiKit.Node(content, "row_" + action.Name, new Vector2(listW, rowH));

@@ -1,4 +1,5 @@
 using ExclusionZone.Engine.Input;
+using ExclusionZone.Engine.UI;
 using ExclusionZone.Engine.Scenes;
 
 namespace ExclusionZone.Game.Tests.Core.Menu;
@@ -153,5 +154,80 @@ public class NavigationTests
         m.TypeName("Ann");
         m.Press(Key.Down);
         Assert.Null(nav.Focus);
+    }
+}
+
+/// <summary>Every setting of the three settings windows reached by the pad's cross alone, the long controls list scrolled to its end by it.</summary>
+public class SettingsPadNavigationTests
+{
+    private static readonly (GamepadButton Button, int X)[] _cross =
+        [(GamepadButton.DPadUp, 0), (GamepadButton.DPadDown, 0), (GamepadButton.DPadLeft, -1), (GamepadButton.DPadRight, 1)];
+
+    /// <summary>
+    /// From the first control the cross gives, every control the cross leads to, and from each of
+    /// those every way again; a slider is first pushed to its end the way it is left, as holding
+    /// the cross would.
+    /// </summary>
+    private static HashSet<SceneObject> ReachedByCross(MenuGame m, SceneObject window)
+    {
+        var nav = m.Game.Runtime.Ui.Navigation;
+        m.WithInput(i => i.PressOnce(GamepadButton.DPadDown));
+        var first = nav.Focus ?? throw new InvalidOperationException("the cross put the focus nowhere");
+        var reached = new HashSet<SceneObject> { first };
+        var queue = new Queue<SceneObject>([first]);
+        while (queue.TryDequeue(out var from))
+            foreach (var (button, x) in _cross)
+            {
+                nav.SetFocus(from);
+                if (from.Get<Slider>() is { } slider && x != 0) slider.value = x > 0 ? slider.maxValue : slider.minValue;
+                m.WithInput(i => i.PressOnce(button));
+                if (nav.Focus is { } to && to.IsDescendantOf(window) && reached.Add(to)) queue.Enqueue(to);
+            }
+        return reached;
+    }
+
+    [Theory]
+    [InlineData("settings_window", "")]
+    [InlineData("sound_screen_window", "btn_sound_screen")]
+    [InlineData("controls_window", "btn_controls")]
+    public void Every_control_of_a_settings_window_is_reached_by_the_pads_cross(string window, string opener)
+    {
+        using var m = new MenuGame(files: s => s.SaveSettings(MenuGame.Settings(slot: 0, language: 1)));
+        m.Tap("btn_settings");
+        if (opener.Length > 0) m.Tap(opener);
+        var root = m.Scene.Find(window)!;
+        var controls = new List<SceneObject>();
+        m.Game.Runtime.Ui.Navigation.Controls(controls);
+        controls.RemoveAll(c => !c.IsDescendantOf(root));
+        Assert.True(controls.Count >= 8, $"{window}: only {controls.Count} controls");
+
+        var reached = ReachedByCross(m, root);
+
+        var missed = controls.Where(c => !reached.Contains(c)).Select(c => c.Parent?.Name + "/" + c.Name).ToList();
+        Assert.True(missed.Count == 0, $"{window}: the cross never reaches {string.Join(", ", missed)}");
+    }
+
+    [Fact]
+    public void The_cross_scrolls_the_controls_list_to_its_last_row_and_its_bar_follows()
+    {
+        using var m = new MenuGame(files: s => s.SaveSettings(MenuGame.Settings(slot: 0, language: 1)));
+        m.Tap("btn_settings");
+        m.Tap("btn_controls");
+        var page = m.Scene.Find("controls_window")!.Get<Game.Scenes.Menu.ControlsSettings>()!;
+        var bar = page.scrollBar!;
+        var thumb = bar.thumb!;
+        Assert.True(bar.Needed);
+        float top = thumb.LocalPosition.Y;
+        var nav = m.Game.Runtime.Ui.Navigation;
+        var last = page.rows[^1].Slots[0].Owner;
+        for (int i = 0; i < page.rows.Count + 2 && nav.Focus != last; i++) m.WithInput(i => i.PressOnce(GamepadButton.DPadDown));
+        Assert.Equal(last, nav.Focus);
+        Assert.Equal(1, bar.scroll!.VerticalPosition, 2);
+        Assert.True(thumb.LocalPosition.Y < top - 100, $"the thumb stayed at {thumb.LocalPosition.Y} (from {top})");
+        // And back up to the first row.
+        for (int i = 0; i < page.rows.Count + 2; i++) m.WithInput(i => i.PressOnce(GamepadButton.DPadUp));
+        // The first row is in view; the list's top margin may stay a few units out of it.
+        Assert.Equal(0, bar.scroll.VerticalPosition, 2);
+        Assert.InRange(thumb.LocalPosition.Y, top - 5, top);
     }
 }

@@ -25,7 +25,7 @@ public sealed class SaveCrashTests
     private const string NOT_REACHED = "not reached";
 
     private static readonly string[] _slotFiles =
-        ["actor.save", "card.save", "data.save", "kordon.anomaly.save", "kordon.manager.save", "quest.save", "rating.save"];
+        ["actor.save", "card.png", "card.save", "data.save", "kordon.anomaly.save", "kordon.manager.save", "quest.save", "rating.save"];
 
     /// <summary>Every named point of a full Kordon save, with the save the slot must hold after a crash there.</summary>
     private static IEnumerable<(string Point, int Holds)> SavePoints()
@@ -128,6 +128,8 @@ public sealed class SaveCrashTests
             slot.LoadQuests()?.mainQuest,
             // The card's date is the save's number of days past the stamp's start: it must tell of the save beside it.
             slot.LoadCard()?.SavedAt is { } at ? (int)(at - _stampStart).TotalDays : null,
+            // So is the picture's stamp: a picture of one save beside the card of another would lie.
+            PictureSave(slot),
         ];
         // The anomaly file holds nothing that changes between these saves: it only has to read.
         if (!stamps.All(s => s is not null && s == stamps[0]) || slot.LoadAnomalies("kordon") is null)
@@ -136,6 +138,11 @@ public sealed class SaveCrashTests
         if (dumped != stamps[0]) return $"{point}: the dump showed save {dumped}, opening gave {stamps[0]}";
         return null;
     }
+
+    private static int? PictureSave(SaveSlot slot) =>
+        CardThumbnail.StampOf(File.ReadAllBytes(slot.PathOf("card.png")), out _) is { } stamp
+        && DateTimeOffset.TryParse(stamp, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out var at)
+            ? (int)(at - _stampStart).TotalDays : null;
 
     /// <summary>Runs a child to its stop at <paramref name="point"/>; fails the test if it never got there.</summary>
     private static void RunChild(string mode, string dataDir, string point)
@@ -233,6 +240,8 @@ public sealed class SaveCrashTests
     private static void Stamp(GameManager gm, int save)
     {
         gm.Runtime.WallClock = new FixedClock(_stampStart.AddDays(save));
+        // The frame a window would have kept, so the picture goes into every save.
+        ((Engine.Headless.HeadlessBackend)gm.Runtime.Backend).KeptFrame = TestPng.Solid(40, 30, (byte)save);
         gm.moneyAch = save;
         gm.boxInventoryItems = [new Itm(Itm.EQUIPMENT, 14, save)];
         gm.npcRatingList = [new NpcRankData { exp = save, nameNpc = "stk_f_name_1", faction = "duty" }];
