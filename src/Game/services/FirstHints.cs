@@ -35,6 +35,8 @@ public sealed class FirstHints : Component
     [NotCopied] private HintTopic? _shown;
     /// <summary>Hints met while another was up, one bit each, shown in turn.</summary>
     [NotCopied] private int _waiting;
+    /// <summary>The location's traders, found once: the hint comes as the marker nears one, before the talk.</summary>
+    [NotCopied] private List<Map.CharacterUnique> _traders = [];
 
     /// <summary>Tells the scene's hints that the player meets <paramref name="topic"/>.</summary>
     public static void Meet(Scene scene, HintTopic topic) => scene.Service<FirstHints>()?.Meet(topic);
@@ -46,6 +48,8 @@ public sealed class FirstHints : Component
     {
         _on = AssistPrefs.Hints(Runtime.Prefs);
         _gm = Service<GameManager>();
+        foreach (var c in Scene.FindAll<Map.CharacterUnique>())
+            if (c.activity == Map.CharacterUnique.Activity.Trader) _traders.Add(c);
         box?.SetActive(false);
         Scene.AddService(this);
     }
@@ -95,7 +99,16 @@ public sealed class FirstHints : Component
         if (actor.bleed >= UI.BLEED_DANGER) Meet(HintTopic.Bleeding);
         if (actor.radCount >= RAD_NOTICED) Meet(HintTopic.Radiation);
         if (actor.invWeight >= actor.Capacity) Meet(HintTopic.FullBag);
+        if (_traders.Count > 0 && !AssistPrefs.Seen(Runtime.Prefs, (int)HintTopic.Trader))
+        {
+            var marker = _gm.actorMove.Owner.Position;
+            foreach (var t in _traders)
+                if (t.Owner.IsLive && System.Numerics.Vector2.Distance(marker, t.Owner.Position) < TRADER_NEAR) Meet(HintTopic.Trader);
+        }
     }
+
+    /// <summary>How near a trader the marker comes for the trader's hint: a few steps short of talking range.</summary>
+    public const float TRADER_NEAR = 3 * Map.CharacterUnique.REACH;
 
     /// <summary>Space between the hint and the line on turning hints off.</summary>
     private const float NOTE_GAP = 8;

@@ -29,8 +29,12 @@ public sealed class FirstHintTests
         switch (topic)
         {
             case HintTopic.Trader:
-                scene.FindAll<CharacterUnique>().First(c => c.activity == CharacterUnique.Activity.Trader).Meet();
+            {
+                // The marker walks up to the trader: the hint comes a few steps before talking range.
+                var trader = scene.FindAll<CharacterUnique>().First(c => c.activity == CharacterUnique.Activity.Trader).Owner;
+                k.GM.actorMove.Owner.Position = trader.Position + new System.Numerics.Vector2(FirstHints.TRADER_NEAR * 0.9f, 0);
                 break;
+            }
             case HintTopic.Squad:
                 var squad = k.GM.NewSquad()!;
                 squad.id = 2;
@@ -68,7 +72,7 @@ public sealed class FirstHintTests
 
     [Theory]
     [InlineData(HintTopic.Trader, "A trader.", "interact")]
-    [InlineData(HintTopic.Squad, "A squad.", "")]
+    [InlineData(HintTopic.Squad, "A squad.", "interact")]
     [InlineData(HintTopic.Fight, "A fight.", "reload")]
     [InlineData(HintTopic.Bleeding, "Bleeding.", "quick_31")]
     [InlineData(HintTopic.Radiation, "Radiation.", "quick_17")]
