@@ -164,17 +164,29 @@ public sealed class InputState
 
     /// <summary>
     /// Settles <see cref="UsingTouch"/> once the frame's input is in: a touch press turns it on; a
-    /// mouse press or a key pressed turns it off. Moving the pointer alone does not, because a
-    /// finger's lift can leave the pointer drifting.
+    /// key, a right click, a press after the pointer moved with nothing held (a mouse hovers, a
+    /// lifted finger does not) or a press that moves it without being told a finger's turns it off.
+    /// A press just where the last finger lifted, with no hover between, is a finger's again: the
+    /// pointer stays where a touch left it, so a second tap on the same spot shows no jump.
     /// </summary>
     public void SettleTouch()
     {
-        if (PressedByTouch) { UsingTouch = true; return; }
+        if (PressedByTouch) { UsingTouch = true; _hoveredSinceTouch = false; return; }
         if (!UsingTouch) return;
-        if (PointerPressed || SecondaryPressed) { UsingTouch = false; return; }
         for (int k = 1; k < _down.Length; k++)
             if (_down[k] && !_wasDown[k]) { UsingTouch = false; return; }
+        if (SecondaryPressed) { UsingTouch = false; return; }
+        if (PointerPressed)
+        {
+            // A press that moved the pointer and was not told a finger's is the mouse's.
+            if (_hoveredSinceTouch || PointerDelta != Vector2.Zero) UsingTouch = false;
+            else PressedByTouch = true;
+            return;
+        }
+        if (!PointerDown && PointerDelta != Vector2.Zero) _hoveredSinceTouch = true;
     }
+
+    private bool _hoveredSinceTouch;
 
     public void SetButton(GamepadButton b, bool down) => _pad[(int)b] = down;
 

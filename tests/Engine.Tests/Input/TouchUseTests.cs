@@ -16,13 +16,14 @@ public sealed class TouchUseTests
 
     [Theory]
     [InlineData("touch", true)]
-    [InlineData("touch,move", true)]          // a finger lifted leaves the pointer drifting: still touch
-    [InlineData("touch,lift,hold", true)]     // a key held from before the touch says nothing new
-    [InlineData("touch,click", false)]
-    [InlineData("touch,key", false)]
-    [InlineData("touch,right", false)]
-    [InlineData("click", false)]
-    [InlineData("touch,key,touch", true)]
+    [InlineData("touch,lift", true)]
+    [InlineData("touch,lift,hold", true)]         // a key held from before the touch says nothing new
+    [InlineData("touch,lift,again", true)]        // a second tap where the finger lifted: no jump, still a finger
+    [InlineData("touch,lift,hover,again", false)] // the pointer moved with nothing held: a mouse
+    [InlineData("touch,lift,key", false)]
+    [InlineData("touch,lift,right", false)]
+    [InlineData("again", false)]
+    [InlineData("touch,lift,key,touch", true)]
     public void Touch_use_follows_the_last_kind_of_press(string frames, bool usingTouch)
     {
         var input = new InputState();
@@ -30,21 +31,20 @@ public sealed class TouchUseTests
         var at = new Vector2(100, 100);
         foreach (var f in frames.Split(','))
         {
-            at += new Vector2(40, 0);
+            if (f is "touch" or "hover") at += new Vector2(40, 0);
             Frame(input, i =>
             {
                 switch (f)
                 {
                     case "touch": i.SetPointer(at, down: true); i.PressedByTouch = true; break;
-                    case "lift": i.SetPointer(at, down: false); break;
-                    case "move": i.SetPointer(at, down: false); break;
-                    case "click": i.SetPointer(at, down: false); i.SetPointer(at, down: true); break;
+                    case "lift" or "hover": i.SetPointer(at, down: false); break;
+                    case "again": i.SetPointer(at, down: true); break;
                     case "right": i.SetPointer(at, down: false, secondaryPressed: true); break;
                     case "key": i.SetKey(Key.E, true); break;
                     case "hold": break;
                 }
             });
-            if (f is "click" or "key") Frame(input, i => { i.SetPointer(at, down: false); i.SetKey(Key.E, false); });
+            if (f is "again" or "key") Frame(input, i => { i.SetPointer(at, down: false); i.SetKey(Key.E, false); });
         }
         Assert.Equal(usingTouch, input.UsingTouch);
         Frame(input, _ => { });
