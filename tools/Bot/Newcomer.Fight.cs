@@ -13,8 +13,10 @@ public sealed partial class Newcomer
     /// <summary>Pictures of the field that are not people or beasts.</summary>
     private static readonly string[] _scenery = ["/fight/actor/", "/fight/weapons/", "/fight/backgrounds/", "/fight/grounds/", "bullet", "/shots/", "/marks/", "muzzle", "blood", "aim", "corpse", "dead", "loot", "cover", "shell", "flash", "spark"];
 
+    // A body drawn dark all over has fallen: the kill leaves it there a moment.
     private static bool IsEnemy(Seen p) =>
-        !p.Interface && p.Picture is { } name && name.Contains("fight/", StringComparison.Ordinal) && !_scenery.Any(x => name.Contains(x, StringComparison.Ordinal));
+        !p.Interface && p.Picture is { } name && name.Contains("fight/", StringComparison.Ordinal) && !_scenery.Any(x => name.Contains(x, StringComparison.Ordinal))
+        && !(p.R < 0.7f && p.G < 0.7f && p.B < 0.7f);
 
     private static bool IsCover(Seen p) => !p.Interface && p.Picture is { } name && name.Contains("fight/", StringComparison.Ordinal)
         && (name.Contains("cover", StringComparison.Ordinal) || name.Contains("/objects/", StringComparison.Ordinal));

@@ -43,7 +43,11 @@ public sealed class DrawContext
         Renderer.PopClip();
     }
 
-    internal void Reset() => _clips.Clear();
+    internal void Reset()
+    {
+        _clips.Clear();
+        Alpha = 1;
+    }
 
     /// <summary>Screen scale of one local unit along x and y, and the screen rotation of the local x axis.</summary>
     public static (float sx, float sy, float rotation, bool mirrored) Decompose(in Matrix3x2 m)
@@ -57,6 +61,12 @@ public sealed class DrawContext
     }
 
     /// <summary>Screen rectangle of a local rectangle when the transform is not turned (clips, nine-slices).</summary>
+    /// <summary>The opacity the groups above the graphic being drawn give it (<see cref="UI.CanvasGroup"/>); 1 leaves colours as they are.</summary>
+    public float Alpha { get; internal set; } = 1;
+
+    /// <summary>A colour with the groups' opacity applied.</summary>
+    public Color Faded(Color c) => Alpha >= 1 ? c : c with { A = c.A * Alpha };
+
     public static RectF ScreenRect(RectF local, in Matrix3x2 m)
     {
         var a = Vector2.Transform(new Vector2(local.X, local.Y), m);
@@ -75,7 +85,7 @@ public sealed class DrawContext
             r = new RectF(r.X + f.X * r.Width, r.Y + (1 - f.YMax) * r.Height, f.Width * r.Width, f.Height * r.Height);
         if (flipX ^ mirrored) r = r with { X = r.X + r.Width, Width = -r.Width };
         if (flipY) r = r with { Y = r.Y + r.Height, Height = -r.Height };
-        Renderer.DrawTexture(sprite.Texture, r, center, size, rot, tint);
+        Renderer.DrawTexture(sprite.Texture, r, center, size, rot, Faded(tint));
     }
 
     /// <summary>Draws a sprite nine-sliced over a local rectangle; turned transforms fall back to stretching.</summary>
@@ -88,12 +98,12 @@ public sealed class DrawContext
             return;
         }
         var b = sprite.Border; // left, bottom, right, top
-        Renderer.DrawNinePatch(sprite.Texture, sprite.Region, new Vector4(b.X, b.W, b.Z, b.Y), ScreenRect(local, m), borderScale * sx, tint);
+        Renderer.DrawNinePatch(sprite.Texture, sprite.Region, new Vector4(b.X, b.W, b.Z, b.Y), ScreenRect(local, m), borderScale * sx, Faded(tint));
     }
 
     public void DrawRect(RectF local, in Matrix3x2 m, Color color)
     {
         var (sx, sy, rot, _) = Decompose(m);
-        Renderer.DrawRectangle(Vector2.Transform(local.Center, m), new Vector2(local.Width * sx, local.Height * sy), rot, color);
+        Renderer.DrawRectangle(Vector2.Transform(local.Center, m), new Vector2(local.Width * sx, local.Height * sy), rot, Faded(color));
     }
 }

@@ -128,11 +128,13 @@ internal sealed class SceneDrawer
         if (!obj.ActiveSelf || obj._removing) return;
         var comps = obj._components;
         ScrollRect? scroll = null;
+        float alpha = _ctx.Alpha;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c is ILayoutGroup layout && c.IsActiveAndEnabled) layout.ApplyLayout();
             if (c is ScrollRect s && c.IsActiveAndEnabled) scroll = s;
+            if (c is CanvasGroup group && c.enabled) _ctx.Alpha = alpha * Math.Clamp(group.alpha, 0, 1);
         }
         for (int i = 0; i < comps.Count; i++)
         {
@@ -166,5 +168,6 @@ internal sealed class SceneDrawer
             DrawTree(child, child.LocalMatrix * toScreen, hits);
         }
         if (scroll is not null) _ctx.PopClip();
+        _ctx.Alpha = alpha;
     }
 }

@@ -57,6 +57,9 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     /// <summary>Whether the pointer is over the button (or a child of it that has no button of its own).</summary>
     public bool IsHovered => _hovered;
 
+    /// <summary>Whether the button shows its highlight: the pointer over it, or the keys' focus on it, so a row walked with the keys lights its control as the pointer would.</summary>
+    public bool IsHighlighted => _hovered || Runtime.Ui.Navigation.Focus == Owner;
+
     protected internal override void OnFrame()
     {
         if (disabledMark is not null && disabledMark.ActiveSelf == interactable) disabledMark.SetActive(!interactable);
@@ -71,7 +74,7 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
         }
         var (tint, sprite) = !interactable ? (disabledColor, disabledSprite)
             : _pressed ? (pressedColor, pressedSprite)
-            : _hovered ? (highlightedColor, highlightedSprite)
+            : IsHighlighted ? (highlightedColor, highlightedSprite)
             : (normalColor, null);
         // A state with a picture of its own shows it untinted.
         _target.color = _baseColor * (sprite is not null && image is not null ? normalColor : tint);

@@ -139,7 +139,7 @@ public sealed class Image : Graphic
             float u = (local.X - rect.X) / rect.Width, v = 1 - (local.Y - rect.Y) / rect.Height;
             uvs[i] = new Vector2((region.X + u * region.Width) / tw, (region.Y + v * region.Height) / th);
         }
-        ctx.Renderer.DrawTexturedFan(sprite?.Texture, points, uvs, tint);
+        ctx.Renderer.DrawTexturedFan(sprite?.Texture, points, uvs, ctx.Faded(tint));
     }
 
     /// <summary>How far an angle lies ahead along the sweep, 0 to 360.</summary>

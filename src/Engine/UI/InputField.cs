@@ -85,7 +85,7 @@ public sealed class InputField : Graphic, IPointerClickHandler
         float top = r.Center.Y + fontSize * ctx.Font.Metrics.LineHeight / 2;
         var pos = Vector2.Transform(new Vector2(r.X + padding, top), toScreen);
         if (!string.IsNullOrEmpty(shown))
-            ctx.Renderer.DrawText(ctx.Font, shown, pos, fontSize * sy, rot, empty ? placeholderColor : textColor);
+            ctx.Renderer.DrawText(ctx.Font, shown, pos, fontSize * sy, rot, ctx.Faded(empty ? placeholderColor : textColor));
         if (IsFocused && ((long)(Runtime.Time.Time * 2) & 1) == 0)
         {
             float w = empty ? 0 : TextLayout.Measure(text, ctx.Font.Metrics, fontSize);

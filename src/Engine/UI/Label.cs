@@ -93,9 +93,9 @@ public sealed class Label : Graphic
             if (shadow)
             {
                 var sp = Vector2.Transform(new Vector2(run.X + shadowOffset.X, run.Top + shadowOffset.Y), toScreen);
-                ctx.Renderer.DrawText(font, run.Text, sp, run.Size * sy, rot, shadowColor with { A = shadowColor.A * run.Color.A });
+                ctx.Renderer.DrawText(font, run.Text, sp, run.Size * sy, rot, ctx.Faded(shadowColor with { A = shadowColor.A * run.Color.A }));
             }
-            ctx.Renderer.DrawText(font, run.Text, pos, run.Size * sy, rot, run.Color);
+            ctx.Renderer.DrawText(font, run.Text, pos, run.Size * sy, rot, ctx.Faded(run.Color));
         }
     }
 }

@@ -37,8 +37,8 @@ public sealed class LineRenderer : Graphic
         var p1 = Vector2.Transform(end + n * endWidth / 2, m);
         var p2 = Vector2.Transform(end - n * endWidth / 2, m);
         var p3 = Vector2.Transform(start - n * startWidth / 2, m);
-        var c0 = startColor * color;
-        var c1 = endColor * color;
+        var c0 = ctx.Faded(startColor * color);
+        var c1 = ctx.Faded(endColor * color);
         ctx.Renderer.DrawQuad(p0, p1, p2, p3, c0, c1, c1, c0);
     }
 

@@ -63,6 +63,25 @@ public sealed class Actor : Component
     public const int ART_SLOTS = 5;
 
     [NotCopied] private bool _gameOver;
+
+    /// <summary>What hurt the actor last (a dictionary key of <see cref="Harm"/>) and who, a kind's name key or empty; the game-over window names it.</summary>
+    [NotCopied] public string harm = Harm.UNKNOWN;
+    [NotCopied] public string harmBy = "";
+
+    /// <summary>Game time the running reload started at, and the weapon it reloads; null when none runs.</summary>
+    [NotCopied] public ItemWpn? reloading;
+    [NotCopied] public double reloadStarted;
+
+    /// <summary>How far the running reload is, 0 to 1; 0 without one.</summary>
+    public float ReloadProgress => reloading is { canReload: false } ? (float)Math.Clamp((Time.Time - reloadStarted) / RELOAD_SECONDS, 0, 1) : 0;
+
+    /// <summary>Says what is about to hurt the actor, before the harm is taken off health.</summary>
+    public void HarmFrom(string what, string by = "")
+    {
+        if (_gameOver) return;   // the first harm that killed stays named
+        harm = what;
+        harmBy = by;
+    }
     /// <summary>The stash as the carried weight last counted it: a reward or a quick use with the inventory closed counts too.</summary>
     [NotCopied] private readonly ItemListWatch _carried = new();
 
@@ -111,9 +130,17 @@ public sealed class Actor : Component
         Hungry = hungry - 0.002f;
         Bleed = bleed + buffBleed / 5;
         Stamina = stamina + buffStamina * 4 + 0.1f;
-        if (radCount >= 30) HP = hp - radCount * 0.0015f;
+        if (radCount >= 30)
+        {
+            HarmFrom(Harm.RADIATION);
+            HP = hp - radCount * 0.0015f;
+        }
         if (_gameOver) return;
-        if (bleed >= 35) HP = hp - bleed * 0.0005f;
+        if (bleed >= 35)
+        {
+            HarmFrom(Harm.BLEEDING);
+            HP = hp - bleed * 0.0005f;
+        }
     }
 
     private void GameOver()
@@ -123,15 +150,18 @@ public sealed class Actor : Component
         var scene = Scene;
         scene.Remove(this);
         foreach (var enemy in scene.FindAll<Enemy>()) enemy.enabled = false;
-        if (GM.prefabs.logWindow is not null)
+        if ((GM.prefabs.gameOverWindow ?? GM.prefabs.logWindow) is { } template)
         {
-            var window = scene.Copy(GM.prefabs.logWindow).Get<LogWindow>();
+            var copy = scene.Copy(template);
+            var window = copy.Get<LogWindow>();
             if (window is not null)
             {
                 if (window.title is not null) window.title.text = Dict.GetTranslate("game_over", GM.idLang);
                 string key = GM.quests.mainQuest > 9 ? "game_over_desc" : "game_over_desc_0";
                 if (window.log is not null) window.log.text = DesktopWording.Text(scene, key, GM.idLang);
             }
+            // What killed, and the way back to the last save beside the way to the menu.
+            copy.Get<GameOverView>()?.Show(harm, harmBy, GM);
         }
         GM.playerFightMusic.Stop();
         var camera = scene.Find("Main Camera");
@@ -255,7 +285,10 @@ public sealed class Actor : Component
         int id = weapon.id;
         bool wasPistol = pistolIsActive;
         weapon.canReload = false;
+        reloading = weapon;
+        reloadStarted = Time.Time;
         yield return RELOAD_SECONDS;
+        if (reloading == weapon) reloading = null;
         weapon.canReload = true;
         var now = pistolIsActive ? pistol : rifle;
         if (now != weapon || now.id != id || pistolIsActive != wasPistol) yield break;

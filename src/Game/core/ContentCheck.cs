@@ -84,6 +84,7 @@ public static class ContentCheck
         Step(faults, Shown(HumanKinds.FILE), () => HumanKinds.Load(contentDir, catalog?.Weapons.Count ?? 0));
         Step(faults, Shown(RankTable.FILE), () => RankTable.Load(contentDir, ContentPacks.Dirs));
         Step(faults, Shown(StoryTriggers.FILE), () => StoryTriggers.Load(contentDir, ContentPacks.Dirs));
+        faults.AddRange(ZoneMap.Load(contentDir).Faults);
 
         // The settings files may be left out: each has its defaults.
         Settings(contentDir, AdSettings.FILE, faults, (text, shown) => AdSettings.Parse(text, shown));

@@ -5,6 +5,7 @@ using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Items;
+using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Core;
@@ -140,7 +141,7 @@ public sealed class MainMenu : Component, IPaged
         }
         for (int slot = 0; slot < SaveStore.SLOTS && slot < slotCards.Count; slot++)
             slotCards[slot].Show(SlotCard.Of(store.Slot(slot)), idLang, Runtime.WallClock.LocalTimeZone, actorIcons);
-        if (idSaveSlot < bgSlots.Count) Paint(bgSlots[idSaveSlot], colorSelect);
+        if (idSaveSlot < bgSlots.Count) Paint(bgSlots[idSaveSlot], true);
         txtBtnLang.text = idLang != 0 ? "Язык" : "English";
         inputFieldName.characterLimit = NAME_LIMIT;
         inputFieldName.placeholder = Dict.GetTranslate("enter_name", idLang);
@@ -275,8 +276,7 @@ public sealed class MainMenu : Component, IPaged
     {
         if (id is < 0 or >= SaveStore.SLOTS) return;
         idSaveSlot = id;
-        foreach (var bg in bgSlots) Paint(bg, colorDeselect);
-        if (id < bgSlots.Count) Paint(bgSlots[id], colorSelect);
+        PaintChoice(bgSlots, id);
         BtnSaveSettings();
         ShowContinue();
     }
@@ -467,13 +467,14 @@ public sealed class MainMenu : Component, IPaged
 
     private void PaintChoice(List<Image> images, int chosen)
     {
-        for (int i = 0; i < images.Count; i++) Paint(images[i], i == chosen ? colorSelect : colorDeselect);
+        for (int i = 0; i < images.Count; i++) Paint(images[i], i == chosen);
     }
 
-    /// <summary>Colours an image; a button on it tints from the new colour on.</summary>
-    private static void Paint(Image image, Color color)
+    /// <summary>Colours a choice's frame and shows its mark; a button on it tints from the new colour on.</summary>
+    private void Paint(Image image, bool chosen)
     {
-        image.color = color;
+        image.color = chosen ? colorSelect : colorDeselect;
         image.Owner.Get<Button>()?.RefreshBaseColor();
+        if (image.Owner.Get<ChosenMark>() is { } mark) mark.Chosen = chosen;
     }
 }

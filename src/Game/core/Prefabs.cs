@@ -11,6 +11,8 @@ public sealed class Prefabs : Component
     public SceneObject? mainUI;
     public SceneObject? PDA;
     public SceneObject? logWindow;
+    /// <summary>The message window of game over, with its cause line and the load button.</summary>
+    public SceneObject? gameOverWindow;
     public SceneObject? logWindowTop;
     public SceneObject? squadWindow;
     public SceneObject? pointWindow;

@@ -65,6 +65,21 @@ public sealed class ActorFight : Component
 
     public bool MouseFiring => _mouseHeld;
 
+    /// <summary>Empty-magazine and jammed clicks so far on this field: the ammunition panel answers each.</summary>
+    public int dryClicks;
+
+    /// <summary>
+    /// Where the shots go now, in world space: the enemy pressed on or locked on to, else the
+    /// pointer on the field, else <paramref name="ahead"/> world units straight ahead (the stick, the keyboard).
+    /// </summary>
+    public Vector2 AimPoint(float ahead)
+    {
+        if (shooting && target is { IsRemoving: false } t) return t.Position;
+        if (LockedOn is { } e) return e.Owner.Position;
+        if (_mouseOnField) return _mouseWorld;
+        return Owner.Position + Owner.Up * ahead;
+    }
+
     // The keyboard's aim: the enemy locked on to by the aim key, kept until it dies (then the
     // nearest other one) or hides. The right stick snaps to an enemy near its line.
     [NotCopied] private Enemy? _lockOn;
@@ -299,6 +314,7 @@ public sealed class ActorFight : Component
     private void DryClick(ItemWpn weapon)
     {
         if (playerWeapon is null || playerWeapon.IsPlaying) return;
+        dryClicks++;
         playerWeapon.volume = GM.voiceActorVal;
         playerWeapon.clip = Sounds.At(GM.sounds.weapons, weapon.dryClick);
         playerWeapon.Play();

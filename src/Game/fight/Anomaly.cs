@@ -99,6 +99,7 @@ public sealed class Anomaly : Component
             m.SetSiblingIndex(1);
         }
         float hit = damage * GM.factorDamage / resist;
+        a.HarmFrom(Harm.ANOMALY);
         a.HP = a.hp - hit;
         a.bleed = Math.Clamp(a.bleed + 0.5f * hit, 0, 100);
         if (GM.sounds.actor.Count > 0) GM.playerNPC.PlayOneShot(Sounds.At(GM.sounds.actor, Random.Range(13, 16)));

@@ -68,6 +68,7 @@ public sealed class AntiBoost : Component
         {
             case HEALTH:
                 Hurt();
+                actor.HarmFrom(Harm.ANOMALY);
                 actor.HP = actor.hp - v;
                 break;
             case RADIATION:

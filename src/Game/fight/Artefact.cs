@@ -57,6 +57,7 @@ public sealed class Artefact : Component
         {
             var g = Scene.Copy(gauge, Find("Canvas_ui"));
             if (g.Get<SliderLootFind>() is { } guide) guide.enabled = false;
+            SliderLootFind.Caption(g, "hud_art_gauge", GM.idLang);
             slider = g.Get<Slider>();
             if (slider is not null)
             {

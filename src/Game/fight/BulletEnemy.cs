@@ -34,8 +34,10 @@ public sealed class BulletEnemy : Component
         if (!Owner.ActiveSelf) return;
         if (other.Owner.Name == "actor_fight")
         {
+            // The shooter before the pool takes the bullet off its muzzle.
+            var shooter = Owner.Parent?.GetInParent<Enemy>();
             FieldPool.Return(Owner);
-            if (GM is not null) HitActor(GM, damage, Random);
+            if (GM is not null) HitActor(GM, damage, Random, shooter);
         }
         else if (other.Owner.Tag == "cover") FieldPool.Return(Owner);
     }
@@ -44,9 +46,11 @@ public sealed class BulletEnemy : Component
     /// A bullet's harm to the actor: health and bleeding by the damage over the outfit's armour
     /// times its condition (0.01 without an outfit), and a little wear of the outfit.
     /// </summary>
-    public static void HitActor(GameManager gm, float damage, Engine.Core.GameRandom random)
+    public static void HitActor(GameManager gm, float damage, Engine.Core.GameRandom random, Enemy? shooter = null)
     {
         var actor = gm.actor;
+        actor.HarmFrom(Harm.BULLET, shooter?.KindKey ?? KindOfFight(gm));
+        if (shooter is not null) FightFeedback.ActorHurt(gm.Scene, shooter.Owner.Position);
         var outfit = actor.outfit;
         float a = outfit is not null ? outfit.armor * outfit.condition : 0.01f;
         actor.HP = actor.hp - damage / a;
@@ -61,4 +65,7 @@ public sealed class BulletEnemy : Component
             if (fighter is not null) gm.SpawnBlood(fighter);
         }
     }
+
+    /// <summary>The name key of the kind fought, for a hit whose shooter is not known.</summary>
+    private static string KindOfFight(GameManager gm) => Map.SquadKinds.NameKey(gm.idEnemy) ?? "";
 }

@@ -139,6 +139,8 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
     {
         var weapon = GM.actor.pistolIsActive ? GM.actor.pistol : GM.actor.rifle;
         float weaponDamage = weapon?.damage ?? 0;
+        // A body already down (it goes at its next step) takes no second cue.
+        if (hp > 0) fightField?.Get<FightFeedback>()?.Hit(this);
         hp -= (weaponDamage + Random.Range(0f, 0.1f)) / armor;
         if (hp <= 0) return;
         if (hpSlider is not null) hpSlider.SetValueWithoutNotify(hp / 100);
@@ -154,12 +156,16 @@ public class Enemy : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    /// <summary>The dictionary key of this enemy's kind ("bandit", "dog"), for the game-over window's cause line.</summary>
+    public string KindKey => Map.SquadKinds.NameKey(this is EnemyHuman ? id + 1 : id + Map.SquadKinds.FIRST_MONSTER) ?? "";
+
     /// <summary>Experience a kind pays on death beside the rank's.</summary>
     protected virtual int DeathBonus() => 0;
 
     /// <summary>The part of death every enemy shares: the skull mark, the end of the lock-on, experience and the count.</summary>
     public virtual void Death()
     {
+        if (fightField is { IsRemoving: false } field) field.Get<FightFeedback>()?.Killed(this);
         if (GM.prefabs.skullIco is { } skull && fightField is not null && !fightField.IsRemoving)
             Scene.Copy(skull, fightField).Position = Owner.Position;
         if (actorFigth is not null) actorFigth.shooting = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.UI;
@@ -104,6 +105,8 @@ public sealed class EnemyController : EnemyMonster
         if (lastHit is not null) audioSource?.PlayOneShot(lastHit);
         var actor = GM.actor;
         float a = actor.outfit is { } o ? o.psyResist * o.condition + actor.buffPsy : NO_OUTFIT;
+        actor.HarmFrom(Harm.PSY_STRIKE, KindKey);
+        FightFeedback.ActorHurt(Scene, Owner.Position);
         actor.HP = actor.hp - damage / a;
         PlayActorPain(GM.voiceActorVal);
         if (actorFigth is { } fighter)

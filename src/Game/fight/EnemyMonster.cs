@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExclusionZone.Game.Core;
 using ExclusionZone.Game.Items;
 
 namespace ExclusionZone.Game.Fight;
@@ -126,6 +127,8 @@ public class EnemyMonster : Enemy
         var actor = GM.actor;
         if (actorFigth is { } fighter) SpawnMark(GM.prefabs.clawsIco, fighter.Owner.Position + Jitter());
         float a = actor.outfit is { } o ? o.rupture * o.condition : NO_OUTFIT;
+        actor.HarmFrom(Harm.CLAWS, KindKey);
+        FightFeedback.ActorHurt(Scene, Owner.Position);
         actor.HP = actor.hp - damage / a;
         actor.Bleed = actor.bleed + damage / (a * Random.Range(0.5f, 2f));
         Wear(0.001f);

@@ -1,3 +1,4 @@
+using ExclusionZone.Game.Core;
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 
@@ -74,6 +75,8 @@ public sealed class EnemyPgiant : EnemyMonster
         }
         var actor = GM.actor;
         float a = actor.outfit is { } o ? o.rupture * o.condition : NO_OUTFIT;
+        actor.HarmFrom(Harm.QUAKE, KindKey);
+        FightFeedback.ActorHurt(Scene, Owner.Position);
         actor.HP = actor.hp - 0.5f * damage / a;
         PlayActorPain(1);
         if (actorFigth is { } fighter) SpawnMark(GM.prefabs.clawsIco, fighter.Owner.Position + Jitter());

@@ -98,7 +98,11 @@ public sealed class Blowout : Component
             blowVisual1?.SetActive(false);
             blowVisual2?.SetActive(true);
             if (time > FADE && audioRumble is not null) audioRumble.volume = 1;
-            if (!actorInShelter && GM is { actor: { IsRemoving: false } actor }) actor.HP = actor.hp - STRIKE_DAMAGE;
+            if (!actorInShelter && GM is { actor: { IsRemoving: false } actor })
+            {
+                actor.HarmFrom(Harm.BLOWOUT);
+                actor.HP = actor.hp - STRIKE_DAMAGE;
+            }
         }
         if (time < FADE)
         {

@@ -34,6 +34,7 @@ public sealed class ChemZone : Component
         var actor = _gm.actor;
         Paint(_shown, _innerShown);
         var o = actor.outfit;
+        actor.HarmFrom(Harm.CHEMICAL);
         actor.HP = actor.hp - chemDamage / (o is null ? BARE_RESIST : MathF.Max(BARE_RESIST, o.chemResist));
         if (o is not null && o.condition > RadZone.WEAR_FLOOR) o.condition -= CHEM_WEAR;
         _hissUntil = ZoneSound.Play(_gm, RadZone.CHEM_CLIP, 1f, _hissUntil);

@@ -37,6 +37,57 @@ public sealed class PointWindow : Component
         button.Owner.SetActive(true);
         button.RemoveAllListeners();
         button.AddListener(action);
+        Fit();
+    }
+
+    private const float MARGIN = 36, PICTURE_W = 460, PICTURE_H = 320, BUTTON_W = 400, BUTTON_H = 70, PITCH = 84;
+
+    /// <summary>
+    /// Sizes the window to what it shows: the name and holder on top, the picture, and beside it
+    /// the actions at hand with the close button under them; with no action the close button goes
+    /// under the picture, so no half of the window stands empty.
+    /// </summary>
+    public void Fit()
+    {
+        Button?[] actions = [btnArt, btnFindLoot, btnShelter, btnCamp];
+        int shown = 0;
+        foreach (var b in actions) if (b is { Owner.ActiveSelf: true }) shown++;
+        bool holder = controlPoint is { text.Length: > 0 };
+        float head = holder ? 124 : 84;
+        float column = (shown + 1) * PITCH - (PITCH - BUTTON_H);
+        float width = shown > 0 ? MARGIN * 3 + PICTURE_W + BUTTON_W : MARGIN * 2 + PICTURE_W;
+        float body = shown > 0 ? MathF.Max(PICTURE_H, column) : PICTURE_H + MARGIN / 2 + BUTTON_H;
+        float height = head + body + MARGIN * 1.5f;
+        Owner.sizeDelta = new System.Numerics.Vector2(MathF.Max(width, 600), height);
+        width = Owner.sizeDelta.X;
+        float top = height / 2;
+        Place(namePoint?.Owner, 0, top - 52, width - 2 * MARGIN);
+        Place(controlPoint?.Owner, 0, top - 98, width - 2 * MARGIN);
+        float bodyTop = top - head, bodyMid = bodyTop - body / 2;
+        var frame = imagePoint?.Owner.Parent;
+        if (shown == 0)
+        {
+            Place(frame, 0, bodyTop - PICTURE_H / 2, null);
+            Place(btnClose?.Owner, 0, bodyTop - PICTURE_H - MARGIN / 2 - BUTTON_H / 2, null);
+            return;
+        }
+        float left = -width / 2 + MARGIN + PICTURE_W / 2, right = width / 2 - MARGIN - BUTTON_W / 2;
+        Place(frame, left, bodyMid, null);
+        float y = bodyMid + column / 2 - BUTTON_H / 2;
+        foreach (var b in actions)
+        {
+            if (b is not { Owner.ActiveSelf: true }) continue;
+            Place(b.Owner, right, y, null);
+            y -= PITCH;
+        }
+        Place(btnClose?.Owner, right, y, null);
+    }
+
+    private static void Place(SceneObject? o, float x, float y, float? width)
+    {
+        if (o is null) return;
+        o.LocalPosition = new System.Numerics.Vector2(x, y);
+        if (width is { } w) o.sizeDelta = new System.Numerics.Vector2(w, o.sizeDelta.Y);
     }
 
     /// <summary>
@@ -58,6 +109,7 @@ public sealed class PointWindow : Component
             w.imagePoint.sprite = picture;
             w.imagePoint.color = picture is null ? Engine.Core.Color.Clear : Engine.Core.Color.White;
         }
+        w.Fit();
         return w;
     }
 

@@ -78,6 +78,7 @@ public sealed class RadZone : Component
         {
             Paint(2);
             var o = actor.outfit;
+            actor.HarmFrom(Harm.CHEMICAL);
             actor.HP = actor.hp - chemCount / (o is null ? BARE_RESIST : MathF.Max(BARE_RESIST, o.chemResist * o.condition + actor.buffChem));
             if (o is not null && o.condition > WEAR_FLOOR) o.condition -= CHEM_WEAR;
             Hiss(CHEM_CLIP);
@@ -86,6 +87,7 @@ public sealed class RadZone : Component
         {
             Paint(4);
             var o = actor.outfit;
+            actor.HarmFrom(Harm.PSY_ZONE);
             actor.HP = actor.hp - psyCount / (o is null ? BARE_RESIST : MathF.Max(BARE_RESIST, o.psyResist * o.condition + actor.buffPsy));
             Hiss(PSY_CLIP);
         }

@@ -82,6 +82,12 @@ public sealed class FightTemplates
         root.Add<EventTrigger>();
         root.Add<FieldPool>();
         root.Add<FieldGround>();     // the location's own ground over the picture
+        var feedback = root.Add<FightFeedback>();
+        feedback.overlayTemplate = FightHud.Overlay(m);
+        feedback.fallenTemplate = FightHud.Fallen();
+        feedback.hitSound = m.Audio("fight.cue.hit");
+        feedback.killSound = m.Audio("fight.cue.kill");
+        root.Add<HudClearance>();
 
         // The camera keeps inside this rectangle; it is not drawn (the surface above is the picture).
         var bounds = root.CreateChild("field_bounds");

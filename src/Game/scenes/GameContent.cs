@@ -161,7 +161,22 @@ public sealed class GameContent
     public LocationContent Locations => _locations ??= LocationContent.Load(Runtime.Paths.ContentDir,
         LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null, Catalog));
     public DialogTemplates Dialogs => _dialogs ??= new DialogTemplates(Kit);
-    public SceneObject Pda => _pda ??= PdaTemplate.Build(Kit);
+
+    private Story.TaskPlaces? _taskPlaces;
+
+    /// <summary>Where each task is done, read out of the locations, the dialogs and the triggers the first time the pointer or the journal asks.</summary>
+    public Story.TaskPlaces TaskPlaces => _taskPlaces ??= Story.TaskPlaces.Build(Locations, Triggers, path =>
+    {
+        // A dialog that cannot be read is told when it is opened; here it only gives no place.
+        try { return Story.Dialog.Load(new Story.DialogFile(path), Runtime.Paths.ContentDir); }
+        catch (ContentException) { return null; }
+    });
+    public SceneObject Pda => _pda ??= PdaTemplate.Build(Kit, ZoneMap, Locations);
+
+    private ZoneMap? _zoneMap;
+
+    /// <summary>Where the locations lie on the PDA's map of the zone; a bad entry is logged and keeps its grid place.</summary>
+    public ZoneMap ZoneMap => _zoneMap ??= ZoneMap.Load(Runtime.Paths.ContentDir);
     public SceneObject AdCard => _adCard ??= AdCardTemplate.Build(Kit);
     public AdSettings Ads => _ads ??= AdSettings.Load(Runtime.Paths.ContentDir);
 }

@@ -186,6 +186,10 @@ public sealed class HazardTemplates
         s.handleSize = 0;
         s.maxValue = 1;
         root.Add<Fight.SliderLootFind>().slider = s;
+        // What the bar measures, above it: the search and the artefact's catch each name theirs.
+        var caption = UiKit.Text(root, Fight.SliderLootFind.CAPTION, "", new Vector2(900, 40), new Vector2(0, 36), 28, TextAlign.MiddleCenter, UiKit.Sand, bold: true);
+        caption.shadow = true;
+        caption.wrap = false;
         return root;
     }
 

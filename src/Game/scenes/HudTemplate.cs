@@ -66,6 +66,7 @@ internal static class HudTemplate
         ui.tester = TesterPanel(kit, root);
         AssistViews.Build(kit, root, [j, js]);
         Hint(kit, root);
+        FightHud.LowHealth(m, root);
         return root;
     }
 
@@ -313,6 +314,8 @@ internal static class HudTemplate
         float y = MARGIN + BUTTON + 10;
         WeaponButton(kit, root, "btn_pistol", "hud_pistol", GameActions.PISTOL, weaponSize, new Vector2(-MARGIN - 130, y));
         WeaponButton(kit, root, "btn_rifle", "hud_rifle", GameActions.RIFLE, weaponSize, new Vector2(-MARGIN, y));
+        // The reload bar, and the line of what the weapon needs left of the weapon buttons.
+        FightHud.AmmoStatus(m, root, ammo, new Vector2(-MARGIN - 250 - 10, y + 18));
 
         var sprint = Corner(root, "btn_sprint", size, new Vector2(1, 0), new Vector2(-MARGIN, y + BUTTON + 10));
         var sImg = sprint.Add<Image>();

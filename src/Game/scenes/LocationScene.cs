@@ -132,6 +132,7 @@ public static class LocationScene
 
         var uiCanvas = scene.CreateObject("Canvas_ui", ui: true);
         uiCanvas.Add<Canvas>().layoutSize = InterfacePrefs.DisplayLayout;
+        TaskPointerTemplate.Build(uiCanvas);
         gmObject.Add<PauseControl>().pauseWindow = content.Pause.PauseWindow;
     }
 
@@ -176,6 +177,7 @@ public static class LocationScene
         p.equipments = content.ItemTemplates.Equipments;
         p.artefacts = content.ItemTemplates.Artefacts;
         p.logWindow = content.Windows.LogWindow;
+        p.gameOverWindow = content.Windows.GameOverWindow;
         p.logWindowTop = content.Windows.LogWindowTop;
         p.mainUI = content.Windows.MainUI;
         p.PDA = content.Pda;

@@ -49,7 +49,8 @@ public sealed class MapTemplates
         w.btnShelter = kit.Button(root, "btnShelter", "take_shelter", size, new Vector2(260, -100));
         w.btnCamp = kit.Button(root, "btnCamp", "sit_camp", size, new Vector2(260, -180));
         foreach (var b in new[] { w.btnArt, w.btnFindLoot, w.btnShelter, w.btnCamp }) b.Owner.SetActive(false);
-        w.btnClose = kit.Button(root, "btnClose", "close", new Vector2(220, 60), new Vector2(380, 210), fontSize: 28);
+        // Sized like the actions and placed under them by the window's Fit.
+        w.btnClose = kit.Button(root, "btnClose", "close", size, new Vector2(260, -260));
         return root;
     }
 

@@ -38,11 +38,13 @@ public sealed class PauseTemplates
 
     private static SceneObject BuildPause(UiKit kit, SceneObject confirm)
     {
-        var (root, panel) = Window(kit, "pause_window", new Vector2(720, 860));
+        // As tall as its title, place, four buttons and the line a save answers with: no empty half.
+        const float height = 700, top = height / 2;
+        var (root, panel) = Window(kit, "pause_window", new Vector2(720, height));
         var w = root.Add<PauseWindow>();
         w.confirmWindow = confirm;
-        w.captions.Add(UiKit.Text(panel, "txt_title", "pause", new Vector2(600, 60), new Vector2(0, 352), 46, TextAlign.MiddleCenter, UiKit.Gold, bold: true));
-        w.txtLocation = UiKit.Text(panel, "txt_location", "", new Vector2(600, 44), new Vector2(0, 290), 32, TextAlign.MiddleCenter, UiKit.Sand);
+        w.captions.Add(UiKit.Text(panel, "txt_title", "pause", new Vector2(600, 60), new Vector2(0, top - 78), 46, TextAlign.MiddleCenter, UiKit.Gold, bold: true));
+        w.txtLocation = UiKit.Text(panel, "txt_location", "", new Vector2(600, 44), new Vector2(0, top - 136), 32, TextAlign.MiddleCenter, UiKit.Sand);
         var size = new Vector2(520, 92);
         Button Add(string name, string key, float y)
         {
@@ -50,11 +52,11 @@ public sealed class PauseTemplates
             if (b.Owner.FindChild("txt")?.Get<Label>() is { } caption) w.captions.Add(caption);
             return b;
         }
-        w.btnContinue = Add("btn_pause_continue", "continue", 170);
-        w.btnSave = Add("btn_pause_save", "save", 58);
-        w.btnMenu = Add("btn_pause_menu", "menu", -54);
-        w.btnQuit = Add("btn_pause_quit", "exit_game", -166);
-        w.txtLog = UiKit.Text(panel, "txt_log", "", new Vector2(620, 110), new Vector2(0, -300), 32, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        w.btnContinue = Add("btn_pause_continue", "continue", top - 226);
+        w.btnSave = Add("btn_pause_save", "save", top - 330);
+        w.btnMenu = Add("btn_pause_menu", "menu", top - 434);
+        w.btnQuit = Add("btn_pause_quit", "exit_game", top - 538);
+        w.txtLog = UiKit.Text(panel, "txt_log", "", new Vector2(640, 76), new Vector2(0, -top + 54), 28, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         return root;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Map.Content;
 using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Story;
 using ExclusionZone.Game.Text;
@@ -22,14 +23,6 @@ public static class PdaTemplate
     private static readonly Color _screenColor = Color.FromBytes(0x14, 0x1A, 0x14);
     private static readonly Color _cellColor = new(0.2f, 0.22f, 0.18f, 0.55f);
 
-    /// <summary>Where each location's label lies on the map page, south at the bottom (canvas units from the page's middle).</summary>
-    private static readonly Vector2[] _mapPlaces =
-    [
-        default, new(0, -250), new(0, -120), new(-330, -120), new(330, -120), new(0, 10), new(-330, 10),
-        new(330, 10), new(0, 140), new(0, 270), new(-330, -250), new(330, 140), new(-330, 140),
-        new(-330, 270), new(330, 270),
-    ];
-
     /// <summary>Pictures of the twelve achievements, from the item and portrait sets.</summary>
     private static readonly (string Field, int Index)[] _achivePictures =
     [
@@ -37,7 +30,7 @@ public static class PdaTemplate
         ("emblemIcons", 2), ("emblemIcons", 4), ("rankIcons", 2), ("monsterIcons", 5), ("rankIcons", 3), ("artefacts", 15),
     ];
 
-    public static SceneObject Build(UiKit kit)
+    public static SceneObject Build(UiKit kit, ZoneMap zone, LocationContent locations)
     {
         var root = SceneObject.CreateTemplate("pda");
         root.isUi = true;
@@ -60,7 +53,7 @@ public static class PdaTemplate
         float y = 310;
         foreach (var (name, key) in new[] { ("btn_pda_home", "statistics"), ("btn_pda_quests", "quests"), ("btn_pda_achives", "achives"), ("btn_pda_rating", "rating"), ("btn_pda_map", "map") })
         {
-            kit.Button(frame, name, key, size, new Vector2(x, y), fontSize: 30);
+            ChosenMark.On(kit.Button(frame, name, key, size, new Vector2(x, y), fontSize: 30).Owner);
             y -= 86;
         }
         // The page keys above the page buttons: back up the column on the left, on down it on the right.
@@ -74,7 +67,7 @@ public static class PdaTemplate
         pda.questPage = BuildQuests(frame, pda);
         pda.achivePage = BuildAchives(kit, frame, pda);
         pda.ratingPage = BuildRating(kit, frame, pda);
-        pda.mapPage = BuildMap(kit, frame, pda);
+        pda.mapPage = BuildMap(kit, frame, pda, zone, locations);
         pda.txtLogPDA = UiKit.Text(frame, PDA.TXT_LOG, "", new Vector2(1080, 50), new Vector2(140, -330), 30, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         pda.toMenuBg = BuildToMenu(kit, root);
         return root;
@@ -116,8 +109,9 @@ public static class PdaTemplate
     {
         var page = Page(frame, "quest_page");
         UiKit.Caption(page, "txt_main_title", "main_quest", new Vector2(1000, 50), new Vector2(0, 295), 34, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
-        pda.mainQuest = UiKit.Text(page, "txt_main_quest", "", new Vector2(1000, 120), new Vector2(0, 200), 30);
-        UiKit.Caption(page, "txt_second_title", "second_quest", new Vector2(1000, 50), new Vector2(0, 105), 34, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
+        pda.mainQuest = UiKit.Text(page, "txt_main_quest", "", new Vector2(1000, 110), new Vector2(0, 212), 30);
+        pda.mainPlace = UiKit.Text(page, "txt_main_place", "", new Vector2(1000, 38), new Vector2(0, 140), 26, TextAlign.MiddleLeft);
+        UiKit.Caption(page, "txt_second_title", "second_quest", new Vector2(1000, 50), new Vector2(0, 95), 34, TextAlign.MiddleLeft, UiKit.Gold, bold: true);
         pda.secondQuests = UiKit.Text(page, "txt_second_quests", "", new Vector2(1000, 460), new Vector2(0, -160), 27);
         return page;
     }
@@ -167,19 +161,102 @@ public static class PdaTemplate
         return page;
     }
 
-    private static SceneObject BuildMap(UiKit kit, SceneObject frame, PDA pda)
+    /// <summary>A location's box on the map page.</summary>
+    public static readonly Vector2 MapBox = new(200, 48);
+
+    /// <summary>
+    /// The zone as a map: the roads between the locations (under the boxes, from middle to middle),
+    /// then each location's box where it lies, with the marks of where the actor stands and where
+    /// the task is, and a legend in the corner.
+    /// </summary>
+    private static SceneObject BuildMap(UiKit kit, SceneObject frame, PDA pda, ZoneMap zone, LocationContent locations)
     {
         var page = Page(frame, "map_page");
+        for (int a = 1; a <= LocationNames.LAST; a++)
+            for (int b = a + 1; b <= LocationNames.LAST; b++)
+            {
+                int there = Gate(locations, a, b), back = Gate(locations, b, a);
+                if (there < 0 && back < 0) continue;
+                pda.roads.Add(Road(page, a, b, zone.Place(a), zone.Place(b), Math.Max(there, back)));
+            }
         for (int id = 1; id <= LocationNames.LAST; id++)
         {
             string key = LocationNames.GetName(id);
-            var box = kit.Panel(page, "loc_" + key, new Vector2(290, 76), _mapPlaces[id]);
-            box.color = new Color(1, 1, 1, 0.8f);
-            pda.locationNames.Add(UiKit.Caption(box.Owner, "txt", key, new Vector2(270, 60), default, 28, TextAlign.MiddleCenter, UiKit.Sand, bold: true));
-            // Where the actor stands: the map's own marker on the box's corner, besides the gold name.
-            kit.Picture(box.Owner, PDA.HERE_MARK, kit.Manifest.Art("marker.actor"), new Vector2(44, 44), new Vector2(-145, 38)).Owner.SetActive(false);
+            var box = kit.Panel(page, "loc_" + key, MapBox, zone.Place(id));
+            box.color = new Color(1, 1, 1, 0.9f);
+            pda.locationNames.Add(UiKit.Caption(box.Owner, "txt", key, MapBox - new Vector2(16, 6), default, 22, TextAlign.MiddleCenter, UiKit.Sand, bold: true));
+            // Where the actor stands: the map's own marker on the box's corner, besides the gold name;
+            // where the task is: the quest marker on the other corner.
+            kit.Picture(box.Owner, PDA.HERE_MARK, kit.Manifest.Art("marker.actor"), new Vector2(36, 36), new Vector2(-MapBox.X / 2, MapBox.Y / 2)).Owner.SetActive(false);
+            kit.Picture(box.Owner, PDA.TASK_MARK, kit.Manifest.Art("marker.quest"), new Vector2(36, 36), new Vector2(MapBox.X / 2, MapBox.Y / 2)).Owner.SetActive(false);
         }
+        Legend(kit, page);
         return page;
+    }
+
+    /// <summary>The main value a road from <paramref name="from"/> to <paramref name="to"/> opens at, or −1 for none (a guide's spare road is none).</summary>
+    private static int Gate(LocationContent locations, int from, int to)
+    {
+        foreach (var t in locations.Get(from).Travels)
+            if (!t.Spare && t.To == to) return t.NeedQuestVal;
+        return -1;
+    }
+
+    private const float DASH = 14;
+
+    private static ZoneRoad Road(SceneObject page, int a, int b, Vector2 from, Vector2 to, int gate)
+    {
+        var o = UiKit.Node(page, $"road_{LocationNames.GetName(a)}_{LocationNames.GetName(b)}", Vector2.Zero);
+        var road = o.Add<ZoneRoad>();
+        (road.from, road.to, road.gate) = (a, b, gate);
+        // From box edge to box edge: a road drawn through a box would cross out its name.
+        var dir = to - from;
+        float t0 = Leaves(dir), t1 = 1 - Leaves(-dir);
+        (from, to) = (from + dir * t0, from + dir * t1);
+        int n = Math.Max(2, (int)MathF.Round(Vector2.Distance(from, to) / DASH));
+        for (int i = 0; i < n; i++)
+            road.dashes.Add(Line(o, "dash_" + i, Vector2.Lerp(from, to, i / (float)n), Vector2.Lerp(from, to, (i + 1) / (float)n), 6));
+        road.Show(true);
+        return road;
+    }
+
+    /// <summary>The fraction of <paramref name="dir"/> at which a line from a box's middle leaves the box, with a little air.</summary>
+    private static float Leaves(Vector2 dir)
+    {
+        var half = MapBox / 2 + new Vector2(6, 6);
+        float tx = dir.X != 0 ? half.X / MathF.Abs(dir.X) : float.MaxValue;
+        float ty = dir.Y != 0 ? half.Y / MathF.Abs(dir.Y) : float.MaxValue;
+        return MathF.Min(0.45f, MathF.Min(tx, ty));
+    }
+
+    private static LineRenderer Line(SceneObject parent, string name, Vector2 from, Vector2 to, float width)
+    {
+        var line = parent.CreateChild(name).Add<LineRenderer>();
+        line.Owner.isUi = true;
+        line.Owner.sizeDelta = Vector2.Zero;   // the line draws itself; the object holds no rectangle
+        line.useWorldSpace = false;
+        (line.start, line.end, line.startWidth, line.endWidth) = (from, to, width, width);
+        return line;
+    }
+
+    /// <summary>What the marks and the two kinds of road mean, in the page's lower right corner.</summary>
+    private static void Legend(UiKit kit, SceneObject page)
+    {
+        var legend = UiKit.Node(page, "map_legend", new Vector2(330, 130), new Vector2(355, -255));
+        var open = UiKit.Node(legend, "legend_open", Vector2.Zero, new Vector2(-140, 45));
+        var solid = Line(open, "line", new Vector2(-20, 0), new Vector2(20, 0), 6);
+        solid.startColor = solid.endColor = ZoneRoad.OPEN;
+        var closed = UiKit.Node(legend, "legend_closed", Vector2.Zero, new Vector2(-140, 15));
+        for (int i = 0; i < 3; i += 2)
+        {
+            var dash = Line(closed, "dash_" + i, new Vector2(-20 + i * 14, 0), new Vector2(-6 + i * 14, 0), 6);
+            dash.startColor = dash.endColor = ZoneRoad.CLOSED;
+        }
+        kit.Picture(legend, "legend_here", kit.Manifest.Art("marker.actor"), new Vector2(30, 30), new Vector2(-140, -15));
+        kit.Picture(legend, "legend_task", kit.Manifest.Art("marker.quest"), new Vector2(30, 30), new Vector2(-140, -45));
+        string[] keys = ["map_road_open", "map_road_closed", "map_here", "task"];
+        for (int i = 0; i < keys.Length; i++)
+            UiKit.Caption(legend, "txt_" + keys[i], keys[i], new Vector2(260, 30), new Vector2(20, 45 - i * 30), 20, TextAlign.MiddleLeft, UiKit.Dim);
     }
 
     private static SceneObject BuildToMenu(UiKit kit, SceneObject root)

@@ -15,6 +15,7 @@ public sealed class WindowTemplates
     public WindowTemplates(UiKit kit, Items.QuickUseBar quickUse)
     {
         LogWindow = BuildLogWindow(kit);
+        GameOverWindow = BuildGameOver(kit);
         LogWindowTop = BuildTop(kit);
         MainUI = HudTemplate.Build(kit, quickUse);
         ChangeWeaponWindow = HudTemplate.ChangeWeaponWindow(kit);
@@ -28,6 +29,12 @@ public sealed class WindowTemplates
 
     /// <summary>"log_window": a framed window closed by a tap anywhere on it.</summary>
     public SceneObject LogWindow { get; }
+
+    /// <summary>
+    /// The game-over window: a message window ("log_window", so whatever looks for the message
+    /// finds it) with the cause of death under its title and a button that loads the last save.
+    /// </summary>
+    public SceneObject GameOverWindow { get; }
 
     /// <summary>"log_window_top": a notice across the top that does not catch touches.</summary>
     public SceneObject LogWindowTop { get; }
@@ -51,6 +58,23 @@ public sealed class WindowTemplates
         w.imgItem = kit.Picture(root, "imgItem", null, new Vector2(120, 120), new Vector2(-380, 40));
         var buttons = UiKit.Node(root, "panelBtns", new Vector2(880, 80), new Vector2(0, -180));
         w.panelBtns = buttons;
+        return root;
+    }
+
+    private static SceneObject BuildGameOver(UiKit kit)
+    {
+        var root = BuildLogWindow(kit);
+        root.sizeDelta = new Vector2(980, 520);
+        var w = root.Get<LogWindow>()!;   // the message window's own
+        w.title!.Owner.LocalPosition = new Vector2(0, 200);
+        w.log!.Owner.sizeDelta = new Vector2(880, 200);
+        w.log.Owner.LocalPosition = new Vector2(0, 10);
+        w.log.fontSize = 30;
+        var view = root.Add<GameOverView>();
+        view.txtCause = UiKit.Text(root, "txt_cause", "", new Vector2(880, 50), new Vector2(0, 140), 32, TextAlign.MiddleCenter,
+            Color.FromBytes(0xE0, 0x6A, 0x4A), bold: true);
+        var load = kit.Button(root, "btn_load_save", "game_over_load", new Vector2(520, 72), new Vector2(0, -190));
+        view.btnLoadSave = load;
         return root;
     }
 

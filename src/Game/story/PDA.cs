@@ -52,6 +52,10 @@ public sealed class PDA : Component, IClosableWindow, IPaged
     // * Rating
     public List<SceneObject> npcRankIcons = [];
 
+    /// <summary>The roads of the map page; the task's place under the journal's main line.</summary>
+    public List<ZoneRoad> roads = [];
+    public Label? mainPlace;
+
     [NotCopied] public GameManager? GM;
 
     /// <summary>Rank keys by the experience they start from, highest first.</summary>
@@ -92,6 +96,7 @@ public sealed class PDA : Component, IClosableWindow, IPaged
         Bind("btn_pda_ads", RewardVideo);
         Bind("btn_pda_close", ClosePDA);
         FillHomePage();
+        MarkOpenPage();
     }
 
     private void Bind(string name, Action handler) => UI.Descendant(Owner, name)?.Get<Button>()?.AddListener(handler);
@@ -115,15 +120,34 @@ public sealed class PDA : Component, IClosableWindow, IPaged
             imgActor.sprite = GM.sprites.actorIcons[GM.actorIconID];
             imgActor.color = Color.White;
         }
-        // The map page marks where the actor stands.
+        FillMapPage();
+    }
+
+    /// <summary>
+    /// The map page: where the actor stands and where the task is, and each road open or closed by
+    /// the main value now (a location whose script hides its roads has them all closed).
+    /// </summary>
+    public void FillMapPage()
+    {
+        if (GM is null) return;
+        var content = GameContent.Of(Runtime);
+        var q = GM.quests;
         string here = "loc_" + LocationNames.GetName(GM.idScene);
+        string task = content.TaskPlaces.Current(q.mainQuest, q.secondQuests) is { } place ? "loc_" + LocationNames.GetName(place.Scene) : "";
         foreach (var l in locationNames)
         {
-            bool isHere = l.Owner.Parent?.Name == here;
+            var box = l.Owner.Parent;
+            bool isHere = box?.Name == here;
             if (isHere) l.color = UiKit.Gold;
-            l.Owner.Parent?.FindChild(HERE_MARK)?.SetActive(isHere);
+            box?.FindChild(HERE_MARK)?.SetActive(isHere);
+            box?.FindChild(TASK_MARK)?.SetActive(box.Name == task);
         }
+        bool Shut(int scene) => content.Triggers.For(scene, q.mainQuest, q.secondQuests).Hide == TRAVELS;
+        foreach (var road in roads) road.Show(q.mainQuest >= road.gate && !Shut(road.from) && !Shut(road.to));
     }
+
+    /// <summary>The holder of a location's roads: a script that hides it closes them all.</summary>
+    private const string TRAVELS = "TRAVELS";
 
     private string T(string key) => Dict.GetTranslate(key, Lang);
 
@@ -134,10 +158,10 @@ public sealed class PDA : Component, IClosableWindow, IPaged
         if (label is not null) label.text = text;
     }
 
-    /// <summary>The rank's text for the actor's experience; a negative experience has none.</summary>
-    /// <summary>The marker on the map page's box of the location the actor is in.</summary>
-    public const string HERE_MARK = "here";
+    /// <summary>The marker on the map page's box of the location the actor is in, and on the task's.</summary>
+    public const string HERE_MARK = "here", TASK_MARK = "task";
 
+    /// <summary>The rank's text for the actor's experience; a negative experience has none.</summary>
     public string GetRank() => GM is null ? "" : RankKey(GM.actor.exp) is { } key ? T(key) : "";
 
     /// <summary>The rank key for an experience, or null below 0.</summary>
@@ -206,6 +230,15 @@ public sealed class PDA : Component, IClosableWindow, IPaged
     {
         foreach (var p in Pages)
             p?.SetActive(p == page);
+        MarkOpenPage();
+    }
+
+    /// <summary>The open page's button is marked, the way a chosen tab is.</summary>
+    private void MarkOpenPage()
+    {
+        int open = PageIndex;
+        for (int i = 0; i < PageButtons.Length; i++)
+            if (UI.Descendant(Owner, PageButtons[i])?.Get<ChosenMark>() is { } mark) mark.Chosen = i == open;
     }
 
     /// <summary>The journal: the main task and every side task under way.</summary>
@@ -213,9 +246,25 @@ public sealed class PDA : Component, IClosableWindow, IPaged
     {
         if (GM is null) return;
         Set(mainQuest, T(QuestJournal.MainKey(GM.quests.mainQuest)));
+        Set(mainPlace, PlaceLine());
         var lines = new System.Text.StringBuilder();
         foreach (var key in QuestJournal.SideKeys(GM.quests.secondQuests)) lines.Append(T(key)).Append('\n');
         Set(secondQuests, lines.ToString());
+    }
+
+    /// <summary>
+    /// Where the task under way is done: "Where: Rookie village, Cordon", or only the location
+    /// when getting there is the task; empty when the task has no place.
+    /// </summary>
+    public string PlaceLine()
+    {
+        if (GM is null) return "";
+        var content = GameContent.Of(Runtime);
+        if (content.TaskPlaces.Current(GM.quests.mainQuest, GM.quests.secondQuests) is not { } place) return "";
+        string location = T(LocationNames.GetName(place.Scene));
+        string? point = place.Point.Length > 0 ? content.Locations.Get(place.Scene).Point(place.Point)?.Name : null;
+        string where = point is null ? location : T(point) + ", " + location;
+        return "<color=#C3AF41>" + T("task_where") + ":</color> " + where;
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ namespace ExclusionZone.Game.Text;
 public static class FontCharacters
 {
     /// <summary>Typographic marks the texts and the interface use beyond the typed ranges.</summary>
-    private const string MARKS = "₭«»…—–№©°±×·‘’“”„•€";
+    private const string MARKS = "₭«»…—–№©°±×·‘’“”„•€✓";
 
     /// <summary>Folders under content/ whose files hold text that is shown.</summary>
     private static readonly string[] _textFolders = ["text", "story", "settings"];

@@ -9,9 +9,9 @@ namespace ExclusionZone.Game.Tests.Fight;
 /// <summary>Kordon with a fight opened against a human squad, the actor holding the start pistol.</summary>
 internal sealed class FightRig : IDisposable
 {
-    public FightRig(int kind = 2, int count = 5, int rank = 0, bool quest = false, ulong seed = 7)
+    public FightRig(int kind = 2, int count = 5, int rank = 0, bool quest = false, ulong seed = 7, Engine.Audio.IAudioDevice? audio = null)
     {
-        K = new Kordon(steps: 5, seed: seed);
+        K = new Kordon(steps: 5, seed: seed, audio: audio);
         var actor = GM.actor;
         actor.pistol = actor.WeaponStats(18, 1f, 8, false);
         actor.pistolIsActive = true;

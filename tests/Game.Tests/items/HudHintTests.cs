@@ -120,7 +120,9 @@ public sealed class HudHintTests
             // background ("bg") is its frame, not an icon.
             // The stamina gauge catches no pointer, so that a fight's aim passes through it; the
             // larger text numbers it.
-            if (o.Name is "tester" or "hover_hint" or "stamina") return;
+            // The red of low health lies over the whole screen and catches no pointer; the
+            // ammunition panel's line is words that say what to press.
+            if (o.Name is "tester" or "hover_hint" or "stamina" or "low_health" or "ammo_hint") return;
             if (o.Get<Image>() is { sprite: not null } && !hinted && o.Name != "bg") bare.Add(o.Name);
             foreach (var c in o.Children) Walk(c, hinted);
         }

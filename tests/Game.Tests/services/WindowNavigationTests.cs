@@ -179,7 +179,7 @@ public class WindowNavigationTests
             // A click anywhere on the item's window closes it; the keys go to its action buttons.
             ("item", "btn_use", "btn_use", "btn_use"),
             ("count", "btn_count_minus", "btn_count_one btn_sell_drop btn_sell_drop", "btn_sell_drop"),
-            ("point", "btnClose", "btnArt btnFindLoot btnCamp btnCamp", "btnClose"),
+            ("point", "btnArt", "btnFindLoot btnCamp btnClose btnClose", "btnClose"),
             ("squad", "btnDialog", "btnDialog", "btnDialog"),
             ("pda", "btn_pda_home", "btn_pda_quests btn_pda_achives btn_pda_rating btn_pda_map btn_pda_save btn_pda_menu btn_pda_close btn_pda_close", "btn_pda_quests"),
             ("pause", "btn_pause_continue", "btn_pause_save btn_pause_menu btn_pause_quit btn_pause_quit", "btn_pause_save"),

@@ -62,6 +62,38 @@ public sealed class PdaTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, "road_kordon_svalka", false)]     // the road north opens at 19
+    [InlineData(19, "road_kordon_svalka", true)]
+    [InlineData(19, "road_svalka_bar", false)]
+    [InlineData(62, "road_military_forest", true)]
+    [InlineData(77, "road_military_forest", false)]  // the Forest has closed its paths
+    [InlineData(77, "road_bar_military", true)]
+    public void The_map_page_draws_a_road_closed_until_the_story_opens_it(int main, string road, bool open)
+    {
+        _rig.GM.quests.mainQuest = main;
+        _rig.Open();
+        _rig.Tap("btn_pda_map");
+        var r = _rig.Scene.Find(road)!.Get<ZoneRoad>()!;
+        Assert.Equal(open, r.isOpen);
+        // Closed: every other dash is gone and the rest are red.
+        Assert.Equal(open ? r.dashes.Count : (r.dashes.Count + 1) / 2, r.dashes.Count(d => d.Owner.ActiveSelf));
+        Assert.Equal(open ? ZoneRoad.OPEN : ZoneRoad.CLOSED, r.dashes[0].startColor);
+    }
+
+    [Fact]
+    public void The_map_page_marks_the_task_s_location_and_the_journal_names_the_place()
+    {
+        _rig.GM.quests.mainQuest = 36;
+        var pda = _rig.Open();
+        _rig.Tap("btn_pda_map");
+        Assert.True(_rig.Scene.Find("loc_yantar")!.FindChild(PDA.TASK_MARK)!.ActiveSelf);
+        Assert.False(_rig.Scene.Find("loc_kordon")!.FindChild(PDA.TASK_MARK)!.ActiveSelf);
+        Assert.Equal(15, pda.roads.Count);
+        _rig.Tap("btn_pda_quests");
+        Assert.Equal("<color=#C3AF41>Where:</color> Scientists' bunker, Yantar", _rig.Text("txt_main_place"));
+    }
+
+    [Theory]
     [InlineData(-1, null)]
     [InlineData(0, "newbie")]
     [InlineData(299, "newbie")]

@@ -177,8 +177,8 @@ internal static class DictionaryKeys
     ];
 
     // What the display and the map explain: the task that opens a refused road, the radiation
-    // counter's two numbers, the detector cell and the movement stick.
-    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move"];
+    // counter's two numbers, the detector cell, the movement stick and the search fields' gauge.
+    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move", "hud_find_gauge", "hud_art_gauge"];
 
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
@@ -203,6 +203,14 @@ internal static class DictionaryKeys
         }.Select(a => "action_" + a),
     ];
 
+    // The fight's answers: what killed the actor, the load button of game over, the ammunition panel's line.
+    private static readonly string[] _fight =
+    [
+        "death_cause", "death_unknown", "death_shot", "death_claws", "death_psy", "death_quake", "death_bleeding",
+        "death_radiation", "death_chemical", "death_psy_zone", "death_anomaly", "death_blowout", "game_over_load",
+        "ammo_reloading", "ammo_jammed", "ammo_reload", "ammo_no_rounds",
+    ];
+
     // The save cards, and the settings' page of volumes and the window.
     private static readonly string[] _cardsAndScreen =
     [
@@ -222,6 +230,9 @@ internal static class DictionaryKeys
         "hint_title", "hint_off", "hint_trader", "hint_squad", "hint_fight", "hint_bleeding", "hint_radiation", "hint_anomaly",
         "hint_blowout", "hint_full_bag", "game_over_desc_desktop", "game_over_desc_0_desktop",
     ];
+
+    // The task pointer's distance, the journal's place line and the PDA map's legend.
+    private static readonly string[] _taskPointer = ["distance_m", "task_where", "map_here", "map_road_open", "map_road_closed"];
 
     /// <summary>Every key of both text maps.</summary>
     public static readonly IReadOnlyList<string> Texts =
@@ -246,6 +257,8 @@ internal static class DictionaryKeys
         .. _controls,
         .. _cardsAndScreen,
         .. _assist,
+        .. _fight,
+        .. _taskPointer,
     ];
 
     /// <summary>Every key of both name maps: first names and surnames of free characters and of soldiers.</summary>

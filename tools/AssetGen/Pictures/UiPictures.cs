@@ -51,6 +51,12 @@ internal static class UiPictures
         w.Art("hud.slot.ammo", null, "hud/slot_ammo.png", Panel(160, 72, 16, 13003, false));
         w.Art("hud.slot.quick", null, "hud/slot_quick.png", Panel(88, 88, 16, 13004, false));
         w.Art("hud.aim", null, "hud/aim.png", Aim());
+        w.Art("hud.reticle", null, "hud/reticle.png", Reticle());
+        w.Art("hud.mark.hit", null, "hud/mark_hit.png", HitMark(Palette.Sand, 4));
+        w.Art("hud.mark.kill", null, "hud/mark_kill.png", HitMark(Draw.Hex("#E04A2A"), 7));
+        string[] edges = ["left", "right", "top", "bottom"];
+        for (int i = 0; i < edges.Length; i++) w.Art($"hud.edge.{edges[i]}", null, $"hud/edge_{edges[i]}.png", Edge(i));
+        w.Art("hud.vignette", null, "hud/vignette.png", Vignette());
         string[] icons = ["inventory", "pda", "reload", "sprint", "switch", "follow", "exit"];
         foreach (var i in icons) w.Art($"hud.icon.{i}", null, $"hud/icon_{i}.png", Icon(i));
     }
@@ -465,6 +471,73 @@ internal static class UiPictures
             c.DrawLine(48, 36, 48, 42, p); c.DrawLine(48, 54, 48, 60, p);
             c.DrawLine(36, 48, 42, 48, p); c.DrawLine(54, 48, 60, 48, p);
         }
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>The aim point's ring: drawn stretched to the weapon's spread, so thin lines that stay thin when scaled.</summary>
+    private static SKBitmap Reticle()
+    {
+        var bmp = Draw.Bitmap(128, 128);
+        using var c = new SKCanvas(bmp);
+        using var o = Draw.Stroke(new SKColor(0, 0, 0, 120), 5);
+        using var s = Draw.Stroke(Palette.Sand.WithAlpha(230), 2.5f);
+        foreach (var p in new[] { o, s })
+        {
+            c.DrawCircle(64, 64, 58, p);
+            c.DrawLine(64, 2, 64, 14, p); c.DrawLine(64, 114, 64, 126, p);
+            c.DrawLine(2, 64, 14, 64, p); c.DrawLine(114, 64, 126, 64, p);
+        }
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>Four strokes slanting out from the middle: a hit (sand) or, thicker and red, a kill.</summary>
+    private static SKBitmap HitMark(SKColor col, float width)
+    {
+        var bmp = Draw.Bitmap(64, 64);
+        using var c = new SKCanvas(bmp);
+        using var o = Draw.Stroke(new SKColor(0, 0, 0, 150), width + 3);
+        using var s = Draw.Stroke(col, width);
+        foreach (var p in new[] { o, s })
+        {
+            c.DrawLine(12, 12, 24, 24, p); c.DrawLine(52, 12, 40, 24, p);
+            c.DrawLine(12, 52, 24, 40, p); c.DrawLine(52, 52, 40, 40, p);
+        }
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>A red glow fading inward from one screen edge (0 left, 1 right, 2 top, 3 bottom): a hit taken from that side.</summary>
+    private static SKBitmap Edge(int side)
+    {
+        bool across = side < 2;
+        int w = across ? 64 : 16, h = across ? 16 : 64;
+        var bmp = Draw.Bitmap(w, h);
+        using var c = new SKCanvas(bmp);
+        var red = Draw.Hex("#C0201A");
+        SKPoint from = side switch { 0 => new(0, 0), 1 => new(w, 0), 2 => new(0, 0), _ => new(0, h) };
+        SKPoint to = side switch { 0 => new(w, 0), 1 => new(0, 0), 2 => new(0, h), _ => new(0, 0) };
+        using var paint = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(from, to, [red.WithAlpha(220), red.WithAlpha(90), red.WithAlpha(0)], [0, 0.35f, 1], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, w, h, paint);
+        c.Flush();
+        return bmp;
+    }
+
+    /// <summary>Dark red closing in from the corners, clear in the middle: the actor near death.</summary>
+    private static SKBitmap Vignette()
+    {
+        var bmp = Draw.Bitmap(256, 144);
+        using var c = new SKCanvas(bmp);
+        var red = Draw.Hex("#5A0A08");
+        using var paint = new SKPaint
+        {
+            Shader = SKShader.CreateRadialGradient(new SKPoint(128, 72), 150, [red.WithAlpha(0), red.WithAlpha(0), red.WithAlpha(150), red.WithAlpha(235)], [0, 0.45f, 0.8f, 1], SKShaderTileMode.Clamp),
+        };
+        c.DrawRect(0, 0, 256, 144, paint);
         c.Flush();
         return bmp;
     }

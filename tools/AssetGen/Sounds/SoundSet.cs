@@ -38,6 +38,9 @@ internal static class SoundSet
         string[] reloads = ["pistol", "rifle", "shotgun", "sniper", "belt", "gauss"];
         for (int i = 0; i < reloads.Length; i++)
             w.Sound("reloads", i, $"reloads/{i}_{reloads[i]}", Guns.Reload(i));
+        w.Audio("fight.cue.hit", null, "cues/hit", Cues.Hit());
+        w.Audio("fight.cue.kill", null, "cues/kill", Cues.Kill());
+        w.Audio("actor.heartbeat", null, "cues/heartbeat", Cues.Heartbeat());
     }
 
     private static readonly (string What, int Count)[] _enemyClips = [("detect", 2), ("attack", 3), ("hurt", 3), ("death", 2)];

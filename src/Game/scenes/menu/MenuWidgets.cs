@@ -3,6 +3,7 @@ using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Services;
 using ExclusionZone.Game.Text;
 
 namespace ExclusionZone.Game.Scenes.Menu;
@@ -98,6 +99,7 @@ internal sealed class MenuWidgets(UiKit kit)
         var button = o.Add<Button>();
         var face = kit.Panel(o, "face", size - new Vector2(16, 16)).Owner;
         face.Get<Image>()!.raycastTarget = false;   // Panel always adds its image
+        ChosenMark.On(o);
         return (frame, button, face);
     }
 
