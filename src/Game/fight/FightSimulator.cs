@@ -116,10 +116,6 @@ public sealed class FightSimulator : IDisposable
         Difficulty = difficulty;
         _dataDir = Directory.CreateTempSubdirectory("ez-fight-sim-").FullName;
         _runtime = new Runtime(new HeadlessBackend(), new AppPaths(_dataDir, contentDir), seed);
-        // TODO: the story's fights were balanced with the movement stick over the field's lower left,
-        // where the newcomer's presses could not land; a mouse player no longer has it there. Kept for
-        // the newcomer until the fights are balanced again with the fight feedback (reticle, HUD kept off the enemies).
-        _runtime.Prefs.SetInt(Services.AssistPrefs.TOUCH, (int)Services.TouchControlsMode.Always);
         GameSetup.Register(_runtime);
         _hands = new Newcomer(_runtime, _runtime.Random);
         _runtime.InputOverride = _hands.Drive;
