@@ -231,8 +231,9 @@ public sealed class TaskPointer : Component
         if (txtDistance is not null)
         {
             txtDistance.Owner.SetActive(true);
-            // The figure sits inward of the arrow, so it never leaves the screen.
-            txtDistance.Owner.LocalPosition = edge - direction * 62;
+            // The figure sits inward of the arrow, and its box is held inside the screen whatever its width.
+            var box = txtDistance.Owner.sizeDelta / 2;
+            txtDistance.Owner.LocalPosition = Vector2.Clamp(edge - direction * 62, -half + box, half - box);
             int metres = (int)MathF.Round(Vector2.Distance(world, actorAt) * LocationScene.MAP_UNITS * METRES / 10) * 10;
             int lang = _gm!.idLang;   // set: Refresh returns first without it
             if (metres != shownDistance || lang != _shownLang || _roadTo != _shownRoad)
