@@ -116,6 +116,11 @@ public sealed class AdvertTests : IDisposable
         _rig.Frames(2);
         Assert.NotNull(_rig.Scene.Find("ad_card(Clone)"));
         AssertGameOverOnTop();
+        // The card stops game time, so the window's captions cannot wait for a delayed translation.
+        var load = _rig.Scene.FindAll<GameOverView>().Single().btnLoadSave!.Owner.FindChild("txt")!.Get<Engine.UI.Label>()!;
+        Assert.Equal(Dict.GetTranslate("game_over_load", 1), load.text);
+        _rig.Frames(400);                                   // the card gone, the translation is not made twice
+        Assert.Equal(Dict.GetTranslate("game_over_load", 1), load.text);
     }
 
     /// <summary>The game-over message is what the middle of the screen shows and takes a click on.</summary>
