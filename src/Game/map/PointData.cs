@@ -53,6 +53,7 @@ public sealed class PointData : Component
         {
             window.Show(window.btnArt, () => gm.SpawnArtFind(a.idArt, a.id, a.count, a.level, a.damage, a.radCount));
             gm.anomalyPoint = Owner;
+            Services.FirstHints.Meet(Scene, Services.HintTopic.AnomalyField);
         }
         if (isLootPoint) window.Show(window.btnFindLoot, SetLootFind);
         if (isCamp && CampOpenFor(idControl)) window.Show(window.btnCamp, CampStories);

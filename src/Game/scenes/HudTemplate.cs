@@ -64,6 +64,7 @@ internal static class HudTemplate
         ui.jStrike = strike;
 
         ui.tester = TesterPanel(kit, root);
+        AssistViews.Build(kit, root, [j, js]);
         Hint(kit, root);
         FightHud.LowHealth(m, root);
         return root;
