@@ -119,7 +119,7 @@ internal static class DictionaryKeys
         "manufactory", "stunted_stay", "barricades_bridge", "gas_station", "camp_stones", "camp_ravine",
         "west_marsh", "farm", "field_camp", "old_wagon", "post_elevator", "last_post", "stay_slope", "vivoroten",
         "east_boloto", "downed_heli", "sto_rentgen", "basement", "beside_bar", "building", "road_military",
-        "road_svalka", "road_yantar", "tunnel", "gate", "island_marsh", "bunker_science", "hangar", "blokpost",
+        "road_svalka", "road_yantar", "tunnel", "gate", "island_marsh", "islet_shore", "bunker_science", "hangar", "hangar_yard", "hangar_roof", "back_cellar", "blokpost",
         "far_front", "garage_perimeter", "lowland_arts", "camp_shed", "checkpoint_stay", "stay_marsh", "stay_hill",
         "checkpoint_factory", "house_marsh", "army_base", "camp_mercs", "village_bloods", "armored_post",
         "curve_beam", "border", "barricades_hill", "backyard_base", "camp_stk", "crossroads", "truck_crossroads",
