@@ -676,7 +676,9 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
                 for (int f = 0; f < 50 * 60 && Scene.Find("artefact(Clone)") is not null && !GM.actor.IsGameOver; f++) Frames(1);
                 if (!GM.actor.IsGameOver) Seconds(3);
             }
-            else
+            // An artefact that got away in a minute's chase is given up, as a player would: out by the exit, another field or another visit.
+            bool missed = wanted && !GM.actor.IsGameOver && Scene.Find("artefact(Clone)") is not null;
+            if (!wanted || missed)
             {
                 // Left where it is: the hand walks the actor to the exit, which works only beside it while the artefact is there.
                 var exit = Scene.Find("btn_exit_fight(Clone)")!;
@@ -691,9 +693,9 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             }
             Assert.True(_game.Runtime.Ui.Tap(Scene.Find("btn_exit_fight(Clone)")!), $"main {Main}: the hunt's field has no exit");
             Frames(2);
-            Assert.Null(Scene.Find("fight_field(Clone)"));
+            Assert.True(Scene.Find("fight_field(Clone)") is null, $"main {Main}: the hunt's field in {Scene.Name} stays open after its exit");
             Searches.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"main {Main} {Scene.Name} {field.Owner.Name}: showed {shown}, {(wanted ? "taken" : "left")}, {hp:F0} → {GM.actor.hp:F0} hp"));
+                $"main {Main} {Scene.Name} {field.Owner.Name}: showed {shown}, {(missed ? "got away" : wanted ? "taken" : "left")}, {hp:F0} → {GM.actor.hp:F0} hp"));
             Seconds(3);   // the pause after a field
             Treat();
             return shown;
