@@ -30,6 +30,8 @@ public sealed class MapLabels : Component
     [NotCopied] private readonly List<RectF> _panels = [];
     [NotCopied] private SceneObject? _display;
     [NotCopied] private Canvas? _canvas;
+    [NotCopied] private Items.UI? _ui;
+    private const string STAMINA = "stamina";
     [NotCopied] private int _seenChildren = -1;
 
     /// <summary>How far (screen pixels) the name of the marker <paramref name="marker"/> is moved now; zero when it stands at home or is not found.</summary>
@@ -43,6 +45,7 @@ public sealed class MapLabels : Component
     protected override void OnStart()
     {
         _display = Find("main_ui(Clone)");
+        _ui = _display?.Get<Items.UI>();
         _canvas = Find("Canvas_ui")?.Get<Canvas>();
     }
 
@@ -101,6 +104,8 @@ public sealed class MapLabels : Component
         foreach (var child in _display.Children)
         {
             if (!child.ActiveSelf || Array.IndexOf(_over, child.Name) >= 0) continue;
+            // The stamina gauge is there all the time but drawn only while stamina is short.
+            if (child.Name == STAMINA && _ui?.staminaUiBg is { } gauge && gauge.color.A <= 0) continue;
             var m = Matrix3x2.Identity;
             for (var at = child; at is not null && at != _canvas.Owner; at = at.Parent) m *= at.LocalMatrix;
             var r = DrawContext.ScreenRect(child.LocalRect, m * overlay);
@@ -132,28 +137,52 @@ public sealed class MapLabels : Component
 
     /// <summary>
     /// The least move (screen pixels) that takes <paramref name="r"/> inside the window and out from
-    /// under the panels: into the window first, then out of each panel it meets by its nearest side
-    /// that keeps it on the window.
+    /// under the panels. The moves tried put the name just past a panel's side across, along, or
+    /// both (between two panels, beside a corner); the shortest that leaves it whole in the window
+    /// and under no panel wins. Where none does, the name is only brought inside the window.
     /// </summary>
     private Vector2 Clear(RectF r, Vector2 screen)
     {
-        var shift = IntoWindow(r, screen);
-        for (int pass = 0; pass < 2; pass++)
+        var inside = IntoWindow(r, screen);
+        r = new RectF(r.X + inside.X, r.Y + inside.Y, r.Width, r.Height);
+        if (Free(r, screen)) return inside;
+        int n = 2 * _panels.Count + 1;
+        Vector2 best = Vector2.Zero;
+        float bestLength = float.MaxValue;
+        for (int i = 0; i < n; i++)
         {
-            foreach (var p in _panels)
+            float dx = Side(i, r.X, r.XMax, horizontal: true);
+            for (int j = 0; j < n; j++)
             {
-                var at = new RectF(r.X + shift.X, r.Y + shift.Y, r.Width, r.Height);
-                if (at.XMax + GAP <= p.X || at.X >= p.XMax + GAP || at.YMax + GAP <= p.Y || at.Y >= p.YMax + GAP) continue;
-                Vector2 best = default;
-                float bestLength = float.MaxValue;
-                Consider(new Vector2(p.XMax + GAP - at.X, 0), at, screen, ref best, ref bestLength);
-                Consider(new Vector2(p.X - GAP - at.XMax, 0), at, screen, ref best, ref bestLength);
-                Consider(new Vector2(0, p.YMax + GAP - at.Y), at, screen, ref best, ref bestLength);
-                Consider(new Vector2(0, p.Y - GAP - at.YMax), at, screen, ref best, ref bestLength);
-                if (bestLength < float.MaxValue) shift += best;
+                float dy = Side(j, r.Y, r.YMax, horizontal: false);
+                float length = dx * dx + dy * dy;
+                if (length >= bestLength) continue;
+                if (!Free(new RectF(r.X + dx, r.Y + dy, r.Width, r.Height), screen)) continue;
+                best = new Vector2(dx, dy);
+                bestLength = length;
             }
         }
-        return shift;
+        return inside + best;
+    }
+
+    /// <summary>Move number <paramref name="k"/> along one axis: none, or just past panel k/2's low or high side.</summary>
+    private float Side(int k, float min, float max, bool horizontal)
+    {
+        if (k == 0) return 0;
+        var p = _panels[(k - 1) / 2];
+        bool low = (k - 1) % 2 == 0;
+        return horizontal
+            ? (low ? p.X - GAP - max : p.XMax + GAP - min)
+            : (low ? p.Y - GAP - max : p.YMax + GAP - min);
+    }
+
+    /// <summary>Whether <paramref name="r"/> lies whole in the window and under no panel.</summary>
+    private bool Free(RectF r, Vector2 screen)
+    {
+        if (r.X < 0 || r.Y < 0 || r.XMax > screen.X || r.YMax > screen.Y) return false;
+        foreach (var p in _panels)
+            if (r.X < p.XMax && r.XMax > p.X && r.Y < p.YMax && r.YMax > p.Y) return false;
+        return true;
     }
 
     private static Vector2 IntoWindow(RectF r, Vector2 screen)
@@ -161,16 +190,6 @@ public sealed class MapLabels : Component
         float dx = r.X < GAP ? GAP - r.X : r.XMax > screen.X - GAP ? screen.X - GAP - r.XMax : 0;
         float dy = r.Y < GAP ? GAP - r.Y : r.YMax > screen.Y - GAP ? screen.Y - GAP - r.YMax : 0;
         return new Vector2(dx, dy);
-    }
-
-    private static void Consider(Vector2 move, RectF at, Vector2 screen, ref Vector2 best, ref float bestLength)
-    {
-        float length = move.Length();
-        if (length >= bestLength) return;
-        var moved = new RectF(at.X + move.X, at.Y + move.Y, at.Width, at.Height);
-        if (moved.X < 0 || moved.Y < 0 || moved.XMax > screen.X || moved.YMax > screen.Y) return;
-        best = move;
-        bestLength = length;
     }
 
     private Vector2 ScreenOf(SceneObject parent, Vector2 local) =>
