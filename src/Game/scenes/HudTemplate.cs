@@ -65,6 +65,7 @@ internal static class HudTemplate
 
         FieldExit(kit, root, ui);
         ui.tester = TesterPanel(kit, root);
+        AssistViews.Build(kit, root, [j, js]);
         Hint(kit, root);
         FightHud.LowHealth(m, root);
         return root;
