@@ -109,6 +109,7 @@ public static class LocationScene
         zoom.map = map;
 
         LocationMap.Build(scene, map, gm, content, content.Locations.Get(index), mapSprite);
+        map.Add<Map.MapLabels>();
 
         // The marker comes last, so it is drawn over the points it stands on.
         var marker = map.CreateChild("actor");

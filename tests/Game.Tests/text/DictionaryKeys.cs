@@ -178,7 +178,7 @@ internal static class DictionaryKeys
 
     // What the display and the map explain: the task that opens a refused road, the radiation
     // counter's two numbers, the detector cell, the movement stick and the search fields' gauge.
-    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move", "hud_find_gauge", "hud_art_gauge"];
+    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move", "hud_find_gauge", "hud_art_gauge", "hud_field_exit", "field_exit_far"];
 
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
