@@ -224,7 +224,10 @@ public static class StoryKit
             if (n < 0 || n >= d.nodes.Length || !seen.Add(n)) return;
             foreach (var a in d.nodes[n].answers)
             {
-                if ((a.mQuest != 0 && a.mQuest != value) || a.minQuest > value || a.needQuestVal != 0 || a.questVal != 0) continue;
+                // A choice's answer (it writes its branch into a choice entry) is a way on like any
+                // other, and the poorer way is kept; what reads a branch later is the untouched one's.
+                bool choice = a.idQuest >= Quests.FIRST_CHOICE && a.needQuestVal == 0 && a.mQuestVal != 0;
+                if ((a.mQuest != 0 && a.mQuest != value) || a.minQuest > value || a.needQuestVal != 0 || (a.questVal != 0 && !choice)) continue;
                 if (a.mQuestVal != 0) list.Add(new Mover(scene, point, squad, d, first, a, a.mQuestVal));
                 else if (!a.dialogEnd) Walk(a.toNode);
             }
