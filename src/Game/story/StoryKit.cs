@@ -80,6 +80,12 @@ public static class StoryKit
             && !ReferenceEquals(d.nodes[a.toNode], Start) ? d.nodes[a.toNode] : null;
 
         public int Money => (Start?.rewardMoney ?? 0) + (Then?.rewardMoney ?? 0);
+
+        /// <summary>The pieces the way hands out, less the one its answer takes.</summary>
+        public int Goods => Pieces(Start) + Pieces(Then) - (Setter is { needItem: not 0 } ? 1 : 0);
+
+        private static int Pieces(Node? n) => n is null ? 0
+            : n.rewardItems.Sum(r => r.rewardItemCount) + n.rewardWpns.Length + n.rewardOutfs.Length + n.rewardArts.Sum(r => r.rewardArtCount);
     }
 
     /// <summary>
@@ -173,8 +179,8 @@ public static class StoryKit
         }
     }
 
-    /// <summary>Of the ways to one next value, the one that pays least (the first of equals).</summary>
-    private static Mover Poorest(IEnumerable<Mover> ways) => ways.OrderBy(m => m.Money).First();
+    /// <summary>Of the ways to one next value, the one that pays least, then hands out least (the first of equals).</summary>
+    private static Mover Poorest(IEnumerable<Mover> ways) => ways.OrderBy(m => m.Money).ThenBy(m => m.Goods).First();
 
     /// <summary>Every way the line moves on at <paramref name="value"/>: fights first, then markers, talks, monologues.</summary>
     private static List<Mover> Movers(World w, int value, int scene)

@@ -44,8 +44,8 @@ public sealed class ChoiceTests
     }
 
     [Theory]
-    [InlineData("wolf.xml", 17, 18, 41, 96)]   // Wolf's pay kept, or a thousand left for the rookies: at 96 they scouted the secret camp and send medkits
-    [InlineData("owl.xml", 66, 67, 46, 111)]   // Owl's full cut, or half left for his silence: at 111 he sent the Monolith's men the wrong way and pays it back
+    [InlineData("wolf.xml", 17, 18, 41, 96)]   // Wolf's kit taken, or a medkit left for the rookies: at 96 they scouted the secret camp and send medkits
+    [InlineData("owl.xml", 66, 67, 46, 111)]   // the goods alone, or a medkit on top for Owl's silence: at 111 he sent the Monolith's men the wrong way and adds their deposit
     public void A_choice_on_the_main_line_moves_it_on_either_way_and_is_met_again(string file, int value, int next, int choice, int later)
     {
         var d = Dialog.Load(new DialogFile(file), TestGame.ContentDir);

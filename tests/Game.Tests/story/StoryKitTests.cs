@@ -54,9 +54,9 @@ public sealed class StoryKitTests
         Assert.Equal(750, main[9].Paid);
         Assert.Equal(250, main[3].Paid);
         // The bandit leader's 400 at the depot; Wolf's pay, his shotgun and suit come at 17, after the army patrol.
-        // His pay is walked the poorer way: 500, a thousand of it left for the rookies at the wagons.
+        // His kit is walked the poorer way, a medkit left for the rookies at the wagons.
         Assert.Equal(1150, main[16].Paid);
-        Assert.Equal(1650, main[21].Paid);
+        Assert.Equal(2650, main[21].Paid);
         Assert.True(main[21].Kit.Stash.GetValueOrDefault(11) > main[16].Kit.Stash.GetValueOrDefault(11));
         // Both endings are walked: the Tuning's last attack is there.
         Assert.Contains(302, main.Keys);
