@@ -285,15 +285,22 @@ public sealed class RaylibBackend : IBackend
     public bool IsFocused => !_closed && IsWindowFocused();
     public bool IsFullscreen => _display.Mode != WindowMode.Windowed;
 
+    /// <summary>How far, in pixels, the pointer jumps in the frame of a press for the press to count as a finger's.</summary>
+    private const float TOUCH_JUMP = 24;
+
     public void PollInput(InputState input)
     {
         foreach (var (key, rl) in KeyMap.Keys) input.SetKey(key, IsKeyDown(rl));
         var mouse = GetMousePosition();
+        var before = input.PointerPosition;
         bool down = IsMouseButtonDown(MouseButton.Left) || GetTouchPointCount() > 0;
         input.SetPointer(mouse, down, IsMouseButtonPressed(MouseButton.Right));
         input.PointerInWindow = IsCursorOnScreen();
         int touches = GetTouchPointCount();
         input.TouchCount = Math.Max(touches, down ? 1 : 0);
+        // The desktop gets a finger as a mouse press; it tells itself by two fingers at once, or by
+        // a press that lands where the pointer was not a frame before (a mouse rests, then clicks).
+        input.PressedByTouch = touches > 1 || (input.PointerPressed && Vector2.Distance(before, mouse) > TOUCH_JUMP);
         input.AddWheel(GetMouseWheelMove());
         for (int cp = GetCharPressed(); cp != 0; cp = GetCharPressed()) input.AddTyped(cp);
         bool pad = IsGamepadAvailable(0);

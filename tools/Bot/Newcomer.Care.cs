@@ -100,10 +100,13 @@ public sealed partial class Newcomer
     private bool _saveDue;
 
     /// <summary>
-    /// Health over half the bar, the bleeding low and rounds to fight with: a state worth saving (a
-    /// save with an empty gun is a trap to load beside a squad).
+    /// Health over half the bar, the bleeding low and rounds for a squad: a state worth saving (a
+    /// save with a near empty gun is a trap to load before the next fight the story asks).
     /// </summary>
-    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < BANDAGE_BETWEEN && Ammo(s) is var (mag, rest) && (mag < 0 || mag + rest >= 20);
+    private bool Healthy(Screen s) => Health(s) >= 0.5f && Bleeding(s) < BANDAGE_BETWEEN && Ammo(s) is var (mag, rest) && (mag < 0 || mag + rest >= SAVE_ROUNDS);
+
+    /// <summary>Rounds (loaded and carried) a save wants: a squad of the Cordon takes a few magazines.</summary>
+    private const int SAVE_ROUNDS = 40;
 
     /// <summary>A save from the PDA once a task is done (the PDA refuses where saving is not allowed, and says so).</summary>
     private void Save()

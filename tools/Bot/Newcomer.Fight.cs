@@ -219,7 +219,8 @@ public sealed partial class Newcomer
     /// <summary>A few steps toward the field's exit button, and the interact key once beside it.</summary>
     private void Flee(Screen s, Box me)
     {
-        var exit = s.Texts.LastOrDefault(t => Same(t.Text!, "Exit") && !s.Covered(t));
+        // The field's own exit, not the display's beside the joystick: fleeing is walking to it.
+        var exit = s.Texts.LastOrDefault(t => Same(t.Text!, "Exit") && !t.Interface && !s.Covered(t));
         // Out of the picture, the exit is where it always is: the field's bottom left.
         float dx = exit is null ? -1 : exit.Box.Cx - me.Cx, dy = exit is null ? 1 : exit.Box.Cy - me.Cy, d = MathF.Sqrt(dx * dx + dy * dy);
         if (exit is null) d = 1000;

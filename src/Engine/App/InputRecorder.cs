@@ -8,7 +8,7 @@ namespace ExclusionZone.Engine.App;
 /// <summary>
 /// Writes what the player does, frame by frame, as play-script "frame" lines: the frame's length
 /// and what changed since the frame before (keys and buttons down "+A" and up "-A", "+pad.South",
-/// the pointer "m X Y", its button "b1"/"b0", a right click "b2", the wheel "w N", typed characters
+/// the pointer "m X Y", its button "b1"/"b0", a right click "b2", a press by a finger "tch", the wheel "w N", typed characters
 /// "t 1089,1090", the sticks "ls X Y"/"rs X Y", the pointer leaving the window "in0"/"in1"). Played
 /// back at the same frame lengths, the same input gives the same game.
 /// </summary>
@@ -67,6 +67,7 @@ public sealed class InputRecorder
             line.Append(_pointerDown ? " b1" : " b0");
         }
         if (input.SecondaryPressed) line.Append(" b2");
+        if (input.PressedByTouch) line.Append(" tch");
         if (input.Wheel != 0) line.Append(" w ").Append(N(input.Wheel));
         if (input.TypedCharacters.Count > 0)
         {

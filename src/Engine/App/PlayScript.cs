@@ -29,6 +29,8 @@ public sealed class PlayScript
     private Vector2? _clickAt;
     private Vector2? _pointAt;
     private int _clickPhase;
+    /// <summary>The click is a finger's ("touch X Y").</summary>
+    private bool _clickTouch;
     private (Vector2 From, Vector2 To, float Seconds)? _drag;
     private int _dragPhase;
     private double _dragStart;
@@ -117,6 +119,7 @@ public sealed class PlayScript
         if (_clickAt is Vector2 at)
         {
             input.ReplacePointer(at, down: _clickPhase == 1);
+            if (_clickPhase == 1 && _clickTouch) input.PressedByTouch = true;
             _clickPhase++;
             if (_clickPhase > 2) { _clickAt = null; _clickPhase = 0; }
         }
@@ -272,6 +275,7 @@ public sealed class PlayScript
     {
         ["tap"] = new((s, rt, _, arg) => s.Tap(rt, arg)),
         ["click"] = new((s, _, _, arg) => s.Click(arg), (_, arg) => Judge(Numbers(arg, 2, "click X Y")), EndsFrame: true),
+        ["touch"] = new((s, _, _, arg) => s.Click(arg, touch: true), (_, arg) => Judge(Numbers(arg, 2, "touch X Y")), EndsFrame: true),
         ["point"] = new((s, _, _, arg) => s._pointAt = Point(arg), (_, arg) => Judge(Point(arg)), EndsFrame: true),
         ["drag"] = new((s, _, _, arg) => s.Drag(arg), (_, arg) => Judge(DragArgs(arg)), EndsFrame: true),
         ["wheel"] = new((s, _, _, arg) => (s._wheel, s._wheelAt) = WheelArgs(arg), (_, arg) => Judge(WheelArgs(arg)), EndsFrame: true),
@@ -306,9 +310,10 @@ public sealed class PlayScript
         if (!runtime.Ui.Tap(obj)) throw new ArgumentException($"'{arg}' takes no tap (inactive, or nothing clickable on it or above it)");
     }
 
-    private void Click(string arg)
+    private void Click(string arg, bool touch = false)
     {
-        var p = Numbers(arg, 2, "click X Y");
+        var p = Numbers(arg, 2, touch ? "touch X Y" : "click X Y");
+        _clickTouch = touch;
         _clickAt = new Vector2(p[0], p[1]);
         _pointAt = null;
         _clickPhase = 1;
@@ -529,6 +534,7 @@ public sealed class PlayScript
                 case "b1": _replayDown = true; break;
                 case "b0": _replayDown = false; break;
                 case "b2": input.PressSecondary(); break;
+                case "tch": input.PressedByTouch = true; break;
                 case "in0": _replayInWindow = false; break;
                 case "in1": _replayInWindow = true; break;
                 case "w": input.AddWheel(Number(w[++i])); break;

@@ -244,6 +244,7 @@ public sealed class Runtime : IDisposable
 
     private void StepHere(float deltaSeconds)
     {
+        Input.SettleTouch();
         var scene = Scene;
         bool focused = Backend.IsFocused;
         _hadFocus |= focused;

@@ -51,6 +51,18 @@ public sealed class InputState
     /// <summary>Fingers on the screen: 1 while the mouse button is held, else the touches the backend reports.</summary>
     public int TouchCount { get; set; }
 
+    /// <summary>
+    /// True in the frame a finger pressed the screen rather than a mouse button (the backend tells
+    /// them apart as well as it can; a play script's "touch" and a recording say so outright).
+    /// </summary>
+    public bool PressedByTouch { get; set; }
+
+    /// <summary>
+    /// True from the first touch press until the mouse or a key is used again: what the on-screen
+    /// controls' "automatic" mode follows.
+    /// </summary>
+    public bool UsingTouch { get; private set; }
+
     public float MouseAxisScale { get; set; } = 0.1f;
 
     public float DeadZone { get; set; } = 0.15f;
@@ -131,7 +143,7 @@ public sealed class InputState
         Array.Copy(_down, _wasDown, _down.Length);
         Array.Copy(_pad, _padWas, _pad.Length);
         _typed.Clear();
-        PointerPressed = PointerReleased = SecondaryPressed = false;
+        PointerPressed = PointerReleased = SecondaryPressed = PressedByTouch = false;
         PointerDelta = Vector2.Zero;
         _lastPointer = PointerPosition;
         _lastPointerDown = PointerDown;
@@ -149,6 +161,32 @@ public sealed class InputState
     }
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
+
+    /// <summary>
+    /// Settles <see cref="UsingTouch"/> once the frame's input is in: a touch press turns it on; a
+    /// key, a right click, a press after the pointer moved with nothing held (a mouse hovers, a
+    /// lifted finger does not) or a press that moves it without being told a finger's turns it off.
+    /// A press just where the last finger lifted, with no hover between, is a finger's again: the
+    /// pointer stays where a touch left it, so a second tap on the same spot shows no jump.
+    /// </summary>
+    public void SettleTouch()
+    {
+        if (PressedByTouch) { UsingTouch = true; _hoveredSinceTouch = false; return; }
+        if (!UsingTouch) return;
+        for (int k = 1; k < _down.Length; k++)
+            if (_down[k] && !_wasDown[k]) { UsingTouch = false; return; }
+        if (SecondaryPressed) { UsingTouch = false; return; }
+        if (PointerPressed)
+        {
+            // A press that moved the pointer and was not told a finger's is the mouse's.
+            if (_hoveredSinceTouch || PointerDelta != Vector2.Zero) UsingTouch = false;
+            else PressedByTouch = true;
+            return;
+        }
+        if (!PointerDown && PointerDelta != Vector2.Zero) _hoveredSinceTouch = true;
+    }
+
+    private bool _hoveredSinceTouch;
 
     public void SetButton(GamepadButton b, bool down) => _pad[(int)b] = down;
 

@@ -37,6 +37,12 @@ public sealed class Joystick : Graphic, IPointerDownHandler, IPointerUpHandler, 
         Publish();
     }
 
+    /// <summary>Lets the knob go back to the middle, as if the finger had lifted (the stick is being hidden).</summary>
+    public void LetGo()
+    {
+        if (_held || _value != Vector2.Zero) Release();
+    }
+
     private void Release()
     {
         _held = false;

@@ -158,7 +158,7 @@ public sealed class Actor : Component
             {
                 if (window.title is not null) window.title.text = Dict.GetTranslate("game_over", GM.idLang);
                 string key = GM.quests.mainQuest > 9 ? "game_over_desc" : "game_over_desc_0";
-                if (window.log is not null) window.log.text = Dict.GetTranslate(key, GM.idLang);
+                if (window.log is not null) window.log.text = DesktopWording.Text(scene, key, GM.idLang);
             }
             // What killed, and the way back to the last save beside the way to the menu.
             copy.Get<GameOverView>()?.Show(harm, harmBy, GM);

@@ -75,6 +75,8 @@ public static class ContentCheck
             Step(faults, data.File, () => QuestMarkers.Read(data, faults, checks.DialogExists));
         }
 
+        faults.AddRange(CampTales.Load(contentDir, locations).Faults);
+
         // Without the catalogue every item a dialog gives would be a fault of its own: its fault is told above.
         if (catalog is not null) faults.AddRange(DialogChecker.CheckAll(contentDir, catalog));
 

@@ -29,10 +29,10 @@ public sealed partial class GameManager
     public const string FREEDOM_BASE = "p.manufactory", DUTY_BASE = "p.nii";
 
     /// <summary>Whether the Freedom base has fallen: the actor joined Duty or won Duty's war.</summary>
-    public bool DutyWon => actorFaction == FACTION_DUTY || SideQuest(DUTY_WAR_QUEST) >= WAR_WON;
+    public bool DutyWon => actorFaction == FACTION_DUTY || Story.SideQuestRules.WarWon(SideQuest(DUTY_WAR_QUEST));
 
     /// <summary>Whether the Duty base has fallen: the actor joined Freedom or won Freedom's war.</summary>
-    public bool FreedomWon => actorFaction == FACTION_FREEDOM || SideQuest(FREEDOM_WAR_QUEST) >= WAR_WON;
+    public bool FreedomWon => actorFaction == FACTION_FREEDOM || Story.SideQuestRules.WarWon(SideQuest(FREEDOM_WAR_QUEST));
 
     private int SideQuest(int index) => index < quests.secondQuests.Count ? quests.secondQuests[index] : 0;
 

@@ -111,7 +111,10 @@ public sealed partial class GameManager : Component
     public List<Vector2> positionAnomalies = [];
 
     // * Dialogs
-    public List<DialogFile> campDialogs = [];
+    /// <summary>The tales of the camp fires and where each is told (the design's camp dialog list, by camp).</summary>
+    public Map.Content.CampTales campTales = new();
+    /// <summary>The last tale told, shared by every location of the run.</summary>
+    public Map.CampFireLog campFire = new();
 
     // * Audio
     public AudioChannel playerFightMusic = null!;   // set by the scene builder

@@ -56,6 +56,8 @@ public sealed class MainMenu : Component, IPaged
     public SceneObject? controlsGame;
     /// <summary>The settings' page of volumes and the window.</summary>
     public SceneObject? soundScreenGame;
+    /// <summary>The settings' page of captions, touch controls and first-time hints.</summary>
+    public SceneObject? assistGame;
     /// <summary>The interface scale's arrows and its keep-or-go-back question.</summary>
     public Scenes.Menu.ScaleSettings? scaleSettings;
 

@@ -114,6 +114,7 @@ public sealed class ActorFight : Component
         var ui = GM.mainUI;
         ui?.jSprint?.SetActive(false);
         if (GM.joystickStrike) ui?.jStrike?.SetActive(true);
+        Services.FirstHints.Meet(Scene, Services.HintTopic.Fight);
         Owner.Parent?.Get<EventTrigger>()?.dragEntries.Add(_ => FieldDrag());
         SetWeaponOutfitSkins();
     }

@@ -4,6 +4,7 @@ using ExclusionZone.Engine.Physics;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Core;
+using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Game.Fight;
 
@@ -86,6 +87,7 @@ public sealed class Anomaly : Component
         var a = GM.actor;
         resist = Protection(a, idAnomaly);
         GM.playerSounds.PlayOneShot(Sounds.At(GM.sounds.anomalies, Math.Clamp(idAnomaly, 0, 3) + 1));
+        Captions.Say(Scene, CaptionCue.ChemicalAnomaly + Math.Clamp(idAnomaly, CHEM, GRAVI));
         var p = GM.prefabs;
         var mark = idAnomaly switch { CHEM => p.chemIco, ELECTRO => p.electroIco, FIRE => p.fireIco, _ => p.clawsIco };
         fightField ??= Find("fight_field(Clone)");

@@ -2,6 +2,7 @@ using System.Numerics;
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Game.Fight;
 
@@ -41,7 +42,11 @@ public sealed class EnemyBloodsucker : EnemyMonster
         else if (!seen && visible) Hide();
         if (audioSourceBreathe is { } breathe)
         {
-            if (!visible && !breathe.IsPlaying && breathe.clip is not null) breathe.Play();
+            if (!visible && !breathe.IsPlaying && breathe.clip is not null)
+            {
+                breathe.Play();
+                Captions.Say(Scene, CaptionCue.BloodsuckerBreath);
+            }
             else if (visible && breathe.IsPlaying) breathe.Stop();
         }
     }

@@ -3,6 +3,7 @@ using ExclusionZone.Game.Core;
 using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.Core;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Game.Fight;
 
@@ -50,7 +51,11 @@ public sealed class EnemyController : EnemyMonster
             Death();
             return;
         }
-        if (audioSourcePresence is { IsPlaying: false, clip: not null } presence) presence.Play();
+        if (audioSourcePresence is { IsPlaying: false, clip: not null } presence)
+        {
+            presence.Play();
+            Captions.Say(Scene, CaptionCue.ControllerPresence);
+        }
         ChaseAndClaw();
         _timeBetweenAttack -= COUNTER_STEP;
         if (ActorPosition() is { } actor && Vector2.Distance(Owner.Position, actor) > PSY_MIN_DISTANCE && _timeBetweenAttack <= 0)
@@ -74,6 +79,7 @@ public sealed class EnemyController : EnemyMonster
             audioSource.clip = tubeWave;
             audioSource.Play();
         }
+        Captions.Say(Scene, CaptionCue.ControllerWave);
         _psyPhase = 1;
         _psyTimer = WAVE_SECONDS;
     }

@@ -5,6 +5,7 @@ using ExclusionZone.Engine.Physics;
 using ExclusionZone.Engine.Rendering;
 using ExclusionZone.Engine.Scenes;
 using ExclusionZone.Engine.UI;
+using ExclusionZone.Game.Services;
 
 namespace ExclusionZone.Game.Fight;
 
@@ -156,6 +157,8 @@ public sealed class EnemyHuman : Enemy
         if (_shot >= Random.Range(5, 8))
         {
             _bursting = false;
+            // The pause between bursts is the magazine changed: a player who cannot hear it still sees the chance.
+            Captions.Say(Scene, CaptionCue.EnemyReload);
             return;
         }
         if (audioSource is not null && idRifle >= 0 && idRifle < GM.sounds.weapons.Count)

@@ -11,6 +11,8 @@ namespace ExclusionZone.Game.Fight;
 /// </summary>
 public class EnemyMonster : Enemy
 {
+    /// <summary>Running at the actor since the last step that roamed.</summary>
+    [Engine.Core.NotCopied] private bool _charging;
     /// <summary>How near counts as arrived, at a roaming point or at the actor.</summary>
     public const float REACH = 0.4f;
 
@@ -53,11 +55,15 @@ public class EnemyMonster : Enemy
         _attackDelay -= COUNTER_STEP;
         if (_timeBetweenAttack > attackTime)
         {
+            _charging = false;
             if (Vector2.Distance(Owner.Position, targetPosition) < REACH)
                 targetPosition = FieldCentre() + new Vector2(Random.Range(-ROAM, ROAM), Random.Range(-ROAM, ROAM));
         }
         else if (ActorPosition() is { } actor)
         {
+            // The step a charge begins: the pack's run is heard before it is seen.
+            if (!_charging) Services.Captions.Say(Scene, Services.CaptionCue.PackRunning);
+            _charging = true;
             targetPosition = actor;
             if (_timeBetweenAttack <= 0) _timeBetweenAttack = Random.Range(attackTime, timeBetweenAttack);
             if (Vector2.Distance(Owner.Position, actor) < REACH && _attackDelay <= 0)

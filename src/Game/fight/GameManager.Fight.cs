@@ -33,12 +33,7 @@ public sealed partial class GameManager
         encounter = fight;
         int id = fight.kind, count = fight.count, rank = fight.rank;
         var fighter = field.FindChild("actor_fight")?.Get<ActorFight>();
-        if (prefabs.btnFightExit is not null)
-        {
-            var exit = Scene.Copy(prefabs.btnFightExit, field);
-            exit.SetAsFirstSibling();
-            exit.Get<Engine.UI.Button>()?.AddListener(EndFight);
-        }
+        PlaceExits(field);
         if (sounds.fight.Count > 1)
         {
             int a = Random.Range(0, sounds.fight.Count - 1);
@@ -103,6 +98,21 @@ public sealed partial class GameManager
     public void SpawnFight(bool isHuman, int id, int count, int rank, bool isQuest) =>
         SpawnFight(new Encounter { kind = id, count = count, rank = rank, isQuest = isQuest, place = actorMove.Owner.LocalPosition });
 
+    /// <summary>
+    /// The field's exit button as its first child, where a fleeing actor walks to, and the display's
+    /// exit beside the joystick, which is on the screen wherever the camera is; both run <see cref="EndFight"/>.
+    /// </summary>
+    internal void PlaceExits(SceneObject field)
+    {
+        if (prefabs.btnFightExit is not null)
+        {
+            var exit = Scene.Copy(prefabs.btnFightExit, field);
+            exit.SetAsFirstSibling();
+            exit.Get<Engine.UI.Button>()?.AddListener(EndFight);
+        }
+        mainUI?.fieldExit?.SetActive(true);
+    }
+
     /// <summary>The exit button: closes the field when its rules allow, pays the experience and puts fled survivors back on the map.</summary>
     public void EndFight()
     {
@@ -116,8 +126,13 @@ public sealed partial class GameManager
             ShowLog("quest_fight", "quest_fight_log");
             return;
         }
-        if (!quest && left > 0 && !nearExit) return;
-        if ((Find("artefact(Clone)") is not null || Find("anti_boost(Clone)") is not null) && !nearExit) return;
+        bool held = (!quest && left > 0) || Find("artefact(Clone)") is not null || Find("anti_boost(Clone)") is not null;
+        if (held && !nearExit)
+        {
+            // The display's exit is pressed from anywhere: say where fleeing goes rather than do nothing.
+            if (_farNotice is not { IsLive: true, IsRemoving: false }) _farNotice = ShowTopLog("field_exit_far", 3);
+            return;
+        }
         if (fight is null) { CloseField(); return; }
         if (left > 0) PutSquadOnMap(fight.kind, fight.rank, left, fight.place.X, fight.place.Y);
         if (fight.exp > 0)
@@ -162,6 +177,7 @@ public sealed partial class GameManager
         playerFightMusic.Stop();
         mainUI?.jStrike?.SetActive(false);
         mainUI?.jSprint?.SetActive(true);
+        mainUI?.fieldExit?.SetActive(false);
         MapCameraBack();
         encounter = null;
         actor.canMove = true;
@@ -226,13 +242,17 @@ public sealed partial class GameManager
         if (w.log is not null) w.log.text = Dict.GetTranslate(logKey, idLang);
     }
 
+    /// <summary>The notice of an exit pressed away from it, one at a time however often it is pressed.</summary>
+    [NotCopied] private SceneObject? _farNotice;
+
     /// <summary>A notice across the top, removed after <paramref name="seconds"/>; the text is a key unless told otherwise.</summary>
-    public void ShowTopLog(string text, float seconds, bool translate = true)
+    public SceneObject? ShowTopLog(string text, float seconds, bool translate = true)
     {
-        if (prefabs.logWindowTop is null) return;
+        if (prefabs.logWindowTop is null) return null;
         var canvas = Find("Canvas_ui");
         var obj = Scene.Copy(prefabs.logWindowTop, canvas);
         if (obj.Get<LogWindow>() is { log: { } log }) log.text = translate ? Dict.GetTranslate(text, idLang) : text;
         Scene.Remove(obj, seconds);
+        return obj;
     }
 }

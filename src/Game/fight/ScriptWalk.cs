@@ -18,8 +18,14 @@ internal static class ScriptWalk
     /// <summary>Past this share of a direction a held key counts it (sin 22.5°, so the eight ways split the circle evenly).</summary>
     private const float KEY_SHARE = 0.383f;
 
-    /// <summary>How near (world units) to an anomaly the walk starts to steer away from it.</summary>
-    private const float AVOID = 0.8f;
+    /// <summary>
+    /// World units kept between the actor's body and an anomaly's strike: a player keeps out of
+    /// the ring drawn round it, which is wider than the strike.
+    /// </summary>
+    private const float CLEARANCE = 0.2f;
+
+    /// <summary>World units beyond the clearance from which the walk starts to bend its way round an anomaly ahead.</summary>
+    private const float LOOK_AHEAD = 0.3f;
 
     /// <summary>How near (world units) to a seen anti-boost the walk steers away, unless the target lies beside it.</summary>
     private const float TRAP_AVOID = 0.75f;
@@ -69,6 +75,9 @@ internal static class ScriptWalk
         if (key != Key.None) owner.Input.SetKey(key, down);
     }
 
+    /// <summary>The world radius of an object's circle collider (its reach), 0 without one.</summary>
+    private static float Reach(SceneObject o) => o.Get<Engine.Physics.CircleCollider>() is { } c ? c.WorldRadius : 0;
+
     /// <summary>Away from an obstacle and round it on the side of the goal, so the walk never stalls in front of one.</summary>
     private static Vector2 Round(Vector2 away, Vector2 goal)
     {
@@ -92,13 +101,35 @@ internal static class ScriptWalk
                 if (d.Length() < reach) yield break;
                 var dir = Vector2.Normalize(d);
                 var goal = dir;
-                // A player walks round the anomalies rather than through them.
-                foreach (var a in owner.Scene.FindAll<Anomaly>())
+                // A player walks round the anomalies rather than through them: the way bends early
+                // round one ahead, steps out of one it was pushed into, and never toward one within
+                // the clearance (checked against all of them together: between two he waits rather
+                // than slide into either). An artefact inside a ring is caught from its edge.
+                float body = Reach(actor);
+                var anomalies = owner.Scene.FindAll<Anomaly>();
+                foreach (var a in anomalies)
                 {
                     var away = actor.Position - a.Owner.Position;
                     float dist = away.Length();
-                    if (dist < AVOID && dist > 1e-4f) dir += Round(away / dist, goal) * ((AVOID - dist) / AVOID * 2.5f);
+                    float keep = body + Reach(a.Owner) + CLEARANCE;
+                    if (dist > keep + LOOK_AHEAD || dist < 1e-4f) continue;
+                    var n = away / dist;
+                    float inward = -Vector2.Dot(dir, n);
+                    if (dist > keep) { if (inward > 0) dir += Round(n, goal) * (inward * (keep + LOOK_AHEAD - dist) / LOOK_AHEAD); }
+                    else if (dist < keep - CLEARANCE / 2) dir += n;
+                    else if (inward > 0 && (dir + n * inward).LengthSquared() < 0.25f) dir = Round(n, goal);   // nearly square across: round it on one side
                 }
+                for (int pass = 0; pass < 3; pass++)
+                    foreach (var a in anomalies)
+                    {
+                        var away = actor.Position - a.Owner.Position;
+                        float dist = away.Length();
+                        if (dist > body + Reach(a.Owner) + CLEARANCE || dist < 1e-4f) continue;
+                        var n = away / dist;
+                        float inward = -Vector2.Dot(dir, n);
+                        if (inward > 0) dir += n * inward;   // along its edge only
+                    }
+                if (dir.LengthSquared() < 0.09f) dir = Vector2.Zero;   // hemmed in: no step is safe
                 // ... and round the traps it has seen.
                 foreach (var b in owner.Scene.FindAll<AntiBoost>())
                 {

@@ -45,6 +45,9 @@ public sealed class UI : Component
     public SceneObject? rightPanel;
     public SceneObject? jSprint;
     public SceneObject? jStrike;
+    /// <summary>The display's exit of a fight, hunt or search field, shown while one is open.</summary>
+    public SceneObject? fieldExit;
+    public const string FIELD_EXIT = "btn_field_exit";
     /// <summary>The detector cell shown while the inventory is open.</summary>
     public SceneObject? invDetector;
     public SceneObject? radIcoTable;
@@ -151,6 +154,7 @@ public sealed class UI : Component
         Bind("btn_pda", BtnPDA);
         Bind("btn_reload", BtnReload);
         Bind("btn_follow", () => BtnActorFollow(true));
+        Bind(FIELD_EXIT, () => GM?.EndFight());
         if (jSprint?.Get<EventTrigger>() is { } sprint)
         {
             sprint.downEntries.Add(_ => BtnStamina(true));

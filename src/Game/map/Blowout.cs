@@ -81,6 +81,8 @@ public sealed class Blowout : Component
         guide = Find("p.guide");
         guide?.SetActive(false);
         if (sounds.Count > 0) audioSource?.PlayOneShot(sounds[0]);
+        Captions.Say(Scene, CaptionCue.EmissionSiren);
+        FirstHints.Meet(Scene, HintTopic.Blowout);
         timeVawe = Random.Range(5, 10);
     }
 

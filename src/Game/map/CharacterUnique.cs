@@ -62,6 +62,7 @@ public sealed class CharacterUnique : Component
     {
         GM ??= Service<GameManager>();
         if (GM is null) return;
+        if (activity == Activity.Trader) Services.FirstHints.Meet(Scene, Services.HintTopic.Trader);
         if (System.Numerics.Vector2.Distance(GM.actorMove.Owner.Position, Owner.Position) > REACH)
         {
             ShowCard();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ExclusionZone.Engine.Scenes;
-using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Fight;
 
 namespace ExclusionZone.Game.Core;
@@ -41,12 +40,7 @@ public sealed partial class GameManager
         _fieldHeld = true;
         // Nobody to fight; it holds what an artefact caught here is worth until the exit.
         encounter = new Fight.Encounter();
-        if (prefabs.btnFightExit is not null)
-        {
-            var exit = Scene.Copy(prefabs.btnFightExit, field);
-            exit.SetAsFirstSibling();
-            exit.Get<Button>()?.AddListener(EndFight);
-        }
+        PlaceExits(field);
         return field;
     }
 

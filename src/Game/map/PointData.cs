@@ -53,6 +53,7 @@ public sealed class PointData : Component
         {
             window.Show(window.btnArt, () => gm.SpawnArtFind(a.idArt, a.id, a.count, a.level, a.damage, a.radCount));
             gm.anomalyPoint = Owner;
+            Services.FirstHints.Meet(Scene, Services.HintTopic.AnomalyField);
         }
         if (isLootPoint) window.Show(window.btnFindLoot, SetLootFind);
         if (isCamp && CampOpenFor(idControl)) window.Show(window.btnCamp, CampStories);
@@ -121,8 +122,9 @@ public sealed class PointData : Component
         int portrait = 0;
         foreach (var (control, first, last) in _narrators)
             if (control == idControl) portrait = Random.Range(first, last + 1);
-        var dialog = gm.campDialogs.Count > 0 ? gm.campDialogs[Random.Range(0, gm.campDialogs.Count)] : null;
-        gm.SpawnDialog(dialog, 0, portrait);
+        var tale = PickTale(gm);
+        if (tale is not null) (gm.campFire.lastTale, gm.campFire.teller) = (tale.Dialog.Path, tale.Teller);
+        gm.SpawnDialog(tale?.Dialog, 0, portrait);
         if (Find("dialog_window(Clone)") is { } dialogWindow && gm.prefabs.campHealer is { } healer)
         {
             Scene.Copy(healer, dialogWindow);
@@ -130,6 +132,18 @@ public sealed class PointData : Component
             dialogWindow.Get<Story.DialogInst>()?.FitToContent();
         }
         if (Find("point_window(Clone)") is { } w) Scene.Remove(w);
+    }
+
+    /// <summary>
+    /// A random tale of this camp's list while its holder holds it, never the one the last fire told
+    /// (the list holds two or more wherever a fire burns; with one it is told again rather than none).
+    /// </summary>
+    private Content.CampTale? PickTale(GameManager gm)
+    {
+        var list = gm.campTales.For(Text.LocationNames.GetName(gm.idScene), Owner.Name, idControl);
+        if (list.Count == 0) return null;
+        if (list.Count > 1) list.RemoveAll(t => t.Dialog.Path == gm.campFire.lastTale);
+        return list[Random.Range(0, list.Count)];
     }
 
     /// <summary>The point's name key in the current language.</summary>

@@ -259,7 +259,12 @@ public sealed class Squad : Component
         // Survivors who flee go back where the squad stood when it met the actor, not where the chase took it.
         var fight = new Encounter { place = Owner.LocalPosition };
         var sounds = DetectSounds(gm);
-        if (sounds is { Count: > 0 }) gm.playerNPC.PlayOneShot(sounds[Random.Range(0, sounds.Count)], gm.voiceNPCVal);
+        if (sounds is { Count: > 0 })
+        {
+            gm.playerNPC.PlayOneShot(sounds[Random.Range(0, sounds.Count)], gm.voiceNPCVal);
+            Captions.Say(Scene, CaptionCue.SquadShout);
+        }
+        FirstHints.Meet(Scene, HintTopic.Squad);
         yield return FIGHT_DELAY;
         if (isQuest)
         {
@@ -386,6 +391,7 @@ public sealed class Squad : Component
     {
         var gm = GM ??= Service<GameManager>();
         if (gm is null) return;
+        FirstHints.Meet(Scene, HintTopic.Squad);
         SquadWindow.Open(gm, count, nameSquad, exp + ", " + relation, id >= 100 ? gm.sprites.monsterIcons : gm.sprites.humanIcons, idIcoNPC, dialogFile);
     }
 

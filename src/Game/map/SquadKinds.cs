@@ -107,9 +107,9 @@ public static class SquadKinds
         return id switch
         {
             ARMY or BANDIT or MONOLITH or RENEGADE or ZOMBIE => ENEMIES,
-            DUTY => actorFaction == 2 || Side(FREEDOM_WAR_QUEST) > 4 || preset == PRESET_ENEMY ? ENEMIES
+            DUTY => actorFaction == 2 || Story.SideQuestRules.WarWon(Side(FREEDOM_WAR_QUEST)) || preset == PRESET_ENEMY ? ENEMIES
                 : actorFaction is 0 or 3 ? NEUTRALS : actorFaction == 1 ? FRIENDS : null,
-            FREEDOM => actorFaction == 1 || Side(DUTY_WAR_QUEST) > 4 || preset == PRESET_ENEMY ? ENEMIES
+            FREEDOM => actorFaction == 1 || Story.SideQuestRules.WarWon(Side(DUTY_WAR_QUEST)) || preset == PRESET_ENEMY ? ENEMIES
                 : actorFaction is 0 or 3 ? NEUTRALS : actorFaction == 2 ? FRIENDS : null,
             MERC => preset is NEUTRALS or FRIENDS || idScene == NEUTRAL_MERC_SCENE ? NEUTRALS : ENEMIES,
             SKY => actorFaction == 3 ? FRIENDS : NEUTRALS,

@@ -57,6 +57,9 @@ public sealed class TaskPointer : Component
     /// <summary>Whether the goal is off screen (the arrow shows) and which way, in screen terms (y up).</summary>
     [NotCopied] public bool offScreen;
     [NotCopied] public Vector2 direction;
+    /// <summary>The distance label's box on the canvas (as the template makes it).</summary>
+    public static readonly Vector2 DISTANCE_BOX = new(240, 70);
+
     /// <summary>The distance shown, in metres (map units), in steps of ten.</summary>
     [NotCopied] public int shownDistance = -1;
     /// <summary>Whether the mark or the arrow shows (not in a fight, a search or after death).</summary>
@@ -231,8 +234,11 @@ public sealed class TaskPointer : Component
         if (txtDistance is not null)
         {
             txtDistance.Owner.SetActive(true);
-            // The figure sits inward of the arrow, so it never leaves the screen.
-            txtDistance.Owner.LocalPosition = edge - direction * 62;
+            // The figure sits inward of the arrow, its box held inside the screen near a corner.
+            var at2 = edge - direction * 62;
+            var box = DISTANCE_BOX / 2;
+            txtDistance.Owner.LocalPosition = new Vector2(
+                Math.Clamp(at2.X, -half.X + box.X, half.X - box.X), Math.Clamp(at2.Y, -half.Y + box.Y, half.Y - box.Y));
             int metres = (int)MathF.Round(Vector2.Distance(world, actorAt) * LocationScene.MAP_UNITS * METRES / 10) * 10;
             int lang = _gm!.idLang;   // set: Refresh returns first without it
             if (metres != shownDistance || lang != _shownLang || _roadTo != _shownRoad)

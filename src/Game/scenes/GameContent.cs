@@ -160,6 +160,20 @@ public sealed class GameContent
     /// <summary>The fourteen location files, read and checked the first time a location is built.</summary>
     public LocationContent Locations => _locations ??= LocationContent.Load(Runtime.Paths.ContentDir,
         LocationContent.ChecksFor(Runtime.Paths.ContentDir, name => Manifest.FileOf("Art", name) is not null, Catalog));
+    private CampTales? _campTales;
+
+    /// <summary>The camp fires' tales, read once a run; a fault is logged and costs only its tale.</summary>
+    public CampTales CampTales
+    {
+        get
+        {
+            if (_campTales is not null) return _campTales;
+            _campTales = CampTales.Load(Runtime.Paths.ContentDir, Locations);
+            foreach (var fault in _campTales.Faults) Log.Error(fault);
+            return _campTales;
+        }
+    }
+
     public DialogTemplates Dialogs => _dialogs ??= new DialogTemplates(Kit);
 
     private Story.TaskPlaces? _taskPlaces;

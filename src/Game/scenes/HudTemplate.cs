@@ -63,10 +63,31 @@ internal static class HudTemplate
         strike.SetActive(false);   // the fight field shows it
         ui.jStrike = strike;
 
+        FieldExit(kit, root, ui);
         ui.tester = TesterPanel(kit, root);
+        AssistViews.Build(kit, root, [j, js]);
         Hint(kit, root);
         FightHud.LowHealth(m, root);
         return root;
+    }
+
+    /// <summary>Where the field's exit stands on the display: left, just above the movement joystick's top.</summary>
+    internal static readonly Vector2 FieldExitOffset = new(MARGIN, 200 + 150 + MARGIN);
+
+    /// <summary>
+    /// On a field only: its exit, held by the display's corner above the joystick so it is on the
+    /// screen from the first frame at any window size. The field keeps its own exit too, at its
+    /// corner, where a fleeing actor walks to.
+    /// </summary>
+    private static void FieldExit(UiKit kit, SceneObject root, UI ui)
+    {
+        var size = new Vector2(200, BUTTON);
+        var b = kit.Button(root, UI.FIELD_EXIT, "exit", size, default, fontSize: 30);
+        Place(b.Owner, Vector2.Zero, FieldExitOffset);
+        KeyCap(b.Owner, GameActions.INTERACT, size);
+        Hover(b.Owner, "hud_field_exit", GameActions.INTERACT);
+        b.Owner.SetActive(false);
+        ui.fieldExit = b.Owner;
     }
 
     /// <summary>

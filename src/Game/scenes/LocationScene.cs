@@ -54,7 +54,9 @@ public static class LocationScene
         gm.squadSpawnTimes = [.. new float[LocationNames.LAST + 1]];
         gm.timeBlowout = 0;
         gm.timeQuestRefresh = 0;
-        gm.campDialogs = CampDialogs(scene.Runtime.Paths.ContentDir);
+        gm.campTales = content.CampTales;
+        gm.campFire = scene.Runtime.GetService<CampFireLog>() ?? new CampFireLog();
+        scene.Runtime.SetService(gm.campFire);
         gm.quests.actorDialog = new DialogFile(ActorDialogSource.FILE);
 
         var camObject = scene.CreateObject("Main Camera");
@@ -107,6 +109,7 @@ public static class LocationScene
         zoom.map = map;
 
         LocationMap.Build(scene, map, gm, content, content.Locations.Get(index), mapSprite);
+        map.Add<Map.MapLabels>();
 
         // The marker comes last, so it is drawn over the points it stands on.
         var marker = map.CreateChild("actor");
@@ -134,14 +137,6 @@ public static class LocationScene
         uiCanvas.Add<Canvas>().layoutSize = InterfacePrefs.DisplayLayout;
         TaskPointerTemplate.Build(uiCanvas);
         gmObject.Add<PauseControl>().pauseWindow = content.Pause.PauseWindow;
-    }
-
-    /// <summary>The stories told at camp fires: every file of content/dialogs/camp/, in name order.</summary>
-    public static List<DialogFile> CampDialogs(string contentDir)
-    {
-        string folder = Path.Combine(contentDir, DialogFile.FOLDER, "camp");
-        if (!Directory.Exists(folder)) return [];
-        return [.. Directory.EnumerateFiles(folder, "*.xml").Order(StringComparer.Ordinal).Select(f => new DialogFile("camp/" + Path.GetFileName(f)))];
     }
 
     /// <summary>The same picture sized for an object on the map: one world unit's pixels span 100 map units.</summary>

@@ -69,6 +69,7 @@ public static class MenuScene
         menu.settingGame = MenuWindows.Settings(ui, canvas, menu);
         menu.controlsGame = MenuWindows.Controls(ui, canvas, menu, scene.Runtime.Actions);
         menu.soundScreenGame = MenuWindows.SoundScreen(ui, canvas, menu, scene.Runtime);
+        menu.assistGame = AssistWindow.Build(ui, canvas, menu);
         menu.exitGame = MenuWindows.Question(ui, canvas, menu, "exit_window", "exit_game", "warn_exit_game",
             "btn_exit_game", "exit", menu.BtnExitGame);
         menu.imgLoad = LoadingScreen(canvas);

@@ -37,7 +37,7 @@ public static class TaskPointerTemplate
         Line(over, "head", new Vector2(0, 10), new Vector2(0, -11), 30, 0, _fill);
         pointer.over = over;
 
-        var distance = UiKit.Text(root, "txt_task_distance", "", new Vector2(240, 70), default, 26, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
+        var distance = UiKit.Text(root, "txt_task_distance", "", Map.TaskPointer.DISTANCE_BOX, default, 26, TextAlign.MiddleCenter, UiKit.Gold, bold: true);
         distance.wrap = false;
         distance.shadow = true;
         distance.shadowColor = new Color(0, 0, 0, 0.9f);

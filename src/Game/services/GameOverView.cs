@@ -31,6 +31,14 @@ public sealed class GameOverView : Component
         cause = harm;
         causeBy = by;
         if (txtCause is not null) txtCause.text = CauseText(harm, by, gm.idLang);
+        // The game-over card stops game time, and with it the captions' delayed translation: they are translated now, once.
+        var translators = new List<ObjectTextTranslate>();
+        Owner.GetAllInChildren(translators, includeInactive: true);
+        foreach (var t in translators)
+        {
+            t.TextTranslate();
+            Scene.Remove(t);
+        }
         var progress = gm.Slot.LoadProgress();
         int n = progress?.sceneIndex ?? 1;
         // Nothing saved yet, or a save that names no location: the new game's first location.

@@ -18,7 +18,8 @@ public sealed class LocalAdProvider(Scene scene, SceneObject cardTemplate, AdSet
 
     internal AdCard? ShowCard(bool rewarded)
     {
-        if (scene.IsUnloaded) return null;
+        // One card at a time: a second over the first would pause twice and close as one.
+        if (scene.IsUnloaded || scene.FindFirst<AdCard>() is not null) return null;
         var card = scene.Copy(cardTemplate, scene.Find("Canvas_ui")).Get<AdCard>();
         if (card is null) return null;
         card.seconds = rewarded ? settings.rewardedSeconds : settings.interstitialSeconds;

@@ -80,6 +80,8 @@ public sealed class Quests : Component
     {
         GM ??= Owner.Get<GameManager>();
         if (GM is null) return;
+        // First what the values now shut (a war taken closes the other, a fallen base its people's quests), so no marker of theirs shows.
+        SideQuestRules.Apply(secondQuests, GM.DutyWon, GM.FreedomWon);
         var step = Triggers.For(GM.idScene, mainQuest, secondQuests);
         if (step.StartPoint)
         {

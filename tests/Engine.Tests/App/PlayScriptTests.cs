@@ -170,6 +170,32 @@ public class PlayScriptTests
     }
 
     [Theory]
+    [InlineData("touch 10 20", true)]
+    [InlineData("touch 10 20\nclick 30 40", false)]             // the mouse again
+    [InlineData("frame 0.02 m 10 20 b1 tch\nframe 0.02 b0", true)]   // a recording's finger
+    [InlineData("frame 0.02 m 10 20 b1\nframe 0.02 b0", false)]
+    public void A_finger_press_is_told_from_a_mouse_press_in_scripts_and_recordings(string steps, bool usingTouch)
+    {
+        using var run = new Run();
+        Assert.Equal(0, run.Play($"wait 0.1\n{steps}\nwait 0.1"));
+        Assert.Equal(usingTouch, run.World.Runtime.Input.UsingTouch);
+    }
+
+    [Fact]
+    public void A_recording_writes_a_finger_press_down()
+    {
+        var recorder = new InputRecorder();
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetPointer(new Vector2(10, 20), down: true);
+        input.PressedByTouch = true;
+        recorder.Capture(input, 0.02f);
+        input.BeginFrame();
+        recorder.Capture(input, 0.02f);
+        Assert.Equal("frame 0.02 m 10 20 b1 tch\nframe 0.02\n", recorder.Text);
+    }
+
+    [Theory]
     [InlineData("check hero.Probe.money == 100", "script:2: FAILED 'check hero.Probe.money == 100': Probe.money is 250")]
     [InlineData("check nobody.Probe.money == 1", "no object 'nobody' in scene \"test\"")]
     [InlineData("check hero.Prob.money == 1", "'hero' has no component Prob (it has Probe, InputLog)")]

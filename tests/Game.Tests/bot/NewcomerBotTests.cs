@@ -20,9 +20,11 @@ public sealed class NewcomerBotTests(ITestOutputHelper output)
 
     /// <summary>
     /// The main value every seed gets past: through Kordon into the Junkyard, the collectors at the
-    /// Roadside bonfire beaten (the Junkyard's road opens at 21, the fight won sets 22).
+    /// Roadside bonfire and the bandits' camp at the railway depot beaten (the depot's fight won sets
+    /// 24). Every seed is there by 2400 s, twenty minutes of game time inside the limit, and at 31 or
+    /// more by the end of it.
     /// </summary>
-    private const int SEEDS_FLOOR = 22;
+    private const int SEEDS_FLOOR = 24;
 
     /// <summary>Game seconds a run may take (about eight seconds of a test's time in Release), and the deaths it may reload.</summary>
     private const double SECONDS = 3600;

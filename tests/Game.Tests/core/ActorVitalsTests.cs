@@ -102,9 +102,11 @@ public sealed class ActorVitalsTests
     }
 
     [Theory]
-    [InlineData(9, 1, "Game over", "To exit to the menu, click on this window. You can shoot by clicking on the enemy, or by using the shooting joystick (enabled in the settings).")]
-    [InlineData(10, 1, "Game over", "To exit to the menu, click on this window.")]
-    [InlineData(10, 0, "Игра окончена", "Для выхода в меню нажмите на это окно.")]
+    // A mouse and keys player reads the desktop wording of the design's texts, with the keys bound now
+    // (the touch player's, the design's own, in TouchControlsTests).
+    [InlineData(9, 1, "Game over", "Press <color=#C3AF41>Esc</color> or click this window to return to the menu. Aim with the mouse and hold the left button to fire; <color=#C3AF41>Q</color> locks on to the nearest enemy and <color=#C3AF41>Space</color> fires at it.")]
+    [InlineData(10, 1, "Game over", "Press <color=#C3AF41>Esc</color> or click this window to return to the menu.")]
+    [InlineData(10, 0, "Игра окончена", "Нажмите <color=#C3AF41>Esc</color> или щёлкните по этому окну, чтобы вернуться в меню.")]
     public void Game_over_opens_one_message_window_stops_enemies_and_the_camera(int mainQuest, int idLang, string title, string log)
     {
         using var k = new Kordon();

@@ -291,6 +291,39 @@ public sealed class SearchFieldTests
         Assert.False(blowout.actorInShelter);
     }
 
+    [Theory]
+    // the anomaly's place, in field units from the actor, with the artefact standing 250 ahead of him
+    [InlineData(125f, 0f)]     // square across the way: walked round
+    [InlineData(125f, 30f)]    // just off the straight line, where a slide along its edge still touches
+    [InlineData(190f, -20f)]   // beside the artefact, so the last steps skirt it
+    [InlineData(250f, 900f)]   // far off the way: the straight chase
+    [InlineData(250f, 0f)]     // on the artefact: caught from outside its ring (the gauge fills within reach)
+    public void The_chase_takes_the_artefact_without_touching_an_anomaly_in_its_way(float x, float y)
+    {
+        using var k = Ready();
+        OnField(k);
+        k.Actor.detector = new ItemEquip { id = 3 };
+        k.GM.factorDamage = 1;
+        k.GM.SpawnArtFind(5, 0, 0, 0, 3, 0.0f);
+        k.Scene.RunFixedSteps(1);
+        var field = k.Scene.Find("fight_field(Clone)")!;
+        var fighter = k.Scene.Find("actor_fight")!;
+        var art = k.Scene.Find("artefact(Clone)")!.Get<Artefact>()!;
+        art.speed = art.sprintSpeed = 0;   // it stands still for the test
+        art.Owner.LocalPosition = fighter.LocalPosition + new Vector2(250, 0);
+        art.newPos = art.Owner.LocalPosition + new Vector2(0, 1000);
+        var o = k.Scene.Copy(k.GM.prefabs.anomalies[Anomaly.GRAVI], field);
+        o.LocalPosition = fighter.LocalPosition + new Vector2(x, y);
+        var a = o.Get<Anomaly>()!;
+        a.idAnomaly = Anomaly.GRAVI;
+        a.damage = 1;   // 50 a strike through the bare jacket
+        k.Scene.RunFixedSteps(1);
+        art.Chase(60);
+        for (int i = 0; i < 50 * 60 && k.Scene.Find("artefact(Clone)") is { IsRemoving: false }; i++) k.Scene.RunFixedSteps(1);
+        Assert.Contains(k.Actor.itemsInventory, i => i.idType == Itm.ARTEFACT && i.id == 5);
+        Assert.Equal(100f, k.Actor.hp);
+    }
+
     [Fact]
     public void Overlapping_anomalies_jitter_apart_and_a_lone_one_stays_put()
     {

@@ -94,6 +94,46 @@ public sealed class AdvertTests : IDisposable
         Assert.Equal(1, _rig.Game.Runtime.Scene!.Index);
     }
 
+    [Fact]
+    public void A_card_asked_for_while_one_is_up_does_not_stack_and_the_game_over_message_stays_on_top()
+    {
+        _rig.Open();
+        _rig.Tap("btn_pda_ads");
+        Assert.Single(_rig.Scene.FindAll<AdCard>());
+        // The game ending under the rewarded card asks for the game-over card as well.
+        _rig.GM.actor.HP = -1;
+        _rig.Frames(2);
+        Assert.Single(_rig.Scene.FindAll<AdCard>());
+        Assert.True(Ads.interstitial!.IsLoaded);                // not spent on a card that never showed
+        AssertGameOverOnTop();
+    }
+
+    [Fact]
+    public void The_game_over_card_never_hides_the_game_over_message()
+    {
+        Ads.interstitialAtGameOver = true;
+        _rig.GM.actor.HP = -1;
+        _rig.Frames(2);
+        Assert.NotNull(_rig.Scene.Find("ad_card(Clone)"));
+        AssertGameOverOnTop();
+        // The card stops game time, so the window's captions cannot wait for a delayed translation.
+        var load = _rig.Scene.FindAll<GameOverView>().Single().btnLoadSave!.Owner.FindChild("txt")!.Get<Engine.UI.Label>()!;
+        Assert.Equal(Dict.GetTranslate("game_over_load", 1), load.text);
+        _rig.Frames(400);                                   // the card gone, the translation is not made twice
+        Assert.Equal(Dict.GetTranslate("game_over_load", 1), load.text);
+    }
+
+    /// <summary>The game-over message is what the middle of the screen shows and takes a click on.</summary>
+    private void AssertGameOverOnTop()
+    {
+        var message = _rig.Scene.Find("log_window(Clone)")!;
+        var hit = _rig.Game.Runtime.Ui.HitTest(_rig.Game.Backend.ScreenSize / 2);
+        Assert.NotNull(hit);
+        Assert.True(hit == message || hit.IsDescendantOf(message), $"the middle of the screen shows '{hit.Name}'");
+        var canvas = _rig.Scene.Find("Canvas_ui")!;
+        Assert.True(message.Parent == canvas && message.SiblingIndex > _rig.Scene.Find("ad_card(Clone)")!.SiblingIndex);
+    }
+
     private GameContent GameContentOf() => GameContent.Of(_rig.Game.Runtime);
 
     [Fact]

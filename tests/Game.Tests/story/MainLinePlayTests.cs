@@ -20,11 +20,13 @@ namespace ExclusionZone.Game.Tests.Story;
 /// is fought in the live game by the fight simulator's newcomer through the input alone, with the
 /// health, bleeding, rounds and medkits the fights before left; nothing is given back. After a
 /// won fight the piles are walked to and their rounds, medkits and bandages taken, as the story's
-/// kit table counts them. Before each quest fight the walk buys, at the trader of the location
-/// and with the actor's own money, what the kit table holds for that fight (its weapon, suit,
+/// kit table counts them. Before each quest fight the walk buys, at the traders the story-fight
+/// table bought from for it and then at the location's own, with the actor's own money, what
+/// the table (its spending the simulator's, as the table test asserts) holds for that fight (its weapon, suit,
 /// rounds, medkits, bandages); a weapon whose rounds the stock cannot give is not bought, and the
 /// weapon held with the most rounds goes in instead. Wounds are bandaged and healed with the
-/// medkits held; health is never set. An artefact a character asks for is hunted where its
+/// medkits held, before a field is searched too, and during a hunt the newcomer's hands press the
+/// quick-use keys as in a fight; health is never set. An artefact a character asks for is hunted where its
 /// description (and the asker) sends a player: the fields of the kind it comes from, in the
 /// locations the open roads reach, with a detector of the field's class held or bought at the
 /// location's trader; an artefact the field shows that was not asked for is left, and the
@@ -320,7 +322,24 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         /// </summary>
         private void Prepare(int value)
         {
-            if (_kit.TryGetValue(value, out var fight)) Buy(fight.Kit);
+            if (_kit.TryGetValue(value, out var fight))
+            {
+                // The traders the table bought from for this fight, then the location's own: the
+                // last one visited settles the weapon the stock has left rounds for.
+                int here = Scene.Index;
+                var shops = fight.Purchases.Select(p => p.Trader).Distinct().ToList();
+                if (Trader is { } local && !shops.Contains(local.nameChar)) shops.Add(local.nameChar);
+                if (shops.Count == 0) Log.Add($"main {Main}: no trader in {Scene.Name} and none bought from");
+                for (int i = 0; i < shops.Count; i++)
+                {
+                    int at = Enumerable.Range(1, LocationNames.LAST).First(l => _content.Get(l).Characters.Any(c => c.Id == shops[i]));
+                    ArriveAt(at);
+                    if (Stopped is not null) return;
+                    Buy(fight.Kit, shops[i], last: i == shops.Count - 1);
+                }
+                ArriveAt(here);
+                if (Stopped is not null) return;
+            }
             Treat();
         }
 
@@ -366,11 +385,16 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             return bought;
         }
 
-        private void Buy(FightKit kit)
+        /// <summary>
+        /// At trader <paramref name="name"/>: the table's weapon, its rounds, the medkits, the bandages
+        /// and the suit the actor lacks. At the <paramref name="last"/> trader of the round, a weapon
+        /// the stock cannot feed gives way to the one held with the most rounds to hand.
+        /// </summary>
+        private void Buy(FightKit kit, string name, bool last)
         {
-            if (Trader is not { } trader)
+            if (Scene.FindAll<CharacterUnique>().FirstOrDefault(c => c.nameChar == name && c.Owner.IsLive) is not { } trader)
             {
-                Log.Add($"main {Main}: no trader in {Scene.Name}");
+                Log.Add($"main {Main}: {name} not in {Scene.Name}");
                 return;
             }
             if (!OpenTrade(trader))
@@ -400,7 +424,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             // most rounds to hand (carried and sold) goes in instead.
             int hand = kit.Weapon;
             bool held = (kit.IsRifle ? actor.rifle : actor.pistol)?.id == kit.Weapon || Holds(Itm.WEAPON, kit.Weapon);
-            if (!held || loaded + Count(ammo) < want)
+            if (last && (!held || loaded + Count(ammo) < want))
             {
                 var owned = new[] { actor.pistol, actor.rifle }.OfType<ItemWpn>().Select(w => (w.id, w.isRifle, w.idAmmo, Loaded: w.magazineCount))
                     .Concat(actor.itemsInventory.Where(i => i.idType == Itm.WEAPON).Select(i => (i.id, GM.prefabs.weapons[i.id].Get<ItemWpn>()!.isRifle,
@@ -626,6 +650,7 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         /// </summary>
         private int? Search(PointAnomaly field, int[] arts)
         {
+            Treat();   // a player goes into a field healed
             StandAt(field.Owner);
             if (Stopped is not null) return null;
             field.Owner.Get<PointData>()!.ShowPointData();
@@ -641,19 +666,26 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             int shown = artefact.id;
             float hp = GM.actor.hp;
             bool wanted = arts.Contains(shown);
+            // The anomalies strike on the way: the newcomer's hands look at the HUD meanwhile and
+            // press the bandage and medkit keys as in a fight.
+            _hands.Begin(null);
+            _driving = true;
             if (wanted)
             {
                 artefact.Chase(60);
                 for (int f = 0; f < 50 * 60 && Scene.Find("artefact(Clone)") is not null && !GM.actor.IsGameOver; f++) Frames(1);
                 if (!GM.actor.IsGameOver) Seconds(3);
             }
-            else
+            // An artefact that got away in a minute's chase is given up, as a player would: out by the exit, another field or another visit.
+            bool missed = wanted && !GM.actor.IsGameOver && Scene.Find("artefact(Clone)") is not null;
+            if (!wanted || missed)
             {
                 // Left where it is: the hand walks the actor to the exit, which works only beside it while the artefact is there.
                 var exit = Scene.Find("btn_exit_fight(Clone)")!;
                 ExclusionZone.Game.Fight.ScriptWalk.Start(GM, () => exit.IsLive ? exit : null, GameManager.EXIT_REACH / 2, 30);
                 for (int f = 0; f < 50 * 30 && !GM.ActorNearExit() && !GM.actor.IsGameOver; f++) Frames(1);
             }
+            _driving = false;
             if (GM.actor.IsGameOver)
             {
                 Fights.Add(new Fought($"main {Main} hunt in {Scene.Name}", FightSimulator.Outcome.Died, 60, hp, 0, GM.actor.bleed, 0, 0, 0, 0));
@@ -661,9 +693,9 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
             }
             Assert.True(_game.Runtime.Ui.Tap(Scene.Find("btn_exit_fight(Clone)")!), $"main {Main}: the hunt's field has no exit");
             Frames(2);
-            Assert.Null(Scene.Find("fight_field(Clone)"));
+            Assert.True(Scene.Find("fight_field(Clone)") is null, $"main {Main}: the hunt's field in {Scene.Name} stays open after its exit");
             Searches.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"main {Main} {Scene.Name} {field.Owner.Name}: showed {shown}, {(wanted ? "taken" : "left")}, {hp:F0} → {GM.actor.hp:F0} hp"));
+                $"main {Main} {Scene.Name} {field.Owner.Name}: showed {shown}, {(missed ? "got away" : wanted ? "taken" : "left")}, {hp:F0} → {GM.actor.hp:F0} hp"));
             Seconds(3);   // the pause after a field
             Treat();
             return shown;
@@ -746,14 +778,11 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
         }
     }
 
-    private static readonly Dictionary<int, List<StoryFight>> _kitTables = [];
-
-    /// <summary>The kit table on a difficulty, reckoned on paper: what the walk buys toward before each quest fight.</summary>
-    private static List<StoryFight> KitTable(int difficulty)
-    {
-        lock (_kitTables)
-            return _kitTables.TryGetValue(difficulty, out var t) ? t : _kitTables[difficulty] = StoryKit.Build(TestGame.ContentDir, difficulty);
-    }
+    /// <summary>
+    /// The story-fight table on a difficulty, each fight's spending the simulator's (the one the
+    /// table test asserts): what the walk buys toward before each quest fight. Shared with that test.
+    /// </summary>
+    private static List<StoryFight> KitTable(int difficulty) => StoryTrials.On(difficulty);
 
     /// <summary>The first main value of a known wall: the walk must get at least this far.</summary>
     private static int FirstKnownWall => StoryFightTests.KnownWalls.Where(p => p.StartsWith("main ", StringComparison.Ordinal))
@@ -828,10 +857,11 @@ public sealed class MainLinePlayTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Where the walk stops today (see the test's output): past the Bar's and Yantar's fights, at
-    /// Sakharov's artefact (main 40): in the Cordon's electric field the hunt bleeds the actor out
-    /// (no bandage is used on the chase) before a Flash turns up. The stronglav after it (41), once
-    /// the walk's wall, is a fight of rank 2 now.
+    /// Where the walk stops today (see the test's output): past Sakharov's and Lebedev's artefacts
+    /// and the Radar's gate, at the mercenaries of the Military Warehouses (main 110, rank 3 × 4), a
+    /// fight run out of time with one left: the humans walk onto the actor's own spot, where
+    /// neither side's shots land. The table has the same time-outs (main 123 loses one of its 8
+    /// that way), so the stop moves between 110 and 123 with the draws before it.
     /// </summary>
-    private const int KNOWN_STOP = 40;
+    private const int KNOWN_STOP = 110;
 }

@@ -59,17 +59,17 @@ public sealed class SideQuestChainTests
         new(13, "chekhov", 20, [new Q("dolina", "gas_station", 5, 1, 3, 1, ENEMY), new D("chekhov", 2, 3)], [new(3, 3000, "e5x60")]),
         new(14, "ashot", 20, [new D("ashot", 1, 99, Item: 22)], [new(99, 700)]),
         new(15, "ashot", 20, [new Q("dolina", "old_wagon", 2, 2, 4, 1), new D("ashot", 2, 3)], [new(3, 2500, "e19x3")]),
-        new(16, "barmen", 31, [new Q("bar", "basement", 110, 2, 5, 1), new D("barmen", 2, 3)], [new(3, 1500, "e20x2")]),
+        new(16, "barmen", 31, [new Q("bar", "back_cellar", 110, 2, 5, 1), new D("barmen", 2, 3)], [new(3, 1500, "e20x2")]),
         new(17, "barmen", 31, [new D("barmen", 1, 99, Item: 21)], [new(99, 1500)]),
         // Brought back, Gromov pays over the PDA; let go, the deserter gives his pistol.
         new(18, "gromov", 34, [new M("bar", "downed_heli", 1, 2), new M("bar", "downed_heli", 1, 3)], [new(2, 2000), new(3, 0, "w16x1")]),   // brought back, or let go
         new(19, "gromov", 34, [new QD("bar", "road_yantar", 105, 3, 3, 1, 99)], [new(99, 1500)]),
         new(20, "barmen", 35, [new Q("bar", "road_svalka", 2, 2, 4, 1), new D("barmen", 2, 3)], [new(3, 3000, "e16x1")]),
-        new(21, "saharov", 38, [new M("yantar", "hangar", 1, 2), new D("saharov", 2, 3)], [new(3, 2500, "e16x1")]),
+        new(21, "saharov", 38, [new M("yantar", "hangar_yard", 1, 2), new D("saharov", 2, 3)], [new(3, 2500, "e16x1")]),
         new(22, "saharov", 44,
-            [new M("yantar", "island_marsh", 1, 2), new Q("yantar", "island_marsh", 108, 3, 4, 2), new D("saharov", 3, 4)],
+            [new M("yantar", "islet_shore", 1, 2), new Q("yantar", "islet_shore", 108, 3, 4, 2), new D("saharov", 3, 4)],
             [new(4, 4000, "e17x3")]),
-        new(23, "saharov", 43, [new M("yantar", "hangar", 1, 2), new D("saharov", 2, 3)], [new(3, 2000, "e15x1")]),
+        new(23, "saharov", 43, [new M("yantar", "hangar_roof", 1, 2), new D("saharov", 2, 3)], [new(3, 2000, "e15x1")]),
         new(24, "owl", 63, [new D("owl", 1, 99, Item: 27)], [new(99, 1200)]),
         new(25, "owl", 66,
             [new M("military", "far_hutor", 1, 2), new Q("military", "truck_crossroads", 1, 1, 4, 2), new D("owl", 3, 4)],
@@ -155,6 +155,112 @@ public sealed class SideQuestChainTests
         }
         Assert.Equal(_quests.Length, _quests.Select(q => q.Id).Distinct().Count());
     }
+
+    /// <summary>
+    /// Every side quest at every step it can stand at, while every other quest walks through all
+    /// its values in turn (the game's own rules applied after each, as the quest holder does): the
+    /// quest is either closed, or the one who moves its step on still stands on his map. So no
+    /// quest's end (a war won, a faction joined) leaves another waiting on a man who is gone, and
+    /// of the two wars a player takes one only.
+    /// </summary>
+    [Fact]
+    public void No_side_quest_is_stranded_by_another_ones_course()
+    {
+        var stranded = new List<string>();
+        foreach (var b in _quests)
+            foreach (int w in b.Steps.Select(s => s.From).Distinct())
+                foreach (var a in _quests)
+                {
+                    if (a.Id == b.Id) continue;
+                    var side = new List<int>(new int[Game.Story.Quests.SIDE_QUESTS]) { [b.Id] = w };
+                    int faction = 0;
+                    SideQuestRules.Apply(side, DutyWon(side, faction), FreedomWon(side, faction));
+                    if (side[a.Id] != 0)
+                    {
+                        // Shut before it was offered: only by the quest it excludes, or with its giver gone.
+                        if (!SideQuestRules.Exclude(a.Id, b.Id) && _worlds.Value[(DutyWon(side, faction), FreedomWon(side, faction))].Characters.Contains(a.Giver))
+                            stranded.Add($"quest {a.Id} is closed by quest {b.Id} at {w}, and {a.Giver} is still there to offer it");
+                        continue;
+                    }
+                    if (SideQuestRules.Exclude(a.Id, b.Id)) stranded.Add($"quest {a.Id} can still be taken while quest {b.Id} is at {w}");
+                    foreach (int v in a.Steps.SelectMany(s => new[] { s.From, s.To }).Distinct().Order())
+                    {
+                        side[a.Id] = v;
+                        if (v == a.Steps[^1].To && a.Joins != 0) faction = a.Joins;
+                        bool duty = DutyWon(side, faction), freedom = FreedomWon(side, faction);
+                        SideQuestRules.Apply(side, duty, freedom);
+                        if (side[b.Id] == SideQuestRules.CLOSED) break;
+                        var world = _worlds.Value[(duty, freedom)];
+                        if (!b.Steps.Where(s => s.From == w).Any(s => Stands(s, b.Id, world)))
+                        {
+                            stranded.Add($"quest {b.Id} at {w} is stranded by quest {a.Id} at {v}" + (faction != 0 ? $" (the actor in faction {faction})" : ""));
+                            break;
+                        }
+                    }
+                }
+        Assert.True(stranded.Count == 0, string.Join("\n", stranded.Distinct()));
+    }
+
+    /// <summary>A war closed by the other one taken: its giver still answers the question that used to offer it, and says why in both languages.</summary>
+    [Fact]
+    public void The_giver_of_a_closed_war_says_why_it_is_closed()
+    {
+        var gaps = new List<string>();
+        foreach (var q in _quests.Where(q => _quests.Any(o => SideQuestRules.Exclude(q.Id, o.Id))))
+        {
+            if (FindCharacter(q.Giver, gaps) is not var (dialog, file)) continue;
+            var why = Reachable(dialog, 0).SelectMany(n => dialog.nodes[n].answers)
+                .Where(a => a.idQuest == q.Id && a.needQuestVal == SideQuestRules.CLOSED && a.questVal == 0 && !a.dialogEnd).ToList();
+            if (why.Count == 0) gaps.Add($"{file}: no answer shown while quest {q.Id} is closed leads to a line saying why");
+            foreach (var a in why)
+                if (dialog.nodes[a.toNode] is not { npcText.Length: > 0, npcTextEng.Length: > 0 })
+                    gaps.Add($"{file}:{a.line}: the line after the closed quest's answer is empty");
+        }
+        Assert.True(gaps.Count == 0, string.Join("\n", gaps));
+    }
+
+    private static bool DutyWon(List<int> side, int faction) => faction == GameManager.FACTION_DUTY || SideQuestRules.WarWon(side[SideQuestRules.DUTY_WAR]);
+
+    private static bool FreedomWon(List<int> side, int faction) => faction == GameManager.FACTION_FREEDOM || SideQuestRules.WarWon(side[SideQuestRules.FREEDOM_WAR]);
+
+    /// <summary>Who stands on each map and which side markers are on it, before the wars, after either side has won, and after both (which the rules forbid) (late in the main line, when everyone is out).</summary>
+    private sealed record World(HashSet<string> Characters, HashSet<(int Quest, int Step, string Location)> Markers);
+
+    private static readonly Lazy<Dictionary<(bool, bool), World>> _worlds = new(() =>
+    {
+        var worlds = new Dictionary<(bool, bool), World>();
+        foreach (var (duty, freedom) in new[] { (false, false), (true, false), (false, true), (true, true) })
+        {
+            var side = new int[Game.Story.Quests.SIDE_QUESTS];
+            if (duty) side[SideQuestRules.DUTY_WAR] = SideQuestRules.WAR_WON + 1;
+            if (freedom) side[SideQuestRules.FREEDOM_WAR] = SideQuestRules.WAR_WON + 1;
+            var world = new World([], []);
+            using var game = new TestGame();
+            for (int i = 1; i <= LocationNames.LAST; i++)
+            {
+                new SaveStore(game.DataDir).Slot(0).SaveQuests(new QuestSave { mainQuest = 150, secondQuests = [.. side] });
+                game.Load(i);
+                game.RunFrames(10);   // the fallen base is cleared a tenth of a second in
+                string location = LocationNames.GetName(i);
+                foreach (var c in game.Scene.FindAll<CharacterUnique>())
+                    if (c.Owner.ActiveInHierarchy && !c.Owner.IsRemoving) world.Characters.Add(c.nameChar);
+                foreach (var o in game.Get<GameManager>("GAME_MANAGER").quests.questObjects)
+                    if (!o.IsRemoving && o.Get<QuestInfo>() is { idSecondQuest: > 0 } q) world.Markers.Add((q.idSecondQuest, q.valueSecondQuest, location));
+            }
+            worlds[(duty, freedom)] = world;
+        }
+        return worlds;
+    });
+
+    /// <summary>Whether the mover of a step is on its map in <paramref name="world"/>.</summary>
+    private static bool Stands(Step step, int quest, World world) => step switch
+    {
+        D d => world.Characters.Contains(d.Who),
+        M m => world.Markers.Contains((quest, m.From, m.Location)),
+        Q q => world.Markers.Contains((quest, q.From, q.Location)),
+        QD qd => world.Markers.Contains((quest, qd.From, qd.Location)),
+        _ => false,
+    };
 
     /// <summary>The quests whose first step is a marker on the giver's own location.</summary>
     public static TheoryData<int> QuestsMarkedAtTheGiver()

@@ -12,7 +12,7 @@ public sealed partial class DictContentTests
     {
         var texts = DictionaryKeys.Texts.ToHashSet(StringComparer.Ordinal);
         var names = DictionaryKeys.Names.ToHashSet(StringComparer.Ordinal);
-        Assert.Equal(1134, texts.Count);                     // the key lists themselves hold no repeats
+        Assert.Equal(1175, texts.Count);                     // the key lists themselves hold no repeats
         Assert.Equal(DictionaryKeys.Texts.Count, texts.Count);
         Assert.Equal(459, names.Count);
 

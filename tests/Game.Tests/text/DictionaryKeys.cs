@@ -119,7 +119,7 @@ internal static class DictionaryKeys
         "manufactory", "stunted_stay", "barricades_bridge", "gas_station", "camp_stones", "camp_ravine",
         "west_marsh", "farm", "field_camp", "old_wagon", "post_elevator", "last_post", "stay_slope", "vivoroten",
         "east_boloto", "downed_heli", "sto_rentgen", "basement", "beside_bar", "building", "road_military",
-        "road_svalka", "road_yantar", "tunnel", "gate", "island_marsh", "bunker_science", "hangar", "blokpost",
+        "road_svalka", "road_yantar", "tunnel", "gate", "island_marsh", "islet_shore", "bunker_science", "hangar", "hangar_yard", "hangar_roof", "back_cellar", "blokpost",
         "far_front", "garage_perimeter", "lowland_arts", "camp_shed", "checkpoint_stay", "stay_marsh", "stay_hill",
         "checkpoint_factory", "house_marsh", "army_base", "camp_mercs", "village_bloods", "armored_post",
         "curve_beam", "border", "barricades_hill", "backyard_base", "camp_stk", "crossroads", "truck_crossroads",
@@ -178,7 +178,7 @@ internal static class DictionaryKeys
 
     // What the display and the map explain: the task that opens a refused road, the radiation
     // counter's two numbers, the detector cell, the movement stick and the search fields' gauge.
-    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move", "hud_find_gauge", "hud_art_gauge"];
+    private static readonly string[] _explain = ["road_opens_when", "hud_rad_numbers", "hud_detector", "hud_move", "hud_find_gauge", "hud_art_gauge", "hud_field_exit", "field_exit_far"];
 
     // The local advert cards: header, countdowns, and each poster and tip with its "_desc".
     private static readonly string[] _adverts =
@@ -219,6 +219,18 @@ internal static class DictionaryKeys
         "screen", "window_mode", "window_mode_0", "window_mode_1", "window_mode_2", "window_size", "vsync", "frame_cap", "frame_cap_none",
     ];
 
+    // The settings' page of captions, touch controls and hints; the captions, the first-time hints,
+    // and the desktop wording of the game-over texts.
+    private static readonly string[] _assist =
+    [
+        "assist", "captions", "captions_note", "touch_controls", "touch_controls_0", "touch_controls_1", "touch_controls_2",
+        "touch_controls_note", "first_hints", "first_hints_note", "hints_reset", "hints_reset_done",
+        "caption_squad_shout", "caption_enemy_reload", "caption_controller", "caption_controller_wave", "caption_bloodsucker",
+        "caption_siren", "caption_anomaly_0", "caption_anomaly_1", "caption_anomaly_2", "caption_anomaly_3", "caption_pack",
+        "hint_title", "hint_off", "hint_trader", "hint_squad", "hint_fight", "hint_bleeding", "hint_radiation", "hint_anomaly",
+        "hint_blowout", "hint_full_bag", "game_over_desc_desktop", "game_over_desc_0_desktop",
+    ];
+
     // The task pointer's distance, the journal's place line and the PDA map's legend.
     private static readonly string[] _taskPointer = ["distance_m", "task_where", "map_here", "map_road_open", "map_road_closed"];
 
@@ -244,6 +256,7 @@ internal static class DictionaryKeys
         .. _adverts,
         .. _controls,
         .. _cardsAndScreen,
+        .. _assist,
         .. _fight,
         .. _taskPointer,
     ];

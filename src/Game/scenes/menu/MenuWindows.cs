@@ -241,12 +241,16 @@ internal static class MenuWindows
 
         var (back, _) = ui.Footer(w, "back", () => menu.OpenWindow(menu.settingGame), "", "", null);
         MenuWidgets.WindowOf(w).Get<MenuPage>()!.previousPage = back;   // Window puts the page on every window
-        ui.PageKeys(w, previous: true, next: false);
+        // Captions, touch controls and hints have their page beside this one.
+        var assist = ui.Kit.Button(w, "btn_assist", "assist", new Vector2(400, 88), new Vector2(500, back.Owner.LocalPosition.Y), fontSize: 30);
+        assist.AddListener(() => menu.OpenWindow(menu.assistGame!));   // built with the settings, before any click
+        MenuWidgets.WindowOf(w).Get<MenuPage>()!.nextPage = assist;
+        ui.PageKeys(w, previous: true, next: true);
         return MenuWidgets.WindowOf(w);
     }
 
     /// <summary>A setting stepped through its values: the caption above, the value between two arrows below. Returns the value's label.</summary>
-    private static Label Choice(MenuWidgets ui, SceneObject parent, string name, string captionKey, Vector2 position, float width, Action<int> step)
+    internal static Label Choice(MenuWidgets ui, SceneObject parent, string name, string captionKey, Vector2 position, float width, Action<int> step)
     {
         var row = UiKit.Node(parent, name + "_row", new Vector2(width, 100), position);
         UiKit.Caption(row, "txt", captionKey, new Vector2(width, 40), new Vector2(0, 28), 30, TextAlign.MiddleLeft, UiKit.Sand);
