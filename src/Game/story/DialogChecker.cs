@@ -57,7 +57,8 @@ public static class DialogChecker
                 if (a.toLocation != 0 && (a.toLocation < 1 || a.toLocation > LocationNames.LAST))
                     Fault(a.line, $"'toloc' {a.toLocation} is no location (1 to {LocationNames.LAST})");
                 if (a.trade && !a.dialogEnd) Fault(a.line, "'trade' does nothing without 'end'");
-                if (a.idQuest is < 0 or >= Quests.SIDE_QUESTS) Fault(a.line, $"'idquest' {a.idQuest} is no side quest (1 to {Quests.SIDE_QUESTS - 1})");
+                if (a.idQuest is < 0 or >= Quests.SIDE_VALUES)
+                    Fault(a.line, $"'idquest' {a.idQuest} is no side quest (1 to {Quests.SIDE_QUESTS - 1}) nor a choice ({Quests.FIRST_CHOICE} to {Quests.SIDE_VALUES - 1})");
             }
         }
         return faults;

@@ -12,14 +12,25 @@ namespace ExclusionZone.Game.Story;
 /// </summary>
 public sealed class Quests : Component
 {
+    /// <summary>Side quests are 1 to 40; entry 0 is unused.</summary>
     public const int SIDE_QUESTS = 41;
+
+    /// <summary>
+    /// Entries 41 to 48 of the side list are the main line's choices: an answer that forks the
+    /// story writes its branch there, and a later talk reads it. No journal line, no marker, and
+    /// never 99, so the hourly refresh leaves them be.
+    /// </summary>
+    public const int FIRST_CHOICE = SIDE_QUESTS, CHOICES = 8;
+
+    /// <summary>The length of the side list: the side quests, then the choices.</summary>
+    public const int SIDE_VALUES = FIRST_CHOICE + CHOICES;
 
     /// <summary>A side quest at this value is done for now; the hourly refresh offers it again.</summary>
     public const int DONE_FOR_NOW = 99;
 
     [NotCopied] public GameManager? GM;
     public int mainQuest;
-    public List<int> secondQuests = [.. new int[SIDE_QUESTS]];
+    public List<int> secondQuests = [.. new int[SIDE_VALUES]];
     /// <summary>The quest markers (tagged "quest"), collected when the holder starts if none were given.</summary>
     public List<SceneObject> questObjects = [];
     /// <summary>The actor's own dialog: monologues and radio messages the location script opens.</summary>

@@ -80,6 +80,12 @@ public static class StoryKit
             && !ReferenceEquals(d.nodes[a.toNode], Start) ? d.nodes[a.toNode] : null;
 
         public int Money => (Start?.rewardMoney ?? 0) + (Then?.rewardMoney ?? 0);
+
+        /// <summary>The pieces the way hands out, less the one its answer takes.</summary>
+        public int Goods => Pieces(Start) + Pieces(Then) - (Setter is { needItem: not 0 } ? 1 : 0);
+
+        private static int Pieces(Node? n) => n is null ? 0
+            : n.rewardItems.Sum(r => r.rewardItemCount) + n.rewardWpns.Length + n.rewardOutfs.Length + n.rewardArts.Sum(r => r.rewardArtCount);
     }
 
     /// <summary>
@@ -173,8 +179,8 @@ public static class StoryKit
         }
     }
 
-    /// <summary>Of the ways to one next value, the one that pays least (the first of equals).</summary>
-    private static Mover Poorest(IEnumerable<Mover> ways) => ways.OrderBy(m => m.Money).First();
+    /// <summary>Of the ways to one next value, the one that pays least, then hands out least (the first of equals).</summary>
+    private static Mover Poorest(IEnumerable<Mover> ways) => ways.OrderBy(m => m.Money).ThenBy(m => m.Goods).First();
 
     /// <summary>Every way the line moves on at <paramref name="value"/>: fights first, then markers, talks, monologues.</summary>
     private static List<Mover> Movers(World w, int value, int scene)
@@ -224,7 +230,10 @@ public static class StoryKit
             if (n < 0 || n >= d.nodes.Length || !seen.Add(n)) return;
             foreach (var a in d.nodes[n].answers)
             {
-                if ((a.mQuest != 0 && a.mQuest != value) || a.minQuest > value || a.needQuestVal != 0 || a.questVal != 0) continue;
+                // A choice's answer (it writes its branch into a choice entry) is a way on like any
+                // other, and the poorer way is kept; what reads a branch later is the untouched one's.
+                bool choice = a.idQuest >= Quests.FIRST_CHOICE && a.needQuestVal == 0 && a.mQuestVal != 0;
+                if ((a.mQuest != 0 && a.mQuest != value) || a.minQuest > value || a.needQuestVal != 0 || (a.questVal != 0 && !choice)) continue;
                 if (a.mQuestVal != 0) list.Add(new Mover(scene, point, squad, d, first, a, a.mQuestVal));
                 else if (!a.dialogEnd) Walk(a.toNode);
             }

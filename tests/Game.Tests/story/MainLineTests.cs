@@ -84,7 +84,8 @@ public sealed partial class MainLineTests
     {
         var asked = NeedPattern().Matches(mover).SelectMany(m => m.Groups.Values.Skip(2).Where(g => g.Success)
             .Select(g => (m.Groups[1].Value, int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture)))).ToHashSet();
-        var taken = setters.Select(a => a.needArt != 0 ? ("needart", a.needArt) : a.needItem != 0 ? ("needitem", a.needItem) : ("", 0)).ToHashSet();
+        // A choice's other way may ask something of its own (a medkit left behind): the plain way answers to the outline.
+        var taken = setters.Where(a => !(a.idQuest >= Game.Story.Quests.FIRST_CHOICE && a.questVal != 0)).Select(a => a.needArt != 0 ? ("needart", a.needArt) : a.needItem != 0 ? ("needitem", a.needItem) : ("", 0)).ToHashSet();
         if (asked.Count == 0) asked.Add(("", 0));
         return asked.SetEquals(taken) ? null
             : $"the answers moving it on take {string.Join(", ", taken.Select(t => t.Item1.Length == 0 ? "nothing" : $"{t.Item1} {t.Item2}"))}, not {string.Join(", ", asked.Select(t => t.Item1.Length == 0 ? "nothing" : $"{t.Item1} {t.Item2}"))}";

@@ -53,7 +53,8 @@ public sealed class StoryKitTests
         // The new game's 250 and Sidorovich's 500 for the parcel, nothing else, by the motor depot.
         Assert.Equal(750, main[9].Paid);
         Assert.Equal(250, main[3].Paid);
-        // The bandit leader's 400 at the depot; Wolf's 1500, his shotgun and suit come at 17, after the army patrol.
+        // The bandit leader's 400 at the depot; Wolf's pay, his shotgun and suit come at 17, after the army patrol.
+        // His kit is walked the poorer way, a medkit left for the rookies at the wagons.
         Assert.Equal(1150, main[16].Paid);
         Assert.Equal(2650, main[21].Paid);
         Assert.True(main[21].Kit.Stash.GetValueOrDefault(11) > main[16].Kit.Stash.GetValueOrDefault(11));
