@@ -57,6 +57,9 @@ public sealed class TaskPointer : Component
     /// <summary>Whether the goal is off screen (the arrow shows) and which way, in screen terms (y up).</summary>
     [NotCopied] public bool offScreen;
     [NotCopied] public Vector2 direction;
+    /// <summary><paramref name="v"/> held within ±<paramref name="reach"/>; the middle when the screen is narrower than the box (a canvas not laid out yet).</summary>
+    private static float Inside(float v, float reach) => reach <= 0 ? 0 : Math.Clamp(v, -reach, reach);
+
     /// <summary>The distance label's box on the canvas (as the template makes it).</summary>
     public static readonly Vector2 DISTANCE_BOX = new(240, 70);
 
@@ -237,8 +240,7 @@ public sealed class TaskPointer : Component
             // The figure sits inward of the arrow, its box held inside the screen near a corner.
             var at2 = edge - direction * 62;
             var box = DISTANCE_BOX / 2;
-            txtDistance.Owner.LocalPosition = new Vector2(
-                Math.Clamp(at2.X, -half.X + box.X, half.X - box.X), Math.Clamp(at2.Y, -half.Y + box.Y, half.Y - box.Y));
+            txtDistance.Owner.LocalPosition = new Vector2(Inside(at2.X, half.X - box.X), Inside(at2.Y, half.Y - box.Y));
             int metres = (int)MathF.Round(Vector2.Distance(world, actorAt) * LocationScene.MAP_UNITS * METRES / 10) * 10;
             int lang = _gm!.idLang;   // set: Refresh returns first without it
             if (metres != shownDistance || lang != _shownLang || _roadTo != _shownRoad)
