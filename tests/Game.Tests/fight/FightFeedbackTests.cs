@@ -1,5 +1,4 @@
 using System.Numerics;
-using ExclusionZone.Engine.Audio;
 using ExclusionZone.Engine.UI;
 using ExclusionZone.Game.Fight;
 using ExclusionZone.Game.Items;
@@ -185,19 +184,4 @@ public sealed class FightFeedbackTests
         Assert.Empty(rig.Scene.FindAll<CanvasGroup>());
     }
 
-    /// <summary>A sound card that only notes which clips started.</summary>
-    internal sealed class PlayLog : IAudioDevice
-    {
-        public readonly List<AudioClip> played = [];
-        public bool IsReady => true;
-        public int Play(AudioClip clip, float volume, float pitch, bool loop)
-        {
-            played.Add(clip);
-            return played.Count;
-        }
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public void Update() { }
-        public void SetPaused(bool paused) { }
-    }
 }

@@ -1,4 +1,3 @@
-using ExclusionZone.Engine.Audio;
 using ExclusionZone.Game.Core.Save;
 using ExclusionZone.Game.Map;
 using ExclusionZone.Game.Services;
@@ -131,22 +130,6 @@ public sealed class BlowoutTests
         Assert.True(guide.ActiveSelf);
         // Only a blowout that ran out fills the fields.
         Assert.All(k.GM.anomalyPoints, a => Assert.False(a.canFindArt));
-    }
-
-    /// <summary>A sound card that only notes which clips started, in order.</summary>
-    private sealed class PlayLog : IAudioDevice
-    {
-        public readonly List<AudioClip> played = [];
-        public bool IsReady => true;
-        public int Play(AudioClip clip, float volume, float pitch, bool loop)
-        {
-            played.Add(clip);
-            return played.Count;
-        }
-        public void Stop(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public void Update() { }
-        public void SetPaused(bool paused) { }
     }
 
     [Fact]
